@@ -1,0 +1,200 @@
+namespace Wildmere.Platform;
+
+/// <summary>
+/// The world's scene graph and its component lifecycle. One tick: pending start hooks (in the order the
+/// components became active), then every started, active and enabled component's update in creation order.
+/// </summary>
+public sealed class Scene
+{
+    private readonly World _world;
+    private readonly List<SceneObject> _roots = [];
+    private readonly List<Component> _all = [];
+    private readonly List<Component> _updating = [];
+    private readonly List<Component> _pendingStart = [];
+    private readonly List<(long Frame, SceneObject Obj)> _destroyLater = [];
+    private static readonly Dictionary<Type, bool> HasUpdate = [];
+    private long _nextObjectId;
+    private long _nextOrder;
+    private int _deadInAll;
+    private int _deadInUpdating;
+
+    internal Scene(World world) => _world = world;
+
+    public IReadOnlyList<SceneObject> Roots => _roots;
+
+    /// <summary>Live components, in creation order.</summary>
+    public int ComponentCount => _all.Count - _deadInAll;
+
+    internal long NextObjectId() => ++_nextObjectId;
+
+    internal void AddRoot(SceneObject obj) => _roots.Add(obj);
+
+    internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+
+    /// <summary>Creates an empty object at the root or under <paramref name="parent"/>.</summary>
+    public SceneObject Create(string name, SceneObject? parent = null) => new(_world, name, parent);
+
+    /// <summary>The first object with this name, searching the roots depth-first; inactive objects included.</summary>
+    public SceneObject? Find(string name)
+    {
+        foreach (var root in _roots)
+        {
+            if (root.FindDeep(name) is { } found)
+                return found;
+        }
+        return null;
+    }
+
+    /// <summary>The first live component of type <typeparamref name="T"/> in creation order, active or not.</summary>
+    public T? FindComponent<T>() where T : class
+    {
+        foreach (var c in _all)
+        {
+            if (!c.IsDestroyed && c is T t)
+                return t;
+        }
+        return null;
+    }
+
+    public List<T> FindComponents<T>(bool includeInactive = true) where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in _all)
+        {
+            if (!c.IsDestroyed && c is T t && (includeInactive || c.Owner.ActiveInHierarchy))
+                list.Add(t);
+        }
+        return list;
+    }
+
+    internal void Register(Component c)
+    {
+        c.Order = ++_nextOrder;
+        _all.Add(c);
+        if (OverridesUpdate(c.GetType()))
+        {
+            c.UpdateListed = true;
+            _updating.Add(c);
+        }
+    }
+
+    internal void Unregister(Component c)
+    {
+        _deadInAll++;
+        if (c.UpdateListed)
+            _deadInUpdating++;
+    }
+
+    private static bool OverridesUpdate(Type type)
+    {
+        lock (HasUpdate)
+        {
+            if (!HasUpdate.TryGetValue(type, out bool has))
+            {
+                var method = type.GetMethod(nameof(Component.OnUpdate),
+                    System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public);
+                has = method is not null && method.DeclaringType != typeof(Component);
+                HasUpdate[type] = has;
+            }
+            return has;
+        }
+    }
+
+    internal void Activate(Component c)
+    {
+        if (!c.Created)
+        {
+            c.Created = true;
+            c.OnCreate();
+            if (c.IsDestroyed || !c.Owner.ActiveInHierarchy)
+                return;
+        }
+        if (c.Enabled && !c.EnabledCalled)
+        {
+            c.EnabledCalled = true;
+            c.OnEnable();
+            if (!c.Started)
+                _pendingStart.Add(c);
+        }
+    }
+
+    internal void Deactivate(Component c)
+    {
+        if (c.EnabledCalled)
+        {
+            c.EnabledCalled = false;
+            c.OnDisable();
+        }
+    }
+
+    internal void RefreshEnabled(Component c)
+    {
+        if (c.IsDestroyed || !c.Owner.ActiveInHierarchy)
+            return;
+        if (c.Enabled)
+            Activate(c);
+        else
+            Deactivate(c);
+    }
+
+    internal void DestroyLater(SceneObject obj, double seconds) =>
+        _destroyLater.Add((_world.Clock.Frame + Math.Max(1, FrameClock.SecondsToTicks(seconds)), obj));
+
+    internal void RunStarts()
+    {
+        // Components that become active during a start hook start in the same pass.
+        for (int i = 0; i < _pendingStart.Count; i++)
+        {
+            var c = _pendingStart[i];
+            if (c.Started || c.IsDestroyed || !c.IsActiveAndEnabled)
+                continue;
+            c.Started = true;
+            c.OnStart();
+        }
+        // Components still inactive stay pending until they are enabled again (Activate re-adds them).
+        _pendingStart.Clear();
+    }
+
+    internal void RunUpdates()
+    {
+        int count = _updating.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _updating[i];
+            if (c.Started && c.EnabledCalled && !c.IsDestroyed)
+                c.OnUpdate();
+        }
+    }
+
+    internal void RunDelayedDestroys()
+    {
+        if (_destroyLater.Count > 0)
+        {
+            long now = _world.Clock.Frame;
+            for (int i = 0; i < _destroyLater.Count; i++)
+            {
+                if (_destroyLater[i].Frame <= now)
+                {
+                    var obj = _destroyLater[i].Obj;
+                    _destroyLater.RemoveAt(i--);
+                    obj.DestroyNow();
+                }
+            }
+        }
+        Compact();
+    }
+
+    private void Compact()
+    {
+        if (_deadInAll > 64 && _deadInAll * 4 > _all.Count)
+        {
+            _all.RemoveAll(c => c.IsDestroyed);
+            _deadInAll = 0;
+        }
+        if (_deadInUpdating > 64 && _deadInUpdating * 4 > _updating.Count)
+        {
+            _updating.RemoveAll(c => c.IsDestroyed);
+            _deadInUpdating = 0;
+        }
+    }
+}

@@ -1,0 +1,165 @@
+namespace Wildmere.Platform;
+
+public sealed class WorldOptions
+{
+    public ulong Seed { get; init; } = 1;
+
+    /// <summary>The preference store; an in-memory one when null.</summary>
+    public IPrefs? Prefs { get; init; }
+
+    public IWallClock? WallClock { get; init; }
+
+    /// <summary>Whether log lines also go to the console (off for tests, which read the memory sink).</summary>
+    public bool LogToConsole { get; init; }
+}
+
+/// <summary>
+/// The running park: scene, clock, random sources, log, preference store, services and the per-world state of
+/// the game's static facades. Creating a world makes it current on this thread, so the facades (<c>p</c>,
+/// <c>PManager</c>, <c>su</c>, the <c>c</c> accessors) read it; nothing leaks from one world to the next.
+/// </summary>
+public sealed class World : IDisposable
+{
+    [ThreadStatic]
+    private static World? _current;
+
+    private readonly Dictionary<Type, object> _state = [];
+    private readonly Dictionary<Type, Component> _singletons = [];
+
+    private World(WorldOptions options)
+    {
+        Clock = new FrameClock();
+        if (options.WallClock is not null)
+            Clock.Wall = options.WallClock;
+        Random = new GameRandom(options.Seed);
+        CosmeticRandom = new GameRandom(options.Seed ^ 0xC05E71C5UL);
+        Log = new GameLog();
+        MemoryLog = new MemoryLogSink();
+        Log.AddSink(MemoryLog);
+        if (options.LogToConsole)
+            Log.AddSink(new ConsoleLogSink());
+        Prefs = options.Prefs ?? new MemoryPrefs();
+        Scene = new Scene(this);
+        Sequences = new SequenceRunner(Clock);
+    }
+
+    /// <summary>The world of this thread; facades read it.</summary>
+    public static World Current => _current ?? throw new InvalidOperationException("No world is running: create one with World.Create().");
+
+    public static World? CurrentOrNull => _current;
+
+    /// <summary>Raised after a world is created and made current, so facades with caches can drop them.</summary>
+    public static event Action<World>? Created;
+
+    public static World Create(WorldOptions? options = null)
+    {
+        var world = new World(options ?? new WorldOptions());
+        _current = world;
+        Created?.Invoke(world);
+        return world;
+    }
+
+    public FrameClock Clock { get; }
+
+    /// <summary>The simulation's seeded source; every outcome that matters draws from it.</summary>
+    public GameRandom Random { get; }
+
+    /// <summary>Looks only (particles, jitter), so a visual never changes an outcome.</summary>
+    public GameRandom CosmeticRandom { get; }
+
+    public GameLog Log { get; }
+
+    /// <summary>Every line logged in this world.</summary>
+    public MemoryLogSink MemoryLog { get; }
+
+    public IPrefs Prefs { get; }
+
+    public Scene Scene { get; }
+
+    public SequenceRunner Sequences { get; }
+
+    public TextResources Resources { get; } = new();
+
+    public ServicePorts Services { get; } = new();
+
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>Raised at the end of every tick, after sequences and delayed destruction.</summary>
+    public event Action? AfterTick;
+
+    /// <summary>
+    /// State of a static facade for this world, created on first use. Facades keep no static fields of their own,
+    /// so a fresh world starts them fresh.
+    /// </summary>
+    public T State<T>() where T : class, new()
+    {
+        if (!_state.TryGetValue(typeof(T), out var value))
+        {
+            value = new T();
+            _state[typeof(T)] = value;
+        }
+        return (T)value;
+    }
+
+    /// <summary>
+    /// The single live component of type <typeparamref name="T"/>, found in the scene on first use and cached,
+    /// as the game's static accessors expect. Null when there is none.
+    /// </summary>
+    public T? Single<T>() where T : Component
+    {
+        if (_singletons.TryGetValue(typeof(T), out var cached) && !cached.IsDestroyed)
+            return (T)cached;
+        var found = Scene.FindComponent<T>();
+        if (found is not null)
+            _singletons[typeof(T)] = found;
+        else
+            _singletons.Remove(typeof(T));
+        return found;
+    }
+
+    /// <summary>Registers <paramref name="instance"/> as the one the accessor of its type returns.</summary>
+    public void SetSingle<T>(T instance) where T : Component => _singletons[typeof(T)] = instance;
+
+    /// <summary>Runs one fixed tick: starts, updates, sequences, delayed destruction.</summary>
+    public void Tick()
+    {
+        Clock.Advance();
+        Scene.RunStarts();
+        Scene.RunUpdates();
+        Sequences.Tick();
+        Scene.RunDelayedDestroys();
+        AfterTick?.Invoke();
+    }
+
+    public void RunTicks(long ticks)
+    {
+        for (long i = 0; i < ticks; i++)
+            Tick();
+    }
+
+    /// <summary>Advances <paramref name="seconds"/> of game time, rounded up to whole ticks.</summary>
+    public void RunSeconds(double seconds) => RunTicks(FrameClock.SecondsToTicks(seconds));
+
+    /// <summary>Runs ticks until <paramref name="condition"/> holds; false when the budget ran out first.</summary>
+    public bool RunUntil(Func<bool> condition, long maxTicks)
+    {
+        for (long i = 0; i < maxTicks; i++)
+        {
+            if (condition())
+                return true;
+            Tick();
+        }
+        return condition();
+    }
+
+    public void Dispose()
+    {
+        if (IsDisposed)
+            return;
+        IsDisposed = true;
+        Prefs.Flush();
+        (Prefs as IDisposable)?.Dispose();
+        if (_current == this)
+            _current = null;
+    }
+}

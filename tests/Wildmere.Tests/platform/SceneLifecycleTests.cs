@@ -1,0 +1,158 @@
+using Wildmere.Platform;
+
+namespace Wildmere.Tests.Platform;
+
+public sealed class SceneLifecycleTests
+{
+    private sealed class Recorder : Component
+    {
+        public static readonly List<string> Log = [];
+        public string Label = "";
+        public SceneObject? Buddy;
+        public List<int> Numbers = [];
+
+        protected internal override void OnCreate() => Log.Add(Label + ":create");
+        protected internal override void OnEnable() => Log.Add(Label + ":enable");
+        protected internal override void OnStart() => Log.Add(Label + ":start");
+        protected internal override void OnUpdate() => Log.Add(Label + ":update");
+        protected internal override void OnDisable() => Log.Add(Label + ":disable");
+        protected internal override void OnDestroy() => Log.Add(Label + ":destroy");
+        protected internal override void OnCloned(CloneMap map) => Numbers = [.. Numbers];
+    }
+
+    private static Recorder Add(SceneObject obj, string label)
+    {
+        var r = new Recorder { Label = label };
+        obj.AddComponent(r);
+        return r;
+    }
+
+    [Fact]
+    public void Hooks_run_in_order_across_ticks_activation_and_destruction()
+    {
+        using var world = World.Create();
+        Recorder.Log.Clear();
+        var a = world.Scene.Create("a");
+        Add(a, "A");
+        var b = world.Scene.Create("b");
+        Add(b, "B");
+        Assert.Equal(["A:create", "A:enable", "B:create", "B:enable"], Recorder.Log);
+
+        Recorder.Log.Clear();
+        world.Tick();
+        Assert.Equal(["A:start", "B:start", "A:update", "B:update"], Recorder.Log);
+
+        Recorder.Log.Clear();
+        a.SetActive(false);
+        world.Tick();
+        a.SetActive(true);
+        Assert.Equal(["A:disable", "B:update", "A:enable"], Recorder.Log);
+
+        Recorder.Log.Clear();
+        SceneObject.Destroy(b);
+        world.Tick();
+        Assert.Equal(["B:disable", "B:destroy", "A:update"], Recorder.Log);
+    }
+
+    [Fact]
+    public void Inactive_object_creates_its_components_only_when_first_activated()
+    {
+        using var world = World.Create();
+        Recorder.Log.Clear();
+        var parent = world.Scene.Create("parent");
+        parent.SetActive(false);
+        var child = world.Scene.Create("child", parent);
+        Add(child, "C");
+        world.Tick();
+        Assert.Empty(Recorder.Log);
+
+        parent.SetActive(true);
+        world.Tick();
+        Assert.Equal(["C:create", "C:enable", "C:start", "C:update"], Recorder.Log);
+    }
+
+    [Fact]
+    public void Component_added_during_an_update_starts_and_updates_next_tick()
+    {
+        using var world = World.Create();
+        Recorder.Log.Clear();
+        var spawner = world.Scene.Create("spawner");
+        spawner.AddComponent(new Spawner());
+        world.Tick();
+        Assert.Equal(["N:create", "N:enable"], Recorder.Log);
+        Recorder.Log.Clear();
+        world.Tick();
+        Assert.Equal(["N:start", "N:update"], Recorder.Log);
+    }
+
+    private sealed class Spawner : Component
+    {
+        private bool _done;
+
+        protected internal override void OnUpdate()
+        {
+            if (_done)
+                return;
+            _done = true;
+            Add(World.Scene.Create("new"), "N");
+        }
+    }
+
+    [Fact]
+    public void Clone_is_independent_and_remaps_references_into_the_copy()
+    {
+        using var world = World.Create();
+        Recorder.Log.Clear();
+        var template = world.Scene.Create("template");
+        template.SetActive(false);
+        var eye = world.Scene.Create("eye", template);
+        var r = Add(template, "T");
+        r.Buddy = eye;
+        r.Numbers.Add(1);
+        var outside = world.Scene.Create("outside");
+
+        var copy = SceneObject.Instantiate(template);
+        Assert.False(copy.ActiveSelf);
+        copy.SetActive(true);
+        var rc = copy.GetComponent<Recorder>()!;
+        Assert.NotSame(r, rc);
+        Assert.Same(copy.Find("eye"), rc.Buddy);
+        rc.Numbers.Add(2);
+        Assert.Equal([1], r.Numbers);
+        Assert.Equal(["T:create", "T:enable"], Recorder.Log);
+
+        r.Buddy = outside;
+        var second = SceneObject.Instantiate(template);
+        Assert.Same(outside, second.GetComponent<Recorder>()!.Buddy);
+    }
+
+    [Fact]
+    public void Delayed_destruction_happens_on_the_exact_tick()
+    {
+        using var world = World.Create();
+        var obj = world.Scene.Create("short-lived");
+        SceneObject.Destroy(obj, 0.5);
+        world.RunTicks(29);
+        Assert.False(obj.IsDestroyed);
+        world.Tick();
+        Assert.True(obj.IsDestroyed);
+        Assert.Null(world.Scene.Find("short-lived"));
+    }
+
+    [Fact]
+    public void World_position_follows_parent_moves_and_reparenting()
+    {
+        using var world = World.Create();
+        var parent = world.Scene.Create("p");
+        var child = world.Scene.Create("c", parent);
+        child.Transform.LocalPosition = new(1, 0, 0);
+        parent.Transform.LocalPosition = new(10, 0, 0);
+        Assert.Equal(new System.Numerics.Vector3(11, 0, 0), child.Transform.Position);
+        parent.Transform.LocalEulerAngles = new(0, 90, 0);
+        var p = child.Transform.Position;
+        Assert.Equal(10f, p.X, 4);
+        Assert.Equal(-1f, p.Z, 4);
+        child.SetParent(null, keepWorldPosition: true);
+        Assert.Equal(p, child.Transform.Position);
+    }
+}
