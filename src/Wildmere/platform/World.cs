@@ -1,5 +1,11 @@
 namespace Wildmere.Platform;
 
+/// <summary>Per-world state (see <see cref="World.State{T}"/>) that needs its world: bound once, right after creation.</summary>
+public interface IWorldBound
+{
+    void Bind(World world);
+}
+
 public sealed class WorldOptions
 {
     public ulong Seed { get; init; } = 1;
@@ -82,6 +88,9 @@ public sealed class World : IDisposable
 
     public ServicePorts Services { get; } = new();
 
+    /// <summary>What a run reports at exit (the command line's report file); subsystems add their figures.</summary>
+    public RunReport Report { get; } = new();
+
     public bool IsDisposed { get; private set; }
 
     /// <summary>Raised at the end of every tick, after sequences and delayed destruction.</summary>
@@ -97,6 +106,7 @@ public sealed class World : IDisposable
         {
             value = new T();
             _state[typeof(T)] = value;
+            (value as IWorldBound)?.Bind(this);
         }
         return (T)value;
     }
