@@ -51,6 +51,27 @@ public sealed class SceneObject
 
     public bool IsDestroyed { get; private set; }
 
+    /// <summary>
+    /// A template is kept out of the running scene: inactive, and skipped by scans of the scene (widget
+    /// registration, lookups by id). Its clones are ordinary scene objects.
+    /// </summary>
+    public bool IsTemplate { get; private set; }
+
+    /// <summary>Marks this object and its subtree as a template and deactivates it.</summary>
+    public SceneObject MarkAsTemplate()
+    {
+        SetActive(false);
+        SetTemplateFlag(true);
+        return this;
+    }
+
+    private void SetTemplateFlag(bool value)
+    {
+        IsTemplate = value;
+        foreach (var child in ChildList)
+            child.SetTemplateFlag(value);
+    }
+
     public int ChildCount => ChildList.Count;
 
     public IReadOnlyList<SceneObject> Children => ChildList;
@@ -297,7 +318,7 @@ public sealed class SceneObject
 
     private SceneObject CopyTree(SceneObject? parent, CloneMap map, bool activate)
     {
-        var copy = new SceneObject(World, Name, parent) { Tag = Tag };
+        var copy = new SceneObject(World, Name, parent) { Tag = Tag, IsTemplate = parent?.IsTemplate ?? false };
         copy._activeSelf = _activeSelf;
         // Hooks run only once the whole tree and its references are in place.
         copy.ActiveInHierarchy = false;
