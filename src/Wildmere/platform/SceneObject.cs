@@ -30,6 +30,7 @@ public sealed class SceneObject
         else
             world.Scene.AddRoot(this);
         ActiveInHierarchy = parent?.ActiveInHierarchy ?? true;
+        IsTemplate = parent?.IsTemplate ?? false;
     }
 
     public World World { get; }
@@ -148,6 +149,7 @@ public sealed class SceneObject
             World.Scene.AddRoot(this);
         }
         Transform.MarkDirtyForce();
+        SetTemplateFlag(parent?.IsTemplate ?? false);
         if (keepWorldPosition)
         {
             Transform.Position = worldPos;
@@ -318,7 +320,7 @@ public sealed class SceneObject
 
     private SceneObject CopyTree(SceneObject? parent, CloneMap map, bool activate)
     {
-        var copy = new SceneObject(World, Name, parent) { Tag = Tag, IsTemplate = parent?.IsTemplate ?? false };
+        var copy = new SceneObject(World, Name, parent) { Tag = Tag };
         copy._activeSelf = _activeSelf;
         // Hooks run only once the whole tree and its references are in place.
         copy.ActiveInHierarchy = false;
