@@ -38,4 +38,36 @@ public static class DataDirectory
             throw new InvalidOperationException("No data directory: neither XDG_DATA_HOME nor a home directory is set; pass one explicitly.");
         return Path.GetFullPath(Path.Combine(home, ".local", "share", AppFolder));
     }
+
+    /// <summary>
+    /// Creates a world whose preferences live in <paramref name="directory"/> (created when missing), with
+    /// everything else from <paramref name="options"/>. Whatever opening the store logged (a damaged file moved
+    /// aside) goes to the world's log. Disposing the world closes the store.
+    /// </summary>
+    public static World CreateWorld(string directory, WorldOptions? options = null)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(directory);
+        options ??= new WorldOptions();
+        if (options.Prefs is not null)
+            throw new ArgumentException("The options already name a preference store.", nameof(options));
+
+        // The world's log does not exist before the world does: keep the lines and pass them on.
+        var openLog = new GameLog();
+        var opening = new MemoryLogSink();
+        openLog.AddSink(opening);
+        var prefs = SqlitePrefs.Open(directory, openLog);
+        World world;
+        try
+        {
+            world = World.Create(options with { Prefs = prefs });
+        }
+        catch
+        {
+            prefs.Dispose();
+            throw;
+        }
+        foreach (var (level, line) in opening.Lines)
+            world.Log.Write(level, line);
+        return world;
+    }
 }
