@@ -35,12 +35,14 @@ public sealed class SqlitePrefs : IPrefs, IDisposable
     private const int SqliteNotADatabase = 26;
 
     // Floats are kept as their 32-bit pattern in an integer: exact for every value, including -0, the
-    // infinities and NaN, which a REAL column would turn into NULL.
+    // infinities and NaN, which a REAL column would turn into NULL. Kinds and value types are checked when
+    // the file is read, not by CHECK constraints: those make every upsert open a statement journal, which
+    // more than doubles the cost of a write.
     private const string CreateSchemaSql = """
         CREATE TABLE prefs (
             key TEXT NOT NULL PRIMARY KEY,
-            kind INTEGER NOT NULL CHECK (kind IN (0, 1, 2)),
-            value ANY NOT NULL CHECK (typeof(value) = CASE kind WHEN 2 THEN 'text' ELSE 'integer' END)
+            kind INTEGER NOT NULL,
+            value ANY NOT NULL
         ) STRICT, WITHOUT ROWID;
         """;
 
