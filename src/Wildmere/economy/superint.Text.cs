@@ -96,7 +96,7 @@ public readonly partial struct superint
     {
         ArgumentNullException.ThrowIfNull(text);
         if (!TryParse(text, out var value, out string error))
-            throw new FormatException(error);
+            throw new FormatException($"'{text}' is not a compact money text: {error}");
         return value;
     }
 
@@ -106,7 +106,7 @@ public readonly partial struct superint
     /// Reads the compact form: runs of digits, each followed by the suffix of its group, the last run (with no
     /// suffix) being the units; "2B600M", "1K500", "75D144N", "1500K", "3я". An empty text is zero. Suffixes must
     /// name ever lower groups from left to right and each must follow a digit; a run may carry more than three
-    /// digits. On failure <paramref name="error"/> says what is wrong and where.
+    /// digits. On failure <paramref name="error"/> says what is wrong and where (without quoting the text).
     /// </summary>
     public static bool TryParse([NotNullWhen(true)] string? text, out superint value, out string error)
     {
@@ -130,7 +130,7 @@ public readonly partial struct superint
             if (i >= 0 && ch is >= '0' and <= '9')
             {
                 if (++runDigits > MaxRunDigits)
-                    return Fail(text, $"more than {MaxRunDigits} digits in one group near position {i + 1}", out error);
+                    return Fail($"more than {MaxRunDigits} digits in one group near position {i + 1}", out error);
                 run += (ch - '0') * scale;
                 scale *= 10;
                 continue;
@@ -145,15 +145,15 @@ public readonly partial struct superint
             else if (i < text.Length - 1)
             {
                 // A suffix with no digits before it, or a text that starts with one.
-                return Fail(text, i >= 0 ? $"two suffixes in a row at position {i + 1}" : "it starts with a suffix, not a digit", out error);
+                return Fail(i >= 0 ? $"two suffixes in a row at position {i + 1}" : "it starts with a suffix, not a digit", out error);
             }
             if (i < 0)
                 break;
             int suffix = SuffixIndex(ch);
             if (suffix < 0)
-                return Fail(text, $"'{ch}' at position {i + 1} is neither a digit nor a group suffix", out error);
+                return Fail($"'{ch}' at position {i + 1} is neither a digit nor a group suffix", out error);
             if (suffix <= group)
-                return Fail(text, $"the suffix '{ch}' at position {i + 1} is out of order", out error);
+                return Fail($"the suffix '{ch}' at position {i + 1} is out of order", out error);
             group = suffix;
             used = Math.Max(used, suffix + 1);
         }
@@ -169,7 +169,7 @@ public readonly partial struct superint
         while (carry > 0)
         {
             if (top >= MaxGroups)
-                return Fail(text, $"the value needs more than {MaxGroups} groups", out error);
+                return Fail($"the value needs more than {MaxGroups} groups", out error);
             work[top++] = carry % 1000;
             carry /= 1000;
         }
@@ -178,9 +178,9 @@ public readonly partial struct superint
         return true;
     }
 
-    private static bool Fail(string text, string why, out string error)
+    private static bool Fail(string why, out string error)
     {
-        error = $"'{text}' is not a compact money text: {why}";
+        error = why;
         return false;
     }
 

@@ -126,8 +126,10 @@ public sealed class superintTests
     public void Damaged_texts_are_refused_with_a_message(string text)
     {
         Assert.False(superint.TryParse(text, out _, out string error));
-        Assert.Contains(text, error, StringComparison.Ordinal);
-        Assert.Throws<FormatException>(() => new superint(text));
+        Assert.NotEmpty(error);
+        var ex = Assert.Throws<FormatException>(() => new superint(text));
+        Assert.Contains("'" + text + "'", ex.Message, StringComparison.Ordinal);
+        Assert.Contains(error, ex.Message, StringComparison.Ordinal);
     }
 
     [Fact]
