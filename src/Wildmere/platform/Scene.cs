@@ -149,7 +149,14 @@ public sealed class Scene
             if (c.Started || c.IsDestroyed || !c.IsActiveAndEnabled)
                 continue;
             c.Started = true;
-            c.OnStart();
+            try
+            {
+                c.OnStart();
+            }
+            catch (Exception e)
+            {
+                _world.ReportFailure(c, nameof(Component.OnStart), e);
+            }
         }
         // Components still inactive stay pending until they are enabled again (Activate re-adds them).
         _pendingStart.Clear();
@@ -162,7 +169,16 @@ public sealed class Scene
         {
             var c = _updating[i];
             if (c.Started && c.EnabledCalled && !c.IsDestroyed)
-                c.OnUpdate();
+            {
+                try
+                {
+                    c.OnUpdate();
+                }
+                catch (Exception e)
+                {
+                    _world.ReportFailure(c, nameof(Component.OnUpdate), e);
+                }
+            }
         }
     }
 

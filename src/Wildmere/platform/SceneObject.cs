@@ -30,6 +30,7 @@ public sealed class SceneObject
         else
             world.Scene.AddRoot(this);
         ActiveInHierarchy = parent?.ActiveInHierarchy ?? true;
+        IsTemplate = parent?.IsTemplate ?? false;
     }
 
     public World World { get; }
@@ -50,6 +51,27 @@ public sealed class SceneObject
     public bool ActiveInHierarchy { get; private set; }
 
     public bool IsDestroyed { get; private set; }
+
+    /// <summary>
+    /// A template is kept out of the running scene: inactive, and skipped by scans of the scene (widget
+    /// registration, lookups by id). Its clones are ordinary scene objects.
+    /// </summary>
+    public bool IsTemplate { get; private set; }
+
+    /// <summary>Marks this object and its subtree as a template and deactivates it.</summary>
+    public SceneObject MarkAsTemplate()
+    {
+        SetActive(false);
+        SetTemplateFlag(true);
+        return this;
+    }
+
+    private void SetTemplateFlag(bool value)
+    {
+        IsTemplate = value;
+        foreach (var child in ChildList)
+            child.SetTemplateFlag(value);
+    }
 
     public int ChildCount => ChildList.Count;
 
@@ -127,6 +149,7 @@ public sealed class SceneObject
             World.Scene.AddRoot(this);
         }
         Transform.MarkDirtyForce();
+        SetTemplateFlag(parent?.IsTemplate ?? false);
         if (keepWorldPosition)
         {
             Transform.Position = worldPos;

@@ -69,10 +69,15 @@ public sealed class Sequence
 public sealed class SequenceRunner
 {
     private readonly FrameClock _clock;
+    private readonly World _world;
     private readonly List<Sequence> _running = [];
     private bool _needsCompact;
 
-    internal SequenceRunner(FrameClock clock) => _clock = clock;
+    internal SequenceRunner(World world, FrameClock clock)
+    {
+        _world = world;
+        _clock = clock;
+    }
 
     public int Count => _running.Count(s => s.IsRunning);
 
@@ -85,7 +90,14 @@ public sealed class SequenceRunner
             return sequence;
         }
         _running.Add(sequence);
-        Advance(sequence);
+        try
+        {
+            Advance(sequence);
+        }
+        catch (Exception e)
+        {
+            _world.ReportFailure(owner, "sequence", e);
+        }
         return sequence;
     }
 
@@ -119,9 +131,18 @@ public sealed class SequenceRunner
             }
             if (now < s.ResumeFrame)
                 continue;
-            if (s.Condition is { } condition && condition() != s.ConditionWanted)
-                continue;
-            Advance(s);
+            try
+            {
+                if (s.Condition is { } condition && condition() != s.ConditionWanted)
+                    continue;
+                Advance(s);
+            }
+            catch (Exception e)
+            {
+                s.Stop();
+                _needsCompact = true;
+                _world.ReportFailure(s.Owner, "sequence", e);
+            }
         }
         if (_needsCompact)
         {

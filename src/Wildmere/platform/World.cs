@@ -46,7 +46,7 @@ public sealed class World : IDisposable
             Log.AddSink(new ConsoleLogSink());
         Prefs = options.Prefs ?? new MemoryPrefs();
         Scene = new Scene(this);
-        Sequences = new SequenceRunner(Clock);
+        Sequences = new SequenceRunner(this, Clock);
     }
 
     /// <summary>The world of this thread; facades read it.</summary>
@@ -129,6 +129,19 @@ public sealed class World : IDisposable
 
     /// <summary>Registers <paramref name="instance"/> as the one the accessor of its type returns.</summary>
     public void SetSingle<T>(T instance) where T : Component => _singletons[typeof(T)] = instance;
+
+    /// <summary>
+    /// The last failure a hook, update or sequence threw. The game logs it and goes on with the next component,
+    /// as a player would want; tests read <see cref="GameLog.ErrorCount"/> or this to catch it.
+    /// </summary>
+    public Exception? LastFailure { get; private set; }
+
+    /// <summary>Logs a failure of <paramref name="component"/> in <paramref name="where"/> as one line and keeps going.</summary>
+    public void ReportFailure(Component component, string where, Exception e)
+    {
+        LastFailure = e;
+        Log.Error($"{component.GetType().Name}.{where} on '{component.Owner?.Name}' failed: {e.GetType().Name}: {e.Message}");
+    }
 
     /// <summary>Runs one fixed tick: starts, updates, sequences, delayed destruction.</summary>
     public void Tick()

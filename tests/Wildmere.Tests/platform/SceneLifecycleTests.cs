@@ -155,4 +155,36 @@ public sealed class SceneLifecycleTests
         child.SetParent(null, keepWorldPosition: true);
         Assert.Equal(p, child.Transform.Position);
     }
+
+    private sealed class Faulty : Component
+    {
+        protected internal override void OnUpdate() => throw new InvalidOperationException("boom");
+    }
+
+    [Fact]
+    public void A_failing_update_is_logged_and_the_rest_of_the_tick_runs()
+    {
+        using var world = World.Create();
+        Recorder.Log.Clear();
+        world.Scene.Create("bad").AddComponent<Faulty>();
+        Add(world.Scene.Create("good"), "G");
+        Recorder.Log.Clear();
+        world.Tick();
+        Assert.Equal(["G:start", "G:update"], Recorder.Log);
+        Assert.Equal(1, world.Log.ErrorCount);
+        Assert.Contains("Faulty.OnUpdate on 'bad' failed: InvalidOperationException: boom", world.MemoryLog.Errors);
+    }
+
+    [Fact]
+    public void Clones_of_a_template_are_scene_objects_and_the_template_stays_out()
+    {
+        using var world = World.Create();
+        var template = world.Scene.Create("visitor").MarkAsTemplate();
+        world.Scene.Create("hat", template);
+        var clone = SceneObject.Instantiate(template);
+        clone.SetActive(true);
+        Assert.True(template.IsTemplate && template.GetChild(0).IsTemplate);
+        Assert.False(clone.IsTemplate || clone.GetChild(0).IsTemplate);
+        Assert.True(clone.ActiveInHierarchy);
+    }
 }
