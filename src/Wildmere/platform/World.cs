@@ -6,7 +6,7 @@ public interface IWorldBound
     void Bind(World world);
 }
 
-public sealed class WorldOptions
+public sealed record WorldOptions
 {
     public ulong Seed { get; init; } = 1;
 
