@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wildmere.Economy;
 using Wildmere.Platform;
 
 namespace Wildmere.Simulation;
@@ -17,7 +18,7 @@ public sealed class CarFolover : Component
     public AllAlgaritmCar Algaritm = AllAlgaritmCar.ochert;
     public float CarSpeed = DefaultSpeed;
     public PBox? MyAtBox;
-    public IRoadPath? OnWayTorGet;
+    public BezierPath? OnWayTorGet;
     public float PathTorgetLevl;
 
     /// <summary>Passengers still to unload after the next one.</summary>
@@ -32,8 +33,7 @@ public sealed class CarFolover : Component
     private Sequence? _unloading;
     private int _modelTurn = -1;
 
-    /// <summary>The clip the car model is asked to play.</summary>
-    public string? AnimClip { get; private set; }
+    public Animation? ChalidAnimation;
 
     /// <summary>Side and row of box <paramref name="MySell"/>: rows of four, alternating sides; from box 20 on, row 5 on side 1.</summary>
     public static (int taraf, int qator) TestPosSell(int MySell)
@@ -49,6 +49,7 @@ public sealed class CarFolover : Component
         SimLinks.SubscribeReset(DefaultSystem);
         MyWorker ??= WorkerSystem.T;
         mee = Transform;
+        ChalidAnimation = Owner.ChildCount > 0 ? Owner.GetChild(0).GetComponentInChildren<Animation>(includeInactive: true) : null;
         Algaritm = AllAlgaritmCar.ochert;
         PathTorgetLevl = 0;
     }
@@ -115,7 +116,7 @@ public sealed class CarFolover : Component
         OnWayTorGet = MyWorker.PathFor(MyWorker.CarExitPath, box, taraf);
         PathTorgetLevl = OnWayTorGet?.Length ?? 0;
         float lift = box >= 25 ? 2.5f : 1f;
-        SimLinks.Raise(SimEvent.OnFinishedParking, box, mee.LocalPosition + new Vector3(0, lift, 0));
+        PManager.OnFinishedParking?.Invoke(mee.Position + new Vector3(0, lift, 0));
     }
 
     private void ExitStep()
@@ -164,7 +165,12 @@ public sealed class CarFolover : Component
         SceneObject.Destroy(Owner);
     }
 
-    private void Play() => AnimClip = MovingClip;
+    private void Play()
+    {
+        var animation = ChalidAnimation;
+        if (animation is not null && !animation.IsPlaying())
+            animation.Play(MovingClip);
+    }
 
     private void TurnModel(int yaw)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wildmere.Economy;
 using Wildmere.Platform;
 
 namespace Wildmere.Simulation;
@@ -23,7 +24,7 @@ public sealed partial class MyFollover
             if (!OnEntorZoo)
             {
                 OnEntorZoo = true;
-                SimLinks.Raise(SimEvent.VipEntorZoo, 0, Owner);
+                PManager.VipEntorZoo?.Invoke(Owner);
             }
             if (slots.Count == 0)
                 return false;
@@ -45,12 +46,12 @@ public sealed partial class MyFollover
         if (index == 0 && !OnEntorZoo && q < 8 && slots.Count > 0 && Same(mee.LocalPosition, slots[0]))
         {
             OnEntorZoo = true;
-            SimLinks.Raise(SimEvent.OnComeToDoorEnter, q, this);
+            PManager.OnComeToDoorEnter?.Invoke(q, this);
         }
         if (!isColedOnGivnMoney && q >= 8 && q is not (8 or 12 or 17))
         {
             isColedOnGivnMoney = true;
-            SimLinks.Raise(SimEvent.OnGivenMoney, q - 8);
+            PManager.OnGivenMoney?.Invoke(q - 8);
         }
         if (index < 0)
         {
@@ -111,11 +112,11 @@ public sealed partial class MyFollover
                 }
             }
             IsColedOnFinshAdres = true;
-            SimLinks.Raise(SimEvent.OnComeToDoor, q);
+            PManager.OnComeToDoor?.Invoke(q);
             return;
         }
         IsColedOnFinshAdres = true;
-        SimLinks.Raise(SimEvent.OnFinshAdress, q - 8, this);
+        PManager.OnFinshAdress?.Invoke(this, q - 8);
     }
 
     private void FaceHead()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wildmere.Economy;
 using Wildmere.Platform;
 
 namespace Wildmere.Simulation;
@@ -48,6 +49,7 @@ public sealed partial class MyFollover : Component
     public SceneObject? Childeren;
     public SceneObject? MyEmoji;
     public CarFolover? MyCar;
+    public Animation? ChaildAnimation;
 
     /// <summary>The VIP car a VIP came with; only that car drives off when the VIP is back.</summary>
     public SceneObject? MyVipCar;
@@ -101,6 +103,7 @@ public sealed partial class MyFollover : Component
             OnOchertInt = -1;
         mee = Transform;
         MyWorker ??= WorkerSystem.T;
+        ChaildAnimation = Childeren?.GetComponentInChildren<Animation>(includeInactive: true);
     }
 
     protected internal override void OnDestroy()
@@ -335,7 +338,7 @@ public sealed partial class MyFollover : Component
         if (MoverByPos() && !isColedOnGivnMoney && !VipKlent)
         {
             isColedOnGivnMoney = true;
-            SimLinks.Raise(SimEvent.OnGivenMoney, OnOchertInt - 8);
+            PManager.OnGivenMoney?.Invoke(OnOchertInt - 8);
         }
     }
 
@@ -373,10 +376,10 @@ public sealed partial class MyFollover : Component
         OnWayTorGet = MyWorker.PathExit[QaysiChiqish & 1];
         if (!PathWayOnTorgets())
             return;
-        SimLinks.Raise(SimEvent.OnExit);
+        PManager.OnExit?.Invoke();
         MyWorker.Counters.Exited++;
         if (VipKlent)
-            SimLinks.Raise(SimEvent.VipExitZoo);
+            PManager.VipExitZoo?.Invoke();
         Algaritm = Returning;
     }
 
@@ -398,7 +401,7 @@ public sealed partial class MyFollover : Component
             if (!MoverByPos())
                 return;
             car.DriveOff();
-            SimLinks.Raise(SimEvent.OnExitCar);
+            PManager.OnExitCar?.Invoke();
             SceneObject.Destroy(Owner);
             return;
         }
@@ -414,14 +417,12 @@ public sealed partial class MyFollover : Component
             SceneObject.Destroy(Owner);
     }
 
-    /// <summary>The clip the model is asked to play: standing or walking; once walking it keeps walking.</summary>
-    public string? AnimClip { get; private set; }
-
-    /// <summary>Asks for the standing (0) or walking (1) clip unless the walking clip already plays.</summary>
+    /// <summary>Plays the standing (0) or walking (1) clip of the model unless the walking clip already plays.</summary>
     public void ChecAnim(int i)
     {
-        if (!ReferenceEquals(AnimClip, animNames[1]))
-            AnimClip = animNames[i];
+        var animation = ChaildAnimation;
+        if (animation is not null && !animation.IsPlaying(animNames[1]))
+            animation.Play(animNames[i]);
     }
 
     /// <summary>Redraws the pace and the side offset every 19th frame (at once on the first).</summary>

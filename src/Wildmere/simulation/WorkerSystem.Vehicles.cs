@@ -23,9 +23,9 @@ public sealed partial class WorkerSystem
 
     public SceneObject? MyCar;
     public List<SceneObject> Car_Models = [];
-    public List<IRoadPath> CarEntorPath = [];
-    public List<IRoadPath> CarExitPath = [];
-    public IRoadPath? Vivways;
+    public List<BezierPath> CarEntorPath = [];
+    public List<BezierPath> CarExitPath = [];
+    public BezierPath? Vivways;
 
     public SceneObject? BussPrefab;
     public SceneObject? BussObj;
@@ -168,7 +168,7 @@ public sealed partial class WorkerSystem
     }
 
     /// <summary>The entry or exit path of a box: the shared last path serves side 1 once the top parking level is reached.</summary>
-    internal IRoadPath? PathFor(List<IRoadPath> paths, int box, int side)
+    internal BezierPath? PathFor(List<BezierPath> paths, int box, int side)
     {
         if (paths.Count == 0)
             return null;
@@ -210,7 +210,7 @@ public sealed partial class WorkerSystem
         BusPathLenght = 0;
         TimeCreatByBus = 0;
         NumPersonInBuss = World.Random.Range(25, 35);
-        _busStop = Vivways.Length * Vivways.ClosestTime(SimLinks.Point("BP"));
+        _busStop = Vivways.Length * Vivways.ClosestTimeToPoint(SimLinks.Point("BP"));
     }
 
     /// <summary>Drives the current bus: in, stop, unload about every tenth frame, on to the road's end.</summary>
@@ -281,7 +281,7 @@ public sealed partial class WorkerSystem
         VIPobje.SetActive(true);
         AlgaritmCar = 1;
         VipPathenght = 0;
-        _vipStop = Vivways.Length * Vivways.ClosestTime(SimLinks.Point("VP"));
+        _vipStop = Vivways.Length * Vivways.ClosestTimeToPoint(SimLinks.Point("VP"));
     }
 
     /// <summary>Drives the current VIP car: in, stop and let the VIP out, wait, on to the road's end.</summary>

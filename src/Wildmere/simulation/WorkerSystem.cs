@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wildmere.Economy;
 using Wildmere.Platform;
 
 namespace Wildmere.Simulation;
@@ -131,6 +132,7 @@ public sealed partial class WorkerSystem : Component
     {
         if (setUped)
             return;
+        _missing.Clear();
         RS = "AP";
         SI = 0;
         for (int a = 1; a < NodeCount; a++)
@@ -158,12 +160,25 @@ public sealed partial class WorkerSystem : Component
         AD = RouteList("AD");
         GOT = RouteList("GOT");
         ITV = RouteList("ITV");
+        if (_missing.Count > 0)
+        {
+            // Visitors still walk what there is: a missing walkway is crossed at once, a missing list holds nobody.
+            World.Log.Error($"The visitors' walking geometry lacks {_missing.Count} lists: {string.Join(", ", _missing.Take(8))}");
+        }
         setUped = true;
         instagram_AngryAtMoment.Clear();
         instagram_HappyAtMoment.Clear();
     }
 
-    private List<Vector3> RouteList(string key) => SimLinks.RouteList(key) ?? [];
+    private readonly List<string> _missing = [];
+
+    private List<Vector3> RouteList(string key)
+    {
+        if (SimLinks.RouteList(key) is { } list)
+            return list;
+        _missing.Add(key);
+        return [];
+    }
 
     /// <summary>Start-up, when the scene starts and again on every reset.</summary>
     public void StartUp()
@@ -382,11 +397,10 @@ public sealed partial class WorkerSystem : Component
     }
 
     /// <summary>Places <paramref name="Klent"/> on <paramref name="_OnWay"/> at distance <paramref name="_PathLenght"/> from its start, clamped at its end.</summary>
-    public static void Step_Worker(Transform Klent, IRoadPath _OnWay, float _PathLenght)
+    public static void Step_Worker(Transform Klent, BezierPath _OnWay, float _PathLenght)
     {
-        _OnWay.Sample(_PathLenght, out var position, out var rotation);
-        Klent.LocalPosition = position;
-        Klent.LocalRotation = rotation;
+        Klent.LocalPosition = _OnWay.PointAtDistance(_PathLenght);
+        Klent.LocalRotation = _OnWay.RotationAtDistance(_PathLenght);
     }
 
     /// <summary>Reset for a new island: queues, windows, parking, vehicles. Visitors and cars remove themselves.</summary>
@@ -411,9 +425,38 @@ public sealed partial class WorkerSystem : Component
         Carwaiters.Clear();
     }
 
-    private void SubscribeHub() => SimLinks.SubscribeReset(DefaultSystem);
+    private Action<Component>? _onAdmitted, _onReleased, _onTicketSold;
+    private Action? _onReset, _onBus, _onVip;
+    private Action<string, int>? _onGrow;
 
-    private void UnsubscribeHub() => SimLinks.UnsubscribeReset(DefaultSystem);
+    private void SubscribeHub()
+    {
+        _onAdmitted = v => { if (v is MyFollover visitor) ColToIn(visitor); };
+        _onReleased = v => { if (v is MyFollover visitor) GoToSell(visitor); };
+        _onTicketSold = v => { if (v is MyFollover visitor) GoToSellForEntrDoor(visitor); };
+        _onReset = DefaultSystem;
+        _onGrow = OnGrow;
+        _onBus = CreatBuss;
+        _onVip = CreatVIP;
+        PManager.OnFinshWaiting += _onAdmitted;
+        PManager.OnFinishEnter += _onReleased;
+        PManager.EnterFromDoor += _onTicketSold;
+        PManager.RestartAllStats += _onReset;
+        PManager.OnChangeBigLevel += _onGrow;
+        PManager.StartBusBonus += _onBus;
+        PManager.StartVipClient += _onVip;
+    }
+
+    private void UnsubscribeHub()
+    {
+        PManager.OnFinshWaiting -= _onAdmitted;
+        PManager.OnFinishEnter -= _onReleased;
+        PManager.EnterFromDoor -= _onTicketSold;
+        PManager.RestartAllStats -= _onReset;
+        PManager.OnChangeBigLevel -= _onGrow;
+        PManager.StartBusBonus -= _onBus;
+        PManager.StartVipClient -= _onVip;
+    }
 
     /// <summary>The walkway from route node <paramref name="from"/> to <paramref name="to"/>; empty when the geometry has none.</summary>
     public List<Vector3> Route(int from, int to)

@@ -291,7 +291,7 @@ public sealed class CarFoloverTests
         park.Start();
         Assert.True(park.World.RunUntil(() => park.Count(SimEvent.OnFinishedParking) == 1, 60 * 60));
         var car = Assert.Single(park.Cars);
-        var exit = (LinePath)car.OnWayTorGet!;
+        var exit = car.OnWayTorGet!;
         Assert.Equal(exit.Length, car.PathTorgetLevl);
 
         car.DriveOff();

@@ -1,3 +1,4 @@
+using Wildmere.Economy;
 using Wildmere.Simulation;
 
 namespace Wildmere.Tests.Simulation;
@@ -5,7 +6,8 @@ namespace Wildmere.Tests.Simulation;
 /// <summary>
 /// Stands in for the entrance and the departments where a test needs visitors to get through: every ticket is
 /// sold a tick after the visitor reaches its window, and every department admits its queue at once and releases
-/// it <see cref="ServiceTicks"/> later. Work is done after the tick, as a separate component's frame would.
+/// it <see cref="ServiceTicks"/> later, all through the hub. Work is done after the tick, as a separate
+/// component's frame would.
 /// </summary>
 internal sealed class FakeEconomy
 {
@@ -18,35 +20,27 @@ internal sealed class FakeEconomy
     {
         _park = park;
         ServiceTicks = serviceTicks;
-        park.World.State<SimulationWiring>().Raised += OnRaised;
+        PManager.OnComeToDoorEnter += (_, v) => _tickets.Add((MyFollover)v);
+        PManager.OnFinshAdress += (v, _) => _admit.Add((MyFollover)v);
         park.World.AfterTick += Work;
     }
 
     public int ServiceTicks { get; }
 
-    private void OnRaised(SimEvent e, int index, object? subject)
-    {
-        if (e == SimEvent.OnComeToDoorEnter)
-            _tickets.Add((MyFollover)subject!);
-        else if (e == SimEvent.OnFinshAdress)
-            _admit.Add((MyFollover)subject!);
-    }
-
     private void Work()
     {
-        var worker = _park.Worker;
         long now = _park.World.Clock.Frame;
         foreach (var v in _tickets)
         {
             if (!v.IsDestroyed)
-                worker.GoToSellForEntrDoor(v);
+                PManager.EnterFromDoor?.Invoke(v);
         }
         _tickets.Clear();
         foreach (var v in _admit)
         {
             if (v.IsDestroyed)
                 continue;
-            worker.ColToIn(v);
+            PManager.OnFinshWaiting?.Invoke(v);
             _inside.Add((v, now + ServiceTicks));
         }
         _admit.Clear();
@@ -57,7 +51,7 @@ internal sealed class FakeEconomy
             var v = _inside[i].Visitor;
             _inside.RemoveAt(i);
             if (!v.IsDestroyed)
-                worker.GoToSell(v);
+                PManager.OnFinishEnter?.Invoke(v);
         }
     }
 }

@@ -1,8 +1,24 @@
 using System.Numerics;
+using Wildmere.Economy;
 using Wildmere.Platform;
+using Wildmere.Routes;
 using Wildmere.Simulation;
 
 namespace Wildmere.Tests.Simulation;
+
+/// <summary>The events the simulation raises on the hub, as a test records them.</summary>
+internal enum SimEvent
+{
+    OnComeToDoor,
+    OnComeToDoorEnter,
+    OnFinshAdress,
+    OnGivenMoney,
+    VipEntorZoo,
+    OnExit,
+    VipExitZoo,
+    OnExitCar,
+    OnFinishedParking,
+}
 
 /// <summary>
 /// A small park with complete walking geometry: the gate at the origin, the department places in a row behind
@@ -15,9 +31,10 @@ internal sealed class TestPark : IDisposable
     public TestPark(ulong seed = 7, bool cars = true)
     {
         World = World.Create(new WorldOptions { Seed = seed });
-        var wiring = World.State<SimulationWiring>();
-        FillGeometry(wiring);
-        wiring.Raised += (e, index, subject) => Events.Add((e, index, subject));
+        var maps = new RouteMaps();
+        FillGeometry(maps);
+        World.State<RouteData>().Use(maps);
+        Record();
 
         var park = World.Scene.Create("Park");
         Worker = park.AddComponent<WorkerSystem>();
@@ -44,10 +61,10 @@ internal sealed class TestPark : IDisposable
         }
         for (int box = 0; box < 40; box++)
         {
-            Worker.CarEntorPath.Add(new LinePath(CarSlot(0), BoxPosition(box)));
-            Worker.CarExitPath.Add(new LinePath(new Vector3(20, 0, -50), BoxPosition(box)));
+            Worker.CarEntorPath.Add(BezierPath.Line(CarSlot(0), BoxPosition(box)));
+            Worker.CarExitPath.Add(BezierPath.Line(new Vector3(20, 0, -50), BoxPosition(box)));
         }
-        Worker.Vivways = new LinePath(new Vector3(-30, 0, -20), new Vector3(30, 0, -20));
+        Worker.Vivways = BezierPath.Line(new Vector3(-30, 0, -20), new Vector3(30, 0, -20));
         Worker.BussPrefab = World.Scene.Create("Bus").MarkAsTemplate();
         Worker.VIPCar.Add(World.Scene.Create("Limo").MarkAsTemplate());
         Worker.ShlagBaun = World.Scene.Create("Barrier", park);
@@ -101,41 +118,56 @@ internal sealed class TestPark : IDisposable
 
     public void Dispose() => World.Dispose();
 
-    private static void FillGeometry(SimulationWiring wiring)
+    private void Record()
     {
+        PManager.OnComeToDoor += w => Events.Add((SimEvent.OnComeToDoor, w, null));
+        PManager.OnComeToDoorEnter += (w, v) => Events.Add((SimEvent.OnComeToDoorEnter, w, v));
+        PManager.OnFinshAdress += (v, d) => Events.Add((SimEvent.OnFinshAdress, d, v));
+        PManager.OnGivenMoney += d => Events.Add((SimEvent.OnGivenMoney, d, null));
+        PManager.VipEntorZoo += o => Events.Add((SimEvent.VipEntorZoo, 0, o));
+        PManager.OnExit += () => Events.Add((SimEvent.OnExit, 0, null));
+        PManager.VipExitZoo += () => Events.Add((SimEvent.VipExitZoo, 0, null));
+        PManager.OnExitCar += () => Events.Add((SimEvent.OnExitCar, 0, null));
+        PManager.OnFinishedParking += at => Events.Add((SimEvent.OnFinishedParking, 0, at));
+    }
+
+    private static void FillGeometry(RouteMaps maps)
+    {
+        var lists = maps.ListVector3;
+        var points = maps.Vector3;
         int key = 0;
         for (int a = 1; a <= 12; a++)
         {
             for (int b = 1; b <= 12; b++)
             {
                 if (a != b)
-                    wiring.Lists["AP" + key++] = Dense(Node(a), Node(b));
+                    lists["AP" + key++] = Dense(Node(a), Node(b));
             }
         }
         for (int q = 0; q < 19; q++)
-            wiring.Lists["AL" + q] = [.. Enumerable.Range(0, SlotsPerQueue).Select(i => Slot(q, i))];
+            lists["AL" + q] = [.. Enumerable.Range(0, SlotsPerQueue).Select(i => Slot(q, i))];
         for (int d = 0; d < 11; d++)
-            wiring.Lists["IT" + d] = [.. Enumerable.Range(0, SpotCounts[d]).Select(i => Spot(d, i))];
-        wiring.Lists["ITV"] = [.. Enumerable.Range(0, 11).Select(d => Node(d + 2) + new Vector3(0, 0, 1.5f))];
-        wiring.Lists["VPC"] = [.. Enumerable.Range(0, 10).Select(CarSlot)];
-        wiring.Lists["GTPO"] =
+            lists["IT" + d] = [.. Enumerable.Range(0, SpotCounts[d]).Select(i => Spot(d, i))];
+        lists["ITV"] = [.. Enumerable.Range(0, 11).Select(d => Node(d + 2) + new Vector3(0, 0, 1.5f))];
+        lists["VPC"] = [.. Enumerable.Range(0, 10).Select(CarSlot)];
+        lists["GTPO"] =
         [
             new(24, 0, -10), new(25, 0, -10), new(26, 0, -10), new(27, 0, -10),
             new(14, 0, -12), new(14, 0, -13), new(8, 0, -12), new(8, 0, -13),
         ];
-        wiring.Lists["GOT"] = [.. Enumerable.Range(0, 8).Select(Approach)];
-        wiring.Lists["AD"] = [.. Enumerable.Range(0, 8).Select(BehindWindow)];
-        wiring.Lists["ER"] = Dense(Gate, new Vector3(3, 0, -14));
-        wiring.Lists["EL"] = Dense(Gate, new Vector3(-3, 0, -14));
-        wiring.Lists["DR"] = Dense(new Vector3(20, 0, -14), new Vector3(30, 0, -14));
-        wiring.Lists["DL"] = Dense(new Vector3(20, 0, -14), new Vector3(20, 0, -24));
-        wiring.Lists["karkidon"] = [new(-6, 0, 8)];
-        wiring.Lists["karkidon_Scale"] = [new(2, 2, 2)];
-        wiring.Lists["fill"] = [new(-4, 0, 8), new(-4, 0, 9), new(-4, 0, 10)];
-        wiring.Lists["fill_Scale"] = [new(1, 1, 1), new(2, 2, 2), new(3, 3, 3)];
-        wiring.Points["SP"] = new Vector3(20, 0, -40);
-        wiring.Points["BP"] = new Vector3(0, 0, -20);
-        wiring.Points["VP"] = new Vector3(5, 0, -20);
+        lists["GOT"] = [.. Enumerable.Range(0, 8).Select(Approach)];
+        lists["AD"] = [.. Enumerable.Range(0, 8).Select(BehindWindow)];
+        lists["ER"] = Dense(Gate, new Vector3(3, 0, -14));
+        lists["EL"] = Dense(Gate, new Vector3(-3, 0, -14));
+        lists["DR"] = Dense(new Vector3(20, 0, -14), new Vector3(30, 0, -14));
+        lists["DL"] = Dense(new Vector3(20, 0, -14), new Vector3(20, 0, -24));
+        lists["karkidon"] = [new(-6, 0, 8)];
+        lists["karkidon_Scale"] = [new(2, 2, 2)];
+        lists["fill"] = [new(-4, 0, 8), new(-4, 0, 9), new(-4, 0, 10)];
+        lists["fill_Scale"] = [new(1, 1, 1), new(2, 2, 2), new(3, 3, 3)];
+        points["SP"] = new Vector3(20, 0, -40);
+        points["BP"] = new Vector3(0, 0, -20);
+        points["VP"] = new Vector3(5, 0, -20);
     }
 
     // Sampled every half unit from the start, the last sample short of the end, as authored walkways are.

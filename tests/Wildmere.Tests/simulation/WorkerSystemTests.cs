@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wildmere.Economy;
 using Wildmere.Platform;
 using Wildmere.Simulation;
 
@@ -77,7 +78,7 @@ public sealed class WorkerSystemTests
         Assert.True(park.World.RunUntil(() => worker.ichkariTorgetsOcheret.Any(c => c.Any(n => n > 0)), 60 * 600));
         Assert.True(park.Visitors.Count > 0);
 
-        park.World.State<SimulationWiring>().RestartAllStats!();
+        PManager.RestartAllStats!();
 
         Assert.Equal([true, false, false, false, false, false, false, false], worker.AktivDoors);
         Assert.All(worker.waiters, list => Assert.Empty(list));
