@@ -99,7 +99,7 @@ public static class GameCommandLine
     {
         option.Validators.Add(r =>
         {
-            if (r.GetValueOrDefault<T>() is { } v && v.CompareTo(default!) <= 0)
+            if (TryValue(r, out T v) && v.CompareTo(default!) <= 0)
                 r.AddError($"{option.Name} must be at least 1.");
         });
         return option;
@@ -109,10 +109,25 @@ public static class GameCommandLine
     {
         option.Validators.Add(r =>
         {
-            if (r.GetValueOrDefault<T>() is { } v && v.CompareTo(default!) < 0)
+            if (TryValue(r, out T v) && v.CompareTo(default!) < 0)
                 r.AddError($"{option.Name} cannot be negative.");
         });
         return option;
+    }
+
+    /// <summary>The option's value, or false when the text did not parse (that error is reported on its own).</summary>
+    private static bool TryValue<T>(OptionResult r, out T value)
+    {
+        try
+        {
+            value = r.GetValueOrDefault<T>();
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            value = default!;
+            return false;
+        }
     }
 
     private static (int, int) ParseSize(ArgumentResult r)
