@@ -6,7 +6,7 @@ public interface IWorldBound
     void Bind(World world);
 }
 
-public sealed class WorldOptions
+public sealed record WorldOptions
 {
     public ulong Seed { get; init; } = 1;
 
@@ -47,6 +47,7 @@ public sealed class World : IDisposable
         Prefs = options.Prefs ?? new MemoryPrefs();
         Scene = new Scene(this);
         Sequences = new SequenceRunner(this, Clock);
+        Playback = new Playback(this);
     }
 
     /// <summary>The world of this thread; facades read it.</summary>
@@ -83,6 +84,9 @@ public sealed class World : IDisposable
     public Scene Scene { get; }
 
     public SequenceRunner Sequences { get; }
+
+    /// <summary>Animation clips, tweens, particles and sounds, advanced after the sequences of each tick.</summary>
+    public Playback Playback { get; }
 
     public TextResources Resources { get; } = new();
 
@@ -146,7 +150,7 @@ public sealed class World : IDisposable
         Log.Error($"{component.GetType().Name}.{where} on '{component.Owner?.Name}' failed: {e.GetType().Name}: {e.Message}");
     }
 
-    /// <summary>Runs one fixed tick: starts, updates, sequences, delayed destruction.</summary>
+    /// <summary>Runs one fixed tick: starts, updates, sequences, playback (clips, tweens, particles, sounds), delayed destruction.</summary>
     public void Tick()
     {
         Clock.Advance();
@@ -154,6 +158,7 @@ public sealed class World : IDisposable
         Scene.RunStarts();
         Scene.RunUpdates();
         Sequences.Tick();
+        Playback.Tick();
         Scene.RunDelayedDestroys();
         AfterTick?.Invoke();
     }

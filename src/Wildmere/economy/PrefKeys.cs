@@ -1,0 +1,85 @@
+namespace Wildmere.Economy;
+
+/// <summary>A stored integer: its key and the value a fresh install reads.</summary>
+public readonly record struct IntKey(string Name, int Default);
+
+/// <summary>A stored float: its key and the value a fresh install reads.</summary>
+public readonly record struct FloatKey(string Name, float Default);
+
+/// <summary>A stored text: its key and the value a fresh install reads.</summary>
+public readonly record struct TextKey(string Name, string Default);
+
+/// <summary>
+/// The keys of the player's stored progress for money, departments, cashier windows, parking and islands,
+/// each with its type and default in one place so every reader agrees. Per-department keys are a prefix
+/// followed by the department's name key ("currentLevelOf_burger"); per-window keys a prefix followed by the
+/// window number 0..7 ("kassir_level_3").
+/// </summary>
+public static class PrefKeys
+{
+    public const string CurrentLevelOfPrefix = "currentLevelOf_";
+    public const string ElementOpenedPrefix = "elementOpened_";
+    public const string CapacityLevelPrefix = "capacity_level_";
+    public const string QueueLevelPrefix = "queue_level_";
+    public const string KassirLevelPrefix = "kassir_level_";
+    public const string MascotLevelPrefix = "mascot_level_";
+    public const string MascotFragmentsPrefix = "mascot_level_mini_";
+
+    /// <summary>The name the parking uses in the mascot keys, in place of a department name.</summary>
+    public const string ParkingMascotName = "parking";
+
+    /// <summary>The balance, in the full big-number text form.</summary>
+    public static TextKey Coin { get; } = new("zcoin", "0");
+
+    /// <summary>Where a balance text that would not parse is kept, so damaged progress is never thrown away.</summary>
+    public static TextKey CoinDamaged { get; } = new("zcoin_damaged", "");
+
+    /// <summary>The second currency.</summary>
+    public static IntKey Coin2 { get; } = new("coin2", 100);
+
+    public static IntKey ParkingLevel { get; } = new("parkingLevel", 1);
+
+    /// <summary>1 once the parking cameras are bought.</summary>
+    public static IntKey ParkingUpgrade1 { get; } = new("parkingUpgrade_1", 0);
+
+    /// <summary>1 once the parking security is bought.</summary>
+    public static IntKey ParkingUpgrade2 { get; } = new("parkingUpgrade_2", 0);
+
+    /// <summary>The island number, 0 for the first island.</summary>
+    public static IntKey CurrentIsland { get; } = new("current_island", 0);
+
+    /// <summary>How many cashier-window upgrades were bought.</summary>
+    public static IntKey EnterenceUpgrade { get; } = new("enterence_upgrade", 0);
+
+    public static IntKey TicketWindowBaseSpeedPerMin { get; } = new("ticketWindowBaseSpeedPerMin", 6);
+
+    public static FloatKey CreatePeopleEverySecMin { get; } = new("createPeopleEverySecMin", 3f);
+
+    public static FloatKey CreatePeopleEverySecMax { get; } = new("createPeopleEverySecMax", 5f);
+
+    public static FloatKey ElementFinishTime { get; } = new("elementFinishTime", 5f);
+
+    /// <summary>A department's level, 1 to 2001.</summary>
+    public static IntKey CurrentLevelOf(string dep) => new(CurrentLevelOfPrefix + dep, 1);
+
+    /// <summary>1 when the department is open. The gazelles count as open whatever is stored; that rule is the caller's.</summary>
+    public static IntKey ElementOpened(string dep) => new(ElementOpenedPrefix + dep, 0);
+
+    public static IntKey CapacityLevel(string dep) => new(CapacityLevelPrefix + dep, 1);
+
+    public static IntKey QueueLevel(string dep) => new(QueueLevelPrefix + dep, 1);
+
+    /// <summary>A cashier window's level; 0 means closed. Window 0 is never closed: its reader raises a stored 0 to 1.</summary>
+    public static IntKey KassirLevel(int window)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(window);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(window, 7);
+        return new(KassirLevelPrefix + window.ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
+    }
+
+    /// <summary>A mascot's level, for a department name or <see cref="ParkingMascotName"/>.</summary>
+    public static IntKey MascotLevel(string owner) => new(MascotLevelPrefix + owner, 1);
+
+    /// <summary>A mascot's collected fragments, for a department name or <see cref="ParkingMascotName"/>.</summary>
+    public static IntKey MascotFragments(string owner) => new(MascotFragmentsPrefix + owner, 0);
+}

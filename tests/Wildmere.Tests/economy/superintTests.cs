@@ -1,0 +1,308 @@
+using System.Globalization;
+using System.Numerics;
+using Wildmere.Economy;
+
+namespace Wildmere.Tests.Economy;
+
+public sealed class superintTests
+{
+    private static BigInteger Big(superint v) => BigInteger.Parse(v.stringedFullWithNumbers(), CultureInfo.InvariantCulture);
+
+    private static superint FromBig(BigInteger v)
+    {
+        var groups = new List<int>();
+        do
+        {
+            groups.Add((int)(v % 1000));
+            v /= 1000;
+        }
+        while (v > 0);
+        return new superint(groups.ToArray());
+    }
+
+    private static BigInteger Pow1000(int n) => BigInteger.Pow(1000, n);
+
+    public static TheoryData<string, string, string, string, string> TextForms => new()
+    {
+        // decimal value, stringed, stringedmini, stringedFull, stringedFullWithNumbers
+        { "0", "0", "0", "0", "000" },
+        { "7", "7", "7", "7", "007" },
+        { "999", "999", "999", "999", "999" },
+        { "1000", "1K", "1K", "1K000", "001000" },
+        { "1099", "1K", "1K", "1K099", "001099" },
+        { "1100", "1.<size=12>1</size>K", "1K", "1K100", "001100" },
+        { "1500", "1.<size=12>5</size>K", "1K", "1K500", "001500" },
+        { "1999", "1.<size=12>9</size>K", "1K", "1K999", "001999" },
+        { "12345", "12.<size=12>3</size>K", "12K", "12K345", "012345" },
+        { "999999", "999.<size=12>9</size>K", "999K", "999K999", "999999" },
+        { "1000000", "1M", "1M", "1M000K000", "001000000" },
+        { "1050000", "1M", "1M", "1M050K000", "001050000" },
+        { "1150000", "1<size=12>.1</size>M", "1M", "1M150K000", "001150000" },
+        { "2600000000", "2<size=12>.6</size>B", "2B", "2B600M000K000", "002600000000" },
+        { "2147483647", "2<size=12>.1</size>B", "2B", "2B147M483K647", "002147483647" },
+        { "999999999999999999", "999<size=12>.9</size>Q", "999Q", "999Q999T999B999M999K999", "999999999999999999" },
+        { "1000000000000000000", "1q", "1q", "1q000Q000T000B000M000K000", "001000000000000000000" },
+    };
+
+    [Theory]
+    [MemberData(nameof(TextForms))]
+    public void Text_forms_match_the_game_texts_and_the_storage_form_reads_back(string dec, string shown, string mini, string full, string digits)
+    {
+        var value = FromBig(BigInteger.Parse(dec, CultureInfo.InvariantCulture));
+        Assert.Equal(shown, value.stringed());
+        Assert.Equal(mini, value.stringedmini());
+        Assert.Equal(full, value.stringedFull());
+        Assert.Equal(digits, value.stringedFullWithNumbers());
+        Assert.Equal(value, new superint(full));
+    }
+
+    [Fact]
+    public void Cyrillic_suffixes_are_stored_as_letters_and_shown_as_latin_names()
+    {
+        var fiveDu = FromBig(5 * Pow1000(13));
+        Assert.Equal("5Du", fiveDu.stringed());
+        Assert.Equal("5\u0414000U000D000N000O000s000S000q000Q000T000B000M000K000", fiveDu.stringedFull());
+        Assert.Equal(fiveDu, new superint(fiveDu.stringedFull()));
+
+        string[] shown = ["Du", "Tr", "Qua", "Qui", "Se", "Sep", "Oc", "No", "Vi", "Ce"];
+        for (int g = 13; g <= 22; g++)
+        {
+            var v = new superint("3" + superint.shortStringed[g]);
+            Assert.Equal(3 * Pow1000(g), Big(v));
+            Assert.Equal("3" + shown[g - 13], v.stringed());
+            Assert.Equal("3" + shown[g - 13], v.stringedmini());
+            Assert.StartsWith("3" + superint.shortStringed[g] + "000" + superint.shortStringed[g - 1], v.stringedFull(), StringComparison.Ordinal);
+            Assert.Equal(v, new superint(v.stringedFull()));
+        }
+        // A decimal after a Cyrillic top group keeps the tag form of three or more groups.
+        Assert.Equal("4<size=12>.5</size>Qua", new superint("4\u0435500\u044F").stringed());
+    }
+
+    public static TheoryData<string, string> CompactTexts => new()
+    {
+        { "", "0" },
+        { "0", "0" },
+        { "1K", "1000" },
+        { "1500", "1500" },
+        { "1K500", "1500" },
+        { "1500K", "1500000" },
+        { "2B600M", "2600000000" },
+        { "32q768Q", "32768000000000000000" },
+        { "1U099D", "1099" + new string('0', 33) },
+        { "007K", "7000" },
+        { "1Z", "1" + new string('0', 69) },
+        { "1999999K", "1999999000" },
+    };
+
+    [Theory]
+    [MemberData(nameof(CompactTexts))]
+    public void Compact_texts_parse_to_their_values(string text, string dec)
+    {
+        Assert.Equal(BigInteger.Parse(dec, CultureInfo.InvariantCulture), Big(new superint(text)));
+    }
+
+    [Fact]
+    public void Mixed_groups_with_a_cyrillic_suffix_parse_and_show()
+    {
+        var v = new superint("75D144N");
+        Assert.Equal(75 * Pow1000(11) + 144 * Pow1000(10), Big(v));
+        Assert.Equal("75<size=12>.1</size>D", v.stringed());
+        Assert.Equal(3 * Pow1000(14), Big(new superint("3\u044F")));
+        Assert.Equal("3Tr", new superint("3\u044F").stringed());
+    }
+
+    [Theory]
+    [InlineData("K")]
+    [InlineData("1KM")]
+    [InlineData("1.5K")]
+    [InlineData("-5")]
+    [InlineData(" 5")]
+    [InlineData("1K2M")]
+    [InlineData("1K2K")]
+    [InlineData("5~")]
+    [InlineData("1e")] // Latin e, not the Cyrillic group letter
+    [InlineData("1000Z")]
+    [InlineData("1234567890123456789")]
+    public void Damaged_texts_are_refused_with_a_message(string text)
+    {
+        Assert.False(superint.TryParse(text, out _, out string error));
+        Assert.NotEmpty(error);
+        var ex = Assert.Throws<FormatException>(() => new superint(text));
+        Assert.Contains("'" + text + "'", ex.Message, StringComparison.Ordinal);
+        Assert.Contains(error, ex.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Integer_construction_splits_into_groups()
+    {
+        Assert.Equal([647, 483, 147, 2], new superint(int.MaxValue).realValue);
+        Assert.Equal([0], new superint(0).realValue);
+        Assert.Equal([0, 1], new superint(1000).realValue);
+        Assert.Equal([0], default(superint).realValue);
+        Assert.Throws<ArgumentOutOfRangeException>(() => new superint(-1));
+    }
+
+    [Fact]
+    public void Subtraction_borrows_through_zero_groups_and_keeps_operands()
+    {
+        superint a = 1_000_000, one = 1;
+        Assert.Equal(999_999, Big(a - one));
+        Assert.Equal(900, Big(new superint(1500) - 600));
+        Assert.Equal(1_000_000, Big(a));
+        Assert.Equal(1, Big(one));
+
+        var huge = FromBig(Pow1000(10));
+        Assert.Equal(Pow1000(10) - 1, Big(huge - 1));
+        Assert.Equal(Pow1000(10) - Pow1000(7), Big(huge - FromBig(Pow1000(7))));
+        Assert.Equal(superint.Zero, huge - huge);
+        Assert.Equal(Pow1000(10), Big(huge));
+    }
+
+    [Fact]
+    public void Subtracting_a_larger_amount_fails_loudly()
+    {
+        var small = new superint(5);
+        var ex = Assert.Throws<ArithmeticException>(() => small - 6);
+        Assert.Contains("6", ex.Message, StringComparison.Ordinal);
+        Assert.Throws<ArithmeticException>(() => new superint("2B") - new superint("2B001"));
+        Assert.Throws<ArithmeticException>(() => new superint("1S") - new superint("1S001"));
+        Assert.Equal(superint.Zero, superint.MinusOrZero(small, 6));
+        Assert.Equal(4, Big(superint.MinusOrZero(small, 1)));
+    }
+
+    [Fact]
+    public void Borrow_step_moves_a_thousand_down_without_changing_the_value()
+    {
+        int[] groups = [5, 0, 0, 2];
+        superint.minusfromzero(groups, 0);
+        Assert.Equal([1005, 999, 999, 1], groups);
+        Assert.Equal(new superint([5, 0, 0, 2]), new superint(groups));
+        Assert.Throws<ArithmeticException>(() => superint.minusfromzero(new int[] { 5, 0 }, 0));
+    }
+
+    public static TheoryData<string, float, string> FloatProducts => new()
+    {
+        { "999", 1.1f, "1098" },
+        { "1234567", 2.5f, "3086417" },
+        { "1000000", 0.3f, "300000" },
+        { "7", 1.5f, "10" },
+        { "1001", 0.5f, "500" },
+        { "123456", 0.1f, "12345" },
+        { "2600000000", 1.5f, "3900000000" },
+        { "2", 0.06f, "0" },
+        { "320", 0.06f, "19" },
+        { "5", 0f, "0" },
+        { "1000000000000000000000", 0.001f, "1000000000000000000" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FloatProducts))]
+    public void Float_products_carry_each_fraction_down_and_truncate(string dec, float factor, string expected)
+    {
+        var value = FromBig(BigInteger.Parse(dec, CultureInfo.InvariantCulture));
+        Assert.Equal(BigInteger.Parse(expected, CultureInfo.InvariantCulture), Big(value * factor));
+    }
+
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void Float_factors_must_be_finite_and_not_negative(float factor)
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => new superint(5) * factor);
+    }
+
+    public static TheoryData<string, string, bool> Comparisons => new()
+    {
+        { "5", "5", false },
+        { "6", "5", true },
+        { "5", "6", false },
+        { "1000", "999", true },
+        { "999", "1000", false },
+        { "2B600M", "2B600M", false },
+        { "2B600M001", "2B600M", true },
+        { "1S", "999q999Q999T999B999M999K999", true },
+        { "999q999Q999T999B999M999K999", "1S", false },
+        { "5D001", "5D", true },
+        { "5D", "5D001", false },
+        { "5D", "4D999N", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Comparisons))]
+    public void Comparison_is_strict(string a, string b, bool bigger)
+    {
+        Assert.Equal(bigger, new superint(a).imbiggerthen(new superint(b)));
+        if (new superint(b).GroupCount == 1)
+            Assert.Equal(bigger, new superint(a).imbiggerthen(new superint(b).Group(0)));
+    }
+
+    [Fact]
+    public void Arithmetic_agrees_with_exact_integers_across_group_counts()
+    {
+        var rng = new System.Random(7);
+        BigInteger RandomValue(int groups)
+        {
+            BigInteger v = rng.Next(1, 1000);
+            for (int i = 1; i < groups; i++)
+                v = v * 1000 + rng.Next(0, 1000);
+            return v;
+        }
+
+        for (int round = 0; round < 400; round++)
+        {
+            BigInteger x = RandomValue(rng.Next(1, 13)), y = RandomValue(rng.Next(1, 13));
+            int k = rng.Next(0, int.MaxValue);
+            superint a = FromBig(x), b = FromBig(y);
+            Assert.Equal(x + y, Big(a + b));
+            Assert.Equal(x * y, Big(a * b));
+            Assert.Equal(x * k, Big(a * k));
+            Assert.Equal(x > y, a.imbiggerthen(b));
+            Assert.Equal(x == y, a == b);
+            if (x >= y)
+                Assert.Equal(x - y, Big(a - b));
+            Assert.Equal(a, new superint(a.stringedFull()));
+            Assert.Equal(x, Big(a));
+        }
+    }
+
+    [Fact]
+    public void Values_compare_and_hash_by_value_whatever_their_history()
+    {
+        var viaSum = new superint("999q999Q999T999B999M999K999") + 1;
+        var viaText = new superint("1S");
+        var viaProduct = new superint(1_000_000_000) * new superint("1T");
+        Assert.Equal(viaText, viaSum);
+        Assert.Equal(viaText, viaProduct);
+        Assert.Equal(viaText.GetHashCode(), viaSum.GetHashCode());
+        Assert.Equal(viaText.GetHashCode(), viaProduct.GetHashCode());
+        Assert.Equal(new superint(1500), new superint([500, 1]));
+        Assert.Equal(new superint(1500), new superint([1500]));
+        Assert.Single(new HashSet<superint> { viaSum, viaText, viaProduct });
+        Assert.NotEqual(new superint("1S"), new superint("1q"));
+    }
+
+    [Fact]
+    public void Results_past_the_last_suffix_are_capped_at_the_largest_storable_value()
+    {
+        var max = superint.MaxValue;
+        Assert.Equal(superint.MaxGroups, max.GroupCount);
+        Assert.Equal(Pow1000(24) - 1, Big(max));
+        Assert.Equal(max, max + 1);
+        Assert.Equal(max, new superint("1Z") * new superint("1K"));
+        Assert.Equal(max, max * 2f);
+        Assert.Equal(max, new superint(max.stringedFull()));
+        Assert.Equal("999<size=12>.9</size>Z", max.stringed());
+    }
+
+    [Fact]
+    public void Fix_carries_and_trims_a_raw_group_list()
+    {
+        var groups = new List<int> { 1500, 999, 0, 0 };
+        superint.fix(groups);
+        Assert.Equal([500, 0, 1], groups);
+        var zeros = new List<int> { 0, 0 };
+        superint.fix(zeros);
+        Assert.Equal([0], zeros);
+    }
+}
