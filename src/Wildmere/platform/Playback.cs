@@ -10,13 +10,17 @@ public sealed class Playback
     internal Playback(World world)
     {
         Animations = new AnimationSystem();
+        Tweens = new TweenRunner(world);
     }
 
     public AnimationSystem Animations { get; }
+
+    public TweenRunner Tweens { get; }
 
     internal void Tick()
     {
         const double seconds = FrameClock.TickSeconds;
         Animations.Tick(seconds);
+        Tweens.Tick(seconds);
     }
 }
