@@ -109,7 +109,11 @@ public sealed partial class MyFollover : Component
     protected internal override void OnDestroy()
     {
         SimLinks.UnsubscribeReset(DefaultSystem);
-        MyWorker?.ForgetPostCandidate(this);
+        if (MyWorker is not null)
+        {
+            MyWorker.ForgetPostCandidate(this);
+            MyWorker.Visitors.Remove(this);
+        }
     }
 
     /// <summary>One frame. States are tested in a fixed order, so a change to a state tested later acts in the same frame.</summary>
@@ -147,7 +151,8 @@ public sealed partial class MyFollover : Component
             WalkOffStep();
         if (IsDestroyed)
             return;
-        RunWaits();
+        if ((_ticketAt | _angryAt | _vipLeavesAt) != 0)
+            RunWaits();
         MCuratin();
     }
 
