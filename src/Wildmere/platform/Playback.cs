@@ -11,16 +11,20 @@ public sealed class Playback
     {
         Animations = new AnimationSystem();
         Tweens = new TweenRunner(world);
+        Particles = new ParticleRegistry();
     }
 
     public AnimationSystem Animations { get; }
 
     public TweenRunner Tweens { get; }
 
+    public ParticleRegistry Particles { get; }
+
     internal void Tick()
     {
         const double seconds = FrameClock.TickSeconds;
         Animations.Tick(seconds);
         Tweens.Tick(seconds);
+        Particles.Tick(seconds);
     }
 }
