@@ -12,6 +12,7 @@ public sealed class Playback
         Animations = new AnimationSystem();
         Tweens = new TweenRunner(world);
         Particles = new ParticleRegistry();
+        Audio = new AudioMixer(world);
     }
 
     public AnimationSystem Animations { get; }
@@ -20,11 +21,14 @@ public sealed class Playback
 
     public ParticleRegistry Particles { get; }
 
+    public AudioMixer Audio { get; }
+
     internal void Tick()
     {
-        const double seconds = FrameClock.TickSeconds;
+        const double seconds = 1.0 / FrameClock.TicksPerSecond;
         Animations.Tick(seconds);
         Tweens.Tick(seconds);
         Particles.Tick(seconds);
+        Audio.Tick();
     }
 }
