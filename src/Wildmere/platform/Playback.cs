@@ -1,0 +1,26 @@
+namespace Wildmere.Platform;
+
+/// <summary>
+/// The world's time-driven looks: animation clips, tweens, particles and sounds. They advance once per tick
+/// after the components' updates and the timed sequences, in this order: clips, tweens, particles, sounds.
+/// A tween therefore wins over a clip that drives the same property in the same tick.
+/// </summary>
+public sealed class Playback
+{
+    internal Playback(World world)
+    {
+        Animations = new AnimationSystem();
+        Tweens = new TweenRunner(world);
+    }
+
+    public AnimationSystem Animations { get; }
+
+    public TweenRunner Tweens { get; }
+
+    internal void Tick()
+    {
+        const double seconds = FrameClock.TickSeconds;
+        Animations.Tick(seconds);
+        Tweens.Tick(seconds);
+    }
+}
