@@ -47,6 +47,7 @@ public sealed class World : IDisposable
         Prefs = options.Prefs ?? new MemoryPrefs();
         Scene = new Scene(this);
         Sequences = new SequenceRunner(this, Clock);
+        Playback = new Playback(this);
     }
 
     /// <summary>The world of this thread; facades read it.</summary>
@@ -84,6 +85,9 @@ public sealed class World : IDisposable
 
     public SequenceRunner Sequences { get; }
 
+    /// <summary>Animation clips, tweens, particles and sounds, advanced after the sequences of each tick.</summary>
+    public Playback Playback { get; }
+
     public TextResources Resources { get; } = new();
 
     public ServicePorts Services { get; } = new();
@@ -92,6 +96,9 @@ public sealed class World : IDisposable
     public RunReport Report { get; } = new();
 
     public bool IsDisposed { get; private set; }
+
+    /// <summary>Raised at the start of every tick, after the clock advanced and before any start hook or update (input is applied here).</summary>
+    public event Action? BeforeTick;
 
     /// <summary>Raised at the end of every tick, after sequences and delayed destruction.</summary>
     public event Action? AfterTick;
@@ -143,13 +150,15 @@ public sealed class World : IDisposable
         Log.Error($"{component.GetType().Name}.{where} on '{component.Owner?.Name}' failed: {e.GetType().Name}: {e.Message}");
     }
 
-    /// <summary>Runs one fixed tick: starts, updates, sequences, delayed destruction.</summary>
+    /// <summary>Runs one fixed tick: starts, updates, sequences, playback (clips, tweens, particles, sounds), delayed destruction.</summary>
     public void Tick()
     {
         Clock.Advance();
+        BeforeTick?.Invoke();
         Scene.RunStarts();
         Scene.RunUpdates();
         Sequences.Tick();
+        Playback.Tick();
         Scene.RunDelayedDestroys();
         AfterTick?.Invoke();
     }

@@ -1,0 +1,79 @@
+namespace Wildmere.Platform;
+
+/// <summary>
+/// The members of a per-world runner (animations, tweens, particle systems, colliders, sounds) in the order they
+/// joined. Members may leave or join while the runner walks the list: a leaver is blanked and swept after the
+/// walk, a joiner is appended and first visited on the next walk.
+/// </summary>
+internal sealed class LiveList<T> where T : class
+{
+    private readonly List<T?> _items = [];
+    private readonly Dictionary<T, int> _index = new(ReferenceEqualityComparer.Instance);
+    private int _blanks;
+    private int _walking;
+
+    public int Count => _items.Count - _blanks;
+
+    public bool Contains(T item) => _index.ContainsKey(item);
+
+    public void Add(T item)
+    {
+        if (_index.ContainsKey(item))
+            return;
+        _index[item] = _items.Count;
+        _items.Add(item);
+    }
+
+    public void Remove(T item)
+    {
+        if (!_index.Remove(item, out int at))
+            return;
+        _items[at] = null;
+        _blanks++;
+        if (_walking == 0 && _blanks > 32 && _blanks * 2 > _items.Count)
+            Sweep();
+    }
+
+    /// <summary>Calls <paramref name="visit"/> for every member present when the walk began and still present.</summary>
+    public void ForEach(Action<T> visit)
+    {
+        _walking++;
+        try
+        {
+            int count = _items.Count;
+            for (int i = 0; i < count; i++)
+            {
+                if (_items[i] is { } item)
+                    visit(item);
+            }
+        }
+        finally
+        {
+            _walking--;
+            if (_walking == 0)
+                Sweep();
+        }
+    }
+
+    /// <summary>A copy of the members, in order.</summary>
+    public List<T> Snapshot()
+    {
+        var list = new List<T>(Count);
+        foreach (var item in _items)
+        {
+            if (item is not null)
+                list.Add(item);
+        }
+        return list;
+    }
+
+    private void Sweep()
+    {
+        if (_blanks == 0)
+            return;
+        _items.RemoveAll(static i => i is null);
+        _blanks = 0;
+        for (int i = 0; i < _items.Count; i++)
+            _index[_items[i]!] = i;
+    }
+}
