@@ -4,7 +4,7 @@ using Wildmere.Platform;
 
 namespace Wildmere.Simulation;
 
-/// <summary>Adds the park's figures to the run report: balance, coins, visitors and cars.</summary>
+/// <summary>Adds the park's figures to the run report: balance, coins, income by source, visitors and cars.</summary>
 public sealed class SimulationReport : IWorldBound
 {
     private World _world = null!;
@@ -12,6 +12,7 @@ public sealed class SimulationReport : IWorldBound
     public void Bind(World world)
     {
         _world = world;
+        world.State<IncomeLedger>();
         world.Report.AddContributor(Contribute);
     }
 
@@ -20,6 +21,13 @@ public sealed class SimulationReport : IWorldBound
         json["money"] = p.coin.stringedFull();
         json["coins"] = p.coin2;
         json["errors"] = _world.Log.ErrorCount;
+        var ledger = _world.State<IncomeLedger>();
+        json["income"] = new JsonObject
+        {
+            ["entrance"] = ledger.Entrance.stringedFull(),
+            ["departments"] = ledger.Departments.stringedFull(),
+            ["parking"] = ledger.Parking.stringedFull(),
+        };
         if (_world.Single<WorkerSystem>() is not { } worker)
             return;
         int parked = 0;

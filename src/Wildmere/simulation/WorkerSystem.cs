@@ -124,11 +124,28 @@ public sealed partial class WorkerSystem : Component
         CreatWays(ParkinLevlMe);
         CloseWindows();
         SubscribeHub();
+        // The economy tells the router the queue lengths, the windows hired and the parking level through these.
+        var links = EconomyLinks.Current;
+        links.SetQueueLength = UpGreatOchert;
+        links.OpenWindow = DoorUpFun;
+        links.ShowParkingLevel = ParkinUpFun;
     }
 
     protected internal override void OnStart() => StartUp();
 
-    protected internal override void OnDestroy() => UnsubscribeHub();
+    protected internal override void OnDestroy()
+    {
+        if (World.IsDisposed || World.CurrentOrNull != World)
+            return;
+        UnsubscribeHub();
+        var links = EconomyLinks.Current;
+        if (links.SetQueueLength?.Target == this)
+            links.SetQueueLength = null;
+        if (links.OpenWindow?.Target == this)
+            links.OpenWindow = null;
+        if (links.ShowParkingLevel?.Target == this)
+            links.ShowParkingLevel = null;
+    }
 
     /// <summary>One frame of the spawner, in a fixed order: cars and parking, barrier, jeeps, bus, VIP car, photographers.</summary>
     protected internal override void OnUpdate()

@@ -1,3 +1,4 @@
+using Wildmere.Economy;
 using Wildmere.Simulation;
 
 namespace Wildmere.Tests.Simulation;
@@ -93,5 +94,35 @@ public sealed class SoakTests
         Assert.Equal(counters.VisitorsCreated, alive + counters.BackAtVehicle + counters.WalkedOff);
         Assert.Equal(park.Count(SimEvent.OnExitCar) + 1, counters.BackAtVehicle);
         Assert.Equal(0, park.World.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void Half_an_hour_of_the_real_economy_credits_exactly_what_the_visitors_paid()
+    {
+        using var live = new LivePark(seed: 77, 0, 2, 3, 4, 5);
+        for (int w = 1; w <= 3; w++)
+            p.sInt(PrefKeys.KassirLevelPrefix + w, 1);
+        p.sInt(PrefKeys.ParkingLevel.Name, 4);
+        live.Root.SetParkingLevel();
+        var rules = new ParkInvariants(live.Park);
+        live.World.Tick();
+        var worker = live.Worker;
+        Assert.Equal([true, true, true, true, false, false, false, false], worker.AktivDoors);
+        Assert.Equal(14, worker.PleasBoxes.Count);
+        worker.GetCreatTime(5, 10);
+
+        live.World.RunSeconds(15 * 60);
+        PManager.StartBusBonus?.Invoke();
+        live.World.RunSeconds(15 * 60);
+
+        Assert.Null(rules.Broken);
+        var counters = worker.Counters;
+        Assert.True(counters.Exited > 200, $"{counters.Exited} visitors left");
+        Assert.True(rules.LongestQueue >= 4, $"longest queue {rules.LongestQueue}");
+        Assert.Equal(counters.VisitorsCreated, worker.Visitors.Count + counters.BackAtVehicle + counters.WalkedOff);
+        var ledger = live.World.State<IncomeLedger>();
+        Assert.True(ledger.Entrance.imbiggerthen(new superint(0)) && ledger.Departments.imbiggerthen(new superint(0)) && ledger.Parking.imbiggerthen(new superint(0)));
+        Assert.Equal(ledger.Total.stringedFull(), p.coin.stringedFull());
+        Assert.Equal(0, live.World.Log.ErrorCount);
     }
 }
