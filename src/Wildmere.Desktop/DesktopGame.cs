@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
-using Wildmere.Desktop.Demo;
 using Wildmere.Desktop.Render;
 using Wildmere.Platform;
-using Wildmere.Services;
+using Wildmere.Platform.Ui;
+using Color = Raylib_cs.Color;
 
 namespace Wildmere.Desktop;
 
@@ -67,13 +67,16 @@ public sealed class DesktopGame
         Raylib.SetExitKey(KeyboardKey.Null);
         bool fixedRun = _options.Frames is not null;
         Raylib.SetTargetFPS(fixedRun ? 0 : frameCap);
+        world.Report.Set("frameCap", fixedRun ? 0 : frameCap);
 
         using var fonts = new FontSet(world.Log, FontSet.FindWithFontconfig());
         var measure = new TextMeasure(fonts);
         using var renderer = new SceneRenderer(fonts);
         using var icons = new IconRenderer(renderer.Instancing);
-        renderer.View.Height = 64f;
-        var panel = new DemoPanel();
+        var ui = new UiRenderer(fonts, measure, icons);
+        var input = new DesktopInput();
+        world.Ui.WorldToScreen = point =>
+            world.Cameras.Main is { } camera && camera.WorldToScreenPoint(point) is { Z: >= 0 } s ? new Vector2(s.X, s.Y) : null;
 
         var budget = Stopwatch.StartNew();
         long budgetFrame = -1;
@@ -104,18 +107,10 @@ public sealed class DesktopGame
 
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
                 Raylib.ToggleBorderlessWindowed();
-            var pointer = Raylib.GetMousePosition();
-            bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-            bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
-            var loaded = world.Scene.Find(loaderScene.MainSceneName) is { ActiveInHierarchy: true };
-            if (loaded && panel.Update(pointer, pressed, released))
-                MoreVisitors(world);
-            if (loaded && !panel.ContainsPointer(pointer))
-            {
-                float wheel = Raylib.GetMouseWheelMove();
-                if (wheel != 0)
-                    renderer.View.Height *= MathF.Pow(0.9f, wheel);
-            }
+            var size = new Vector2(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
+            world.Cameras.ScreenSize = size;
+            world.Ui.WindowSize = size;
+            input.Poll(world);
 
             for (int i = 0; i < ticks; i++)
                 world.Tick();
@@ -124,16 +119,7 @@ public sealed class DesktopGame
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(70, 150, 196, 255));
             renderer.DrawWorld(world);
-            var bar = world.Scene.FindComponent<LoadingBar>();
-            if (bar is not null && bar.Owner.ActiveInHierarchy)
-            {
-                LoadingScreen.Draw(bar, fonts, measure);
-            }
-            else
-            {
-                var icon = icons.Get("car", world.Meshes.TryGet(DemoIsland.CarMeshId, out var car) ? car : ShapeMeshes.Box(), new Rgba(214, 84, 66), world.Lighting);
-                panel.Draw(world, fonts, icon, pointer, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetFPS());
-            }
+            ui.Draw(world);
             if (last && _options.Screenshot is { } shot)
             {
                 shotWritten = Screenshot.Capture(shot, world.Log);
@@ -159,15 +145,6 @@ public sealed class DesktopGame
         if (_options.Screenshot is not null)
             world.Report.Set("screenshot", shotWritten ? Path.GetFullPath(_options.Screenshot) : null);
         return exit;
-    }
-
-    private static void MoreVisitors(World world)
-    {
-        var traffic = world.Scene.FindComponent<DemoTraffic>();
-        if (traffic is null)
-            return;
-        for (int i = 0; i < 50; i++)
-            traffic.AddWalker(traffic.Owner, world.CosmeticRandom);
     }
 
     private int ReadFrameCap(World world)

@@ -12,6 +12,9 @@ public static class DemoIsland
 {
     public const string CarMeshId = "demo.car";
 
+    /// <summary>From the point looked at towards the camera: 45 degrees round, about 35 degrees up (isometric).</summary>
+    public static readonly Vector3 EyeDirection = Vector3.Normalize(new Vector3(1f, 0.8165f, 1f));
+
     public static readonly string[] Names = ["Burger", "Gazelle", "Rhino", "Elephant", "WC", "Safari Cars", "Zebra", "Monkey"];
 
     private static readonly Rgba Sand = new(232, 214, 160);
@@ -34,6 +37,13 @@ public static class DemoIsland
         var world = root.World;
         RegisterCarMesh(world.Meshes);
         var random = new GameRandom(7);
+
+        var eye = world.Scene.Create("Main Camera", root);
+        eye.Transform.Position = EyeDirection * 150f;
+        eye.Transform.Rotation = Transform.LookRotation(-EyeDirection, Vector3.UnitY);
+        var camera = eye.AddComponent<Camera>();
+        camera.OrthographicSize = 32f;
+        camera.FarClip = 400f;
 
         Static(root, "island", MeshShape.Cylinder, new Vector3(0, -0.6f, 0), new Vector3(96, 1.2f, 96), Sand);
         Static(root, "grass", MeshShape.Cylinder, new Vector3(0, -0.05f, 0), new Vector3(84, 0.3f, 84), Grass);
@@ -64,6 +74,7 @@ public static class DemoIsland
         yield return 0.9f;
         for (int i = 0; i < cars; i++)
             traffic.AddCar(root, i * MathF.Tau / cars, Roofs[i % Roofs.Length]);
+        DemoHud.Create(root, camera);
         yield return 1f;
     }
 

@@ -25,7 +25,7 @@ public sealed class IconRenderer : IDisposable
         var (min, max) = mesh.Bounds();
         var centre = (min + max) / 2;
         float extent = (max - min).Length();
-        var camera = new Camera3D(centre + IsoView.EyeDirection * (extent * 4), centre, Vector3.UnitY, extent * 1.05f, CameraProjection.Orthographic);
+        var camera = new Camera3D(centre + Vector3.Normalize(new Vector3(1f, 0.8165f, 1f)) * (extent * 4), centre, Vector3.UnitY, extent * 1.05f, CameraProjection.Orthographic);
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(Color.Blank);
         Raylib.BeginMode3D(camera);
@@ -43,8 +43,8 @@ public sealed class IconRenderer : IDisposable
     }
 
     /// <summary>Draws an icon into <paramref name="dest"/>; render textures are stored upside down.</summary>
-    public static void Draw(Texture2D icon, Rectangle dest) =>
-        Raylib.DrawTexturePro(icon, new Rectangle(0, 0, icon.Width, -icon.Height), dest, Vector2.Zero, 0, Color.White);
+    public static void Draw(Texture2D icon, Rectangle dest, Color tint) =>
+        Raylib.DrawTexturePro(icon, new Rectangle(0, 0, icon.Width, -icon.Height), dest, Vector2.Zero, 0, tint);
 
     public void Dispose()
     {

@@ -30,8 +30,6 @@ public sealed class SceneRenderer : IDisposable
         _measure = new TextMeasure(fonts);
     }
 
-    public IsoView View { get; } = new();
-
     /// <summary>What the last frame drew, for the report and the bench.</summary>
     public int LastMovers { get; private set; }
 
@@ -39,10 +37,20 @@ public sealed class SceneRenderer : IDisposable
 
     public StaticChunks Chunks => _chunks;
 
+    /// <summary>The window library's camera for the world's main camera (full visible height, not half).</summary>
+    public static Camera3D ToCamera3D(Camera camera) =>
+        new(camera.Position, camera.Position + camera.Forward, camera.Up, camera.OrthographicSize * 2, CameraProjection.Orthographic);
+
+    /// <summary>Draws the park as the world's main camera sees it; nothing when there is no camera.</summary>
     public void DrawWorld(World world)
     {
         _chunks.Update(world);
-        var camera = View.Camera;
+        if (world.Cameras.Main is not { } main)
+        {
+            LastMovers = LastLabels = 0;
+            return;
+        }
+        var camera = ToCamera3D(main);
         Raylib.BeginMode3D(camera);
         _chunks.Draw();
         DrawMovers(world);

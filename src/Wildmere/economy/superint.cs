@@ -348,31 +348,26 @@ public readonly partial struct superint : IEquatable<superint>
         if (!float.IsFinite(f) || f < 0f)
             throw new ArgumentOutOfRangeException(nameof(f), f, "A money factor must be a finite number, zero or positive.");
         int count = a.GroupCount;
-        int n = count + 8;
-        Span<long> work = stackalloc long[n];
+        GroupBuffer buffer = default;
+        Span<long> work = buffer;
         a.CopyTo(work);
-        Span<float> parts = stackalloc float[count];
-        for (int i = 0; i < count; i++)
-        {
-            float product = work[i] * f;
-            parts[i] = product;
-        }
-        parts[0] = MathF.Truncate(parts[0]);
+        // One walk from the top down. Each group's own product (the units' truncated at once) is added to the
+        // fraction carried down from the group above, scaled by 1000; the fraction left below the units is dropped.
+        float carried = 0f;
         for (int k = count - 1; k >= 0; k--)
         {
-            float pk = parts[k];
+            float own = work[k] * f;
+            if (k == 0)
+                own = MathF.Truncate(own);
+            float pk = carried + own;
             float whole = MathF.Truncate(pk);
             if (whole >= 9.2e18f)
                 throw new OverflowException($"The factor {f} is too large for money.");
             work[k] = (long)whole;
-            if (k > 0)
-            {
-                float fraction = pk - whole;
-                float shifted = fraction * 1000f;
-                parts[k - 1] = shifted + parts[k - 1];
-            }
+            float fraction = pk - whole;
+            carried = fraction * 1000f;
         }
-        return FromWork(work, n);
+        return FromWork(work, count);
     }
 
     // ---- comparison -------------------------------------------------------------------------------------------
@@ -538,6 +533,13 @@ public readonly partial struct superint : IEquatable<superint>
     private struct LimbPair
     {
         private uint _element;
+    }
+
+    // Groups of a value of the largest size, with room above for carries.
+    [InlineArray(MaxGroups + 8)]
+    private struct GroupBuffer
+    {
+        private long _element;
     }
 
     // Room for any intermediate result: a product of two values of the largest size.

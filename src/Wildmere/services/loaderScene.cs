@@ -1,4 +1,6 @@
+using System.Numerics;
 using Wildmere.Platform;
+using Wildmere.Platform.Ui;
 
 namespace Wildmere.Services;
 
@@ -10,7 +12,7 @@ public sealed class loaderScene : Component
 {
     public const string MainSceneName = "main";
 
-    public LoadingBar? loaderSlider;
+    public Slider? loaderSlider;
 
     public SceneLoadOperation? asy;
 
@@ -22,7 +24,7 @@ public sealed class loaderScene : Component
     {
         // The slider reads 1.0 while the load waits at 0.9 for activation.
         if (started && asy is not null && loaderSlider is not null)
-            loaderSlider.value = asy.progress + 0.1f;
+            loaderSlider.Value = asy.progress + 0.1f;
     }
 
     private IEnumerator<Wait> Load()
@@ -42,13 +44,27 @@ public sealed class loaderScene : Component
         }
     }
 
-    /// <summary>Builds the loading scene: a root with the loader and its slider.</summary>
+    /// <summary>Builds the loading scene: a full-window canvas with the game's name, the slider and a caption.</summary>
     public static loaderScene Create(World world)
     {
-        var root = world.Scene.Create("loading");
-        var bar = world.Scene.Create("loaderSlider", root).AddComponent<LoadingBar>();
-        var loader = root.AddComponent<loaderScene>();
-        loader.loaderSlider = bar;
+        var canvas = world.Scene.CreateCanvas("loading", sortOrder: 1000);
+        var background = canvas.AddFill("background").With<Image>();
+        background.Color = new Color(0.11f, 0.36f, 0.47f);
+
+        var title = canvas.AddWidget("title", UiTree.Anchor.Center, new Vector2(0, -90), new Vector2(600, 70)).With<Text>();
+        title.Content = "Wildmere";
+        title.FontSize = 48;
+
+        var slider = canvas.AddWidget("loaderSlider", UiTree.Anchor.Center, new Vector2(0, 20), new Vector2(560, 22)).With<Slider>();
+        slider.Value = 0;
+
+        var caption = canvas.AddWidget("caption", UiTree.Anchor.Center, new Vector2(0, 66), new Vector2(560, 30)).With<Text>();
+        caption.Content = "Loading the island…";
+        caption.FontSize = 20;
+        caption.Color = new Color(0.86f, 0.92f, 0.96f);
+
+        var loader = canvas.Owner.AddComponent<loaderScene>();
+        loader.loaderSlider = slider;
         return loader;
     }
 }

@@ -1,3 +1,4 @@
+using Wildmere.Panels;
 using Wildmere.Platform;
 using Wildmere.Platform.Ui;
 
@@ -25,6 +26,8 @@ public sealed class obItem : Component
     public List<InputField> inputs = [];
 
     public List<Animation> animations = [];
+
+    public List<money> moneys = [];
 
     public int savedId;
 
@@ -126,6 +129,7 @@ public sealed class obItem : Component
         images = [.. images.Select(map.Resolve)];
         inputs = [.. inputs.Select(map.Resolve)];
         animations = [.. animations.Select(map.Resolve)];
+        moneys = [.. moneys.Select(map.Resolve)];
         onclickAction = null;
         onclickAction2 = null;
         _exit = null;

@@ -1,3 +1,4 @@
+using Wildmere.Economy;
 using Wildmere.Platform;
 using Wildmere.Platform.Ui;
 using Wildmere.Progression;
@@ -10,7 +11,7 @@ namespace Wildmere.Ui;
 /// zero the bar hides itself. A bar started while triple speed runs is orange and shows its effect; otherwise it
 /// is green.
 /// </summary>
-public sealed class progressor : Component
+public sealed class progressor : Component, ICountdownBar
 {
     public static readonly Color BoostedFill = new(1f, 0.7921569f, 0f);
     public static readonly Color NormalFill = new(0.6392157f, 0.9921569f, 0.02352941f);

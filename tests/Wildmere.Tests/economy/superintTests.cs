@@ -102,6 +102,19 @@ public sealed class superintTests
     }
 
     [Fact]
+    public void Every_suffix_names_its_own_group_and_nothing_else_does()
+    {
+        for (int g = 1; g < superint.shortStringed.Count; g++)
+            Assert.Equal(7 * Pow1000(g) + 5, Big(new superint("7" + superint.shortStringed[g] + "5")));
+        var suffixes = new HashSet<char>(superint.shortStringed.Skip(1).Select(s => s[0]));
+        for (char ch = '\u0001'; ch < '\u0500'; ch++)
+        {
+            if (!char.IsAsciiDigit(ch) && !suffixes.Contains(ch))
+                Assert.False(superint.TryParse("1" + ch + "5", out _), $"U+{(int)ch:X4} was read as a suffix");
+        }
+    }
+
+    [Fact]
     public void Mixed_groups_with_a_cyrillic_suffix_parse_and_show()
     {
         var v = new superint("75D144N");

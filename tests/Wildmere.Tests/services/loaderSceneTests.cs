@@ -27,7 +27,7 @@ public sealed class loaderSceneTests
         world.Scenes.Register(loaderScene.MainSceneName, build);
         world.Scenes.StepBudget = budget;
         var loader = loaderScene.Create(world);
-        loader.loaderSlider!.value = initialSlider;
+        loader.loaderSlider!.Value = initialSlider;
         return (world, loader);
     }
 
@@ -39,7 +39,7 @@ public sealed class loaderSceneTests
         world.RunSeconds(0.45);
         Assert.False(loader.started);
         Assert.Null(loader.asy);
-        Assert.Equal(0.25f, loader.loaderSlider!.value);
+        Assert.Equal(0.25f, loader.loaderSlider!.Value);
         Assert.Null(world.Scene.Find(loaderScene.MainSceneName));
     }
 
@@ -73,7 +73,7 @@ public sealed class loaderSceneTests
         {
             world.Tick();
             if (!loader.IsDestroyed)
-                seen.Add(loader.loaderSlider!.value);
+                seen.Add(loader.loaderSlider!.Value);
         }
         Assert.True(loader.IsDestroyed, "the loading scene never finished");
         Assert.True(seen.Count >= 15, $"the build did not run in slices ({seen.Count} frames)");

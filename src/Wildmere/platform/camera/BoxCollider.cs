@@ -77,7 +77,11 @@ public sealed class BoxCollider : Component
         return true;
     }
 
-    protected internal override void OnEnable() => World.Colliders.Add(this);
+    protected internal override void OnEnable()
+    {
+        World.Colliders.Add(this);
+        _ = World.ScenePointer;
+    }
 
     protected internal override void OnDisable() => World.Colliders.Remove(this);
 

@@ -8,5 +8,8 @@ public static class WorldCameras
         public CameraRegistry Cameras => world.State<CameraRegistry>();
 
         public ColliderRegistry Colliders => world.State<ColliderRegistry>();
+
+        /// <summary>Routes pointer presses and releases to park objects under the pointer.</summary>
+        public ScenePointer ScenePointer => world.State<ScenePointer>();
     }
 }

@@ -6,7 +6,7 @@ using Wildmere.Ui;
 
 namespace Wildmere.Tests.Ui;
 
-public sealed class ProgressorTests
+public sealed class progressorTests
 {
     private static readonly (byte, byte, byte, byte) Orange = (255, 202, 0, 255);
     private static readonly (byte, byte, byte, byte) Green = (163, 253, 6, 255);

@@ -4,7 +4,7 @@ using Wildmere.Ui;
 
 namespace Wildmere.Tests.Ui;
 
-public sealed class ToglerTests
+public sealed class toglerAnimationTests
 {
     private const float OnX = -20, OffX = 20;
 

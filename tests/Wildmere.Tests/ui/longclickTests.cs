@@ -6,7 +6,7 @@ using Wildmere.Ui;
 
 namespace Wildmere.Tests.Ui;
 
-public sealed class LongclickTests
+public sealed class longclickTests
 {
     private sealed class Fixture : IDisposable
     {

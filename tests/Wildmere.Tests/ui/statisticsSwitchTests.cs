@@ -3,7 +3,7 @@ using Wildmere.Ui;
 
 namespace Wildmere.Tests.Ui;
 
-public sealed class StatisticsSwitchTests
+public sealed class statisticsSwitchTests
 {
     private static (World World, statisticsSwitch Switch, SceneObject[] Panels) Fixture()
     {

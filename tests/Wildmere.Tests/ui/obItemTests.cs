@@ -1,11 +1,12 @@
 using System.Numerics;
+using Wildmere.Panels;
 using Wildmere.Platform;
 using Wildmere.Platform.Ui;
 using Wildmere.Ui;
 
 namespace Wildmere.Tests.Ui;
 
-public sealed class ObItemTests
+public sealed class obItemTests
 {
     private const string Enter = "row_enter";
 
@@ -20,6 +21,8 @@ public sealed class ObItemTests
         var badge = world.Scene.Create("badge", root);
         var buy = world.Scene.Create("buy", root).AddComponent<Button>();
         var info = world.Scene.Create("info", root).AddComponent<Button>();
+        var priceObject = world.Scene.Create("price", root);
+        var price = priceObject.AddComponent(new money { showArea = priceObject.AddComponent<Text>() });
         var row = new obItem
         {
             EnterAnimation = anim,
@@ -31,6 +34,7 @@ public sealed class ObItemTests
         row.images.Add(icon);
         row.objetcs.Add(badge);
         row.animations.Add(anim);
+        row.moneys.Add(price);
         return root.AddComponent(row);
     }
 
@@ -96,6 +100,7 @@ public sealed class ObItemTests
             Assert.Same(row.Owner, row.objetcs[0].Parent);
             Assert.Same(row.GetComponent<Animation>(), row.EnterAnimation);
             Assert.Same(row.EnterAnimation, row.animations[0]);
+            Assert.Same(row.Owner, row.moneys[0].Owner.Parent);
             Assert.Same(row.Owner, row.FirstButton!.Owner.Parent);
             Assert.Equal($"row {i}", row.textes[0].Content);
         }
