@@ -18,7 +18,7 @@ public sealed class longclick : Component
 
     protected internal override void OnCreate()
     {
-        myButton = GetComponent<Button>();
+        myButton ??= GetComponent<Button>();
         if (myButton is null)
             World.Log.Warning($"Hold-to-repeat on '{Owner.Name}' has no button to repeat.");
     }

@@ -9,8 +9,8 @@ namespace Wildmere.Ui;
 /// index through these lists (what each index means belongs to the panel). The row's one or two buttons report
 /// their clicks with the ids the panel stored in <see cref="savedId"/> and <see cref="savedId2"/>.
 /// <para>
-/// A clone's lists point at the clone's own parts, and a clone starts without listeners: each row is wired by the
-/// panel that made it.
+/// A clone's lists point at the clone's own parts. Listeners bound on the template come along, and one that
+/// belongs to the template's own tree answers for the copy instead.
 /// </para>
 /// </summary>
 public sealed class obItem : Component
@@ -130,8 +130,8 @@ public sealed class obItem : Component
         inputs = [.. inputs.Select(map.Resolve)];
         animations = [.. animations.Select(map.Resolve)];
         moneys = [.. moneys.Select(map.Resolve)];
-        onclickAction = null;
-        onclickAction2 = null;
+        onclickAction = CloneHandlers.Remap(onclickAction, map);
+        onclickAction2 = CloneHandlers.Remap(onclickAction2, map);
         _exit = null;
     }
 }

@@ -70,14 +70,15 @@ public sealed class obItemTests
     }
 
     [Fact]
-    public void A_cloned_row_holds_its_own_parts_and_starts_without_listeners()
+    public void A_cloned_row_holds_its_own_parts_and_reports_its_own_ids()
     {
         using var world = World.Create();
         var list = world.Scene.Create("list");
         var template = Row(world, parent: list);
-        var heardByTemplate = new List<int>();
-        template.onclickAction += heardByTemplate.Add;
         template.Owner.MarkAsTemplate();
+        // A listener bound on the template comes along with every row; each row reports its own id to it.
+        var heardByPanel = new List<int>();
+        template.onclickAction2 += heardByPanel.Add;
 
         var rows = new List<obItem>();
         var heard = new List<(int Row, int Id)>();
@@ -86,6 +87,7 @@ public sealed class obItemTests
             var row = SceneObject.Instantiate(template.Owner, list).GetComponent<obItem>()!;
             row.Owner.SetActive(true);
             row.savedId = 100 + i;
+            row.savedId2 = 200 + i;
             int index = i;
             row.onclickAction += id => heard.Add((index, id));
             row.textes[0].Content = $"row {i}";
@@ -109,8 +111,9 @@ public sealed class obItemTests
 
         rows[2].FirstButton!.PerformClick();
         rows[0].FirstButton!.PerformClick();
-        Assert.Equal([(2, 102), (0, 100)], heard);
-        Assert.Empty(heardByTemplate);
+        rows[1].SecondButton!.PerformClick();
+        Assert.Equal([(2, 102), (0, 100)], heard); // once each: the template's button brought no second binding
+        Assert.Equal([201], heardByPanel);
     }
 
     [Fact]
