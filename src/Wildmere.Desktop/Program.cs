@@ -1,12 +1,56 @@
+using System.Diagnostics;
+using Raylib_cs;
+
 namespace Wildmere.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        using var world = Wildmere.Platform.World.Create(new Wildmere.Platform.WorldOptions { LogToConsole = true });
-        world.RunSeconds(1);
-        world.Log.Info($"Wildmere ran {world.Clock.Frame} ticks");
-        return 0;
+        var sinceStart = Stopwatch.StartNew();
+        var outcome = GameCommandLine.Parse(args);
+        if (outcome.HelpRequested)
+            return outcome.Command.Parse(["--help"]).Invoke();
+        if (outcome.Options is not { } options)
+        {
+            Console.Error.WriteLine($"wildmere: {outcome.Error}");
+            Console.Error.WriteLine("Try --help.");
+            return 2;
+        }
+        if (options.CheckImage is { } image)
+            return CheckImage(image);
+        if (options.Headless)
+            return HeadlessRun.Run(options);
+        return new DesktopGame(options, sinceStart).Run();
+    }
+
+    /// <summary>Prints whether a PNG looks drawn; exit 0 when it does, 1 when it is blank or unreadable.</summary>
+    private static unsafe int CheckImage(string path)
+    {
+        if (!File.Exists(path))
+        {
+            Console.Error.WriteLine($"{path}: no such file");
+            return 1;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var image = Raylib.LoadImage(path);
+        if (!Raylib.IsImageValid(image))
+        {
+            Console.Error.WriteLine($"{path}: not an image raylib can read");
+            return 1;
+        }
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
+            var summary = ImageCheck.Summarize(pixels);
+            var why = ImageCheck.WhyBlank(summary);
+            Console.Out.WriteLine($"{path}: {image.Width}x{image.Height}, {summary.DistinctColors} colours, commonest {summary.DominantShare:P1}: {why ?? "drawn"}");
+            return why is null ? 0 : 1;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections.ObjectModel;
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 
 namespace Wildmere.Economy;
 
@@ -8,9 +9,10 @@ namespace Wildmere.Economy;
 /// and free to grow far past 64 bits. Every operation returns a new value and leaves its operands alone.
 /// </summary>
 /// <remarks>
-/// Values below 1000^6 live inline in a <see cref="long"/>; larger ones in one exact-length array of groups in
-/// normal form (every group 0..999, top group not 0). The representation is canonical, so equality and hashing
-/// are by value, and a result costs at most one allocation (none while it fits inline).
+/// Values below 1000^6 live inline in a <see cref="long"/>; larger ones in one exact-length array of limbs, each
+/// holding three groups. The representation is canonical, so equality and hashing are by value, and a result
+/// costs at most one allocation (none while it fits inline). The groups are what every operation and text form
+/// works with; the limbs only pack them.
 /// The text forms can name 24 groups, so every result is capped at 1000^24 − 1, the largest value the storage
 /// form can write and read back; the game's amounts stay far below it.
 /// </remarks>
@@ -19,8 +21,15 @@ public readonly partial struct superint : IEquatable<superint>
     /// <summary>Most groups a value may have: one per entry of the suffix table.</summary>
     public const int MaxGroups = 24;
 
+    // Values below 1000^6 are held in one long; larger ones as limbs of three groups each (base 10^9), least
+    // significant first, exact length, top limb not 0.
     private const int InlineGroups = 6;
     private const long InlineLimit = 1_000_000_000_000_000_000L; // 1000^6
+    private const int GroupsPerLimb = 3;
+    private const ulong LimbBase = 1_000_000_000;
+    private const int MaxLimbs = MaxGroups / GroupsPerLimb;
+
+    private static ReadOnlySpan<uint> GroupScale => [1, 1000, 1_000_000];
 
     private static readonly string[] _short =
     [
@@ -50,18 +59,18 @@ public readonly partial struct superint : IEquatable<superint>
     public static IReadOnlyList<string> fullStringed { get; } = new ReadOnlyCollection<string>(_full);
 
     private readonly long _inline;
-    private readonly int[]? _groups;
+    private readonly uint[]? _limbs;
 
     private superint(long inline)
     {
         _inline = inline;
-        _groups = null;
+        _limbs = null;
     }
 
-    private superint(int[] groups)
+    private superint(uint[] limbs)
     {
         _inline = 0;
-        _groups = groups;
+        _limbs = limbs;
     }
 
     /// <summary>The exact base-1000 split of a zero-or-positive integer.</summary>
@@ -70,7 +79,7 @@ public readonly partial struct superint : IEquatable<superint>
     {
         ArgumentOutOfRangeException.ThrowIfNegative(value);
         _inline = value;
-        _groups = null;
+        _limbs = null;
     }
 
     /// <summary>Parses the compact text form ("2B600M", "1K500", "1500"); an empty text is zero.</summary>
@@ -103,20 +112,42 @@ public readonly partial struct superint : IEquatable<superint>
     public static implicit operator superint(int value) => new(value);
 
     /// <summary>The number of groups in normal form (1 for zero).</summary>
-    public int GroupCount => _groups?.Length ?? InlineCount(_inline);
+    public int GroupCount
+    {
+        get
+        {
+            if (_limbs is null)
+                return InlineCount(_inline);
+            uint top = _limbs[^1];
+            return (_limbs.Length - 1) * GroupsPerLimb + (top >= 1_000_000 ? 3 : top >= 1000 ? 2 : 1);
+        }
+    }
 
     /// <summary>Group <paramref name="index"/> (0 = units); 0 beyond the top group.</summary>
     public int Group(int index)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(index);
-        if (_groups is not null)
-            return index < _groups.Length ? _groups[index] : 0;
-        if (index >= InlineGroups)
-            return 0;
-        long v = _inline;
-        for (int i = 0; i < index; i++)
-            v /= 1000;
-        return (int)(v % 1000);
+        ulong limb;
+        if (_limbs is null)
+        {
+            if (index >= InlineGroups)
+                return 0;
+            ulong v = (ulong)_inline;
+            limb = index >= GroupsPerLimb ? v / LimbBase : v % LimbBase;
+        }
+        else
+        {
+            int l = index / GroupsPerLimb;
+            if (l >= _limbs.Length)
+                return 0;
+            limb = _limbs[l];
+        }
+        return (index % GroupsPerLimb) switch
+        {
+            0 => (int)(limb % 1000),
+            1 => (int)(limb / 1000 % 1000),
+            _ => (int)(limb / 1_000_000),
+        };
     }
 
     /// <summary>A copy of the groups, least significant first, in normal form.</summary>
@@ -124,30 +155,61 @@ public readonly partial struct superint : IEquatable<superint>
     {
         get
         {
-            var copy = new int[GroupCount];
-            for (int i = 0; i < copy.Length; i++)
-                copy[i] = Group(i);
-            return copy;
+            var copy = new long[GroupCount];
+            CopyTo(copy);
+            return Array.ConvertAll(copy, g => (int)g);
         }
     }
 
-    public bool IsZero => _groups is null && _inline == 0;
+    public bool IsZero => _limbs is null && _inline == 0;
 
     // ---- arithmetic -------------------------------------------------------------------------------------------
 
     public static superint operator +(superint a, superint b)
     {
-        if (a._groups is null && b._groups is null)
+        bool bothInline = a._limbs is null && b._limbs is null;
+        if (bothInline)
         {
             long sum = a._inline + b._inline; // each below 10^18: no overflow
             if (sum < InlineLimit)
                 return new superint(sum);
         }
-        int n = Math.Max(a.GroupCount, b.GroupCount) + 1;
-        Span<long> work = stackalloc long[n];
-        a.CopyTo(work);
-        b.AddTo(work);
-        return FromWork(work, n);
+        LimbPair pa = default, pb = default;
+        ReadOnlySpan<uint> x = a.Limbs(pa), y = b.Limbs(pb);
+        if (x.Length < y.Length)
+        {
+            var t = x;
+            x = y;
+            y = t;
+        }
+        // The sum has the longer operand's length, or one limb more when the top carries; two inline values
+        // that got here always carry.
+        var result = new uint[bothInline ? x.Length + 1 : x.Length];
+        uint carry = 0;
+        int i = 0;
+        for (; i < y.Length; i++)
+        {
+            uint t = x[i] + y[i] + carry; // below 2 · 10^9 + 1: fits 32 bits
+            carry = t >= LimbBase ? 1u : 0u;
+            result[i] = t - carry * (uint)LimbBase;
+        }
+        for (; i < x.Length; i++)
+        {
+            uint t = x[i] + carry;
+            carry = t >= LimbBase ? 1u : 0u;
+            result[i] = t - carry * (uint)LimbBase;
+        }
+        if (carry != 0)
+        {
+            if (result.Length == x.Length)
+            {
+                if (x.Length >= MaxLimbs)
+                    return MaxValue;
+                Array.Resize(ref result, x.Length + 1);
+            }
+            result[x.Length] = carry;
+        }
+        return new superint(result);
     }
 
     public static superint operator +(superint a, int b) => a + new superint(b);
@@ -156,7 +218,7 @@ public readonly partial struct superint : IEquatable<superint>
     /// <exception cref="ArithmeticException">The right operand is larger: amounts never go below zero.</exception>
     public static superint operator -(superint a, superint b)
     {
-        if (a._groups is null && b._groups is null)
+        if (a._limbs is null && b._limbs is null)
         {
             if (a._inline < b._inline)
                 throw SubtractionUnderflow(a, b);
@@ -164,19 +226,28 @@ public readonly partial struct superint : IEquatable<superint>
         }
         if (b.imbiggerthen(a))
             throw SubtractionUnderflow(a, b);
-        int n = a.GroupCount;
-        Span<long> work = stackalloc long[n];
-        Span<long> right = stackalloc long[n]; // b is not larger, so it has at most n groups
-        a.CopyTo(work);
-        b.CopyTo(right);
-        long borrow = 0;
-        for (int i = 0; i < n; i++)
+        LimbPair pb = default;
+        uint[] x = a._limbs!; // a is not smaller than b and not inline, so it holds limbs
+        ReadOnlySpan<uint> y = b.Limbs(pb);
+        LimbBuffer buffer = default;
+        Span<uint> work = buffer;
+        work = work[..x.Length];
+        uint borrow = 0;
+        for (int i = 0; i < x.Length; i++)
         {
-            long d = work[i] - borrow - right[i];
-            borrow = d < 0 ? 1 : 0;
-            work[i] = d + borrow * 1000;
+            uint take = (i < y.Length ? y[i] : 0u) + borrow;
+            if (x[i] >= take)
+            {
+                work[i] = x[i] - take;
+                borrow = 0;
+            }
+            else
+            {
+                work[i] = x[i] + (uint)LimbBase - take;
+                borrow = 1;
+            }
         }
-        return FromWork(work, n);
+        return FromLimbs(work);
     }
 
     public static superint operator -(superint a, int b) => a - new superint(b);
@@ -208,47 +279,60 @@ public readonly partial struct superint : IEquatable<superint>
 
     public static superint operator *(superint a, superint b)
     {
-        if (a._groups is null && b._groups is null)
+        if (a._limbs is null && b._limbs is null)
         {
             ulong high = Math.BigMul((ulong)a._inline, (ulong)b._inline, out ulong low);
             if (high == 0 && low < InlineLimit)
                 return new superint((long)low);
         }
-        int an = a.GroupCount, bn = b.GroupCount;
-        int n = an + bn + 1;
-        Span<long> ag = stackalloc long[an];
-        Span<long> bg = stackalloc long[bn];
-        Span<long> work = stackalloc long[n];
-        a.CopyTo(ag);
-        b.CopyTo(bg);
-        work.Clear();
-        for (int j = 0; j < bn; j++)
+        LimbPair pa = default, pb = default;
+        ReadOnlySpan<uint> x = a.Limbs(pa), y = b.Limbs(pb);
+        LimbBuffer buffer = default;
+        Span<uint> work = buffer;
+        work = work[..(x.Length + y.Length)];
+        for (int i = 0; i < x.Length; i++)
         {
-            long bj = bg[j];
-            if (bj == 0)
+            ulong xi = x[i];
+            if (xi == 0)
                 continue;
-            for (int i = 0; i < an; i++)
-                work[i + j] += ag[i] * bj; // at most 24 products below 10^6 per group
+            ulong carry = 0;
+            for (int j = 0; j < y.Length; j++)
+            {
+                // Below 10^9 + (10^9 − 1)^2 + 10^9: fits 64 bits.
+                ulong t = work[i + j] + xi * y[j] + carry;
+                carry = t / LimbBase;
+                work[i + j] = (uint)(t - carry * LimbBase);
+            }
+            work[i + y.Length] = (uint)carry;
         }
-        return FromWork(work, n);
+        return FromLimbs(work);
     }
 
     /// <exception cref="ArgumentOutOfRangeException">The factor is negative.</exception>
     public static superint operator *(superint a, int b)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(b);
-        if (a._groups is null)
+        if (a._limbs is null)
         {
             ulong high = Math.BigMul((ulong)a._inline, (ulong)b, out ulong low);
             if (high == 0 && low < InlineLimit)
                 return new superint((long)low);
         }
-        int n = a.GroupCount + 4; // b < 1000^4
-        Span<long> work = stackalloc long[n];
-        a.CopyTo(work);
-        for (int i = 0; i < n; i++)
-            work[i] *= b; // group below 1000 times b below 2^31: fits a long
-        return FromWork(work, n);
+        LimbPair pa = default;
+        ReadOnlySpan<uint> x = a.Limbs(pa);
+        LimbBuffer buffer = default;
+        Span<uint> work = buffer;
+        work = work[..(x.Length + 2)]; // b is below 10^18
+        ulong factor = (ulong)b, carry = 0;
+        for (int i = 0; i < x.Length; i++)
+        {
+            ulong t = x[i] * factor + carry; // below 10^9 · 2^31 + carry: fits 64 bits
+            carry = t / LimbBase;
+            work[i] = (uint)(t - carry * LimbBase);
+        }
+        work[x.Length] = (uint)(carry % LimbBase);
+        work[x.Length + 1] = (uint)(carry / LimbBase);
+        return FromLimbs(work);
     }
 
     public static superint operator *(int a, superint b) => b * a;
@@ -264,18 +348,16 @@ public readonly partial struct superint : IEquatable<superint>
         if (!float.IsFinite(f) || f < 0f)
             throw new ArgumentOutOfRangeException(nameof(f), f, "A money factor must be a finite number, zero or positive.");
         int count = a.GroupCount;
-        Span<long> groups = stackalloc long[count];
-        a.CopyTo(groups);
+        int n = count + 8;
+        Span<long> work = stackalloc long[n];
+        a.CopyTo(work);
         Span<float> parts = stackalloc float[count];
         for (int i = 0; i < count; i++)
         {
-            float product = groups[i] * f;
+            float product = work[i] * f;
             parts[i] = product;
         }
         parts[0] = MathF.Truncate(parts[0]);
-        int n = count + 8;
-        Span<long> work = stackalloc long[n];
-        work.Clear();
         for (int k = count - 1; k >= 0; k--)
         {
             float pk = parts[k];
@@ -298,38 +380,41 @@ public readonly partial struct superint : IEquatable<superint>
     /// <summary>True when this value is strictly greater than <paramref name="b"/>; equal values give false.</summary>
     public bool imbiggerthen(superint b)
     {
-        if (_groups is null && b._groups is null)
-            return _inline > b._inline;
-        int an = GroupCount, bn = b.GroupCount;
-        if (an != bn)
-            return an > bn;
-        // Both are arrays here: a canonical inline value always has fewer groups than an array one.
-        int[] ag = _groups!, bg = b._groups!;
-        for (int i = an - 1; i >= 0; i--)
+        uint[]? al = _limbs, bl = b._limbs;
+        if (al is null || bl is null)
         {
-            if (ag[i] != bg[i])
-                return ag[i] > bg[i];
+            // Every limb value is at least 1000^6, above every inline one.
+            if (al is null && bl is null)
+                return _inline > b._inline;
+            return al is not null;
+        }
+        if (al.Length != bl.Length)
+            return al.Length > bl.Length;
+        for (int i = al.Length - 1; i >= 0; i--)
+        {
+            if (al[i] != bl[i])
+                return al[i] > bl[i];
         }
         return false;
     }
 
-    public bool imbiggerthen(int b) => _groups is not null || _inline > b;
+    public bool imbiggerthen(int b) => _limbs is not null || _inline > b;
 
     public bool Equals(superint other)
     {
-        if (_groups is null || other._groups is null)
-            return _groups is null && other._groups is null && _inline == other._inline;
-        return _groups.AsSpan().SequenceEqual(other._groups);
+        if (_limbs is null || other._limbs is null)
+            return _limbs is null && other._limbs is null && _inline == other._inline;
+        return _limbs.AsSpan().SequenceEqual(other._limbs);
     }
 
     public override bool Equals([NotNullWhen(true)] object? obj) => obj is superint other && Equals(other);
 
     public override int GetHashCode()
     {
-        if (_groups is null)
+        if (_limbs is null)
             return _inline.GetHashCode();
         var hash = new HashCode();
-        hash.AddBytes(System.Runtime.InteropServices.MemoryMarshal.AsBytes(_groups.AsSpan()));
+        hash.AddBytes(System.Runtime.InteropServices.MemoryMarshal.AsBytes(_limbs.AsSpan()));
         return hash.ToHashCode();
     }
 
@@ -368,13 +453,12 @@ public readonly partial struct superint : IEquatable<superint>
     }
 
     // Carries a scratch buffer of non-negative groups into normal form and builds the value from its first
-    // `count` entries. The buffer may grow past `count` only through its spare room; results beyond the top
-    // group the text forms can name are capped.
+    // `count` entries, using the buffer's spare room for carries. Results beyond the groups the text forms can
+    // name are capped.
     private static superint FromWork(Span<long> work, int count)
     {
         long carry = 0;
-        int i = 0;
-        for (; i < count; i++)
+        for (int i = 0; i < count; i++)
         {
             long g = work[i] + carry;
             carry = g / 1000;
@@ -383,10 +467,7 @@ public readonly partial struct superint : IEquatable<superint>
         int top = count;
         while (carry > 0)
         {
-            if (top >= MaxGroups)
-                return MaxValue;
-            // Past the buffer's end: spill the carry into the cap check below.
-            if (top >= work.Length)
+            if (top >= MaxGroups || top >= work.Length)
                 return MaxValue;
             work[top++] = carry % 1000;
             carry /= 1000;
@@ -402,17 +483,33 @@ public readonly partial struct superint : IEquatable<superint>
                 v = v * 1000 + work[k];
             return new superint(v);
         }
-        var groups = new int[top];
+        var limbs = new uint[(top + GroupsPerLimb - 1) / GroupsPerLimb];
         for (int k = 0; k < top; k++)
-            groups[k] = (int)work[k];
-        return new superint(groups);
+            limbs[k / GroupsPerLimb] += (uint)work[k] * GroupScale[k % GroupsPerLimb];
+        return new superint(limbs);
+    }
+
+    // Builds the value from limbs that are each below the limb base; zero top limbs are dropped.
+    private static superint FromLimbs(ReadOnlySpan<uint> work)
+    {
+        int top = work.Length;
+        while (top > 1 && work[top - 1] == 0)
+            top--;
+        if (top <= 2)
+        {
+            ulong v = top == 2 ? work[1] * LimbBase + work[0] : work[0];
+            return new superint((long)v);
+        }
+        if (top > MaxLimbs)
+            return MaxValue;
+        return new superint(work[..top].ToArray());
     }
 
     private static superint CreateMax()
     {
-        var groups = new int[MaxGroups];
-        Array.Fill(groups, 999);
-        return new superint(groups);
+        var limbs = new uint[MaxLimbs];
+        Array.Fill(limbs, (uint)(LimbBase - 1));
+        return new superint(limbs);
     }
 
     private static int InlineCount(long v)
@@ -426,44 +523,60 @@ public readonly partial struct superint : IEquatable<superint>
         return n;
     }
 
+    // The limbs of the value; an inline value is written into `scratch` (one limb, or two when it needs them).
+    private ReadOnlySpan<uint> Limbs(Span<uint> scratch)
+    {
+        if (_limbs is not null)
+            return _limbs;
+        ulong v = (ulong)_inline;
+        scratch[0] = (uint)(v % LimbBase);
+        scratch[1] = (uint)(v / LimbBase);
+        return scratch[..(scratch[1] == 0 ? 1 : 2)];
+    }
+
+    [InlineArray(2)]
+    private struct LimbPair
+    {
+        private uint _element;
+    }
+
+    // Room for any intermediate result: a product of two values of the largest size.
+    [InlineArray(2 * MaxLimbs + 2)]
+    private struct LimbBuffer
+    {
+        private uint _element;
+    }
+
     // Writes the groups into the start of `dest` (which has room for them) and zeroes the rest.
     private void CopyTo(Span<long> dest)
     {
-        if (_groups is not null)
-        {
-            for (int i = 0; i < _groups.Length; i++)
-                dest[i] = _groups[i];
-            dest[_groups.Length..].Clear();
-            return;
-        }
-        long v = _inline;
         int k = 0;
-        do
+        if (_limbs is not null)
         {
-            long q = v / 1000;
-            dest[k++] = v - q * 1000;
-            v = q;
+            int count = GroupCount;
+            for (int l = 0; l < _limbs.Length; l++)
+            {
+                uint limb = _limbs[l];
+                for (int j = 0; j < GroupsPerLimb && k < count; j++)
+                {
+                    uint q = limb / 1000;
+                    dest[k++] = limb - q * 1000;
+                    limb = q;
+                }
+            }
         }
-        while (v > 0);
+        else
+        {
+            long v = _inline;
+            do
+            {
+                long q = v / 1000;
+                dest[k++] = v - q * 1000;
+                v = q;
+            }
+            while (v > 0);
+        }
         dest[k..].Clear();
-    }
-
-    private void AddTo(Span<long> dest)
-    {
-        if (_groups is not null)
-        {
-            for (int i = 0; i < _groups.Length; i++)
-                dest[i] += _groups[i];
-            return;
-        }
-        long v = _inline;
-        int k = 0;
-        while (v > 0)
-        {
-            long q = v / 1000;
-            dest[k++] += v - q * 1000;
-            v = q;
-        }
     }
 
     private static ArithmeticException SubtractionUnderflow(superint a, superint b) =>

@@ -10,13 +10,25 @@ public sealed class Playback
     internal Playback(World world)
     {
         Animations = new AnimationSystem();
+        Tweens = new TweenRunner(world);
+        Particles = new ParticleRegistry();
+        Audio = new AudioMixer(world);
     }
 
     public AnimationSystem Animations { get; }
 
+    public TweenRunner Tweens { get; }
+
+    public ParticleRegistry Particles { get; }
+
+    public AudioMixer Audio { get; }
+
     internal void Tick()
     {
-        const double seconds = FrameClock.TickSeconds;
+        const double seconds = 1.0 / FrameClock.TicksPerSecond;
         Animations.Tick(seconds);
+        Tweens.Tick(seconds);
+        Particles.Tick(seconds);
+        Audio.Tick();
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Microsoft.Data.Sqlite;
 
 namespace Wildmere.Platform;
@@ -150,19 +151,19 @@ public sealed class SqlitePrefs : IPrefs, IDisposable
 
     public int GetInt(string key, int defaultValue = 0)
     {
-        ArgumentNullException.ThrowIfNull(key);
+        key = AsStored(key);
         return _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
     }
 
     public float GetFloat(string key, float defaultValue = 0f)
     {
-        ArgumentNullException.ThrowIfNull(key);
+        key = AsStored(key);
         return _values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
     }
 
     public string GetString(string key, string defaultValue = "")
     {
-        ArgumentNullException.ThrowIfNull(key);
+        key = AsStored(key);
         return _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
     }
 
@@ -172,19 +173,19 @@ public sealed class SqlitePrefs : IPrefs, IDisposable
 
     public void SetString(string key, string value)
     {
-        value ??= "";
+        value = AsStored(value ?? "");
         Upsert(key, KindText, value, value);
     }
 
     public bool HasKey(string key)
     {
-        ArgumentNullException.ThrowIfNull(key);
+        key = AsStored(key);
         return _values.ContainsKey(key);
     }
 
     public void DeleteKey(string key)
     {
-        ArgumentNullException.ThrowIfNull(key);
+        key = AsStored(key);
         ThrowIfDisposed();
         _deleteKey.Value = key;
         _delete.ExecuteNonQuery();
@@ -222,7 +223,7 @@ public sealed class SqlitePrefs : IPrefs, IDisposable
 
     private void Upsert(string key, int kind, object stored, object cached)
     {
-        ArgumentNullException.ThrowIfNull(key);
+        key = AsStored(key);
         ThrowIfDisposed();
         _upsertKey.Value = key;
         _upsertKind.Value = kind;
@@ -230,6 +231,19 @@ public sealed class SqlitePrefs : IPrefs, IDisposable
         _upsertValue.Value = stored;
         _upsert.ExecuteNonQuery();
         _values[key] = cached;
+    }
+
+    /// <summary>
+    /// The text as the file holds it. Texts are stored as UTF-8, which has no form for a lone UTF-16 surrogate:
+    /// SQLite writes U+FFFD instead. Keys and values in memory get the same replacement, so what a read returns
+    /// now is what it returns after a restart, and two keys that the file would merge are one key here too.
+    /// </summary>
+    private static string AsStored(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (text.AsSpan().IndexOfAnyInRange('\uD800', '\uDFFF') < 0)
+            return text;
+        return Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(text));
     }
 
     /// <summary>

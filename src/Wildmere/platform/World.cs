@@ -97,6 +97,9 @@ public sealed class World : IDisposable
 
     public bool IsDisposed { get; private set; }
 
+    /// <summary>Raised at the start of every tick, after the clock advanced and before any start hook or update (input is applied here).</summary>
+    public event Action? BeforeTick;
+
     /// <summary>Raised at the end of every tick, after sequences and delayed destruction.</summary>
     public event Action? AfterTick;
 
@@ -151,6 +154,7 @@ public sealed class World : IDisposable
     public void Tick()
     {
         Clock.Advance();
+        BeforeTick?.Invoke();
         Scene.RunStarts();
         Scene.RunUpdates();
         Sequences.Tick();

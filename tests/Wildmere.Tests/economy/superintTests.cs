@@ -204,6 +204,27 @@ public sealed class superintTests
     }
 
     [Theory]
+    [InlineData(0.5f, 1, 2)]
+    [InlineData(0.25f, 1, 4)]
+    [InlineData(1.5f, 3, 2)]
+    [InlineData(2f, 2, 1)]
+    [InlineData(4.75f, 19, 4)]
+    public void Float_products_with_factors_single_precision_holds_exactly_are_exact_at_every_size(float factor, int numerator, int denominator)
+    {
+        // Every step stays exactly representable for these factors, so the group-wise product must equal the
+        // truncated exact product however many groups carry fractions down.
+        var rng = new System.Random(11);
+        for (int round = 0; round < 300; round++)
+        {
+            BigInteger x = rng.Next(1, 1000);
+            int groups = rng.Next(1, 23);
+            for (int i = 1; i < groups; i++)
+                x = x * 1000 + rng.Next(0, 1000);
+            Assert.Equal(x * numerator / denominator, Big(FromBig(x) * factor));
+        }
+    }
+
+    [Theory]
     [InlineData(-1f)]
     [InlineData(float.NaN)]
     [InlineData(float.PositiveInfinity)]
@@ -249,14 +270,22 @@ public sealed class superintTests
             return v;
         }
 
-        for (int round = 0; round < 400; round++)
+        // Exact below the cap, the largest storable value above it.
+        BigInteger limit = Pow1000(24) - 1;
+        BigInteger Capped(BigInteger v) => BigInteger.Min(v, limit);
+
+        for (int round = 0; round < 1500; round++)
         {
-            BigInteger x = RandomValue(rng.Next(1, 13)), y = RandomValue(rng.Next(1, 13));
-            int k = rng.Next(0, int.MaxValue);
+            int maxGroups = round < 400 ? 13 : 25;
+            BigInteger x = RandomValue(rng.Next(1, maxGroups)), y = RandomValue(rng.Next(1, maxGroups));
+            if (round % 5 == 0)
+                y = RandomValue(rng.Next(1, 4)); // small right operands, as incomes and prices often are
+            int k = round % 3 == 0 ? rng.Next(0, 1000) : rng.Next(0, int.MaxValue);
             superint a = FromBig(x), b = FromBig(y);
-            Assert.Equal(x + y, Big(a + b));
-            Assert.Equal(x * y, Big(a * b));
-            Assert.Equal(x * k, Big(a * k));
+            Assert.Equal(Capped(x + y), Big(a + b));
+            Assert.Equal(Capped(x * y), Big(a * b));
+            Assert.Equal(Capped(x * k), Big(a * k));
+            Assert.Equal(a.GroupCount, a.stringedFullWithNumbers().Length / 3);
             Assert.Equal(x > y, a.imbiggerthen(b));
             Assert.Equal(x == y, a == b);
             if (x >= y)

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Microsoft.Data.Sqlite;
 using Wildmere.Platform;
 
@@ -43,6 +44,40 @@ public sealed class SqlitePrefsTests
         using var prefs = SqlitePrefs.Open(nested, new GameLog());
         Assert.Equal(Path.Combine(nested, SqlitePrefs.FileName), prefs.Path);
         Assert.True(File.Exists(prefs.Path));
+    }
+
+    // Escaped, because the test runner passes case data through UTF-8 itself and would mangle a lone surrogate.
+    [Theory]
+    [InlineData(@"a\uD800b", @"a\uFFFDb")]
+    [InlineData(@"\uDC00", @"\uFFFD")]
+    [InlineData(@"x\uDFFF\uD800", @"x\uFFFD\uFFFD")]
+    [InlineData(@"pair \uD83E\uDD92", @"pair \uD83E\uDD92")]
+    public void Text_reads_the_same_before_and_after_a_restart_even_with_lone_surrogates(string writtenEscaped, string heldEscaped)
+    {
+        string written = Regex.Unescape(writtenEscaped);
+        string held = Regex.Unescape(heldEscaped);
+        using var dir = new TempDirectory();
+        var snapshots = new List<IReadOnlyDictionary<string, object>>();
+        var prefs = SqlitePrefs.Open(dir.Path, new GameLog());
+        try
+        {
+            prefs.SetString("value", written);
+            prefs.SetInt(written, 1);
+            // Another key that UTF-8 storage cannot tell apart from the first when both hold a lone surrogate.
+            prefs.SetInt(written.Replace('\uD800', '\uDBFF').Replace('\uDC00', '\uDFFE'), 2);
+            snapshots.Add(prefs.Snapshot());
+            Assert.Equal(held, prefs.GetString("value"));
+            prefs.Dispose();
+            prefs = SqlitePrefs.Open(dir.Path, new GameLog());
+            snapshots.Add(prefs.Snapshot());
+            Assert.Equal(held, prefs.GetString("value"));
+            Assert.True(prefs.HasKey(written));
+        }
+        finally
+        {
+            prefs.Dispose();
+        }
+        Assert.Equal(snapshots[0], snapshots[1]);
     }
 
     public static TheoryData<string> DamagedCases() => [.. Damaged.Keys];

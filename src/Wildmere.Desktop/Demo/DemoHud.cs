@@ -1,0 +1,126 @@
+using System.Globalization;
+using System.Numerics;
+using Wildmere.Platform;
+using Wildmere.Platform.Input;
+using Wildmere.Platform.Ui;
+
+namespace Wildmere.Desktop.Demo;
+
+/// <summary>
+/// The demonstration island's panel and camera handling: what is on the island, a button that brings more
+/// visitors, the wheel to zoom and a drag on the park to pan. Presses and wheel turns the UI took never move
+/// the camera.
+/// </summary>
+public sealed class DemoHud : Component
+{
+    public const float MinZoom = 6f;
+    public const float MaxZoom = 70f;
+
+    public Text? visitors;
+    public Text? cars;
+    public Text? clock;
+    public Button? moreVisitors;
+    public Camera? camera;
+
+    private DemoTraffic? _traffic;
+
+    /// <summary>Builds the panel on a screen canvas under <paramref name="parent"/>.</summary>
+    public static DemoHud Create(SceneObject parent, Camera camera)
+    {
+        var world = parent.World;
+        var canvasObject = world.Scene.Create("hud", parent);
+        var canvas = canvasObject.AddComponent<UiCanvas>();
+        var panel = canvas.AddWidget("panel", UiTree.Anchor.TopLeft, new Vector2(16, 16), new Vector2(300, 236));
+        panel.With<Image>().Color = new Color(0.98f, 0.97f, 0.93f, 0.95f);
+        var ink = new Color(0.16f, 0.17f, 0.2f);
+        var muted = new Color(0.38f, 0.41f, 0.45f);
+
+        Text Line(string name, float y, float size, Color color, string content = "")
+        {
+            var t = panel.AddWidget(name, UiTree.Anchor.TopLeft, new Vector2(16, y), new Vector2(268, size * 1.3f)).With<Text>();
+            t.FontSize = size;
+            t.Color = color;
+            t.Horizontal = TextAlign.Start;
+            t.Content = content;
+            return t;
+        }
+
+        var hud = canvasObject.AddComponent<DemoHud>();
+        Line("title", 14, 28, ink, "Wildmere island");
+        hud.visitors = Line("visitors", 58, 20, ink);
+        hud.cars = Line("cars", 86, 20, ink);
+        hud.clock = Line("clock", 116, 16, muted);
+        Line("languages", 138, 16, muted, "Zoo • Зоопарк • Tierpark – café");
+
+        var icon = panel.AddWidget("icon", UiTree.Anchor.TopRight, new Vector2(-12, 8), new Vector2(64, 64)).With<Image>();
+        icon.Icon = DemoIsland.CarMeshId;
+        icon.Color = new Color(0.85f, 0.33f, 0.26f);
+        icon.RaycastTarget = false;
+
+        var button = panel.AddWidget("moreVisitors", UiTree.Anchor.Bottom, new Vector2(0, -16), new Vector2(268, 44));
+        button.With<Image>().Color = new Color(0.25f, 0.59f, 0.35f);
+        hud.moreVisitors = button.With<Button>();
+        var caption = button.Owner.AddFill("caption").With<Text>();
+        caption.Content = "More visitors";
+        caption.FontSize = 20;
+
+        hud.camera = camera;
+        return hud;
+    }
+
+    protected internal override void OnStart()
+    {
+        _traffic = Owner.Parent?.GetComponentInChildren<DemoTraffic>(includeInactive: true);
+        if (moreVisitors is not null)
+            moreVisitors.Click += AddVisitors;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (moreVisitors is not null)
+            moreVisitors.Click -= AddVisitors;
+    }
+
+    public void AddVisitors()
+    {
+        if (_traffic is null)
+            return;
+        for (int i = 0; i < 50; i++)
+            _traffic.AddWalker(_traffic.Owner, World.CosmeticRandom);
+    }
+
+    protected internal override void OnUpdate()
+    {
+        var culture = CultureInfo.InvariantCulture;
+        if (visitors is not null)
+            visitors.Content = string.Create(culture, $"Visitors: {_traffic?.WalkerCount ?? 0}");
+        if (cars is not null)
+            cars.Content = string.Create(culture, $"Cars on the road: {_traffic?.CarCount ?? 0}");
+        if (clock is not null)
+        {
+            long s = (long)World.Clock.Time;
+            clock.Content = string.Create(culture, $"Park time {s / 60:00}:{s % 60:00}");
+        }
+        MoveCamera();
+    }
+
+    private void MoveCamera()
+    {
+        if (camera is null)
+            return;
+        var input = World.Input;
+        var ui = World.Ui;
+        if (input.WheelDelta != 0 && !ui.WheelTakenByUi)
+            camera.OrthographicSize = Math.Clamp(camera.OrthographicSize * MathF.Pow(0.9f, input.WheelDelta), MinZoom, MaxZoom);
+        if (input.IsPointerDown() && !input.WasPointerPressed() && !ui.PointerCapturedByUi && input.PointerDelta != Vector2.Zero)
+        {
+            // The ground under the pointer follows it: a pixel is this many world units across the screen, and
+            // more along the ground in the screen's up direction, which the view sees foreshortened.
+            float unitsPerPixel = camera.OrthographicSize * 2 / MathF.Max(1, camera.PixelRect.Height);
+            var delta = input.PointerDelta * unitsPerPixel;
+            var along = Vector3.Normalize(new Vector3(camera.Up.X, 0, camera.Up.Z));
+            float tilt = MathF.Max(0.2f, -camera.Forward.Y);
+            camera.Transform.Position += -camera.ScreenRight * delta.X + along * (delta.Y / tilt);
+        }
+    }
+}

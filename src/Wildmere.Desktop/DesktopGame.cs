@@ -1,0 +1,163 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Wildmere.Desktop.Render;
+using Wildmere.Platform;
+using Wildmere.Platform.Ui;
+using Color = Raylib_cs.Color;
+
+namespace Wildmere.Desktop;
+
+/// <summary>
+/// The windowed game: fixed ticks of 1/60 s fed by real time (capped, so a stall is dropped, not replayed), one
+/// drawing per display frame under the frame cap. With --frames it runs exactly that many ticks, one per frame
+/// and uncapped, then writes the screenshot and exits. Esc never quits; the close button does, cleanly.
+/// </summary>
+public sealed class DesktopGame
+{
+    public const int MinWindowWidth = 640;
+    public const int MinWindowHeight = 360;
+    public const string FrameCapKey = "settings.frameCap";
+    public const string MsaaKey = "settings.msaa";
+
+    private readonly LaunchOptions _options;
+    private readonly Stopwatch _sinceStart;
+
+    public DesktopGame(LaunchOptions options, Stopwatch sinceStart)
+    {
+        _options = options;
+        _sinceStart = sinceStart;
+    }
+
+    public int Run()
+    {
+        using var world = GameStartup.CreateWorld(_options, out var logFile, new GameStartup.LocalWallClock());
+        using var closeLog = logFile;
+        GameStartup.AddRunFigures(world);
+        int frameCap = ReadFrameCap(world);
+        bool msaa = ReadMsaa(world);
+
+        var flags = ConfigFlags.ResizableWindow;
+        if (msaa)
+            flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(_options.Width, _options.Height, "Wildmere");
+        if (!Raylib.IsWindowReady())
+        {
+            world.Log.Error("Could not open a window (is there a display?). Use --headless to run without one.");
+            return 1;
+        }
+        int exit = 0;
+        try
+        {
+            exit = Loop(world, frameCap);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+        GameStartup.WriteReport(world, _options.Report);
+        return exit;
+    }
+
+    private int Loop(World world, int frameCap)
+    {
+        Raylib.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        bool fixedRun = _options.Frames is not null;
+        Raylib.SetTargetFPS(fixedRun ? 0 : frameCap);
+        world.Report.Set("frameCap", fixedRun ? 0 : frameCap);
+
+        using var fonts = new FontSet(world.Log, FontSet.FindWithFontconfig());
+        var measure = new TextMeasure(fonts);
+        using var renderer = new SceneRenderer(fonts);
+        using var icons = new IconRenderer(renderer.Instancing);
+        var ui = new UiRenderer(fonts, measure, icons);
+        var input = new DesktopInput();
+        world.Ui.WorldToScreen = point =>
+            world.Cameras.Main is { } camera && camera.WorldToScreenPoint(point) is { Z: >= 0 } s ? new Vector2(s.X, s.Y) : null;
+
+        var budget = Stopwatch.StartNew();
+        long budgetFrame = -1;
+        world.Scenes.StepBudget = () =>
+        {
+            // Build the park in slices of about 8 ms a tick, so the loading screen keeps moving.
+            if (world.Clock.Frame != budgetFrame)
+            {
+                budgetFrame = world.Clock.Frame;
+                budget.Restart();
+            }
+            return budget.Elapsed.TotalMilliseconds < 8;
+        };
+        GameStartup.ShowLoadingScreen(world);
+
+        var loop = new FixedStepLoop();
+        var frameTimer = Stopwatch.StartNew();
+        long framesDrawn = 0;
+        double firstFrameMs = -1;
+        bool shotWritten = false;
+        int exit = 0;
+
+        while (!Raylib.WindowShouldClose())
+        {
+            double elapsed = frameTimer.Elapsed.TotalSeconds;
+            frameTimer.Restart();
+            int ticks = fixedRun ? 1 : loop.TicksFor(elapsed);
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                Raylib.ToggleBorderlessWindowed();
+            var size = new Vector2(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
+            world.Cameras.ScreenSize = size;
+            world.Ui.WindowSize = size;
+            input.Poll(world);
+
+            for (int i = 0; i < ticks; i++)
+                world.Tick();
+
+            bool last = fixedRun && world.Clock.Frame >= _options.Frames;
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(70, 150, 196, 255));
+            renderer.DrawWorld(world);
+            ui.Draw(world);
+            if (last && _options.Screenshot is { } shot)
+            {
+                shotWritten = Screenshot.Capture(shot, world.Log);
+                if (!shotWritten)
+                    exit = 1;
+            }
+            Raylib.EndDrawing();
+            framesDrawn++;
+            if (firstFrameMs < 0)
+            {
+                firstFrameMs = _sinceStart.Elapsed.TotalMilliseconds;
+                world.Log.Info($"First frame after {firstFrameMs:0} ms.");
+            }
+            if (last)
+                break;
+        }
+
+        world.Report.Set("framesDrawn", framesDrawn);
+        world.Report.Set("startToFirstFrameMs", Math.Round(firstFrameMs, 1));
+        world.Report.Set("droppedTicks", loop.DroppedTicks);
+        world.Report.Set("movers", renderer.LastMovers);
+        world.Report.Set("staticChunks", renderer.Chunks.ChunkCount);
+        if (_options.Screenshot is not null)
+            world.Report.Set("screenshot", shotWritten ? Path.GetFullPath(_options.Screenshot) : null);
+        return exit;
+    }
+
+    private int ReadFrameCap(World world)
+    {
+        if (_options.FrameCap is { } cap)
+            world.Prefs.SetInt(FrameCapKey, cap);
+        return Math.Max(0, world.Prefs.GetInt(FrameCapKey, 60));
+    }
+
+    private bool ReadMsaa(World world)
+    {
+        if (_options.Msaa is { } on)
+            world.Prefs.SetInt(MsaaKey, on ? 1 : 0);
+        return world.Prefs.GetInt(MsaaKey, 1) != 0;
+    }
+}

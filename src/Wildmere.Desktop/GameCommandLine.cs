@@ -1,0 +1,168 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Wildmere.Desktop;
+
+/// <summary>
+/// The game's command line. Each option is one entry in <see cref="Build"/>: the option itself and how its value
+/// lands in <see cref="LaunchOptions"/>. To add one, add an entry there (a property on LaunchOptions, or
+/// <see cref="LaunchOptions.Extra"/> under the option's name) and, if it clashes with others, a rule in
+/// <see cref="CrossCheck"/>.
+/// </summary>
+public static class GameCommandLine
+{
+    public const int MinWidth = 320;
+    public const int MinHeight = 200;
+    public const int MaxSide = 16384;
+
+    /// <summary>What parsing gave: options to run with, or an error line, or a request for help.</summary>
+    public sealed record Outcome(LaunchOptions? Options, string? Error, bool HelpRequested, RootCommand Command);
+
+    private sealed record Binding(Option Option, Action<ParseResult, LaunchOptions> Apply);
+
+    public static Outcome Parse(IReadOnlyList<string> args)
+    {
+        var (root, bindings) = Build();
+        if (args.Any(a => a is "--help" or "-h" or "-?"))
+            return new Outcome(null, null, true, root);
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+            return new Outcome(null, result.Errors[0].Message, false, root);
+        var options = new LaunchOptions();
+        foreach (var b in bindings)
+        {
+            if (result.GetResult(b.Option) is { Implicit: false })
+                b.Apply(result, options);
+        }
+        var error = CrossCheck(options);
+        return error is null ? new Outcome(options, null, false, root) : new Outcome(null, error, false, root);
+    }
+
+    /// <summary>Rules between options, each failing with one line.</summary>
+    public static string? CrossCheck(LaunchOptions o)
+    {
+        if (o.Simulate is not null && !o.Headless)
+            return "--simulate needs --headless (a window runs in real time; use --frames there).";
+        if (o.Simulate is not null && o.Frames is not null)
+            return "Give either --frames or --simulate, not both.";
+        if (o.Headless && o.Screenshot is not null)
+            return "--screenshot needs a window; it cannot be combined with --headless.";
+        if (o.Headless && o.Frames is null && o.Simulate is null)
+            return "--headless needs --frames N or --simulate SECONDS to know when to stop.";
+        if (o.Headless && o.BenchRender)
+            return "--bench-render draws frames; it cannot be combined with --headless.";
+        return null;
+    }
+
+    private static (RootCommand, List<Binding>) Build()
+    {
+        var root = new RootCommand("Wildmere: an idle island zoo.");
+        var bindings = new List<Binding>();
+
+        void Add<T>(Option<T> option, Action<LaunchOptions, T> apply)
+        {
+            root.Add(option);
+            bindings.Add(new Binding(option, (r, o) => apply(o, r.GetValue(option)!)));
+        }
+
+        Add(new Option<string>("--data-dir") { Description = "Folder for saved progress and the log.", HelpName = "DIR" },
+            (o, v) => o.DataDir = v);
+        Add(new Option<ulong>("--seed") { Description = "Seed of the simulation's random source.", HelpName = "N" },
+            (o, v) => o.Seed = v);
+        Add(new Option<(int, int)>("--size") { Description = "Window size, e.g. 1280x720.", HelpName = "WxH", CustomParser = ParseSize },
+            (o, v) => (o.Width, o.Height) = v);
+        Add(Positive(new Option<long>("--frames") { Description = "Run N ticks, then exit (windowed: one frame per tick, uncapped).", HelpName = "N" }),
+            (o, v) => o.Frames = v);
+        Add(new Option<string>("--screenshot") { Description = "Write a PNG of the last frame to FILE.", HelpName = "FILE" },
+            (o, v) => o.Screenshot = v);
+        Add(new Option<bool>("--headless") { Description = "No window: simulate only." },
+            (o, v) => o.Headless = v);
+        Add(new Option<double>("--simulate") { Description = "With --headless: advance this much game time as fast as possible.", HelpName = "SECONDS", CustomParser = ParseSeconds },
+            (o, v) => o.Simulate = v);
+        Add(new Option<string>("--report") { Description = "Write a JSON run report to FILE at exit.", HelpName = "FILE" },
+            (o, v) => o.Report = v);
+        Add(NotNegative(new Option<int>("--frame-cap") { Description = "Most frames drawn per second (0: no cap). Stored as a setting.", HelpName = "FPS" }),
+            (o, v) => o.FrameCap = v);
+        Add(new Option<bool>("--msaa") { Description = "Smooth edges with 4x multisampling (on/off: --msaa true|false). Stored as a setting.", Arity = ArgumentArity.ZeroOrOne },
+            (o, v) => o.Msaa = v);
+        Add(new Option<bool>("--mute") { Description = "Do not open the sound device." },
+            (o, v) => o.Mute = v);
+        Add(new Option<string>("--check-image") { Description = "Check that a PNG is not blank, print the verdict, exit 0 or 1.", HelpName = "FILE" },
+            (o, v) => o.CheckImage = v);
+        Add(new Option<bool>("--bench-render") { Description = "Measure frames per second of a heavy scene against an empty frame, then exit." },
+            (o, v) => o.BenchRender = v);
+        return (root, bindings);
+    }
+
+    private static Option<T> Positive<T>(Option<T> option) where T : IComparable<T>
+    {
+        option.Validators.Add(r =>
+        {
+            if (TryValue(r, out T v) && v.CompareTo(default!) <= 0)
+                r.AddError($"{option.Name} must be at least 1.");
+        });
+        return option;
+    }
+
+    private static Option<T> NotNegative<T>(Option<T> option) where T : IComparable<T>
+    {
+        option.Validators.Add(r =>
+        {
+            if (TryValue(r, out T v) && v.CompareTo(default!) < 0)
+                r.AddError($"{option.Name} cannot be negative.");
+        });
+        return option;
+    }
+
+    /// <summary>The option's value, or false when the text did not parse (that error is reported on its own).</summary>
+    private static bool TryValue<T>(OptionResult r, out T value)
+    {
+        try
+        {
+            value = r.GetValueOrDefault<T>();
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            value = default!;
+            return false;
+        }
+    }
+
+    private static (int, int) ParseSize(ArgumentResult r)
+    {
+        var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        var parts = text.ToLowerInvariant().Split('x');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h))
+        {
+            r.AddError($"--size wants WIDTHxHEIGHT such as 1280x720, not '{text}'.");
+            return default;
+        }
+        if (w < MinWidth || h < MinHeight || w > MaxSide || h > MaxSide)
+        {
+            r.AddError($"--size {w}x{h} is out of range: from {MinWidth}x{MinHeight} to {MaxSide}x{MaxSide}.");
+            return default;
+        }
+        return (w, h);
+    }
+
+    private static double ParseSeconds(ArgumentResult r)
+    {
+        var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) || !double.IsFinite(s) || s < 0)
+        {
+            r.AddError($"--simulate wants a number of seconds of zero or more, not '{text}'.");
+            return 0;
+        }
+        // Ticks are counted in a long; more than a few thousand years of game time is a typo.
+        if (s > 1e11)
+        {
+            r.AddError($"--simulate {text} is too long.");
+            return 0;
+        }
+        return s;
+    }
+}

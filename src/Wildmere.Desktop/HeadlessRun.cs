@@ -1,0 +1,26 @@
+using System.Diagnostics;
+
+namespace Wildmere.Desktop;
+
+/// <summary>
+/// A run without a window: the same start-up as the game (loading screen, then the main scene), advanced as fast
+/// as the machine goes. No graphics call is ever made here, since one without a window ends the process.
+/// </summary>
+public static class HeadlessRun
+{
+    public static int Run(LaunchOptions options)
+    {
+        using var world = GameStartup.CreateWorld(options, out var logFile);
+        using var closeLog = logFile;
+        GameStartup.AddRunFigures(world);
+        GameStartup.ShowLoadingScreen(world);
+        long ticks = options.HeadlessTicks;
+        var clock = Stopwatch.StartNew();
+        world.RunTicks(ticks);
+        clock.Stop();
+        world.Report.Set("realSeconds", Math.Round(clock.Elapsed.TotalSeconds, 3));
+        world.Log.Info($"Ran {ticks} ticks ({world.Clock.Time:0.##} s of game time) in {clock.Elapsed.TotalSeconds:0.###} s.");
+        GameStartup.WriteReport(world, options.Report);
+        return 0;
+    }
+}

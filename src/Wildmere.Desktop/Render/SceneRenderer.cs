@@ -1,0 +1,198 @@
+using System.Numerics;
+using Raylib_cs;
+using Wildmere.Platform;
+
+namespace Wildmere.Desktop.Render;
+
+/// <summary>
+/// Draws a world's scene graph: static chunks, the moving meshes instanced by shape, then the world-space bars and
+/// labels flat on the screen. All label plates and bars go before any text, so the batch does not break at every
+/// label (texts and shapes use different textures).
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private readonly StaticChunks _chunks = new();
+    private readonly LitInstancing _instancing = new();
+
+    public LitInstancing Instancing => _instancing;
+    private readonly Dictionary<MeshShape, Mesh> _shapeMeshes = [];
+    private readonly Dictionary<string, Mesh> _customMeshes = new(StringComparer.Ordinal);
+    private readonly Dictionary<object, Batch> _batches = [];
+    private readonly FontSet _fonts;
+    private readonly TextMeasure _measure;
+    private readonly List<PlacedLabel> _placed = [];
+    private long _customVersion = -1;
+    private Material? _plainMaterial;
+
+    public SceneRenderer(FontSet fonts)
+    {
+        _fonts = fonts;
+        _measure = new TextMeasure(fonts);
+    }
+
+    /// <summary>What the last frame drew, for the report and the bench.</summary>
+    public int LastMovers { get; private set; }
+
+    public int LastLabels { get; private set; }
+
+    public StaticChunks Chunks => _chunks;
+
+    /// <summary>The window library's camera for the world's main camera (full visible height, not half).</summary>
+    public static Camera3D ToCamera3D(Camera camera) =>
+        new(camera.Position, camera.Position + camera.Forward, camera.Up, camera.OrthographicSize * 2, CameraProjection.Orthographic);
+
+    /// <summary>Draws the park as the world's main camera sees it; nothing when there is no camera.</summary>
+    public void DrawWorld(World world)
+    {
+        _chunks.Update(world);
+        if (world.Cameras.Main is not { } main)
+        {
+            LastMovers = LastLabels = 0;
+            return;
+        }
+        var camera = ToCamera3D(main);
+        Raylib.BeginMode3D(camera);
+        _chunks.Draw();
+        DrawMovers(world);
+        Raylib.EndMode3D();
+        DrawOverlays(world, camera);
+    }
+
+    private void DrawMovers(World world)
+    {
+        if (_customVersion != world.Meshes.Version)
+        {
+            foreach (var mesh in _customMeshes.Values)
+                Raylib.UnloadMesh(mesh);
+            _customMeshes.Clear();
+            _customVersion = world.Meshes.Version;
+        }
+        foreach (var batch in _batches.Values)
+            batch.Count = 0;
+        var movers = world.Render.Movers;
+        int drawn = 0;
+        for (int i = 0; i < movers.Count; i++)
+        {
+            var r = movers[i];
+            object key = r.Shape == MeshShape.Custom ? r.MeshId ?? "" : r.Shape;
+            if (!_batches.TryGetValue(key, out var batch))
+            {
+                var mesh = MeshFor(world, r);
+                if (mesh is null)
+                    continue;
+                _batches[key] = batch = new Batch(mesh.Value);
+            }
+            batch.Add(LitInstancing.InstanceMatrix(r.ShapeMatrix, r.Color));
+            drawn++;
+        }
+        LastMovers = drawn;
+        if (_instancing.IsValid)
+        {
+            _instancing.SetLight(world.Lighting);
+            foreach (var batch in _batches.Values)
+                _instancing.Draw(batch.Mesh, batch.Transforms, batch.Count);
+            return;
+        }
+        if (_plainMaterial is null)
+        {
+            world.Log.Warning("Render: the instancing shader did not compile; moving objects are drawn one by one, unlit.");
+            _plainMaterial = Raylib.LoadMaterialDefault();
+        }
+        var material = _plainMaterial.Value;
+        foreach (var batch in _batches.Values)
+        {
+            for (int i = 0; i < batch.Count; i++)
+            {
+                var m = batch.Transforms[i];
+                m.M41 = m.M42 = m.M43 = 0;
+                Raylib.DrawMesh(batch.Mesh, material, m);
+            }
+        }
+    }
+
+    private Mesh? MeshFor(World world, MeshRenderer r)
+    {
+        if (r.Shape != MeshShape.Custom)
+        {
+            if (!_shapeMeshes.TryGetValue(r.Shape, out var mesh))
+                _shapeMeshes[r.Shape] = mesh = GpuMesh.Upload(ShapeMeshes.Build(r.Shape));
+            return mesh;
+        }
+        if (r.MeshId is null)
+            return null;
+        if (_customMeshes.TryGetValue(r.MeshId, out var custom))
+            return custom;
+        if (!world.Meshes.TryGet(r.MeshId, out var data))
+            return null;
+        custom = GpuMesh.Upload(data);
+        _customMeshes[r.MeshId] = custom;
+        return custom;
+    }
+
+    private void DrawOverlays(World world, Camera3D camera)
+    {
+        int width = Raylib.GetScreenWidth();
+        int height = Raylib.GetScreenHeight();
+        const float margin = 64;
+
+        foreach (var bar in world.Render.Bars)
+        {
+            var at = Raylib.GetWorldToScreen(bar.Anchor, camera);
+            if (at.X < -margin || at.Y < -margin || at.X > width + margin || at.Y > height + margin)
+                continue;
+            float x = MathF.Round(at.X - bar.Width / 2);
+            float y = MathF.Round(at.Y - bar.Height / 2);
+            Raylib.DrawRectangle((int)x - 1, (int)y - 1, (int)bar.Width + 2, (int)bar.Height + 2, bar.BackColor.ToColor());
+            Raylib.DrawRectangle((int)x, (int)y, (int)MathF.Round(bar.Width * bar.Fill), (int)bar.Height, bar.FillColor.ToColor());
+        }
+
+        _placed.Clear();
+        foreach (var label in world.Render.Labels)
+        {
+            if (label.Text.Length == 0)
+                continue;
+            var at = Raylib.GetWorldToScreen(label.Anchor, camera);
+            if (at.X < -margin * 4 || at.Y < -margin || at.X > width + margin * 4 || at.Y > height + margin)
+                continue;
+            var size = _measure.Measure(label.Text, label.FontSize);
+            var pos = new Vector2(MathF.Round(at.X - size.X / 2), MathF.Round(at.Y - size.Y / 2));
+            _placed.Add(new PlacedLabel(label, pos, size));
+            if (label.Background.A > 0)
+            {
+                var plate = new Rectangle(pos.X - 6, pos.Y - 2, size.X + 12, size.Y + 4);
+                Raylib.DrawRectangleRounded(plate, 0.45f, 6, label.Background.ToColor());
+            }
+        }
+        foreach (var p in _placed)
+            Raylib.DrawTextEx(_fonts.Get(p.Label.FontSize), p.Label.Text, p.Position, p.Label.FontSize, 0, p.Label.Color.ToColor());
+        LastLabels = _placed.Count;
+    }
+
+    public void Dispose()
+    {
+        _chunks.Dispose();
+        foreach (var mesh in _shapeMeshes.Values)
+            Raylib.UnloadMesh(mesh);
+        foreach (var mesh in _customMeshes.Values)
+            Raylib.UnloadMesh(mesh);
+        _instancing.Dispose();
+    }
+
+    private readonly record struct PlacedLabel(WorldLabel Label, Vector2 Position, Vector2 Size);
+
+    private sealed class Batch(Mesh mesh)
+    {
+        public Mesh Mesh { get; } = mesh;
+
+        public Matrix4x4[] Transforms = new Matrix4x4[64];
+
+        public int Count;
+
+        public void Add(in Matrix4x4 m)
+        {
+            if (Count == Transforms.Length)
+                Array.Resize(ref Transforms, Count * 2);
+            Transforms[Count++] = m;
+        }
+    }
+}

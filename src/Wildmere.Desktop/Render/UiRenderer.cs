@@ -1,0 +1,193 @@
+using System.Numerics;
+using Raylib_cs;
+using Wildmere.Platform;
+using Wildmere.Platform.Ui;
+using UiColor = Wildmere.Platform.Ui.Color;
+using UiImage = Wildmere.Platform.Ui.Image;
+
+namespace Wildmere.Desktop.Render;
+
+/// <summary>
+/// Draws the world's widget tree in the UI model's order: images (plain rectangles, fill bars, icons), texts with
+/// their size runs, sliders, toggles and input fields. Text sizes are UI units times the UI scale, rounded to a
+/// whole pixel size so each is drawn from a font loaded at exactly that size. An image's icon names a mesh in the
+/// world's mesh library, pictured once into a texture.
+/// </summary>
+public sealed class UiRenderer(FontSet fonts, TextMeasure measure, IconRenderer icons)
+{
+    private Rect? _clip;
+
+    public void Draw(World world)
+    {
+        var ui = world.Ui;
+        float scale = ui.Scale;
+        _clip = null;
+        foreach (var item in ui.DrawList())
+        {
+            if (item.Alpha <= 0.003f)
+                continue;
+            SetClip(item.Clip);
+            var owner = item.Widget.Owner;
+            var r = item.Rect;
+            if (owner.GetComponent<UiImage>() is { } image)
+                DrawImage(world, image, r, item.Alpha, owner.GetComponent<Button>());
+            if (owner.GetComponent<Slider>() is { } slider)
+                DrawSlider(slider, r, item.Alpha);
+            if (owner.GetComponent<Toggle>() is { } toggle)
+                DrawToggle(toggle, r, item.Alpha);
+            if (owner.GetComponent<InputField>() is { } field)
+                DrawField(world, field, r, item.Alpha, scale);
+            if (owner.GetComponent<Text>() is { } text)
+                DrawText(text, r, item.Alpha, scale);
+        }
+        SetClip(null);
+    }
+
+    private void SetClip(Rect? clip)
+    {
+        if (clip == _clip)
+            return;
+        if (_clip is not null)
+            Raylib.EndScissorMode();
+        _clip = clip;
+        if (clip is { } c)
+            Raylib.BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+    }
+
+    private void DrawImage(World world, UiImage image, Rect r, float alpha, Button? button)
+    {
+        var tint = image.Color;
+        if (button is not null)
+        {
+            if (!button.Interactable)
+                tint = UiColor.Lerp(tint, new UiColor(0.6f, 0.6f, 0.6f, tint.A), 0.6f);
+            else if (button.IsPressed)
+                tint = tint * new UiColor(0.8f, 0.8f, 0.8f);
+        }
+        var part = image.FilledPart(r);
+        if (part.Width <= 0 || part.Height <= 0)
+            return;
+        if (image.Icon is { } name && world.Meshes.TryGet(name, out var mesh))
+        {
+            var icon = icons.Get(name, mesh, Rgba.White, world.Lighting);
+            IconRenderer.Draw(icon, Px(r), ToRaylib(tint, alpha));
+            return;
+        }
+        Raylib.DrawRectangleRec(Px(part), ToRaylib(tint, alpha));
+    }
+
+    private static void DrawSlider(Slider slider, Rect r, float alpha)
+    {
+        var track = Px(r);
+        float radius = 1f;
+        Raylib.DrawRectangleRounded(track, radius, 8, ToRaylib(new UiColor(0.05f, 0.16f, 0.22f, 0.85f), alpha));
+        float v = slider.NormalizedValue;
+        if (v <= 0)
+            return;
+        var fill = track with { Width = MathF.Max(track.Height, MathF.Round(track.Width * v)) };
+        Raylib.DrawRectangleRounded(fill, radius, 8, ToRaylib(new UiColor(0.98f, 0.77f, 0.27f), alpha));
+    }
+
+    private static void DrawToggle(Toggle toggle, Rect r, float alpha)
+    {
+        float side = MathF.Min(r.Width, r.Height);
+        var box = new Rectangle(MathF.Round(r.X), MathF.Round(r.Y + (r.Height - side) / 2), MathF.Round(side), MathF.Round(side));
+        Raylib.DrawRectangleRounded(box, 0.3f, 6, ToRaylib(new UiColor(1, 1, 1, 0.95f), alpha));
+        Raylib.DrawRectangleRoundedLinesEx(box, 0.3f, 6, 2, ToRaylib(new UiColor(0.3f, 0.33f, 0.38f), alpha));
+        if (toggle.IsOn)
+        {
+            float inset = side * 0.25f;
+            Raylib.DrawRectangleRounded(new Rectangle(box.X + inset, box.Y + inset, box.Width - 2 * inset, box.Height - 2 * inset), 0.3f, 6, ToRaylib(new UiColor(0.25f, 0.6f, 0.35f), alpha));
+        }
+    }
+
+    private void DrawField(World world, InputField field, Rect r, float alpha, float scale)
+    {
+        var box = Px(r);
+        Raylib.DrawRectangleRec(box, ToRaylib(new UiColor(1, 1, 1, 0.95f), alpha));
+        Raylib.DrawRectangleLinesEx(box, field.IsFocused ? 2 : 1, ToRaylib(field.IsFocused ? new UiColor(0.25f, 0.5f, 0.9f) : new UiColor(0.55f, 0.58f, 0.62f), alpha));
+        // A field shows its own text only when no Text widget on it does.
+        if (field.Owner.GetComponent<Text>() is not null)
+            return;
+        int size = PixelSize(Math.Max(12, r.Height / scale * 0.55f), scale);
+        bool empty = field.Content.Length == 0;
+        string shown = empty ? field.Placeholder : field.Content;
+        var ink = empty ? new UiColor(0.55f, 0.58f, 0.62f) : new UiColor(0.12f, 0.13f, 0.16f);
+        var extent = measure.Measure(shown, size);
+        var at = new Vector2(MathF.Round(box.X + 6), MathF.Round(box.Y + (box.Height - extent.Y) / 2));
+        if (shown.Length > 0)
+            Raylib.DrawTextEx(fonts.Get(size), shown, at, size, 0, ToRaylib(ink, alpha));
+        // The caret blinks on real time: it is a look, not game state.
+        if (field.IsFocused && (long)(Raylib.GetTime() * 2) % 2 == 0)
+        {
+            float x = at.X + (empty ? 0 : extent.X) + 1;
+            Raylib.DrawRectangle((int)x, (int)at.Y, 2, (int)extent.Y, ToRaylib(ink, alpha));
+        }
+        _ = world;
+    }
+
+    private void DrawText(Text text, Rect r, float alpha, float scale)
+    {
+        var runs = text.Runs;
+        if (runs.Count == 0)
+            return;
+        // Lay the runs out in lines (a run may hold line breaks), then place the block in the rectangle.
+        var lines = new List<List<(string Text, int Size, Vector2 Extent)>> { new() };
+        foreach (var run in runs)
+        {
+            int size = PixelSize(run.Size, scale);
+            var parts = run.Text.Split('\n');
+            for (int i = 0; i < parts.Length; i++)
+            {
+                if (i > 0)
+                    lines.Add([]);
+                if (parts[i].Length > 0)
+                    lines[^1].Add((parts[i], size, measure.Measure(parts[i], size)));
+            }
+        }
+        float blockHeight = 0;
+        var lineSizes = new List<(float Width, float Height)>();
+        foreach (var line in lines)
+        {
+            float w = line.Sum(p => p.Extent.X);
+            float h = line.Count == 0 ? PixelSize(text.FontSize, scale) : line.Max(p => p.Extent.Y);
+            lineSizes.Add((w, h));
+            blockHeight += h;
+        }
+        float y = text.Vertical switch
+        {
+            TextAlign.Start => r.Y,
+            TextAlign.End => r.Bottom - blockHeight,
+            _ => r.Y + (r.Height - blockHeight) / 2,
+        };
+        var color = ToRaylib(text.Color, alpha);
+        for (int l = 0; l < lines.Count; l++)
+        {
+            var (w, h) = lineSizes[l];
+            float x = text.Horizontal switch
+            {
+                TextAlign.Start => r.X,
+                TextAlign.End => r.Right - w,
+                _ => r.X + (r.Width - w) / 2,
+            };
+            foreach (var (s, size, extent) in lines[l])
+            {
+                // Runs of one line share a baseline: smaller ones sit lower.
+                var at = new Vector2(MathF.Round(x), MathF.Round(y + (h - extent.Y) * 0.8f));
+                Raylib.DrawTextEx(fonts.Get(size), s, at, size, 0, color);
+                x += extent.X;
+            }
+            y += h;
+        }
+    }
+
+    private static int PixelSize(float units, float scale) => Math.Clamp((int)MathF.Round(units * scale), 6, 160);
+
+    private static Rectangle Px(Rect r) => new(MathF.Round(r.X), MathF.Round(r.Y), MathF.Round(r.Width), MathF.Round(r.Height));
+
+    private static Raylib_cs.Color ToRaylib(UiColor c, float alpha)
+    {
+        var (r, g, b, a) = (c with { A = c.A * alpha }).ToBytes();
+        return new Raylib_cs.Color(r, g, b, a);
+    }
+}

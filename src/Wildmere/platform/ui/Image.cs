@@ -1,0 +1,47 @@
+namespace Wildmere.Platform.Ui;
+
+public enum FillMethod
+{
+    /// <summary>The whole rectangle, whatever the fill amount.</summary>
+    None,
+
+    /// <summary>Fills from the left edge.</summary>
+    Horizontal,
+
+    /// <summary>Fills from the bottom edge.</summary>
+    Vertical,
+}
+
+/// <summary>
+/// A coloured rectangle, optionally showing an icon, optionally filled only partly (a progress bar).
+/// </summary>
+public sealed class Image : Component
+{
+    private float _fillAmount = 1;
+
+    /// <summary>Tint; an image without an icon is drawn as a plain rectangle of this colour.</summary>
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Name of the icon drawn in the rectangle, or null for none. The renderer resolves names.</summary>
+    public string? Icon { get; set; }
+
+    public FillMethod Fill { get; set; } = FillMethod.None;
+
+    /// <summary>How much of the bar is filled, 0 to 1. Values outside are clamped; NaN counts as empty.</summary>
+    public float FillAmount
+    {
+        get => _fillAmount;
+        set => _fillAmount = float.IsNaN(value) ? 0 : Math.Clamp(value, 0, 1);
+    }
+
+    /// <summary>Whether this image stops presses (see <see cref="Widget.BlocksPointer"/>).</summary>
+    public bool RaycastTarget { get; set; } = true;
+
+    /// <summary>The part of <paramref name="rect"/> that is drawn filled.</summary>
+    public Rect FilledPart(Rect rect) => Fill switch
+    {
+        FillMethod.Horizontal => rect with { Width = rect.Width * _fillAmount },
+        FillMethod.Vertical => new Rect(rect.X, rect.Bottom - rect.Height * _fillAmount, rect.Width, rect.Height * _fillAmount),
+        _ => rect,
+    };
+}

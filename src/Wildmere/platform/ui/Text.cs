@@ -1,0 +1,66 @@
+namespace Wildmere.Platform.Ui;
+
+public enum TextAlign
+{
+    Start,
+    Center,
+    End,
+}
+
+/// <summary>A line or block of text in its widget's rectangle. Size tags in <see cref="Content"/> are honoured while <see cref="RichText"/> is on.</summary>
+public sealed class Text : Component
+{
+    private string _content = "";
+    private float _fontSize = 24;
+    private bool _richText = true;
+    private IReadOnlyList<TextRun>? _runs;
+
+    public string Content
+    {
+        get => _content;
+        set
+        {
+            value ??= "";
+            if (value == _content)
+                return;
+            _content = value;
+            _runs = null;
+        }
+    }
+
+    /// <summary>Size of untagged text, in UI units.</summary>
+    public float FontSize
+    {
+        get => _fontSize;
+        set
+        {
+            _fontSize = value;
+            _runs = null;
+        }
+    }
+
+    public bool RichText
+    {
+        get => _richText;
+        set
+        {
+            _richText = value;
+            _runs = null;
+        }
+    }
+
+    public Color Color { get; set; } = Color.White;
+
+    public TextAlign Horizontal { get; set; } = TextAlign.Center;
+
+    public TextAlign Vertical { get; set; } = TextAlign.Center;
+
+    /// <summary>The content split into runs of one size each (UI units; the renderer applies the UI scale).</summary>
+    public IReadOnlyList<TextRun> Runs => _runs ??= _richText ? Ui.RichText.Parse(_content, _fontSize)
+        : _content.Length == 0 ? [] : [new TextRun(_content, _fontSize)];
+
+    /// <summary>What the reader sees, tags removed.</summary>
+    public string PlainText => _richText ? Ui.RichText.StripTags(_content) : _content;
+
+    public override string ToString() => _content;
+}

@@ -1,0 +1,353 @@
+using System.Numerics;
+using Wildmere.Platform.Input;
+
+namespace Wildmere.Platform.Ui;
+
+/// <summary>One element to draw: its rectangle, the clip it is drawn inside (if any) and its opacity.</summary>
+public readonly record struct UiDrawItem(Widget Widget, Rect Rect, Rect? Clip, float Alpha);
+
+/// <summary>
+/// The world's UI: window size and UI scale, the canvases, pointer routing and keyboard focus.
+/// At the start of every tick, right after the input is applied and before any update, it advances the
+/// views' animations and then hands this tick's pointer, wheel and key events, in the order they happened,
+/// to the widgets: a press goes to the top-most visible widget under the pointer that blocks it, and the
+/// component that reacts to it (the widget's own or its nearest ancestor's) gets the moves and the release
+/// of that press. The park asks <see cref="PressTakenByUi"/> / <see cref="PointerCapturedByUi"/> before it
+/// reacts to the pointer, and <see cref="WheelTakenByUi"/> before it zooms.
+/// </summary>
+public sealed class UiSystem : IWorldBound
+{
+    private readonly List<UiCanvas> _canvases = [];
+    private readonly List<ListLayout> _lists = [];
+    private readonly List<View> _animating = [];
+    private readonly List<View> _stepping = [];
+    private readonly List<UiDrawItem> _draw = [];
+    private World _world = null!;
+    private InputState _input = null!;
+    private long _nextCanvasOrder;
+    private Vector2 _windowSize = new(1280, 720);
+    private float _scale = 1;
+    private IPointerTarget? _pressed;
+    private long _pressFrame;
+
+    void IWorldBound.Bind(World world)
+    {
+        _world = world;
+        // Input subscribes first, so it is applied before the UI reads it.
+        _input = world.Input;
+        world.BeforeTick += Process;
+    }
+
+    /// <summary>Window size in pixels; the backend sets it on every resize.</summary>
+    public Vector2 WindowSize
+    {
+        get => _windowSize;
+        set => _windowSize = new Vector2(MathF.Max(0, value.X), MathF.Max(0, value.Y));
+    }
+
+    /// <summary>Pixels per UI unit (the UI-scale setting). Values that are not a positive number are ignored.</summary>
+    public float Scale
+    {
+        get => _scale;
+        set
+        {
+            if (float.IsFinite(value) && value > 0)
+                _scale = value;
+        }
+    }
+
+    /// <summary>Projects a world point to window pixels for world canvases; null when it is not on screen.</summary>
+    public Func<Vector3, Vector2?>? WorldToScreen { get; set; }
+
+    /// <summary>A press of this tick landed on the UI; the park ignores it.</summary>
+    public bool PressTakenByUi { get; private set; }
+
+    /// <summary>The pointer gesture going on (or released this tick) began on the UI: no panning, no taps.</summary>
+    public bool PointerCapturedByUi { get; private set; }
+
+    /// <summary>The wheel turned over the UI this tick; the park does not zoom.</summary>
+    public bool WheelTakenByUi { get; private set; }
+
+    /// <summary>The text field that has the keyboard; while there is one, game shortcuts stay quiet.</summary>
+    public InputField? Focused { get; private set; }
+
+    public bool IsTyping => Focused is not null;
+
+    /// <summary>Whether the pointer is over a widget that would take a press.</summary>
+    public bool IsPointerOverUi => HitTest(_input.PointerPosition) is not null;
+
+    /// <summary>Raised after any button's click (the park cancels a pending tap when the UI was clicked).</summary>
+    public event Action<Button>? ButtonClicked;
+
+    // ---- Queries
+
+    /// <summary>The top-most visible widget at <paramref name="point"/> that blocks the pointer, or null.</summary>
+    public Widget? HitTest(Vector2 point)
+    {
+        Arrange();
+        var canvases = SortedCanvases();
+        for (int i = canvases.Count - 1; i >= 0; i--)
+        {
+            var canvas = canvases[i];
+            if (canvas.ScreenRect is not { } rect)
+                continue;
+            if (HitIn(canvas.Owner, point, rect, null, isRoot: true) is { } hit)
+                return hit;
+        }
+        return null;
+    }
+
+    /// <summary>Every visible widget in drawing order (canvases by sort order, parents before children, siblings in order).</summary>
+    public IReadOnlyList<UiDrawItem> DrawList()
+    {
+        Arrange();
+        _draw.Clear();
+        foreach (var canvas in SortedCanvases())
+        {
+            if (canvas.ScreenRect is { } rect)
+                Collect(canvas.Owner, rect, null, 1, isRoot: true);
+        }
+        return _draw;
+    }
+
+    /// <summary>Gives the keyboard to <paramref name="field"/> (null: to nobody); the field losing it ends its edit.</summary>
+    public void Focus(InputField? field)
+    {
+        if (field == Focused)
+            return;
+        var old = Focused;
+        Focused = null;
+        old?.OnBlur();
+        if (field is { IsDestroyed: false, Interactable: true, IsActiveAndEnabled: true })
+        {
+            Focused = field;
+            field.OnFocus();
+        }
+    }
+
+    // ---- The tick
+
+    /// <summary>Runs the UI's part of a tick; the world calls it at the start of every tick.</summary>
+    public void Process()
+    {
+        StepAnimations();
+        PressTakenByUi = false;
+        WheelTakenByUi = false;
+        if (!_input.IsPointerDown() && !_input.WasPointerReleased())
+            PointerCapturedByUi = false;
+        if (Focused is { IsActiveAndEnabled: false } or { IsDestroyed: true })
+            Focus(null);
+
+        foreach (var e in _input.Events)
+        {
+            switch (e.Kind)
+            {
+                case InputEventKind.PointerPress when e.Button == PointerButton.Left:
+                    Press(e.Position);
+                    break;
+                case InputEventKind.PointerMove when _pressed is not null:
+                    _pressed.OnPointerDrag(e.Position);
+                    break;
+                case InputEventKind.PointerRelease when e.Button == PointerButton.Left:
+                    Release(e.Position);
+                    break;
+                case InputEventKind.Wheel:
+                    Wheel(e.Position, e.Wheel);
+                    break;
+                case InputEventKind.Char when Focused is not null:
+                    Focused.Type(e.Char);
+                    break;
+                case InputEventKind.KeyPress or InputEventKind.KeyRepeat when Focused is not null:
+                    if (Focused.Key(e.Key))
+                        Focus(null);
+                    break;
+            }
+        }
+
+        if (_pressed is not null && _input.IsPointerDown())
+            _pressed.OnHeld(_world.Clock.Frame - _pressFrame);
+    }
+
+    private void Press(Vector2 position)
+    {
+        var hit = HitTest(position);
+        PressTakenByUi |= hit is not null;
+        PointerCapturedByUi = hit is not null;
+        var target = hit is null ? null : TargetOf(hit);
+        if (target is InputField field && field.Interactable)
+            Focus(field);
+        else
+            Focus(null);
+        if (target is null || !target.Interactable)
+            return;
+        _pressed = target;
+        _pressFrame = _world.Clock.Frame;
+        target.OnPointerDown(position);
+    }
+
+    private void Release(Vector2 position)
+    {
+        if (_pressed is not { } target)
+            return;
+        _pressed = null;
+        var hit = HitTest(position);
+        bool over = hit is not null && TargetOf(hit) == target;
+        target.OnPointerUp(position, over);
+    }
+
+    private void Wheel(Vector2 position, float notches)
+    {
+        if (HitTest(position) is not { } hit)
+            return;
+        WheelTakenByUi = true;
+        for (var o = hit.Owner; o is not null; o = o.Parent)
+        {
+            if (o.GetComponent<ListLayout>() is { } list && list.IsActiveAndEnabled && list.Scroll(notches))
+                return;
+            if (o.GetComponent<UiCanvas>() is not null)
+                return;
+        }
+    }
+
+    /// <summary>The component that reacts to a press on <paramref name="hit"/>: its own, or its nearest ancestor's.</summary>
+    private static IPointerTarget? TargetOf(Widget hit)
+    {
+        for (var o = hit.Owner; o is not null; o = o.Parent)
+        {
+            if (o.GetComponent<IPointerTarget>() is { } target && target is Component { Enabled: true })
+                return target;
+            if (o.GetComponent<UiCanvas>() is not null)
+                return null;
+        }
+        return null;
+    }
+
+    // ---- Tree walks (rectangles handed down, so each is computed once per walk)
+
+    private Widget? HitIn(SceneObject obj, Vector2 point, Rect parentRect, Rect? clip, bool isRoot)
+    {
+        if (!obj.ActiveInHierarchy || obj.IsDestroyed)
+            return null;
+        if (!isRoot && obj.GetComponent<UiCanvas>() is not null)
+            return null;
+        if (obj.GetComponent<View>() is { IsHiding: true })
+            return null;
+        var widget = isRoot ? null : obj.GetComponent<Widget>();
+        var rect = widget?.LayOut(parentRect, _scale) ?? parentRect;
+        var childClip = clip;
+        if (widget is { ClipsChildren: true })
+        {
+            childClip = clip is { } c ? c.Intersect(rect) : rect;
+            if (!childClip.Value.Contains(point))
+                return null;
+        }
+        var children = obj.Children;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            if (HitIn(children[i], point, rect, childClip, isRoot: false) is { } hit)
+                return hit;
+        }
+        if (widget is { Enabled: true, BlocksPointer: true } && rect.Contains(point) && (clip?.Contains(point) ?? true))
+            return widget;
+        return null;
+    }
+
+    private void Collect(SceneObject obj, Rect parentRect, Rect? clip, float alpha, bool isRoot)
+    {
+        if (!obj.ActiveInHierarchy || obj.IsDestroyed)
+            return;
+        if (!isRoot && obj.GetComponent<UiCanvas>() is not null)
+            return;
+        if (obj.GetComponent<View>() is { } view)
+            alpha *= view.Progress;
+        var widget = isRoot ? null : obj.GetComponent<Widget>();
+        var rect = widget?.LayOut(parentRect, _scale) ?? parentRect;
+        if (widget is { Enabled: true })
+            _draw.Add(new UiDrawItem(widget, rect, clip, alpha));
+        var childClip = clip;
+        if (widget is { ClipsChildren: true })
+            childClip = clip is { } c ? c.Intersect(rect) : rect;
+        foreach (var child in obj.Children)
+            Collect(child, rect, childClip, alpha, isRoot: false);
+    }
+
+    private List<UiCanvas> SortedCanvases()
+    {
+        _canvases.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.EnableOrder.CompareTo(b.EnableOrder));
+        return _canvases;
+    }
+
+    private void Arrange()
+    {
+        foreach (var list in _lists)
+            list.Arrange();
+    }
+
+    private void StepAnimations()
+    {
+        if (_animating.Count == 0)
+            return;
+        _stepping.Clear();
+        _stepping.AddRange(_animating);
+        _animating.Clear();
+        foreach (var view in _stepping)
+        {
+            if (view.Step(FrameClock.TickSeconds) && !_animating.Contains(view))
+                _animating.Add(view);
+        }
+    }
+
+    // ---- Registration (components call these)
+
+    internal void Add(UiCanvas canvas)
+    {
+        if (_canvases.Contains(canvas))
+            return;
+        canvas.EnableOrder = ++_nextCanvasOrder;
+        _canvases.Add(canvas);
+    }
+
+    internal void Remove(UiCanvas canvas) => _canvases.Remove(canvas);
+
+    internal void Add(ListLayout list)
+    {
+        if (!_lists.Contains(list))
+            _lists.Add(list);
+    }
+
+    internal void Remove(ListLayout list) => _lists.Remove(list);
+
+    internal void Animate(View view)
+    {
+        if (!_animating.Contains(view))
+            _animating.Add(view);
+    }
+
+    internal void OnButtonClicked(Button button)
+    {
+        var handlers = ButtonClicked;
+        if (handlers is not null)
+            Raise(button, () => handlers(button), nameof(ButtonClicked));
+    }
+
+    /// <summary>
+    /// Runs a widget's event handlers one by one; a handler that throws is logged as one line and the others,
+    /// and the game, go on.
+    /// </summary>
+    internal static void Raise(Component source, Action? handlers, string what)
+    {
+        if (handlers is null)
+            return;
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action)handler)();
+            }
+            catch (Exception e)
+            {
+                source.World.ReportFailure(source, what, e);
+            }
+        }
+    }
+}

@@ -1,0 +1,545 @@
+using System.Numerics;
+using Wildmere.Economy;
+using Wildmere.Platform;
+
+namespace Wildmere.Simulation;
+
+/// <summary>
+/// One visitor. It walks from its vehicle to the entrance, queues at a cashier window, passes the gate, visits
+/// every open department once in random order and walks back out, raising on the way the events through which
+/// the entrance, the departments and the park root count, sell and credit. Everything it does is one step of a
+/// small state machine per frame; walking advances a fixed distance per frame.
+/// </summary>
+/// <remarks>
+/// States (<see cref="Algaritm"/>): 0 parking walk, 1 queue, 2 pass the gate, 3 choose the next place,
+/// 4 walk a route, 5 arrived at a department, −1 short pause before its queue, 6 inside, 7 exit route,
+/// 8 back to the vehicle, 9 walk off the scene.
+/// </remarks>
+public sealed partial class MyFollover : Component
+{
+    public const int ParkingWalk = 0;
+    public const int Queueing = 1;
+    public const int PassingGate = 2;
+    public const int Choosing = 3;
+    public const int OnRoute = 4;
+    public const int AtDepartment = 5;
+    public const int BeforeQueue = -1;
+    public const int Inside = 6;
+    public const int Leaving = 7;
+    public const int Returning = 8;
+    public const int WalkingOff = 9;
+
+    /// <summary>Two positions closer than this are the same place.</summary>
+    public const float Tolerance = 0.00001f;
+
+    private static readonly string[] animNames = ["Breathperson", "StepPerson"];
+
+    public int Algaritm;
+    public int OnParkinAlgaritm;
+    public int OnOchertInt = -1;
+    public int Sell = 1;
+    public int NewSell;
+    public int QaysiChiqish;
+    public int CarBlock;
+    public int PathTorgetLevl;
+    public Vector3 MyTorgetAtMoment;
+    public Vector3 PositionToCar;
+    public Vector3 Vector3Changin;
+    public SceneObject? Zero_Mover;
+    public SceneObject? Childeren;
+    public SceneObject? MyEmoji;
+    public CarFolover? MyCar;
+    public Animation? ChaildAnimation;
+
+    /// <summary>The VIP car a VIP came with; only that car drives off when the VIP is back.</summary>
+    public SceneObject? MyVipCar;
+
+    public bool OnEntorZoo;
+    public bool VipKlent;
+    public bool isOhirgirSell;
+    public bool Angry;
+    public bool isGetAngry;
+    public bool isColedOnGivnMoney;
+    public bool IsColedOnFinshAdres;
+    public bool isCloun;
+    public float speed = 0.016f;
+    public float Waiting = 100;
+    public float MCuratinFloat = 100;
+    public List<int> AllSell = [];
+    public List<int> LastSell = [];
+    public List<Vector3>? OnWayTorGet;
+
+    public Transform mee = null!;
+    public WorkerSystem MyWorker = null!;
+
+    // Frame at which a running wait ends; 0 when none runs. Counted in the update so that hundreds of visitors
+    // wait without allocating anything.
+    private long _ticketAt;
+    private long _angryAt;
+    private long _vipLeavesAt;
+    private int _angryStage;
+    private bool _offsetApplied;
+    private Vector3 _faced = new(float.NaN);
+    private readonly List<int> _open = new(8);
+
+    /// <summary>Links the visitor to its spawner before its first frame (the spawner does this when it creates it).</summary>
+    internal void Bind(WorkerSystem worker)
+    {
+        MyWorker = worker;
+        mee = Transform;
+    }
+
+    protected internal override void OnCloned(CloneMap map)
+    {
+        // A template's lists must not be shared by its clones.
+        AllSell = [];
+        LastSell = [];
+    }
+
+    protected internal override void OnStart()
+    {
+        SimLinks.SubscribeReset(DefaultSystem);
+        if (!isCloun)
+            OnOchertInt = -1;
+        mee = Transform;
+        MyWorker ??= WorkerSystem.T;
+        ChaildAnimation = Childeren?.GetComponentInChildren<Animation>(includeInactive: true);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        SimLinks.UnsubscribeReset(DefaultSystem);
+        MyWorker?.ForgetPostCandidate(this);
+    }
+
+    /// <summary>One frame. States are tested in a fixed order, so a change to a state tested later acts in the same frame.</summary>
+    protected internal override void OnUpdate()
+    {
+        if (Algaritm == ParkingWalk)
+            OnParkingFunction();
+        if (Algaritm == Queueing)
+            MoveOnOchrd();
+        if (Algaritm == PassingGate)
+        {
+            MyTorgetAtMoment = PointOf(MyWorker.AD, OnOchertInt);
+            if (MoverByPos())
+                Algaritm = Choosing;
+        }
+        if (Algaritm == Choosing)
+        {
+            YengiSelPerson();
+            Algaritm = OnRoute;
+        }
+        if (Algaritm == OnRoute && PathWayOnTorgets())
+            Algaritm = isOhirgirSell ? Leaving : AtDepartment;
+        if (Algaritm == AtDepartment)
+        {
+            Algaritm = BeforeQueue;
+            BuyTiket();
+        }
+        if (Algaritm == Inside)
+            InsideStep();
+        if (Algaritm == Leaving)
+            ExitStep();
+        if (Algaritm == Returning)
+            ReturnStep();
+        if (Algaritm == WalkingOff && !IsDestroyed)
+            WalkOffStep();
+        if (IsDestroyed)
+            return;
+        RunWaits();
+        MCuratin();
+    }
+
+    /// <summary>Parking walk: the row's first point, then two shared points, then the chosen window's approach point.</summary>
+    public void OnParkingFunction()
+    {
+        if (OnParkinAlgaritm > 3)
+        {
+            Algaritm = Queueing;
+            return;
+        }
+        if (!MoverByPos())
+            return;
+        int s = OnParkinAlgaritm;
+        OnParkinAlgaritm++;
+        var points = MyWorker.GoToParkinOut;
+        bool evenRow = CarBlock % 2 == 0;
+        if (OnParkinAlgaritm < 3)
+        {
+            int next = evenRow ? (s == 0 ? 4 : 6) : (OnParkinAlgaritm == 1 ? 5 : 7);
+            MyTorgetAtMoment = PointOf(points, next);
+        }
+        else if (OnParkinAlgaritm == 3)
+        {
+            GetDoor();
+        }
+    }
+
+    /// <summary>
+    /// Chooses the open cashier window with the fewest listed visitors (the lowest on equal counts) and targets its
+    /// approach point. A visitor with no queue yet takes the chosen window as its queue.
+    /// </summary>
+    public int GetDoor()
+    {
+        int chosen = BestWindow();
+        if (OnOchertInt < 0)
+            OnOchertInt = chosen;
+        MyTorgetAtMoment = PointOf(MyWorker.GOT, OnOchertInt);
+        return chosen;
+    }
+
+    private int BestWindow()
+    {
+        var doors = MyWorker.AktivDoors;
+        var waiters = MyWorker.waiters;
+        int best = 0;
+        int bestCount = int.MaxValue;
+        for (int w = 0; w < doors.Length; w++)
+        {
+            if (doors[w] && waiters[w].Count < bestCount)
+            {
+                best = w;
+                bestCount = waiters[w].Count;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Leaves the registry list of its queue.</summary>
+    public void RemoveMe()
+    {
+        int q = OnOchertInt;
+        if (q >= 0 && q < WorkerSystem.QueueCount)
+            MyWorker.waiters[q].Remove(this);
+    }
+
+    /// <summary>Walks towards <see cref="MyTorgetAtMoment"/> by at most one step; true once it stands there.</summary>
+    public bool MoverByPos()
+    {
+        var pos = mee.LocalPosition;
+        if (!Same(pos, MyTorgetAtMoment))
+        {
+            pos = StepTowards(pos, MyTorgetAtMoment, speed);
+            mee.LocalPosition = pos;
+            Face(MyTorgetAtMoment);
+            ChecAnim(0);
+        }
+        return Same(pos, MyTorgetAtMoment);
+    }
+
+    /// <summary>
+    /// Walks the current route one step. A waypoint it already stands on is passed at once, so equal consecutive
+    /// waypoints, or a route that starts where the visitor stands, never hold it up. True at the route's end.
+    /// </summary>
+    public bool PathWayOnTorgets()
+    {
+        var route = OnWayTorGet;
+        if (route is null || route.Count == 0)
+            return FinishRoute();
+        if (PathTorgetLevl >= route.Count)
+            PathTorgetLevl = route.Count - 1;
+        var w = route[PathTorgetLevl];
+        var pos = mee.LocalPosition;
+        if (!Same(pos, w))
+        {
+            pos = StepTowards(pos, w, speed);
+            mee.LocalPosition = pos;
+            Face(w);
+            ChecAnim(1);
+        }
+        if (!Same(pos, w))
+            return false;
+        PathTorgetLevl++;
+        return PathTorgetLevl == route.Count && FinishRoute();
+    }
+
+    private bool FinishRoute()
+    {
+        PathTorgetLevl = 0;
+        Sell = NewSell;
+        OnOchertInt = NewSell + 6;
+        return true;
+    }
+
+    /// <summary>Chooses the next node: a random open department not yet chosen in this visit, else the gate.</summary>
+    public void YengiSelPerson()
+    {
+        SimLinks.OpenDepartments(_open);
+        AllSell.Clear();
+        var random = World.Random;
+        while (_open.Count > 0)
+        {
+            int i = random.Range(0, _open.Count);
+            int d = _open[i];
+            _open.RemoveAt(i);
+            if (d == 5 && VipKlent)
+                continue;
+            if (!LastSell.Contains(d + 2))
+                AllSell.Add(d + 2);
+        }
+        AllSell.Add(1);
+        NewSell = AllSell[0];
+        LastSell.Add(NewSell);
+        if (NewSell == 1)
+        {
+            isOhirgirSell = true;
+            bool angryPost = isGetAngry && random.Range(0, 100) > 70;
+            MyWorker.AddPostCandidate(this, angryPost);
+        }
+        OnWayTorGet = MyWorker.Route(Sell, NewSell);
+        PathTorgetLevl = 0;
+        if (Angry && OnWayTorGet is { Count: > 0 } route)
+        {
+            // Turned away from a full queue: join the new route where it passes closest, not at its start.
+            PathTorgetLevl = GetNearDistantion();
+            MyTorgetAtMoment = route[PathTorgetLevl];
+        }
+    }
+
+    /// <summary>The index of the waypoint of the current route nearest to the visitor (the first of equally near ones).</summary>
+    public int GetNearDistantion()
+    {
+        var route = OnWayTorGet;
+        if (route is null || route.Count == 0)
+            return 0;
+        var pos = mee.LocalPosition;
+        int best = 0;
+        float bestDistance = float.MaxValue;
+        for (int i = 0; i < route.Count; i++)
+        {
+            float distance = Vector3.DistanceSquared(pos, route[i]);
+            if (distance < bestDistance)
+            {
+                best = i;
+                bestDistance = distance;
+            }
+        }
+        return best;
+    }
+
+    // Arrived at a department: the burger stand, the WC and the ninth place let it queue at once, the others after 1.5 s.
+    private void BuyTiket()
+    {
+        if (OnOchertInt is 8 or 12 or 17)
+            Algaritm = Queueing;
+        else
+            _ticketAt = World.Clock.Frame + FrameClock.SecondsToTicks(1.5);
+    }
+
+    private void InsideStep()
+    {
+        Waiting += 0.01f;
+        if (Waiting > 1)
+        {
+            MyTorgetAtMoment = NeedInTorget();
+            Waiting = 0;
+        }
+        if (MoverByPos() && !isColedOnGivnMoney && !VipKlent)
+        {
+            isColedOnGivnMoney = true;
+            PManager.OnGivenMoney?.Invoke(OnOchertInt - 8);
+        }
+    }
+
+    /// <summary>
+    /// The next spot inside the current department: the VIP's own spot, or the least-used spot (the first of equally
+    /// used ones), whose counter then grows; a random spot once the least-used counter has no spot of its own.
+    /// </summary>
+    public Vector3 NeedInTorget()
+    {
+        int d = Sell - 2;
+        if (d < 0 || d >= WorkerSystem.PlaceCount)
+            return MyTorgetAtMoment;
+        if (VipKlent)
+            return MyWorker.ITV.Count > d ? MyWorker.ITV[d] : MyTorgetAtMoment;
+        var counters = MyWorker.ichkariTorgetsOcheret[d];
+        var spots = MyWorker.AllIn[d];
+        if (spots.Count == 0)
+            return MyTorgetAtMoment;
+        int least = 0;
+        for (int i = 1; i < counters.Count; i++)
+        {
+            if (counters[i] < counters[least])
+                least = i;
+        }
+        if (counters.Count > 0)
+            counters[least]++;
+        // The counters may outnumber the spots; beyond the last spot any spot will do.
+        if (least >= spots.Count)
+            return spots[World.Random.Range(0, spots.Count)];
+        return spots[least];
+    }
+
+    private void ExitStep()
+    {
+        OnWayTorGet = MyWorker.PathExit[QaysiChiqish & 1];
+        if (!PathWayOnTorgets())
+            return;
+        PManager.OnExit?.Invoke();
+        MyWorker.Counters.Exited++;
+        if (VipKlent)
+            PManager.VipExitZoo?.Invoke();
+        Algaritm = Returning;
+    }
+
+    private void ReturnStep()
+    {
+        MyTorgetAtMoment = PositionToCar;
+        if (VipKlent)
+        {
+            if (MoverByPos())
+            {
+                MyWorker.VipCameBack(this);
+                SceneObject.Destroy(Owner);
+            }
+            return;
+        }
+        var car = MyCar is { IsDestroyed: false } c ? c : null;
+        if (car is not null && car.Algaritm != AllAlgaritmCar.DestroyWay)
+        {
+            if (!MoverByPos())
+                return;
+            car.DriveOff();
+            PManager.OnExitCar?.Invoke();
+            SceneObject.Destroy(Owner);
+            return;
+        }
+        Algaritm = WalkingOff;
+        OnWayTorGet = MyWorker.DestroyWays[QaysiChiqish & 1];
+        PathTorgetLevl = 0;
+    }
+
+    private void WalkOffStep()
+    {
+        OnWayTorGet = MyWorker.DestroyWays[QaysiChiqish & 1];
+        if (PathWayOnTorgets())
+            SceneObject.Destroy(Owner);
+    }
+
+    /// <summary>Plays the standing (0) or walking (1) clip of the model unless the walking clip already plays.</summary>
+    public void ChecAnim(int i)
+    {
+        var animation = ChaildAnimation;
+        if (animation is not null && !animation.IsPlaying(animNames[1]))
+            animation.Play(animNames[i]);
+    }
+
+    /// <summary>Redraws the pace and the side offset every 19th frame (at once on the first).</summary>
+    public void MCuratin()
+    {
+        MCuratinFloat += 0.01f;
+        if (MCuratinFloat <= 0.18f)
+            return;
+        var random = World.Random;
+        speed = random.Range(0.019f, 0.022f);
+        Vector3Changin = new Vector3(random.Range(0.02f, 0.08f), 0, random.Range(0.02f, 0.08f));
+        MCuratinFloat = 0;
+        if (!_offsetApplied)
+            ApplySideOffset();
+    }
+
+    // The walker itself keeps to its waypoints exactly, so it always reaches each of them; only the mover beneath
+    // it stands a little aside, once for the whole visit (a redrawn offset would make the model jitter), so that a
+    // crowd on one walkway does not look like a single file.
+    private void ApplySideOffset()
+    {
+        _offsetApplied = true;
+        if (Zero_Mover is null || ReferenceEquals(Zero_Mover, Owner))
+            return;
+        Zero_Mover.Transform.LocalPosition = new Vector3(Vector3Changin.X - 0.05f, 0, Vector3Changin.Z - 0.05f);
+    }
+
+    private void RunWaits()
+    {
+        long now = World.Clock.Frame;
+        if (_ticketAt != 0 && now >= _ticketAt)
+        {
+            _ticketAt = 0;
+            if (Algaritm == BeforeQueue)
+                Algaritm = Queueing;
+        }
+        if (_angryAt != 0 && now >= _angryAt)
+            AngriTimeStep(now);
+        if (_vipLeavesAt != 0 && now >= _vipLeavesAt)
+        {
+            _vipLeavesAt = 0;
+            MyWorker.GoToSell(this);
+        }
+    }
+
+    /// <summary>Refused by a full queue: after 3 s the angry sign shows for 4 s; after 4 s the visitor gives up this queue.</summary>
+    private void AngriTime()
+    {
+        _angryStage = 0;
+        _angryAt = World.Clock.Frame + FrameClock.SecondsToTicks(3);
+    }
+
+    private void AngriTimeStep(long now)
+    {
+        if (_angryStage == 0)
+        {
+            if (Angry)
+                ShowAngrySign();
+            _angryStage = 1;
+            _angryAt = now + FrameClock.SecondsToTicks(1);
+            return;
+        }
+        _angryAt = 0;
+        if (!Angry || Algaritm != Queueing)
+            return;
+        Algaritm = OnOchertInt < 8 ? Returning : Choosing;
+    }
+
+    private void ShowAngrySign()
+    {
+        isGetAngry = true;
+        if (MyWorker.EmojiAngry is not { } template)
+            return;
+        var sign = SceneObject.Instantiate(template, Owner);
+        sign.Transform.LocalPosition = Vector3.Zero;
+        sign.SetActive(true);
+        SceneObject.Destroy(sign, 4);
+    }
+
+    /// <summary>A VIP stays 10 to 19 whole seconds in a department, then goes on.</summary>
+    private void VipsWaiting() =>
+        _vipLeavesAt = World.Clock.Frame + FrameClock.SecondsToTicks(World.Random.Range(10, 20));
+
+    /// <summary>A new island: the visitor leaves the scene at once.</summary>
+    public void DefaultSystem()
+    {
+        SceneObject.Destroy(MyEmoji);
+        MyEmoji = null;
+        _ticketAt = _angryAt = _vipLeavesAt = 0;
+        SceneObject.Destroy(Owner);
+    }
+
+    private void Face(Vector3 target)
+    {
+        if (target == _faced)
+            return;
+        var direction = target - mee.LocalPosition;
+        direction.Y = 0;
+        if (direction.LengthSquared() < 1e-12f)
+            return;
+        _faced = target;
+        mee.LocalRotation = Platform.Transform.LookRotation(direction, Vector3.UnitY);
+    }
+
+    private static Vector3 PointOf(List<Vector3> points, int index) =>
+        index >= 0 && index < points.Count ? points[index] : points.Count > 0 ? points[^1] : Vector3.Zero;
+
+    /// <summary>Whether two positions are the same place (closer than <see cref="Tolerance"/>).</summary>
+    public static bool Same(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < Tolerance * Tolerance;
+
+    /// <summary>Moves from <paramref name="from"/> towards <paramref name="to"/> by at most <paramref name="step"/>, landing exactly on it.</summary>
+    public static Vector3 StepTowards(Vector3 from, Vector3 to, float step)
+    {
+        var delta = to - from;
+        float distanceSquared = delta.LengthSquared();
+        if (distanceSquared <= step * step)
+            return to;
+        return from + delta * (step / MathF.Sqrt(distanceSquared));
+    }
+}

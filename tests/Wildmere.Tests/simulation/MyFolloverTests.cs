@@ -1,0 +1,279 @@
+using System.Numerics;
+using Wildmere.Simulation;
+
+namespace Wildmere.Tests.Simulation;
+
+public sealed class MyFolloverTests
+{
+    private static void Fill(WorkerSystem worker, int queue, int count)
+    {
+        for (int i = 0; i < count; i++)
+            worker.waiters[queue].Add(new MyFollover());
+    }
+
+    [Theory]
+    // open windows, listed visitors per window, expected window
+    [InlineData(new[] { 0, 2 }, new[] { 5, 0, 2 }, 2)]
+    [InlineData(new[] { 0, 2 }, new[] { 2, 0, 2 }, 0)]
+    [InlineData(new[] { 0, 2 }, new[] { 3, 0, 3 }, 0)]
+    [InlineData(new[] { 0, 1, 2, 3, 4, 5, 6, 7 }, new[] { 3, 3, 3, 3, 3, 3, 1, 3 }, 6)]
+    [InlineData(new[] { 0 }, new[] { 19, 0, 0 }, 0)]
+    public void A_new_visitor_takes_the_open_window_with_the_fewest_listed(int[] open, int[] listed, int expected)
+    {
+        using var park = new TestPark(cars: false);
+        park.Start();
+        foreach (int w in open)
+            park.Worker.DoorUpFun(w);
+        for (int w = 0; w < listed.Length; w++)
+            Fill(park.Worker, w, listed[w]);
+
+        var visitor = park.Passenger(new Vector3(0, 0, -20));
+
+        Assert.Equal(expected, visitor.OnOchertInt);
+        Assert.Equal(TestPark.Approach(expected), visitor.MyTorgetAtMoment);
+    }
+
+    [Theory]
+    [InlineData(9, 1)]
+    [InlineData(10, 0)]
+    [InlineData(0, 1)]
+    public void A_visitor_far_back_moves_once_to_a_clearly_shorter_window(int otherListed, int expectedWindow)
+    {
+        using var park = new TestPark(cars: false);
+        park.Start();
+        park.Worker.DoorUpFun(1);
+        Fill(park.Worker, 0, 11);
+        Fill(park.Worker, 1, otherListed);
+        var visitor = park.Passenger(TestPark.Slot(0, 11));
+        visitor.OnOchertInt = 0;
+
+        park.World.Tick();
+
+        Assert.Equal(expectedWindow, visitor.OnOchertInt);
+        Assert.Equal([(SimEvent.OnComeToDoor, expectedWindow)], park.Events.Select(e => (e.Event, e.Index)));
+        Assert.Equal(expectedWindow == 0, park.Worker.waiters[0].Contains(visitor));
+        // Reported once: it does not weigh switching again while it waits.
+        park.World.RunTicks(120);
+        Assert.Equal(1, park.Count(SimEvent.OnComeToDoor));
+    }
+
+    [Fact]
+    public void A_full_department_queue_refuses_shows_the_sign_and_turns_away_from_the_nearest_point_of_the_new_route()
+    {
+        using var park = new TestPark(cars: false);
+        park.Open(2);
+        park.Start();
+        int queue = 8 + 1;
+        Fill(park.Worker, queue, 4);
+        var visitor = park.Passenger(new Vector3(-7, 0, 8.1f));
+        visitor.Sell = 3;
+        visitor.LastSell.Add(3);
+        visitor.OnOchertInt = queue;
+        visitor.Algaritm = MyFollover.Queueing;
+
+        park.World.Tick();
+        Assert.True(visitor.Angry);
+        Assert.DoesNotContain(visitor, park.Worker.waiters[queue]);
+        Assert.Equal(0, park.Count(SimEvent.OnGivenMoney));
+
+        park.World.RunTicks(179);
+        Assert.Null(visitor.Owner.Find("AngrySign"));
+        park.World.Tick();
+        Assert.NotNull(visitor.Owner.Find("AngrySign"));
+        Assert.True(visitor.isGetAngry);
+
+        park.World.RunTicks(59);
+        Assert.Equal(MyFollover.Queueing, visitor.Algaritm);
+        park.World.Tick();
+        Assert.Equal(MyFollover.Choosing, visitor.Algaritm);
+        park.World.Tick();
+        Assert.Equal(MyFollover.OnRoute, visitor.Algaritm);
+        Assert.Equal(4, visitor.NewSell);
+        // The route from the gazelles to the rhinos passes (-7, 0, 8) at its third point.
+        Assert.Equal(2, visitor.PathTorgetLevl);
+
+        park.World.RunTicks(180);
+        Assert.Null(visitor.Owner.Find("AngrySign"));
+    }
+
+    [Fact]
+    public void A_refused_visitor_that_gets_a_slot_before_four_seconds_stays_in_the_queue()
+    {
+        using var park = new TestPark(cars: false);
+        park.Start();
+        int queue = 9;
+        Fill(park.Worker, queue, 4);
+        var visitor = park.Passenger(TestPark.Node(3));
+        visitor.Sell = 3;
+        visitor.LastSell.Add(3);
+        visitor.OnOchertInt = queue;
+        visitor.Algaritm = MyFollover.Queueing;
+        park.World.RunTicks(120);
+        Assert.True(visitor.Angry);
+
+        park.Worker.waiters[queue].RemoveAt(0);
+        park.World.RunTicks(240);
+
+        Assert.False(visitor.Angry);
+        Assert.Equal(MyFollover.Queueing, visitor.Algaritm);
+        Assert.Contains(visitor, park.Worker.waiters[queue]);
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(4, false)]
+    [InlineData(2, true)]
+    [InlineData(5, true)]
+    [InlineData(7, true)]
+    public void Animal_departments_are_paid_on_joining_the_queue_the_burger_stand_and_wc_on_reaching_a_spot(int department, bool paidOnJoining)
+    {
+        using var park = new TestPark(cars: false);
+        park.Open(department);
+        park.Start();
+        int queue = 8 + department;
+        var visitor = park.Passenger(TestPark.Slot(queue, 0));
+        visitor.Sell = department + 2;
+        visitor.OnEntorZoo = true;
+        visitor.OnOchertInt = queue;
+        visitor.Algaritm = MyFollover.Queueing;
+
+        park.World.RunTicks(3);
+        Assert.Equal(paidOnJoining ? [department] : [], park.Events.Where(e => e.Event == SimEvent.OnGivenMoney).Select(e => e.Index));
+        Assert.Equal(1, park.Count(SimEvent.OnFinshAdress));
+
+        park.Worker.ColToIn(visitor);
+        Assert.True(park.World.RunUntil(() => park.Count(SimEvent.OnGivenMoney) == 1 && MyFollover.Same(visitor.Transform.LocalPosition, visitor.MyTorgetAtMoment), 2000));
+        park.World.RunTicks(200);
+        Assert.Equal(1, park.Count(SimEvent.OnGivenMoney));
+        Assert.Equal(1, park.Count(SimEvent.OnFinshAdress));
+    }
+
+    [Fact]
+    public void A_safari_visitor_rides_out_of_view_until_released()
+    {
+        using var park = new TestPark(cars: false);
+        park.Start();
+        int admitted = 0;
+        park.Worker.SafariAdmitted = () => admitted++;
+        var safari = park.Passenger(TestPark.Slot(13, 0));
+        safari.OnOchertInt = 13;
+        var other = park.Passenger(TestPark.Slot(9, 0));
+        other.OnOchertInt = 9;
+
+        park.Worker.ColToIn(safari);
+        park.Worker.ColToIn(other);
+        Assert.False(safari.Zero_Mover!.ActiveSelf);
+        Assert.True(other.Zero_Mover!.ActiveSelf);
+        Assert.Equal(1, admitted);
+
+        park.Worker.GoToSell(safari);
+        Assert.True(safari.Zero_Mover.ActiveSelf);
+        Assert.Equal(MyFollover.Choosing, safari.Algaritm);
+    }
+
+    [Fact]
+    public void Equal_consecutive_waypoints_and_a_route_starting_underfoot_never_stall_a_walker()
+    {
+        using var park = new TestPark(cars: false);
+        park.Start();
+        var a = new Vector3(1, 0, 1);
+        var b = new Vector3(1, 0, 1.1f);
+        var visitor = park.Passenger(a);
+        visitor.OnWayTorGet = [a, a, b, b, b];
+        visitor.NewSell = 3;
+        visitor.Algaritm = MyFollover.OnRoute;
+
+        park.World.RunTicks(15);
+
+        Assert.NotEqual(MyFollover.OnRoute, visitor.Algaritm);
+        Assert.Equal(3, visitor.Sell);
+        Assert.Equal(b, visitor.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void A_department_with_more_counters_than_spots_hands_out_each_spot_then_random_ones()
+    {
+        using var park = new TestPark(cars: false);
+        park.Start();
+        var visitor = park.Passenger(TestPark.Node(2));
+        visitor.Sell = 2;
+
+        var first = Enumerable.Range(0, 12).Select(_ => visitor.NeedInTorget()).ToList();
+        var later = Enumerable.Range(0, 30).Select(_ => visitor.NeedInTorget()).ToList();
+
+        Assert.Equal(Enumerable.Range(0, 12).Select(i => TestPark.Spot(0, i)), first);
+        Assert.All(later, spot => Assert.Contains(spot, first));
+        Assert.True(later.Distinct().Count() > 1);
+        var counters = park.Worker.ichkariTorgetsOcheret[0];
+        Assert.Equal(20, counters.Count);
+        Assert.Equal(42, counters.Sum());
+        Assert.True(counters.Max() - counters.Min() <= 1);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_vip_skips_the_safari_and_every_queue_while_others_visit_every_open_department(bool vip)
+    {
+        using var park = new TestPark(cars: false);
+        park.Open(5);
+        park.Start();
+        _ = new FakeEconomy(park);
+        var visitor = park.Passenger(new Vector3(0, 0, -20), vip ? 2 : 1);
+        bool everListed = false;
+        park.World.AfterTick += () => everListed |= park.Worker.waiters.Any(l => l.Contains(visitor));
+
+        Assert.True(park.World.RunUntil(() => visitor.IsDestroyed, 60 * 600));
+
+        if (vip)
+        {
+            Assert.Equal([3, 1], visitor.LastSell);
+            Assert.False(everListed);
+            Assert.Equal(1, park.Count(SimEvent.VipEntorZoo));
+            Assert.Equal(1, park.Count(SimEvent.VipExitZoo));
+            Assert.Equal(0, park.Count(SimEvent.OnComeToDoor) + park.Count(SimEvent.OnComeToDoorEnter) + park.Count(SimEvent.OnFinshAdress) + park.Count(SimEvent.OnGivenMoney));
+        }
+        else
+        {
+            Assert.Equal([1, 3, 7], visitor.LastSell.Order());
+            Assert.True(everListed);
+            Assert.Equal(1, park.Count(SimEvent.OnComeToDoorEnter));
+            Assert.Equal([1, 5], park.Events.Where(e => e.Event == SimEvent.OnFinshAdress).Select(e => e.Index).Order());
+            Assert.Equal(0, park.Count(SimEvent.VipEntorZoo));
+        }
+        Assert.Equal(1, park.Count(SimEvent.OnExit));
+    }
+
+    [Fact]
+    public void A_bus_passenger_never_counts_a_car_and_walks_off_on_side_zero()
+    {
+        using var park = new TestPark(cars: false);
+        park.Start();
+        var visitor = park.Passenger(new Vector3(20, 0, -14));
+        visitor.Algaritm = MyFollover.Returning;
+
+        park.World.Tick();
+        Assert.Equal(MyFollover.WalkingOff, visitor.Algaritm);
+        Assert.Same(park.Worker.DestroyWays[0], visitor.OnWayTorGet);
+        Assert.True(park.World.RunUntil(() => visitor.IsDestroyed, 2000));
+        Assert.Equal(0, park.Count(SimEvent.OnExitCar));
+    }
+
+    [Fact]
+    public void The_pace_is_redrawn_on_the_first_frame_and_every_nineteenth_after()
+    {
+        using var park = new TestPark(cars: false);
+        park.Start();
+        var visitor = park.Passenger(Vector3.Zero);
+        var speeds = new List<float>();
+        for (int i = 0; i < 40; i++)
+        {
+            park.World.Tick();
+            speeds.Add(visitor.speed);
+        }
+
+        Assert.InRange(speeds[0], 0.019f, 0.022f);
+        int[] changes = [.. Enumerable.Range(1, 39).Where(i => speeds[i] != speeds[i - 1])];
+        Assert.Equal([19, 38], changes);
+    }
+}
