@@ -32,7 +32,7 @@ public static class LayoutDrawing
 
         foreach (var place in layout.Places)
             Ground(canvas, place);
-        foreach (var square in layout.Squares.Where(s => !layout.Places.Any(p => p.Area == s)))
+        foreach (var square in layout.Squares)
             canvas.FillRect(square.MinX, square.MinZ, square.MaxX, square.MaxZ, Paving);
 
         Parking(canvas, layout);
@@ -93,12 +93,12 @@ public static class LayoutDrawing
         var d = layout.ParkingDeck;
         canvas.FillRect(d.MinX, d.MinZ, d.MaxX, d.MaxZ, new Rgba(96, 98, 108));
         canvas.StrokeRect(d.MinX, d.MinZ, d.MaxX, d.MaxZ, 3, new Rgba(60, 60, 70));
-        canvas.Label(d.Center, "DECK", 2, White);
+        canvas.Label(d.Center, "DECK", Dots(canvas, 2), White);
         foreach (var box in layout.Boxes.Where(b => !b.OnDeck))
         {
             var c = box.Position;
             canvas.StrokeRect(c.X - 1.3f, c.Z - 2.5f, c.X + 1.3f, c.Z + 2.5f, 1, White);
-            canvas.Label(c + new Vector3(0, 0, box.Side == 0 ? 1.6f : -1.6f), box.Number.ToString(System.Globalization.CultureInfo.InvariantCulture), 1, White);
+            canvas.Label(c + new Vector3(0, 0, box.Side == 0 ? 1.6f : -1.6f), box.Number.ToString(System.Globalization.CultureInfo.InvariantCulture), Dots(canvas, 1), White);
         }
     }
 
@@ -111,11 +111,11 @@ public static class LayoutDrawing
         canvas.StrokeRect(e.MinX, e.MinZ, e.MaxX, e.MaxZ, 2, new Rgba(110, 40, 30));
         foreach (var w in layout.Windows)
             canvas.FillRect(w.Window.X - 0.5f, e.MaxZ - 0.6f, w.Window.X + 0.5f, e.MaxZ, new Rgba(250, 230, 120));
-        canvas.Label(e.Center + new Vector3(0, 0, -0.6f), "ENTRANCE", 2, White);
+        canvas.Label(e.Center + new Vector3(0, 0, -0.6f), "ENTRANCE", Dots(canvas, 2), White);
 
         var o = layout.Office;
         canvas.FillRect(o.MinX, o.MinZ, o.MaxX, o.MaxZ, new Rgba(96, 120, 150));
-        canvas.Label(o.Center, "OFFICE", 2, White);
+        canvas.Label(o.Center, "OFFICE", Dots(canvas, 2), White);
 
         foreach (var place in layout.Places)
         {
@@ -174,18 +174,18 @@ public static class LayoutDrawing
                 canvas.Ring(e, 0.35f * s, 1, new Rgba(255, 255, 255, 120));
             canvas.Disc(place.Door, 0.25f * s, Black);
             var label = place.Area.Center + new Vector3(0, 0, place.Kind == PlaceKind.Safari ? 8 : 1.5f);
-            canvas.Label(label, $"{place.Node} {place.Label}", 3, White, Black.WithAlpha(160));
+            canvas.Label(label, $"{place.Node} {place.Label}", Dots(canvas, 3), White, Black.WithAlpha(160));
         }
         for (int node = 1; node <= 12; node++)
         {
             var p = layout.NodePoint(node);
             canvas.Disc(p, 0.6f * s, new Rgba(200, 20, 20));
-            canvas.Label(p + new Vector3(0, 0, -1.3f), node.ToString(System.Globalization.CultureInfo.InvariantCulture), 2, White, Black);
+            canvas.Label(p + new Vector3(0, 0, -1.3f), node.ToString(System.Globalization.CultureInfo.InvariantCulture), Dots(canvas, 2), White, Black);
         }
         for (int i = 0; i < layout.ParkingWalk.Count; i++)
         {
             canvas.Disc(layout.ParkingWalk[i], 0.4f * s, new Rgba(0, 160, 80));
-            canvas.Label(layout.ParkingWalk[i] + new Vector3(0, 0, -1), "W" + i, 1, White, Black);
+            canvas.Label(layout.ParkingWalk[i] + new Vector3(0, 0, -1), "W" + i, Dots(canvas, 1), White, Black);
         }
         foreach (var slot in layout.CarQueue)
             canvas.StrokeRect(slot.X - 1.1f, slot.Z - 0.7f, slot.X + 1.1f, slot.Z + 0.7f, 1, new Rgba(255, 230, 90));
@@ -199,11 +199,14 @@ public static class LayoutDrawing
             canvas.FillRect(route[0].Start.X - 0.8f, route[0].Start.Z - 1.2f, route[0].Start.X + 0.8f, route[0].Start.Z + 1.2f, new Rgba(60, 90, 40));
     }
 
+    /// <summary>Font dot size for labels, so they keep their size relative to the ground at any scale.</summary>
+    private static int Dots(Canvas canvas, int atEight) => Math.Max(1, (int)MathF.Round(atEight * canvas.Scale / 8f));
+
     private static void Marker(Canvas canvas, Vector3 p, string text, Rgba c)
     {
         canvas.Ring(p, 0.8f * canvas.Scale, 2, c);
         if (text.Length > 0)
-            canvas.Label(p + new Vector3(0, 0, 1.8f), text, 2, c, Black);
+            canvas.Label(p + new Vector3(0, 0, 1.8f), text, Dots(canvas, 2), c, Black);
     }
 
     private static void Legend(Canvas canvas)
@@ -222,10 +225,11 @@ public static class LayoutDrawing
             ("PARKING WALK W0-W7", new Rgba(0, 160, 80)),
             ("CASHIER APPROACH / BEHIND", new Rgba(0, 200, 220)),
         ];
-        int x = 12, y = 12;
-        canvas.FillPolygon([new(canvas.MinX, 0, canvas.MinZ), new(canvas.MinX + 240 / canvas.Scale, 0, canvas.MinZ),
-            new(canvas.MinX + 240 / canvas.Scale, 0, canvas.MinZ + (rows.Length * 16 + 20) / canvas.Scale), new(canvas.MinX, 0, canvas.MinZ + (rows.Length * 16 + 20) / canvas.Scale)],
-            Black.WithAlpha(150));
+        // In the sea to the north-east, clear of the island.
+        var corner = canvas.ToPixel(new Vector3(68, 0, -76));
+        int x = (int)corner.X + 12, y = (int)corner.Y + 12;
+        float left = 68, top = -76, right = 68 + 260 / canvas.Scale, bottom = top + (rows.Length * 16 + 20) / canvas.Scale;
+        canvas.FillPolygon([new(left, 0, top), new(right, 0, top), new(right, 0, bottom), new(left, 0, bottom)], Black.WithAlpha(150));
         foreach (var (text, colour) in rows)
         {
             canvas.Polyline([new(canvas.MinX + x / canvas.Scale, 0, canvas.MinZ + (y + 5) / canvas.Scale), new(canvas.MinX + (x + 18) / canvas.Scale, 0, canvas.MinZ + (y + 5) / canvas.Scale)], 4, colour);

@@ -81,7 +81,7 @@ public sealed record ParkLayout
 
     public BezierPath Walkway(int from, int to) => Walkways[Routes.RouteKeys.WalkwayNumber(from, to)];
 
-    /// <summary>Whether a point is on ground people walk on: a footpath, a square or a place's own ground.</summary>
+    /// <summary>Whether a point is on the public paths: a footpath or a paved square (not inside a place).</summary>
     public bool IsWalkable(Vector3 p, float slack = 0.05f)
     {
         foreach (var s in Streets)

@@ -69,11 +69,11 @@ public static class ParkPlan
             new(36.5f, -6.5f, 41.5f, -3.6f), new(37, -6, 41, -4.2f), 3, 2, V(36.8f, -4)),
         new(7, "monkey", "Monkey", PlaceKind.Enclosure, new(-21, -42, -2, -24), -22, -3f, -1,
             new(-19.5f, -28.5f, -14.5f, -25.6f), new(-19, -28, -15, -26.2f), 3, 2, V(-14.8f, -26)),
-        new(8, null, "Plot 9", PlaceKind.Lot, new(-42, -42, -23, -24), -22, -24f, -1,
+        new(8, null, "Free plot", PlaceKind.Lot, new(-42, -42, -23, -24), -22, -24f, -1,
             new(-38, -28.5f, -35, -25.6f), new(-38, -28, -35, -26.2f), 3, 2, V(-35.2f, -27)),
-        new(9, null, "Plot 10", PlaceKind.Lot, new(-42, -64, -23, -46), -44, -24f, -1,
+        new(9, null, "Free plot", PlaceKind.Lot, new(-42, -64, -23, -46), -44, -24f, -1,
             new(-38, -50.5f, -35, -47.6f), new(-38, -50, -35, -48.2f), 3, 2, V(-35.2f, -49)),
-        new(10, null, "Plot 11", PlaceKind.Lot, new(-21, -64, -2, -46), -44, -3f, -1,
+        new(10, null, "Free plot", PlaceKind.Lot, new(-21, -64, -2, -46), -44, -3f, -1,
             new(-17, -50.5f, -14, -47.6f), new(-17, -50, -14, -48.2f), 3, 2, V(-14.2f, -49)),
     ];
 
@@ -131,7 +131,6 @@ public static class ParkPlan
             new(14, 2, 56, 28.5f),           // the parking lot itself
             new(3, 2.5f, 11, 9.5f),          // the office
         };
-        squares.AddRange(places.Select(p => p.Area));
 
         var jeepStarts = Enumerable.Range(0, 5).Select(i => V(16.4f + 2.5f * i, -28)).ToList();
         var layout = new ParkLayout
