@@ -342,37 +342,50 @@ public readonly partial struct superint : IEquatable<superint>
     /// fraction is carried down into the group below, and what is left below the units is dropped.
     /// </summary>
     /// <exception cref="ArgumentOutOfRangeException">The factor is negative, not a number or infinite.</exception>
-    /// <exception cref="OverflowException">The factor is so large that one group's product leaves 64 bits.</exception>
+    /// <exception cref="OverflowException">The factor is so large that one group's product leaves single precision.</exception>
     public static superint operator *(superint a, float f)
     {
         if (!float.IsFinite(f) || f < 0f)
             throw new ArgumentOutOfRangeException(nameof(f), f, "A money factor must be a finite number, zero or positive.");
         int count = a.GroupCount;
-        int n = count + 8;
-        Span<long> work = stackalloc long[n];
+        GroupBuffer buffer = default;
+        Span<long> work = buffer;
         a.CopyTo(work);
-        Span<float> parts = stackalloc float[count];
-        for (int i = 0; i < count; i++)
-        {
-            float product = work[i] * f;
-            parts[i] = product;
-        }
-        parts[0] = MathF.Truncate(parts[0]);
+        // One walk from the top down. Each group's own product (the units' truncated at once) is added to the
+        // fraction carried down from the group above, scaled by 1000; the fraction left below the units is dropped.
+        float carried = 0f;
+        int used = count;
         for (int k = count - 1; k >= 0; k--)
         {
-            float pk = parts[k];
+            float own = work[k] * f;
+            if (k == 0)
+                own = MathF.Truncate(own);
+            float pk = carried + own;
             float whole = MathF.Truncate(pk);
-            if (whole >= 9.2e18f)
-                throw new OverflowException($"The factor {f} is too large for money.");
-            work[k] = (long)whole;
-            if (k > 0)
+            if (whole < 1e18f)
             {
-                float fraction = pk - whole;
-                float shifted = fraction * 1000f;
-                parts[k - 1] = shifted + parts[k - 1];
+                work[k] = (long)whole;
             }
+            else
+            {
+                // Only an absurd factor gets here; such a float is a whole number, spread over the groups above.
+                if (!float.IsFinite(whole))
+                    throw new OverflowException($"The factor {f} is too large for money: a group's product leaves single precision.");
+                var rest = new System.Numerics.BigInteger(whole);
+                work[k] = 0;
+                for (int j = k; !rest.IsZero; j++)
+                {
+                    if (j >= MaxGroups)
+                        return MaxValue;
+                    rest = System.Numerics.BigInteger.DivRem(rest, 1000, out var group);
+                    work[j] += (long)group;
+                    used = Math.Max(used, j + 1);
+                }
+            }
+            float fraction = pk - whole;
+            carried = fraction * 1000f;
         }
-        return FromWork(work, n);
+        return FromWork(work, used);
     }
 
     // ---- comparison -------------------------------------------------------------------------------------------
@@ -538,6 +551,13 @@ public readonly partial struct superint : IEquatable<superint>
     private struct LimbPair
     {
         private uint _element;
+    }
+
+    // Groups of a value of the largest size, with room above for carries.
+    [InlineArray(MaxGroups + 8)]
+    private struct GroupBuffer
+    {
+        private long _element;
     }
 
     // Room for any intermediate result: a product of two values of the largest size.
