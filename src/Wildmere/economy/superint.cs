@@ -342,7 +342,7 @@ public readonly partial struct superint : IEquatable<superint>
     /// fraction is carried down into the group below, and what is left below the units is dropped.
     /// </summary>
     /// <exception cref="ArgumentOutOfRangeException">The factor is negative, not a number or infinite.</exception>
-    /// <exception cref="OverflowException">The factor is so large that one group's product leaves 64 bits.</exception>
+    /// <exception cref="OverflowException">The factor is so large that one group's product leaves single precision.</exception>
     public static superint operator *(superint a, float f)
     {
         if (!float.IsFinite(f) || f < 0f)
@@ -354,6 +354,7 @@ public readonly partial struct superint : IEquatable<superint>
         // One walk from the top down. Each group's own product (the units' truncated at once) is added to the
         // fraction carried down from the group above, scaled by 1000; the fraction left below the units is dropped.
         float carried = 0f;
+        int used = count;
         for (int k = count - 1; k >= 0; k--)
         {
             float own = work[k] * f;
@@ -361,13 +362,30 @@ public readonly partial struct superint : IEquatable<superint>
                 own = MathF.Truncate(own);
             float pk = carried + own;
             float whole = MathF.Truncate(pk);
-            if (whole >= 9.2e18f)
-                throw new OverflowException($"The factor {f} is too large for money.");
-            work[k] = (long)whole;
+            if (whole < 1e18f)
+            {
+                work[k] = (long)whole;
+            }
+            else
+            {
+                // Only an absurd factor gets here; such a float is a whole number, spread over the groups above.
+                if (!float.IsFinite(whole))
+                    throw new OverflowException($"The factor {f} is too large for money: a group's product leaves single precision.");
+                var rest = new System.Numerics.BigInteger(whole);
+                work[k] = 0;
+                for (int j = k; !rest.IsZero; j++)
+                {
+                    if (j >= MaxGroups)
+                        return MaxValue;
+                    rest = System.Numerics.BigInteger.DivRem(rest, 1000, out var group);
+                    work[j] += (long)group;
+                    used = Math.Max(used, j + 1);
+                }
+            }
             float fraction = pk - whole;
             carried = fraction * 1000f;
         }
-        return FromWork(work, count);
+        return FromWork(work, used);
     }
 
     // ---- comparison -------------------------------------------------------------------------------------------

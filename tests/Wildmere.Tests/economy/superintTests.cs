@@ -237,6 +237,19 @@ public sealed class superintTests
         }
     }
 
+    [Fact]
+    public void Float_products_past_64_bits_in_one_group_stay_exact_or_cap()
+    {
+        // Each group's product is a whole float, spread exactly over the groups above: 3 × 1e20f is exactly
+        // 300000006012263202816 in single precision, 7 × 1e20f rounds to 699999978844242051072.
+        Assert.Equal(BigInteger.Parse("300000006012263202816", CultureInfo.InvariantCulture), Big(new superint(3) * 1e20f));
+        Assert.Equal(BigInteger.Parse("300000006012263202816000", CultureInfo.InvariantCulture) + BigInteger.Parse("699999978844242051072", CultureInfo.InvariantCulture),
+            Big(new superint("3K007") * 1e20f));
+        Assert.Equal(superint.MaxValue, new superint("5\u0414") * 1e35f);
+        Assert.Equal(superint.MaxValue, superint.MaxValue * 1e20f);
+        Assert.Throws<OverflowException>(() => new superint(999) * float.MaxValue);
+    }
+
     [Theory]
     [InlineData(-1f)]
     [InlineData(float.NaN)]
@@ -335,6 +348,19 @@ public sealed class superintTests
         Assert.Equal(max, max * 2f);
         Assert.Equal(max, new superint(max.stringedFull()));
         Assert.Equal("999<size=12>.9</size>Z", max.stringed());
+    }
+
+    [Fact]
+    public void Construction_from_raw_groups_carries_trims_and_caps()
+    {
+        var padded = new int[200];
+        padded[0] = 5;
+        padded[3] = 1200;
+        Assert.Equal(Pow1000(4) + 200 * Pow1000(3) + 5, Big(new superint(padded)));
+        padded[30] = 1;
+        Assert.Equal(superint.MaxValue, new superint(padded));
+        Assert.Equal(superint.Zero, new superint(ReadOnlySpan<int>.Empty));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new superint([5, -1]));
     }
 
     [Fact]
