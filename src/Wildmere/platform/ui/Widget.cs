@@ -113,11 +113,18 @@ public sealed class Widget : Component
         get
         {
             var ui = World.Ui;
-            if (Owner.GetComponent<UiCanvas>() is { } own)
-                return own.ScreenRect ?? default;
-            Rect parent = ParentRect(ui);
-            return LayOut(parent, ui.Scale);
+            // Rows of lists are placed by their list; make sure they are where the next draw puts them.
+            ui.ArrangeLists();
+            return RectIn(ui);
         }
+    }
+
+    /// <summary>The rectangle as laid out now, without placing list rows first (lists call this while placing).</summary>
+    internal Rect RectIn(UiSystem ui)
+    {
+        if (Owner.GetComponent<UiCanvas>() is { } own)
+            return own.ScreenRect ?? default;
+        return LayOut(ParentRect(ui), ui.Scale);
     }
 
     private Rect ParentRect(UiSystem ui)
@@ -127,7 +134,7 @@ public sealed class Widget : Component
             if (o.GetComponent<UiCanvas>() is { } canvas)
                 return canvas.ScreenRect ?? default;
             if (o.GetComponent<Widget>() is { } w)
-                return w.ScreenRect;
+                return w.RectIn(ui);
         }
         return new Rect(0, 0, ui.WindowSize.X, ui.WindowSize.Y);
     }
