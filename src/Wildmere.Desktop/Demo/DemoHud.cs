@@ -23,6 +23,7 @@ public sealed class DemoHud : Component
     public Camera? camera;
 
     private DemoTraffic? _traffic;
+    private Vector3? _grab;
 
     /// <summary>Builds the panel on a screen canvas under <paramref name="parent"/>.</summary>
     public static DemoHud Create(SceneObject parent, Camera camera)
@@ -112,15 +113,34 @@ public sealed class DemoHud : Component
         var ui = World.Ui;
         if (input.WheelDelta != 0 && !ui.WheelTakenByUi)
             camera.OrthographicSize = Math.Clamp(camera.OrthographicSize * MathF.Pow(0.9f, input.WheelDelta), MinZoom, MaxZoom);
-        if (input.IsPointerDown() && !input.WasPointerPressed() && !ui.PointerCapturedByUi && input.PointerDelta != Vector2.Zero)
+        // A drag holds on to the ground point it began on: the camera moves so that point stays under the pointer,
+        // however the pointer's moves were split into ticks.
+        if (input.WasPointerPressed() && !ui.PressTakenByUi && PressPosition(input) is { } pressed && GroundUnder(camera, pressed) is { } grabbed)
+            _grab = grabbed;
+        if (_grab is { } grab && (input.IsPointerDown() || input.WasPointerReleased()) && GroundUnder(camera, input.PointerPosition) is { } under)
+            camera.Transform.Position += grab - under;
+        if (!input.IsPointerDown())
+            _grab = null;
+    }
+
+    private static Vector2? PressPosition(InputState input)
+    {
+        foreach (var e in input.Events)
         {
-            // The ground under the pointer follows it: a pixel is this many world units across the screen, and
-            // more along the ground in the screen's up direction, which the view sees foreshortened.
-            float unitsPerPixel = camera.OrthographicSize * 2 / MathF.Max(1, camera.PixelRect.Height);
-            var delta = input.PointerDelta * unitsPerPixel;
-            var along = Vector3.Normalize(new Vector3(camera.Up.X, 0, camera.Up.Z));
-            float tilt = MathF.Max(0.2f, -camera.Forward.Y);
-            camera.Transform.Position += -camera.ScreenRight * delta.X + along * (delta.Y / tilt);
+            if (e.Kind == InputEventKind.PointerPress && e.Button == PointerButton.Left)
+                return e.Position;
         }
+        return null;
+    }
+
+    /// <summary>Where the ray through a window pixel meets the ground (y = 0); null when it runs level with it.</summary>
+    public static Vector3? GroundUnder(Camera camera, Vector2 pixel)
+    {
+        var ray = camera.ScreenPointToRay(pixel);
+        if (MathF.Abs(ray.Direction.Y) < 1e-4f)
+            return null;
+        float t = -ray.Origin.Y / ray.Direction.Y;
+        var point = ray.Origin + ray.Direction * t;
+        return point with { Y = 0 };
     }
 }
