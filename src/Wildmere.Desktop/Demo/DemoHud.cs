@@ -21,6 +21,8 @@ public sealed class DemoHud : Component
     public Text? clock;
     public Button? moreVisitors;
     public Camera? camera;
+    public SceneObject? clickTemplate;
+    public AudioSource? crowd;
 
     private DemoTraffic? _traffic;
     private Vector3? _grab;
@@ -65,6 +67,20 @@ public sealed class DemoHud : Component
         caption.Content = "More visitors";
         caption.FontSize = 20;
 
+        // Sound as the game makes it: a one-shot template copied per play, and two loops that run all along.
+        var click = world.Scene.Create("clicksound", canvasObject);
+        click.AddComponent<AudioSource>().Clip = "click";
+        click.MarkAsTemplate();
+        hud.clickTemplate = click;
+        var crowd = world.Scene.Create("background_shovqin", canvasObject).AddComponent<AudioSource>();
+        crowd.Clip = "crowd";
+        crowd.Loop = true;
+        hud.crowd = crowd;
+        var music = world.Scene.Create("background_audio", canvasObject).AddComponent<AudioSource>();
+        music.Clip = "music";
+        music.Loop = true;
+        music.Volume = 0.5f;
+
         hud.camera = camera;
         return hud;
     }
@@ -84,6 +100,12 @@ public sealed class DemoHud : Component
 
     public void AddVisitors()
     {
+        if (clickTemplate is not null)
+        {
+            var copy = SceneObject.Instantiate(clickTemplate, clickTemplate.Parent);
+            copy.SetActive(true);
+            SceneObject.Destroy(copy, 1);
+        }
         if (_traffic is null)
             return;
         for (int i = 0; i < 50; i++)
@@ -102,6 +124,8 @@ public sealed class DemoHud : Component
             long s = (long)World.Clock.Time;
             clock.Content = string.Create(culture, $"Park time {s / 60:00}:{s % 60:00}");
         }
+        if (crowd is not null)
+            crowd.Volume = Math.Clamp((_traffic?.WalkerCount ?? 0) / 600f, 0.1f, 1f);
         MoveCamera();
     }
 
