@@ -116,47 +116,39 @@ public readonly partial struct superint
             error = "no text";
             return false;
         }
-        Span<long> work = stackalloc long[MaxGroups + 8];
-        work.Clear();
+        GroupBuffer buffer = default;
+        Span<long> work = buffer;
         int used = 1;
+        int previous = MaxGroups; // the suffix seen last; each must name a lower group than the one before
         long run = 0;
-        long scale = 1;
         int runDigits = 0;
-        int group = 0;
-        // Walk from the end: a run of digits belongs to the suffix that follows it.
-        for (int i = text.Length - 1; i >= -1; i--)
+        for (int i = 0; i < text.Length; i++)
         {
-            char ch = i >= 0 ? text[i] : '\0';
-            if (i >= 0 && ch is >= '0' and <= '9')
+            char ch = text[i];
+            uint digit = (uint)(ch - '0');
+            if (digit <= 9)
             {
                 if (++runDigits > MaxRunDigits)
                     return Fail($"more than {MaxRunDigits} digits in one group near position {i + 1}", out error);
-                run += (ch - '0') * scale;
-                scale *= 10;
+                run = run * 10 + digit;
                 continue;
             }
-            if (runDigits > 0)
-            {
-                work[group] += run;
-                run = 0;
-                scale = 1;
-                runDigits = 0;
-            }
-            else if (i < text.Length - 1)
-            {
-                // A suffix with no digits before it, or a text that starts with one.
-                return Fail(i >= 0 ? $"two suffixes in a row at position {i + 1}" : "it starts with a suffix, not a digit", out error);
-            }
-            if (i < 0)
-                break;
             int suffix = SuffixIndex(ch);
             if (suffix < 0)
                 return Fail($"'{ch}' at position {i + 1} is neither a digit nor a group suffix", out error);
-            if (suffix <= group)
+            if (runDigits == 0)
+                return Fail(i == 0 ? "it starts with a suffix, not a digit" : $"two suffixes in a row at position {i + 1}", out error);
+            if (suffix >= previous)
                 return Fail($"the suffix '{ch}' at position {i + 1} is out of order", out error);
-            group = suffix;
-            used = Math.Max(used, suffix + 1);
+            work[suffix] = run;
+            if (used == 1)
+                used = suffix + 1;
+            previous = suffix;
+            run = 0;
+            runDigits = 0;
         }
+        // Digits after the last suffix (or a text of digits only) are the units.
+        work[0] += run;
         // Carry over-long runs; the result must still fit the groups the suffixes can name.
         long carry = 0;
         int top = used;
@@ -184,33 +176,40 @@ public readonly partial struct superint
         return false;
     }
 
-    private static int SuffixIndex(char ch) => ch switch
+    // The group a suffix letter names, or -1. The end mark of group 0 is never written, so it is no suffix here.
+    private static int SuffixIndex(char ch)
     {
-        'K' => 1,
-        'M' => 2,
-        'B' => 3,
-        'T' => 4,
-        'Q' => 5,
-        'q' => 6,
-        'S' => 7,
-        's' => 8,
-        'O' => 9,
-        'N' => 10,
-        'D' => 11,
-        'U' => 12,
-        '\u0414' => 13,
-        '\u044F' => 14,
-        '\u0435' => 15,
-        '\u0441' => 16,
-        '\u043D' => 17,
-        '\u0438' => 18,
-        '\u0447' => 19,
-        '\u0437' => 20,
-        '\u0431' => 21,
-        '\u043F' => 22,
-        'Z' => 23,
-        _ => -1,
-    };
+        if (ch < 128)
+            return AsciiSuffix[ch];
+        uint cyrillic = (uint)(ch - '\u0410');
+        return cyrillic < (uint)CyrillicSuffix.Length ? CyrillicSuffix[(int)cyrillic] : -1;
+    }
+
+    // Indexed by character code: K M B T Q q S s O N D U Z.
+    private static ReadOnlySpan<sbyte> AsciiSuffix =>
+    [
+        -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1,
+        -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1,
+        -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1,
+        -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1,
+        // @  A   B   C   D   E   F   G   H   I   J   K   L   M   N   O
+        -1, -1, 3, -1, 11, -1, -1, -1, -1, -1, -1, 1, -1, 2, 10, 9,
+        // P  Q   R   S   T   U   V   W   X   Y   Z
+        -1, 5, -1, 7, 4, 12, -1, -1, -1, -1, 23, -1, -1, -1, -1, -1,
+        // `  a   b   c   d   e   f   g   h   i   j   k   l   m   n   o
+        -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1,
+        // p  q   r   s
+        -1, 6, -1, 8, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1,
+    ];
+
+    // Indexed from U+0410: Д (U+0414) and the small letters я е с н и ч з б п.
+    private static ReadOnlySpan<sbyte> CyrillicSuffix =>
+    [
+        -1, -1, -1, -1, 13, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, // U+0410..041F
+        -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, // U+0420..042F
+        -1, 21, -1, -1, -1, 15, -1, 20, 18, -1, -1, -1, -1, 17, -1, 22, // U+0430..043F
+        -1, 16, -1, -1, -1, -1, -1, 19, -1, -1, -1, -1, -1, -1, -1, 14, // U+0440..044F
+    ];
 
     private static int WriteInt(Span<char> buffer, int pos, int value)
     {

@@ -29,8 +29,6 @@ public readonly partial struct superint : IEquatable<superint>
     private const ulong LimbBase = 1_000_000_000;
     private const int MaxLimbs = MaxGroups / GroupsPerLimb;
 
-    private static ReadOnlySpan<uint> GroupScale => [1, 1000, 1_000_000];
-
     private static readonly string[] _short =
     [
         "~", "K", "M", "B", "T", "Q", "q", "S", "s", "O", "N", "D", "U",
@@ -93,7 +91,8 @@ public readonly partial struct superint : IEquatable<superint>
     /// <exception cref="ArgumentOutOfRangeException">A group is negative.</exception>
     public superint(ReadOnlySpan<int> groups)
     {
-        int n = Math.Max(groups.Length, 1) + 4;
+        // Room above the groups for carries (an int group carries into at most four more) and a whole top limb.
+        int n = Math.Max(groups.Length + 6, MaxGroups + 8);
         Span<long> work = n <= 64 ? stackalloc long[n] : new long[n];
         work.Clear();
         for (int i = 0; i < groups.Length; i++)
@@ -224,29 +223,30 @@ public readonly partial struct superint : IEquatable<superint>
                 throw SubtractionUnderflow(a, b);
             return new superint(a._inline - b._inline);
         }
-        if (b.imbiggerthen(a))
-            throw SubtractionUnderflow(a, b);
         LimbPair pb = default;
-        uint[] x = a._limbs!; // a is not smaller than b and not inline, so it holds limbs
         ReadOnlySpan<uint> y = b.Limbs(pb);
+        // An inline left operand, or one with fewer limbs, is the smaller: b holds limbs or more of them.
+        if (a._limbs is not { } x || y.Length > x.Length)
+            throw SubtractionUnderflow(a, b);
         LimbBuffer buffer = default;
         Span<uint> work = buffer;
         work = work[..x.Length];
         uint borrow = 0;
-        for (int i = 0; i < x.Length; i++)
+        int i = 0;
+        for (; i < y.Length; i++)
         {
-            uint take = (i < y.Length ? y[i] : 0u) + borrow;
-            if (x[i] >= take)
-            {
-                work[i] = x[i] - take;
-                borrow = 0;
-            }
-            else
-            {
-                work[i] = x[i] + (uint)LimbBase - take;
-                borrow = 1;
-            }
+            uint take = y[i] + borrow;
+            borrow = x[i] < take ? 1u : 0u;
+            work[i] = x[i] + borrow * (uint)LimbBase - take;
         }
+        for (; i < x.Length; i++)
+        {
+            uint take = borrow;
+            borrow = x[i] < take ? 1u : 0u;
+            work[i] = x[i] + borrow * (uint)LimbBase - take;
+        }
+        if (borrow != 0) // a borrow out of the top: b was the larger after all
+            throw SubtractionUnderflow(a, b);
         return FromLimbs(work);
     }
 
@@ -342,37 +342,50 @@ public readonly partial struct superint : IEquatable<superint>
     /// fraction is carried down into the group below, and what is left below the units is dropped.
     /// </summary>
     /// <exception cref="ArgumentOutOfRangeException">The factor is negative, not a number or infinite.</exception>
-    /// <exception cref="OverflowException">The factor is so large that one group's product leaves 64 bits.</exception>
+    /// <exception cref="OverflowException">The factor is so large that one group's product leaves single precision.</exception>
     public static superint operator *(superint a, float f)
     {
         if (!float.IsFinite(f) || f < 0f)
             throw new ArgumentOutOfRangeException(nameof(f), f, "A money factor must be a finite number, zero or positive.");
         int count = a.GroupCount;
-        int n = count + 8;
-        Span<long> work = stackalloc long[n];
+        GroupBuffer buffer = default;
+        Span<long> work = buffer;
         a.CopyTo(work);
-        Span<float> parts = stackalloc float[count];
-        for (int i = 0; i < count; i++)
-        {
-            float product = work[i] * f;
-            parts[i] = product;
-        }
-        parts[0] = MathF.Truncate(parts[0]);
+        // One walk from the top down. Each group's own product (the units' truncated at once) is added to the
+        // fraction carried down from the group above, scaled by 1000; the fraction left below the units is dropped.
+        float carried = 0f;
+        int used = count;
         for (int k = count - 1; k >= 0; k--)
         {
-            float pk = parts[k];
+            float own = work[k] * f;
+            if (k == 0)
+                own = MathF.Truncate(own);
+            float pk = carried + own;
             float whole = MathF.Truncate(pk);
-            if (whole >= 9.2e18f)
-                throw new OverflowException($"The factor {f} is too large for money.");
-            work[k] = (long)whole;
-            if (k > 0)
+            if (whole < 1e18f)
             {
-                float fraction = pk - whole;
-                float shifted = fraction * 1000f;
-                parts[k - 1] = shifted + parts[k - 1];
+                work[k] = (long)whole;
             }
+            else
+            {
+                // Only an absurd factor gets here; such a float is a whole number, spread over the groups above.
+                if (!float.IsFinite(whole))
+                    throw new OverflowException($"The factor {f} is too large for money: a group's product leaves single precision.");
+                var rest = new System.Numerics.BigInteger(whole);
+                work[k] = 0;
+                for (int j = k; !rest.IsZero; j++)
+                {
+                    if (j >= MaxGroups)
+                        return MaxValue;
+                    rest = System.Numerics.BigInteger.DivRem(rest, 1000, out var group);
+                    work[j] += (long)group;
+                    used = Math.Max(used, j + 1);
+                }
+            }
+            float fraction = pk - whole;
+            carried = fraction * 1000f;
         }
-        return FromWork(work, n);
+        return FromWork(work, used);
     }
 
     // ---- comparison -------------------------------------------------------------------------------------------
@@ -457,19 +470,19 @@ public readonly partial struct superint : IEquatable<superint>
     // name are capped.
     private static superint FromWork(Span<long> work, int count)
     {
-        long carry = 0;
+        ulong carry = 0;
         for (int i = 0; i < count; i++)
         {
-            long g = work[i] + carry;
+            ulong g = (ulong)work[i] + carry; // groups are never negative here
             carry = g / 1000;
-            work[i] = g - carry * 1000;
+            work[i] = (long)(g - carry * 1000);
         }
         int top = count;
         while (carry > 0)
         {
             if (top >= MaxGroups || top >= work.Length)
                 return MaxValue;
-            work[top++] = carry % 1000;
+            work[top++] = (long)(carry % 1000);
             carry /= 1000;
         }
         while (top > 1 && work[top - 1] == 0)
@@ -484,8 +497,9 @@ public readonly partial struct superint : IEquatable<superint>
             return new superint(v);
         }
         var limbs = new uint[(top + GroupsPerLimb - 1) / GroupsPerLimb];
-        for (int k = 0; k < top; k++)
-            limbs[k / GroupsPerLimb] += (uint)work[k] * GroupScale[k % GroupsPerLimb];
+        // The buffer is zero above `top` up to a whole limb, so every limb reads three groups.
+        for (int l = 0, k = 0; l < limbs.Length; l++, k += GroupsPerLimb)
+            limbs[l] = (uint)(work[k] + work[k + 1] * 1000 + work[k + 2] * 1_000_000);
         return new superint(limbs);
     }
 
@@ -538,6 +552,13 @@ public readonly partial struct superint : IEquatable<superint>
     private struct LimbPair
     {
         private uint _element;
+    }
+
+    // Groups of a value of the largest size, with room above for carries.
+    [InlineArray(MaxGroups + 8)]
+    private struct GroupBuffer
+    {
+        private long _element;
     }
 
     // Room for any intermediate result: a product of two values of the largest size.

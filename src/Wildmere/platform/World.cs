@@ -143,10 +143,15 @@ public sealed class World : IDisposable
     /// </summary>
     public Exception? LastFailure { get; private set; }
 
-    /// <summary>Logs a failure of <paramref name="component"/> in <paramref name="where"/> as one line and keeps going.</summary>
+    /// <summary>
+    /// Logs a failure of <paramref name="component"/> in <paramref name="where"/> as one line and keeps going. A
+    /// <see cref="LoggedFailureException"/> has logged its line already and is only recorded.
+    /// </summary>
     public void ReportFailure(Component component, string where, Exception e)
     {
         LastFailure = e;
+        if (e is LoggedFailureException)
+            return;
         Log.Error($"{component.GetType().Name}.{where} on '{component.Owner?.Name}' failed: {e.GetType().Name}: {e.Message}");
     }
 

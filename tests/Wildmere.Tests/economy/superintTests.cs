@@ -102,6 +102,19 @@ public sealed class superintTests
     }
 
     [Fact]
+    public void Every_suffix_names_its_own_group_and_nothing_else_does()
+    {
+        for (int g = 1; g < superint.shortStringed.Count; g++)
+            Assert.Equal(7 * Pow1000(g) + 5, Big(new superint("7" + superint.shortStringed[g] + "5")));
+        var suffixes = new HashSet<char>(superint.shortStringed.Skip(1).Select(s => s[0]));
+        for (char ch = '\u0001'; ch < '\u0500'; ch++)
+        {
+            if (!char.IsAsciiDigit(ch) && !suffixes.Contains(ch))
+                Assert.False(superint.TryParse("1" + ch + "5", out _), $"U+{(int)ch:X4} was read as a suffix");
+        }
+    }
+
+    [Fact]
     public void Mixed_groups_with_a_cyrillic_suffix_parse_and_show()
     {
         var v = new superint("75D144N");
@@ -166,6 +179,8 @@ public sealed class superintTests
         Assert.Contains("6", ex.Message, StringComparison.Ordinal);
         Assert.Throws<ArithmeticException>(() => new superint("2B") - new superint("2B001"));
         Assert.Throws<ArithmeticException>(() => new superint("1S") - new superint("1S001"));
+        Assert.Throws<ArithmeticException>(() => small - new superint("1S"));
+        Assert.Throws<ArithmeticException>(() => new superint("1S") - new superint("1U"));
         Assert.Equal(superint.Zero, superint.MinusOrZero(small, 6));
         Assert.Equal(4, Big(superint.MinusOrZero(small, 1)));
     }
@@ -222,6 +237,19 @@ public sealed class superintTests
                 x = x * 1000 + rng.Next(0, 1000);
             Assert.Equal(x * numerator / denominator, Big(FromBig(x) * factor));
         }
+    }
+
+    [Fact]
+    public void Float_products_past_64_bits_in_one_group_stay_exact_or_cap()
+    {
+        // Each group's product is a whole float, spread exactly over the groups above: 3 × 1e20f is exactly
+        // 300000006012263202816 in single precision, 7 × 1e20f rounds to 699999978844242051072.
+        Assert.Equal(BigInteger.Parse("300000006012263202816", CultureInfo.InvariantCulture), Big(new superint(3) * 1e20f));
+        Assert.Equal(BigInteger.Parse("300000006012263202816000", CultureInfo.InvariantCulture) + BigInteger.Parse("699999978844242051072", CultureInfo.InvariantCulture),
+            Big(new superint("3K007") * 1e20f));
+        Assert.Equal(superint.MaxValue, new superint("5\u0414") * 1e35f);
+        Assert.Equal(superint.MaxValue, superint.MaxValue * 1e20f);
+        Assert.Throws<OverflowException>(() => new superint(999) * float.MaxValue);
     }
 
     [Theory]
@@ -290,6 +318,8 @@ public sealed class superintTests
             Assert.Equal(x == y, a == b);
             if (x >= y)
                 Assert.Equal(x - y, Big(a - b));
+            else
+                Assert.Throws<ArithmeticException>(() => a - b);
             Assert.Equal(a, new superint(a.stringedFull()));
             Assert.Equal(x, Big(a));
         }
@@ -322,6 +352,21 @@ public sealed class superintTests
         Assert.Equal(max, max * 2f);
         Assert.Equal(max, new superint(max.stringedFull()));
         Assert.Equal("999<size=12>.9</size>Z", max.stringed());
+    }
+
+    [Fact]
+    public void Construction_from_raw_groups_carries_trims_and_caps()
+    {
+        var padded = new int[200];
+        padded[0] = 5;
+        padded[3] = 1200;
+        Assert.Equal(Pow1000(4) + 200 * Pow1000(3) + 5, Big(new superint(padded)));
+        padded[30] = 1;
+        Assert.Equal(superint.MaxValue, new superint(padded));
+        Assert.Equal(superint.Zero, new superint(ReadOnlySpan<int>.Empty));
+        // Large raw groups carry several groups up.
+        Assert.Equal(int.MaxValue * (Pow1000(6) + 1), Big(new superint([int.MaxValue, 0, 0, 0, 0, 0, int.MaxValue])));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new superint([5, -1]));
     }
 
     [Fact]

@@ -17,9 +17,7 @@ public sealed class Animation : Component
 {
     private Dictionary<string, AnimationState> _states = new(StringComparer.Ordinal);
     private List<AnimationState> _order = [];
-    private Dictionary<string, SceneObject?> _targets = new(StringComparer.Ordinal);
     private List<AnimationEvent> _passed = [];
-    private Func<string, SceneObject?>? _resolve;
 
     /// <summary>The clip <see cref="Play()"/> plays; the first clip added when not set.</summary>
     public string? DefaultClip { get; set; }
@@ -131,7 +129,7 @@ public sealed class Animation : Component
         foreach (var state in _order)
         {
             if (state.IsPlaying)
-                state.Clip.SampleAt(Owner, state.LocalTime, Resolver);
+                state.Sample(Owner);
         }
     }
 
@@ -157,32 +155,7 @@ public sealed class Animation : Component
             _states[copy.Name] = copy;
         }
         _order = order;
-        _targets = new Dictionary<string, SceneObject?>(StringComparer.Ordinal);
         _passed = [];
-        _resolve = null;
-    }
-
-    private Func<string, SceneObject?> Resolver => _resolve ??= ResolveTarget;
-
-    private SceneObject? ResolveTarget(string path)
-    {
-        if (path.Length == 0)
-            return Owner;
-        if (_targets.TryGetValue(path, out var cached) && cached is not null && !cached.IsDestroyed && IsInTree(cached))
-            return cached;
-        var found = Owner.Find(path);
-        _targets[path] = found;
-        return found;
-    }
-
-    private bool IsInTree(SceneObject obj)
-    {
-        for (var o = obj; o is not null; o = o.Parent)
-        {
-            if (o == Owner)
-                return true;
-        }
-        return false;
     }
 
     internal void Advance(double seconds)
@@ -195,7 +168,7 @@ public sealed class Animation : Component
             int version = state.Version;
             _passed.Clear();
             bool ended = state.Step(seconds, _passed);
-            state.Clip.SampleAt(Owner, state.LocalTime, Resolver);
+            state.Sample(Owner);
             if (_passed.Count > 0)
             {
                 var passed = _passed.ToArray();

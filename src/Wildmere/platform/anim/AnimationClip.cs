@@ -16,6 +16,7 @@ public sealed class AnimationClip
     private readonly List<AnimationTrack> _tracks = [];
     private readonly List<AnimationEvent> _events = [];
     private float? _length;
+    private float _keyedLength;
 
     public AnimationClip(string name, WrapMode wrapMode = WrapMode.Once)
     {
@@ -34,14 +35,7 @@ public sealed class AnimationClip
     {
         get
         {
-            if (_length is { } set)
-                return set;
-            float end = 0;
-            foreach (var t in _tracks)
-                end = MathF.Max(end, t.EndTime);
-            foreach (var e in _events)
-                end = MathF.Max(end, e.Time);
-            return end;
+            return _length ?? _keyedLength;
         }
         set
         {
@@ -69,23 +63,20 @@ public sealed class AnimationClip
     /// <summary>Colour keys (x red, y green, z blue, w alpha) for every <see cref="IColorTarget"/> on the target.</summary>
     public AnimationClip Color(string path, params (float Time, Vector4 Value)[] keys)
     {
-        _tracks.Add(new ColorTrack(path, [.. keys.Select(k => k.Time)], [.. keys.Select(k => k.Value)]));
-        return this;
+        return Add(new ColorTrack(path, [.. keys.Select(k => k.Time)], [.. keys.Select(k => k.Value)]));
     }
 
     /// <summary>Active-flag keys: the target shows or hides at each key's time.</summary>
     public AnimationClip Active(string path, params (float Time, bool Value)[] keys)
     {
-        _tracks.Add(new ActiveTrack(path, [.. keys.Select(k => k.Time)], [.. keys.Select(k => k.Value)]));
-        return this;
+        return Add(new ActiveTrack(path, [.. keys.Select(k => k.Time)], [.. keys.Select(k => k.Value)]));
     }
 
     /// <summary>A keyframed number handed to <paramref name="setter"/> with the target object on every sample.</summary>
     public AnimationClip Custom(string path, Action<SceneObject, float> setter, params (float Time, float Value)[] keys)
     {
         ArgumentNullException.ThrowIfNull(setter);
-        _tracks.Add(new CustomTrack(path, [.. keys.Select(k => k.Time)], [.. keys.Select(k => k.Value)], setter));
-        return this;
+        return Add(new CustomTrack(path, [.. keys.Select(k => k.Time)], [.. keys.Select(k => k.Value)], setter));
     }
 
     /// <summary>Calls <paramref name="handler"/> whenever playback passes <paramref name="time"/>, once per pass.</summary>
@@ -98,26 +89,62 @@ public sealed class AnimationClip
         while (at > 0 && _events[at - 1].Time > time)
             at--;
         _events.Insert(at, new AnimationEvent(time, name, handler));
+        _keyedLength = MathF.Max(_keyedLength, time);
         return this;
     }
 
-    private AnimationClip AddVector(string path, TrackKind kind, (float Time, Vector3 Value)[] keys)
+    private AnimationClip AddVector(string path, TrackKind kind, (float Time, Vector3 Value)[] keys) =>
+        Add(new VectorTrack(path, kind, [.. keys.Select(k => k.Time)], [.. keys.Select(k => k.Value)]));
+
+    private AnimationClip Add(AnimationTrack track)
     {
-        _tracks.Add(new VectorTrack(path, kind, [.. keys.Select(k => k.Time)], [.. keys.Select(k => k.Value)]));
+        _tracks.Add(track);
+        _keyedLength = MathF.Max(_keyedLength, track.EndTime);
         return this;
     }
 
     /// <summary>Applies the pose of <paramref name="time"/> (clamped to the clip) to <paramref name="root"/>'s tree.</summary>
-    public void SampleAt(SceneObject root, float time) => SampleAt(root, time, null);
-
-    internal void SampleAt(SceneObject root, float time, Func<string, SceneObject?>? resolve)
+    public void SampleAt(SceneObject root, float time)
     {
         time = Math.Clamp(time, 0, Length);
         foreach (var track in _tracks)
         {
-            var target = resolve is not null ? resolve(track.Path) : track.Path.Length == 0 ? root : root.Find(track.Path);
+            var target = track.Path.Length == 0 ? root : root.Find(track.Path);
             if (target is not null && !target.IsDestroyed)
                 track.Apply(target, time);
         }
+    }
+
+    /// <summary>
+    /// Applies the pose of <paramref name="time"/> with the targets found before in <paramref name="targets"/> (one
+    /// slot per track, filled on first use and looked up again when an object left the tree or was destroyed).
+    /// </summary>
+    internal void SampleAt(SceneObject root, float time, ref SceneObject?[]? targets)
+    {
+        time = Math.Clamp(time, 0, Length);
+        if (targets is null || targets.Length != _tracks.Count)
+            targets = new SceneObject?[_tracks.Count];
+        for (int i = 0; i < _tracks.Count; i++)
+        {
+            var track = _tracks[i];
+            var target = targets[i];
+            if (target is null || target.IsDestroyed || !IsUnder(target, root))
+            {
+                target = track.Path.Length == 0 ? root : root.Find(track.Path);
+                targets[i] = target;
+            }
+            if (target is not null && !target.IsDestroyed)
+                track.Apply(target, time);
+        }
+    }
+
+    private static bool IsUnder(SceneObject obj, SceneObject root)
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+        {
+            if (o == root)
+                return true;
+        }
+        return false;
     }
 }

@@ -211,9 +211,16 @@ public sealed class AnimationState
         }
     }
 
+    /// <summary>The objects this state's tracks drove last, one per track, on the component that owns it.</summary>
+    internal SceneObject?[]? Targets;
+
+    internal void Sample(SceneObject root) => Clip.SampleAt(root, LocalTime, ref Targets);
+
+    /// <summary>A copy for a cloned component: same clip, time, speed and play state; targets found afresh.</summary>
     internal AnimationState CopyFor()
     {
         var copy = (AnimationState)MemberwiseClone();
+        copy.Targets = null;
         return copy;
     }
 }

@@ -1,0 +1,98 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Wildmere.Economy;
+
+namespace Wildmere.Content;
+
+/// <summary>
+/// Writes the cost table resource: the level factor of every level 0..2001, one compact amount per line.
+/// A department's upgrade from level L costs its base cost × factor(L).
+/// </summary>
+/// <remarks>
+/// factor(1) = 1, and each level costs a fixed share more than the one before: 7 % up to level
+/// <see cref="KneeLevel"/>, then 3.2 %. The steep early rate keeps the first island a few hours long (income
+/// grows with the level and doubles at every ticket threshold, 25 levels apart early on, so a gentler rate lets the
+/// park race through the first hundred levels). Past the knee the thresholds are 50 to 250 levels apart and the
+/// gentler rate keeps the next level within reach of the later islands' doubled incomes, while the top levels
+/// still cost decillions. Each factor
+/// keeps its two leading groups ("1M234K"), so every line stays short and exact within 0.1 %. The arithmetic is
+/// integer only, so every machine writes the same file; a test compares it with the committed one.
+/// </remarks>
+public static class CostTableGenerator
+{
+    public const int LastLevel = 2001;
+
+    /// <summary>The last level of the steep part of the curve.</summary>
+    public const int KneeLevel = 120;
+
+    private static readonly BigInteger Scale = BigInteger.Pow(10, 12);
+
+    /// <summary>The factors of levels 0..<see cref="LastLevel"/>, exact.</summary>
+    public static IReadOnlyList<BigInteger> Factors() => CachedFactors.Value;
+
+    private static readonly Lazy<BigInteger[]> CachedFactors = new(ComputeFactors);
+
+    private static BigInteger[] ComputeFactors()
+    {
+        var factors = new BigInteger[LastLevel + 1];
+        var scaled = Scale;
+        factors[0] = BigInteger.One;
+        factors[1] = BigInteger.One;
+        for (int level = 2; level <= LastLevel; level++)
+        {
+            scaled = level <= KneeLevel ? scaled * 107 / 100 : scaled * 1032 / 1000;
+            var rounded = BigInteger.Max(BigInteger.One, (scaled + Scale / 2) / Scale);
+            factors[level] = KeepTwoGroups(rounded);
+        }
+        return factors;
+    }
+
+    /// <summary>The whole resource text: line i is the factor of level i; the text ends with a line feed.</summary>
+    public static string Generate()
+    {
+        var text = new StringBuilder();
+        foreach (var factor in Factors())
+            text.Append(Compact(factor)).Append('\n');
+        return text.ToString();
+    }
+
+    /// <summary>The factor of one level as a money value.</summary>
+    public static superint Factor(int level) => superint.Parse(Compact(Factors()[Math.Clamp(level, 0, LastLevel)]));
+
+    private static BigInteger KeepTwoGroups(BigInteger value)
+    {
+        var unit = BigInteger.One;
+        while (value / unit >= 1_000_000)
+            unit *= 1000;
+        return value / unit * unit;
+    }
+
+    /// <summary>
+    /// The compact text of a whole number: its top group and suffix, then the group below it (three digits, with
+    /// its own suffix unless it is the units) when that is not zero. Lower groups must already be zero.
+    /// </summary>
+    internal static string Compact(BigInteger value)
+    {
+        var groups = new List<int>();
+        for (var rest = value; !rest.IsZero; rest /= 1000)
+            groups.Add((int)(rest % 1000));
+        if (groups.Count <= 1)
+            return value.ToString(CultureInfo.InvariantCulture);
+        int top = groups.Count - 1;
+        var text = new StringBuilder();
+        text.Append(groups[top].ToString(CultureInfo.InvariantCulture)).Append(superint.shortStringed[top]);
+        if (groups[top - 1] != 0)
+        {
+            text.Append(groups[top - 1].ToString("000", CultureInfo.InvariantCulture));
+            if (top - 1 > 0)
+                text.Append(superint.shortStringed[top - 1]);
+        }
+        for (int i = top - 2; i >= 0; i--)
+        {
+            if (groups[i] != 0)
+                throw new ArgumentException("Only the two leading groups may be set.", nameof(value));
+        }
+        return text.ToString();
+    }
+}

@@ -1,0 +1,134 @@
+using System.Globalization;
+using Wildmere.Content;
+using Wildmere.Platform;
+
+namespace Wildmere.Economy;
+
+/// <summary>
+/// The cost table: the per-level factor of a department's upgrade price (read from the "costs" text resource,
+/// one compact amount per line, line i = level i) and the eight capacity/queue prices of each department.
+/// </summary>
+public sealed class cost : Component
+{
+    /// <summary>Name of the text resource the table is read from when the scene supplies no text.</summary>
+    public const string ResourceName = "costs";
+
+    /// <summary>The table's text as the scene supplies it; null reads the "costs" resource.</summary>
+    public string? costsText;
+
+    /// <summary>The lines of the table, as read.</summary>
+    public List<string> theCosts = [];
+
+    public bool initilized;
+
+    // Entry k is the price of raising capacity or queue from level k + 1 to k + 2.
+    public string[] c_echki = ["500", "1M", "8M", "256T", "32q768Q", "16s777S", "4N586O", "1U099D"];
+    public string[] c_burger = ["1K", "4M", "64B", "4Q", "1S", "1O", "587N", "281U474D"];
+    public string[] c_karkidon = ["2K", "16M", "512B", "65Q", "33S", "68O", "75D144N", "500U"];
+    public string[] c_tualet = ["4K", "64M", "4T", "1q", "1s", "4N", "9U", "18\u044F"];
+    public string[] c_fill = ["9K", "256M", "32T", "16q", "34s", "281N", "1\u0414", "4\u0435"];
+    public string[] c_safari = ["13K", "1B", "262T", "268q", "1O", "18D", "157\u0414", "1\u0441"];
+    public string[] c_zebra = ["25K", "2B600M", "1Q", "1S759q", "11O", "302D", "51\u0414922U", "34\u0441"];
+    public string[] c_monkey = ["40K", "6B400M", "4Q096T", "10S485q", "107O", "4U", "96\u044F", "1\u043D"];
+
+    /// <summary>Department name key to its capacity/queue price list.</summary>
+    public Dictionary<string, string[]> zz = new(StringComparer.Ordinal);
+
+    private superint[] _factors = [];
+
+    /// <summary>The table of the current world's scene.</summary>
+    public static cost c => World.Current.Single<cost>()
+        ?? throw new InvalidOperationException("The park has no cost table.");
+
+    protected internal override void OnCreate()
+    {
+        World.SetSingle(this);
+        EnsureLoaded();
+        zz.Clear();
+        foreach (string id in PriceListOrder)
+            zz[id] = PriceListOf(id);
+    }
+
+    private static readonly string[] PriceListOrder =
+    [
+        DepartmentIds.Echki, DepartmentIds.Burger, DepartmentIds.Karkidon, DepartmentIds.Tualet,
+        DepartmentIds.Fill, DepartmentIds.SafariCars, DepartmentIds.Zebra, DepartmentIds.Monkey,
+    ];
+
+    /// <summary>The capacity/queue price list this table holds for a department.</summary>
+    public string[] PriceListOf(string id) => id switch
+    {
+        DepartmentIds.Echki => c_echki,
+        DepartmentIds.Burger => c_burger,
+        DepartmentIds.Karkidon => c_karkidon,
+        DepartmentIds.Tualet => c_tualet,
+        DepartmentIds.Fill => c_fill,
+        DepartmentIds.SafariCars => c_safari,
+        DepartmentIds.Zebra => c_zebra,
+        DepartmentIds.Monkey => c_monkey,
+        _ => throw new ArgumentException($"'{id}' has no capacity prices.", nameof(id)),
+    };
+
+    protected internal override void OnCloned(CloneMap map)
+    {
+        theCosts = [.. theCosts];
+        zz = new Dictionary<string, string[]>(zz, StringComparer.Ordinal);
+    }
+
+    /// <summary>The factor of level <paramref name="index"/>; a level past the last line gets the last line's factor.</summary>
+    public superint give(int index)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        EnsureLoaded();
+        return _factors[Math.Min(index, _factors.Length - 1)];
+    }
+
+    /// <summary>The price of raising a department's capacity or queue from <paramref name="level"/> (1..8) to the next.</summary>
+    public superint give_c(string id, int level)
+    {
+        if (!zz.TryGetValue(id, out var prices))
+            throw new ArgumentException($"'{id}' has no capacity prices.", nameof(id));
+        if (level < 1 || level > prices.Length)
+            throw new ArgumentOutOfRangeException(nameof(level), level, $"Capacity and queue levels with a next level are 1 to {prices.Length}.");
+        return superint.Parse(prices[level - 1]);
+    }
+
+    /// <summary>
+    /// Reads the table once. A line that is not a compact amount is logged with its line number and replaced by
+    /// the factor the park's own curve gives that level, so the price of that one level is what it was meant to
+    /// be and the game goes on; a missing or empty resource falls back to the whole curve the same way.
+    /// </summary>
+    private void EnsureLoaded()
+    {
+        if (initilized)
+            return;
+        initilized = true;
+        string? text = costsText ?? World.Resources.Load(ResourceName);
+        if (string.IsNullOrEmpty(text))
+        {
+            World.Log.Error($"Cost table: the resource '{ResourceName}' is missing or empty; the built-in level prices are used.");
+            text = CostTableGenerator.Generate();
+        }
+        theCosts = [.. text.Split('\n')];
+        // The file ends with a line feed; the empty piece after it is no level.
+        if (theCosts.Count > 1 && theCosts[^1].Length == 0)
+            theCosts.RemoveAt(theCosts.Count - 1);
+        _factors = new superint[theCosts.Count];
+        for (int i = 0; i < theCosts.Count; i++)
+        {
+            // A table saved with Windows line ends still reads line by line.
+            string line = theCosts[i].EndsWith('\r') ? theCosts[i][..^1] : theCosts[i];
+            string why = "the line is empty";
+            if (line.Length > 0 && superint.TryParse(line, out var factor, out why))
+            {
+                _factors[i] = factor;
+                continue;
+            }
+            _factors[i] = CostTableGenerator.Factor(i);
+            World.Log.Error(string.Create(CultureInfo.InvariantCulture,
+                $"Cost table line {i + 1} (level {i}) is not an amount ({why}): \"{Quote(line)}\"; the built-in factor {_factors[i].stringedFull()} is used."));
+        }
+    }
+
+    private static string Quote(string line) => line.Length > 40 ? line[..40] + "…" : line;
+}

@@ -1,0 +1,293 @@
+using System.Numerics;
+using Wildmere.Platform;
+
+namespace Wildmere.Economy;
+
+/// <summary>
+/// The park root. It turns the simulation's news into money (entrance tickets, the tickets of the departments
+/// paid on joining their queue, parking fees, the photographer's reward, the VIP's income) with a floating
+/// money particle for each, shows the parking's level and extras, counts the parked cars, runs the
+/// photographer's timer and estimates the park's income per minute.
+/// </summary>
+public sealed class pSystem : Component
+{
+    /// <summary>Template of the floating money particle; its first child carries the amount's text.</summary>
+    public SceneObject? money_particle;
+
+    /// <summary>Child d is the money anchor of department d.</summary>
+    public SceneObject? money_effect_address;
+
+    /// <summary>Child w is the money anchor of cashier window w.</summary>
+    public SceneObject? money_enterence_effects;
+
+    /// <summary>Objects removed 3 s after the park starts.</summary>
+    public List<SceneObject> DestroyThisAfterStart = [];
+
+    /// <summary>Cars parked now.</summary>
+    public int parkingCount;
+
+    /// <summary>Told after every change of <see cref="parkingCount"/> (the parking panel sets it).</summary>
+    public Action? parkingCountChanged;
+
+    /// <summary>True while the VIP visitor's income runs.</summary>
+    public bool current_photographer;
+
+    public Sequence? vipClientCor;
+
+    private Sequence? _photographerTimer;
+
+    public static pSystem? c => World.Current.Single<pSystem>();
+
+    /// <summary>The photographer's reward is this share of the park's income per minute, drawn uniformly from the range.</summary>
+    public const float RewardShareMin = 0.05f;
+    public const float RewardShareMax = 0.3f;
+
+    protected internal override void OnCreate()
+    {
+        World.SetSingle(this);
+        money_particle ??= BuildDefaultParticle();
+        EconomyWidgets.Show("g_parkingCameras", p.gInt(PrefKeys.ParkingUpgrade1) == 1);
+        EconomyWidgets.Show("g_ohranas", p.gInt(PrefKeys.ParkingUpgrade2) == 1);
+        SetParkingLevel();
+    }
+
+    protected internal override void OnStart()
+    {
+        foreach (var obj in DestroyThisAfterStart)
+            SceneObject.Destroy(obj, 3);
+        PManager.OnGivenMoney += OnGivenMoney;
+        PManager.OnComeToDoorEnter += OnComeToDoorEnter;
+        PManager.OnFinishedParking += OnFinishedParking;
+        // The park root owns the car count, so it replaces whatever else listened.
+        PManager.OnExitCar = OnExitCar;
+        StartPhotographerTimer();
+        PManager.PhotographerGiveMoney += OnPhotographerGiveMoney;
+        PManager.VipEntorZoo += OnVipEntorZoo;
+        PManager.VipExitZoo += OnVipExitZoo;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (World.IsDisposed || World.CurrentOrNull != World)
+            return;
+        PManager.OnGivenMoney -= OnGivenMoney;
+        PManager.OnComeToDoorEnter -= OnComeToDoorEnter;
+        PManager.OnFinishedParking -= OnFinishedParking;
+        PManager.OnExitCar -= OnExitCar;
+        PManager.PhotographerGiveMoney -= OnPhotographerGiveMoney;
+        PManager.VipEntorZoo -= OnVipEntorZoo;
+        PManager.VipExitZoo -= OnVipExitZoo;
+    }
+
+    protected internal override void OnCloned(CloneMap map) => DestroyThisAfterStart = [.. DestroyThisAfterStart];
+
+    /// <summary>Shows parking model <paramref name="index"/> (the last one as well when the index is past the end) and tells the parking.</summary>
+    public void SetParkingLevel(int index)
+    {
+        if (EconomyWidgets.Find("g_ParkingLevels") is { } levels && levels.ChildCount > 0)
+        {
+            for (int i = 0; i < levels.ChildCount; i++)
+                levels.GetChild(i).SetActive(i == index);
+            if (index >= levels.ChildCount)
+                levels.GetChild(levels.ChildCount - 1).SetActive(true);
+        }
+        EconomyLinks.Current.ParkingLevelShown(index);
+    }
+
+    /// <summary>Applies the stored parking level and returns it.</summary>
+    public int SetParkingLevel()
+    {
+        int level = p.gInt(PrefKeys.ParkingLevel);
+        SetParkingLevel(level - 1);
+        return level;
+    }
+
+    public void PlayCoinSound() => EconomyLinks.Current.PlayMoneySound?.Invoke(Transform.Position);
+
+    /// <summary>A new island: no car is parked.</summary>
+    public void ResetParkingCount()
+    {
+        parkingCount = 0;
+        parkingCountChanged?.Invoke();
+    }
+
+    /// <summary>
+    /// The park's estimated income per minute: each open department's ticket times the visitors it can take in a
+    /// minute, which is three batches of its queue or capacity (the smaller), but never more than the gate lets in
+    /// (the cashiers' rate, and twice the cars that arrive).
+    /// </summary>
+    public static superint calculateFullIncome()
+    {
+        enterenceManager.GiveLevelKasir(0);
+        float cashiers = 0f;
+        for (int w = 0; w < enterenceManager.WindowCount; w++)
+        {
+            int level = p.gInt(PrefKeys.KassirLevel(w));
+            if (level > 0)
+                cashiers += level * 0.3f + 6f;
+        }
+        int arrivals = EconomyLinks.Current.CarsPerMinuteNow;
+        int cap = Math.Min(2 * arrivals, (int)cashiers);
+        var sum = superint.Zero;
+        foreach (string id in FullIncomeOrder)
+        {
+            if (!element_buySystem.isUnlocked(id) || element.giveMeElement(id) is not { } department)
+                continue;
+            int served = 3 * Math.Min(queue.queueCurrentSize(id), capacity.capacityCurrentSize(id));
+            sum += department.ticketCost * Math.Min(served, cap);
+        }
+        return sum;
+    }
+
+    private static readonly string[] FullIncomeOrder =
+    [
+        DepartmentIds.Echki, DepartmentIds.Burger, DepartmentIds.Karkidon, DepartmentIds.Tualet,
+        DepartmentIds.Fill, DepartmentIds.SafariCars, DepartmentIds.Zebra, DepartmentIds.Monkey,
+    ];
+
+    /// <summary>
+    /// Clones the money particle at <paramref name="position"/> with <paramref name="text"/>, removed after
+    /// <paramref name="seconds"/>. Null when the park has no particle template.
+    /// </summary>
+    public SceneObject? ShowMoney(Vector3 position, string text, double seconds)
+    {
+        if (money_particle is null)
+            return null;
+        var clone = SceneObject.Instantiate(money_particle, position);
+        clone.SetActive(true);
+        if (clone.ChildCount > 0 && clone.GetChild(0).GetComponent<ITextWidget>() is { } label)
+            label.Text = text;
+        SceneObject.Destroy(clone, seconds);
+        return clone;
+    }
+
+    /// <summary>A money particle and the money sound at department <paramref name="index"/>'s anchor.</summary>
+    public void ShowMoneyAtDepartment(int index, string text, double seconds) =>
+        ShowMoneyAt(money_effect_address, index, text, seconds);
+
+    private void ShowMoneyAt(SceneObject? anchors, int index, string text, double seconds)
+    {
+        var position = anchors is not null && index >= 0 && index < anchors.ChildCount
+            ? anchors.GetChild(index).Transform.Position
+            : Transform.Position;
+        ShowMoney(position, text, seconds);
+        EconomyLinks.Current.PlayMoneySound?.Invoke(position);
+    }
+
+    private void OnGivenMoney(int d)
+    {
+        // The burger stand and the WC are paid when their service ends.
+        if (d is 0 or 4)
+            return;
+        if (DepartmentIds.At(d) is not { } id || element.giveMeElement(id) is not { } department)
+            return;
+        ShowMoneyAtDepartment(d, "$" + department.ticketCost.stringedmini(), 2);
+        department.AddMoney();
+    }
+
+    private void OnComeToDoorEnter(int w, Component visitor)
+    {
+        var amount = enterenceManager.ticketCost * EconomyLinks.Current.IncomeBoostFactor;
+        ShowMoneyAt(money_enterence_effects, w, "$" + amount.stringedmini(), 2);
+        p.coin = p.coin + amount;
+    }
+
+    /// <summary>
+    /// A car's parking fee: 2 × the parking level × the island multiplier × the income boost, doubled by the
+    /// cameras and again by the security, plus the parking mascot's share (truncated, so small fees keep none).
+    /// </summary>
+    public static superint ParkingIncome()
+    {
+        int extras = p.gInt(PrefKeys.ParkingUpgrade1) == 1 ? 2 : 1;
+        if (p.gInt(PrefKeys.ParkingUpgrade2) == 1)
+            extras *= 2;
+        var income = new superint(extras) * p.gInt(PrefKeys.ParkingLevel) * p.globalMultiplayer * EconomyLinks.Current.IncomeBoostFactor * 2;
+        float share = element.MascotShare(PrefKeys.ParkingMascotName);
+        return share > 0f ? income + income * share : income;
+    }
+
+    private void OnFinishedParking(Vector3 position)
+    {
+        var links = EconomyLinks.Current;
+        var income = ParkingIncome();
+        var particle = ShowMoney(position, "", 5);
+        links.CountArrival?.Invoke(PrefKeys.ParkingMascotName);
+        links.PlayMoneySound?.Invoke(position);
+        p.coin = p.coin + income;
+        if (particle is not null && particle.ChildCount > 0 && particle.GetChild(0).GetComponent<ITextWidget>() is { } label)
+            label.Text = "$" + PlainDecimal(income);
+        parkingCount += 1;
+        parkingCountChanged?.Invoke();
+    }
+
+    private void OnExitCar()
+    {
+        parkingCount -= 1;
+        parkingCountChanged?.Invoke();
+    }
+
+    private void OnPhotographerGiveMoney()
+    {
+        var reward = calculateFullIncome() * World.Random.Range(RewardShareMin, RewardShareMax);
+        p.coin = p.coin + reward;
+        var photographer = EconomyWidgets.Find("photoman");
+        var position = (photographer?.Transform.Position ?? Transform.Position) + new Vector3(0, 0.5f, 0);
+        ShowMoney(position, "$" + reward.stringedmini(), 4);
+        EconomyLinks.Current.PlayMoneySound?.Invoke(position);
+        PManager.MovingPhotoger?.Invoke(true);
+        StartPhotographerTimer();
+    }
+
+    /// <summary>The photographer comes forward after a wait of 60 to 180 s; the timer runs once per start.</summary>
+    private void StartPhotographerTimer()
+    {
+        StopSequence(_photographerTimer);
+        _photographerTimer = StartSequence(PhotographerWait());
+    }
+
+    private IEnumerator<Wait> PhotographerWait()
+    {
+        yield return Wait.Seconds(World.Random.Range(60f, 180f));
+        PManager.MovingPhotoger?.Invoke(false);
+    }
+
+    private void OnVipEntorZoo(SceneObject vip)
+    {
+        if (current_photographer)
+            return;
+        current_photographer = true;
+        vipClientCor = StartSequence(VipIncome(vip));
+    }
+
+    private void OnVipExitZoo()
+    {
+        current_photographer = false;
+        StopSequence(vipClientCor);
+        vipClientCor = null;
+    }
+
+    /// <summary>While the VIP is in the park: every 3 s, a thousandth of the park's income per minute.</summary>
+    private IEnumerator<Wait> VipIncome(SceneObject vip)
+    {
+        while (true)
+        {
+            yield return Wait.Seconds(3);
+            ShowMoney(vip.Transform.Position, "", 5);
+            p.coin = p.coin + calculateFullIncome() * 0.001f;
+        }
+    }
+
+    private SceneObject BuildDefaultParticle()
+    {
+        var template = World.Scene.Create("money_particle", Owner);
+        World.Scene.Create("amount", template).AddComponent<MoneyLabel>();
+        template.MarkAsTemplate();
+        return template;
+    }
+
+    internal static string PlainDecimal(superint value)
+    {
+        string digits = value.stringedFullWithNumbers().TrimStart('0');
+        return digits.Length == 0 ? "0" : digits;
+    }
+}

@@ -1,0 +1,61 @@
+using Wildmere.Content;
+using Wildmere.Economy;
+using Wildmere.Platform;
+
+namespace Wildmere.Tests.Content;
+
+public sealed class CostTableResourceTests
+{
+    private const string TablePath = "src/Wildmere/content/resources/costs.txt";
+
+    /// <summary>
+    /// The committed table is exactly what the generator writes. After changing the curve, regenerate it with
+    /// WILDMERE_WRITE_COSTS=1 dotnet test --filter Committed_cost_table_is_what_the_generator_writes.
+    /// </summary>
+    [Fact]
+    public void Committed_cost_table_is_what_the_generator_writes()
+    {
+        string path = RepositoryFiles.PathOf(TablePath);
+        string generated = CostTableGenerator.Generate();
+        if (Environment.GetEnvironmentVariable("WILDMERE_WRITE_COSTS") == "1")
+            File.WriteAllText(path, generated);
+        Assert.True(File.Exists(path), $"{TablePath} is missing.");
+        Assert.Equal(generated, File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void Game_reads_the_committed_table_as_its_resource()
+    {
+        using var world = World.Create();
+        Assert.Equal(CostTableGenerator.Generate(), world.Resources.Load(cost.ResourceName));
+    }
+
+    [Fact]
+    public void Table_has_a_line_for_every_level_and_each_parses_back_to_its_exact_factor()
+    {
+        var lines = CostTableGenerator.Generate().Split('\n');
+        Assert.Equal(CostTableGenerator.LastLevel + 2, lines.Length);
+        Assert.Equal("", lines[^1]);
+        var factors = CostTableGenerator.Factors();
+        for (int level = 0; level <= CostTableGenerator.LastLevel; level++)
+        {
+            Assert.True(superint.TryParse(lines[level], out var value), $"line {level + 1}: '{lines[level]}'");
+            Assert.Equal(factors[level].ToString(System.Globalization.CultureInfo.InvariantCulture), value.stringedFullWithNumbers().TrimStart('0'));
+        }
+    }
+
+    [Fact]
+    public void Factors_never_fall_from_one_level_to_the_next()
+    {
+        var factors = CostTableGenerator.Factors();
+        for (int level = 1; level < factors.Count; level++)
+            Assert.True(factors[level] >= factors[level - 1], $"level {level}");
+    }
+
+    [Theory]
+    [InlineData(0, "1")]
+    [InlineData(1, "1")]
+    [InlineData(11, "2")]
+    public void Early_factors_stay_small(int level, string expected) =>
+        Assert.Equal(expected, CostTableGenerator.Generate().Split('\n')[level]);
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Wildmere.Economy;
+using Wildmere.Platform;
+
+namespace Wildmere.Tests.Economy;
+
+/// <summary>A text widget that remembers what it was told.</summary>
+internal sealed class FakeText : Component, ITextWidget
+{
+    public string Text { get; set; } = "";
+}
+
+/// <summary>A money display that remembers its amount and how often it was redrawn at once.</summary>
+internal sealed class FakeMoney : Component, IMoneyWidget
+{
+    public superint? Value;
+    public int ForcedRedraws;
+
+    public void setMoney(superint value) => Value = value;
+
+    public void forceShow() => ForcedRedraws++;
+}
+
+/// <summary>A countdown bar that records each start.</summary>
+internal sealed class FakeBar : Component, ICountdownBar
+{
+    public List<float> Starts = [];
+
+    public void init(float endTime) => Starts.Add(endTime);
+}
+
+/// <summary>A stand-in visitor: the events carry the visitor's agent component.</summary>
+internal sealed class FakeVisitor : Component
+{
+    public string Label = "";
+
+    public override string ToString() => Label;
+}
+
+/// <summary>
+/// A small park for economy tests: the cost table, the park root, the entrance and the departments named, built
+/// from the authored values, plus the panel widgets the economy writes to. Links record what the economy tells
+/// the systems outside it.
+/// </summary>
+internal sealed class TestPark
+{
+    public readonly World World;
+    public readonly cost Costs;
+    public readonly pSystem Root;
+    public readonly enterenceManager Entrance;
+    public readonly Dictionary<string, element> Departments = new(StringComparer.Ordinal);
+    public readonly List<(int Department, int Length)> QueueLengths = [];
+    public readonly List<int> OpenedWindows = [];
+    public readonly List<string> Arrivals = [];
+    public int Boost = 1;
+    public int? CarsPerMinute { get; set; }
+
+    public TestPark(World world, params string[] departments)
+        : this(world, recordRouter: true, departments)
+    {
+    }
+
+    /// <param name="recordRouter">Record what the router is told, instead of telling the scene's spawner.</param>
+    public TestPark(World world, bool recordRouter, params string[] departments)
+    {
+        World = world;
+        var links = EconomyLinks.Current;
+        if (recordRouter)
+        {
+            links.SetQueueLength = (d, n) => QueueLengths.Add((d, n));
+            links.OpenWindow = OpenedWindows.Add;
+        }
+        links.IncomeBoost = () => Boost;
+        links.CarsPerMinute = () => CarsPerMinute ?? element_buySystem.departments_count() + 4;
+        links.CountArrival = Arrivals.Add;
+
+        var panel = world.Scene.Create("panel");
+        foreach (string track in new[] { "capacity", "queue" })
+        {
+            Text(panel, "dep_" + track);
+            world.Scene.Create("dep_upgrade_" + track, panel);
+            world.Scene.Create("dep_upgrade_" + track + "_finished", panel);
+            Text(panel, "dep_upgrade_" + track + "_required");
+            world.Scene.Create("dep_upgrade_" + track + "_cost", panel).AddComponent<FakeMoney>();
+        }
+        world.Scene.Create("enter_ticked_price", panel).AddComponent<FakeMoney>();
+
+        var bars = world.Scene.Create("g_enterence_progresses");
+        for (int w = 0; w < enterenceManager.WindowCount; w++)
+            world.Scene.Create("bar" + w, bars).AddComponent<FakeBar>();
+
+        Costs = world.Scene.Create("costs").AddComponent<cost>();
+
+        var rootObject = world.Scene.Create("park");
+        var anchors = world.Scene.Create("money_effects", rootObject);
+        for (int d = 0; d < DepartmentIds.Count; d++)
+            world.Scene.Create("anchor" + d, anchors).Transform.Position = new Vector3(d * 10, 0, 0);
+        var windowAnchors = world.Scene.Create("window_effects", rootObject);
+        for (int w = 0; w < enterenceManager.WindowCount; w++)
+            world.Scene.Create("window" + w, windowAnchors).Transform.Position = new Vector3(w, 0, -5);
+        Root = new pSystem { money_effect_address = anchors, money_enterence_effects = windowAnchors };
+        rootObject.AddComponent(Root);
+
+        var gate = world.Scene.Create("gate");
+        var entrance = new enterenceManager();
+        for (int w = 0; w < enterenceManager.WindowCount; w++)
+        {
+            entrance.lockeds.Add(world.Scene.Create("closed" + w, gate));
+            entrance.Unlockeds.Add(world.Scene.Create("open" + w, gate));
+        }
+        gate.AddComponent(entrance);
+        Entrance = entrance;
+
+        foreach (string id in departments)
+        {
+            var obj = world.Scene.Create(id);
+            var e = element.FromContent(id);
+            e.myProgresser = world.Scene.Create(id + "_bar", obj);
+            e.myProgresser.AddComponent<FakeBar>();
+            obj.AddComponent(e);
+            Departments[id] = e;
+        }
+        world.Tick();
+    }
+
+    public element this[string id] => Departments[id];
+
+    public static FakeText Text(SceneObject parent, string name) =>
+        parent.World.Scene.Create(name, parent).AddComponent<FakeText>();
+
+    public T Widget<T>(string id) where T : class => World.Scene.Find(id)!.GetComponent<T>()!;
+
+    public bool Visible(string id) => World.Scene.Find(id)!.ActiveSelf;
+
+    public FakeVisitor Visitor(string label) => World.Scene.Create(label).AddComponent(new FakeVisitor { Label = label });
+
+    /// <summary>Money particles alive in the scene with their texts.</summary>
+    public List<string> ParticleTexts() =>
+        [.. World.Scene.Roots.Where(o => o.Name == "money_particle" && !o.IsTemplate && !o.IsDestroyed)
+            .Select(o => o.GetChild(0).GetComponent<ITextWidget>()!.Text)];
+
+    public static superint Money(string text) => superint.Parse(text);
+}

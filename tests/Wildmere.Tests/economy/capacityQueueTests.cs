@@ -1,0 +1,198 @@
+using Wildmere.Economy;
+using Wildmere.Platform;
+
+namespace Wildmere.Tests.Economy;
+
+public sealed class capacityQueueTests
+{
+    private const string Gazelles = DepartmentIds.Echki;
+
+    [Fact]
+    public void A_fresh_department_admits_four_and_queues_four()
+    {
+        using var world = World.Create();
+        Assert.Equal(4, capacity.capacityCurrentSize(Gazelles));
+        Assert.Equal(4, queue.queueCurrentSize(Gazelles));
+        Assert.Equal(1, capacity.capacityLevel(Gazelles));
+        Assert.Equal(1, queue.queueLevel(Gazelles));
+    }
+
+    [Theory]
+    [InlineData(1, 4)]
+    [InlineData(2, 6)]
+    [InlineData(5, 12)]
+    [InlineData(9, 20)]
+    public void Each_level_adds_two_places(int level, int size)
+    {
+        using var world = World.Create();
+        p.sInt(PrefKeys.CapacityLevelPrefix + Gazelles, level);
+        p.sInt(PrefKeys.QueueLevelPrefix + Gazelles, level);
+        Assert.Equal(size, capacity.capacityCurrentSize(Gazelles));
+        Assert.Equal(size, queue.queueCurrentSize(Gazelles));
+    }
+
+    [Fact]
+    public void Below_the_required_department_level_both_blocks_say_what_is_needed()
+    {
+        using var world = World.Create();
+        var park = new TestPark(world, Gazelles);
+        p.sInt(PrefKeys.CurrentLevelOf(Gazelles).Name, 24);
+
+        capacity.setAll(Gazelles);
+        queue.setAll(Gazelles);
+
+        foreach (string track in new[] { "capacity", "queue" })
+        {
+            Assert.Equal("4", park.Widget<FakeText>("dep_" + track).Text);
+            Assert.Equal("Required 25lvl", park.Widget<FakeText>($"dep_upgrade_{track}_required").Text);
+            Assert.True(park.Visible($"dep_upgrade_{track}_required"));
+            Assert.False(park.Visible("dep_upgrade_" + track));
+            Assert.False(park.Visible($"dep_upgrade_{track}_finished"));
+        }
+    }
+
+    [Fact]
+    public void At_the_required_level_both_blocks_offer_the_first_step_at_its_listed_price()
+    {
+        using var world = World.Create();
+        var park = new TestPark(world, Gazelles);
+        p.sInt(PrefKeys.CurrentLevelOf(Gazelles).Name, 25);
+
+        capacity.setAll(Gazelles);
+        queue.setAll(Gazelles);
+
+        foreach (string track in new[] { "capacity", "queue" })
+        {
+            Assert.True(park.Visible("dep_upgrade_" + track));
+            Assert.False(park.Visible($"dep_upgrade_{track}_required"));
+            Assert.False(park.Visible($"dep_upgrade_{track}_finished"));
+            Assert.Equal(superint.Parse("500"), park.Widget<FakeMoney>($"dep_upgrade_{track}_cost").Value);
+        }
+        // The queue's price is redrawn at once; the capacity's waits for its display's refresh.
+        Assert.Equal(0, park.Widget<FakeMoney>("dep_upgrade_capacity_cost").ForcedRedraws);
+        Assert.Equal(1, park.Widget<FakeMoney>("dep_upgrade_queue_cost").ForcedRedraws);
+    }
+
+    [Theory]
+    [InlineData(2, 49, false)]
+    [InlineData(2, 50, true)]
+    [InlineData(8, 1599, false)]
+    [InlineData(8, 1600, true)]
+    public void Each_step_asks_for_its_own_department_level(int trackLevel, int departmentLevel, bool offered)
+    {
+        using var world = World.Create();
+        var park = new TestPark(world, Gazelles);
+        p.sInt(PrefKeys.CapacityLevelPrefix + Gazelles, trackLevel);
+        p.sInt(PrefKeys.CurrentLevelOf(Gazelles).Name, departmentLevel);
+        capacity.setAll(Gazelles);
+        Assert.Equal(offered, park.Visible("dep_upgrade_capacity"));
+        Assert.Equal(!offered, park.Visible("dep_upgrade_capacity_required"));
+    }
+
+    [Fact]
+    public void At_the_last_level_both_blocks_show_the_finished_mark()
+    {
+        using var world = World.Create();
+        var park = new TestPark(world, Gazelles);
+        p.sInt(PrefKeys.CapacityLevelPrefix + Gazelles, 9);
+        p.sInt(PrefKeys.QueueLevelPrefix + Gazelles, 9);
+        p.sInt(PrefKeys.CurrentLevelOf(Gazelles).Name, 2001);
+
+        capacity.setAll(Gazelles);
+        queue.setAll(Gazelles);
+
+        foreach (string track in new[] { "capacity", "queue" })
+        {
+            Assert.Equal("20", park.Widget<FakeText>("dep_" + track).Text);
+            Assert.True(park.Visible($"dep_upgrade_{track}_finished"));
+            Assert.False(park.Visible("dep_upgrade_" + track));
+            Assert.False(park.Visible($"dep_upgrade_{track}_required"));
+        }
+    }
+
+    [Theory]
+    [InlineData("capacity", "500", 1, "500")]
+    [InlineData("capacity", "501", 2, "1")]
+    [InlineData("capacity", "10K", 2, "9500")]
+    [InlineData("queue", "500", 1, "500")]
+    [InlineData("queue", "501", 2, "1")]
+    [InlineData("queue", "0", 1, "0")]
+    public void A_step_is_paid_only_from_a_balance_strictly_above_its_price(string track, string balance, int levelAfter, string balanceAfter)
+    {
+        using var world = World.Create();
+        _ = new TestPark(world, Gazelles);
+        p.coin = superint.Parse(balance);
+
+        if (track == "capacity")
+            capacity.UpgradeLevel(Gazelles);
+        else
+            queue.UpgradeLevel(Gazelles);
+
+        Assert.Equal(levelAfter, track == "capacity" ? capacity.capacityLevel(Gazelles) : queue.queueLevel(Gazelles));
+        Assert.Equal(1, track == "capacity" ? queue.queueLevel(Gazelles) : capacity.capacityLevel(Gazelles));
+        Assert.Equal(superint.Parse(balanceAfter), p.coin);
+        Assert.Equal(superint.Parse(balanceAfter), superint.Parse(world.Prefs.GetString("zcoin", "?")));
+    }
+
+    [Fact]
+    public void A_queue_step_tells_the_router_the_new_length_and_is_stored()
+    {
+        using var world = World.Create();
+        var park = new TestPark(world, DepartmentIds.Zebra);
+        park.QueueLengths.Clear();
+        p.coin = superint.Parse("1M");
+
+        queue.UpgradeLevel(DepartmentIds.Zebra);
+
+        Assert.Equal([(6, 6)], park.QueueLengths);
+        Assert.Equal(2, world.Prefs.GetInt("queue_level_zebra", 1));
+        Assert.Equal(superint.Parse("1M") - superint.Parse("25K"), p.coin);
+    }
+
+    [Fact]
+    public void A_track_at_its_last_level_buys_nothing_whatever_the_balance()
+    {
+        using var world = World.Create();
+        _ = new TestPark(world, Gazelles);
+        p.sInt(PrefKeys.CapacityLevelPrefix + Gazelles, 9);
+        var rich = superint.Parse("999\u043F");
+        p.coin = rich;
+
+        capacity.UpgradeLevel(Gazelles);
+
+        Assert.Equal(9, capacity.capacityLevel(Gazelles));
+        Assert.Equal(rich, p.coin);
+    }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(2, 1)]
+    [InlineData(3, 1)]
+    [InlineData(4, 2)]
+    [InlineData(9, 4)]
+    public void The_safari_shows_one_more_jeep_for_every_two_capacity_steps(int capacityLevel, int extraJeeps)
+    {
+        using var world = World.Create();
+        var park = new TestPark(world, DepartmentIds.SafariCars);
+        var jeeps = world.Scene.Create("safaricarsjeeps");
+        for (int k = 0; k <= 4; k++)
+            world.Scene.Create("jeep" + k, jeeps);
+        p.sInt(PrefKeys.CapacityLevelPrefix + DepartmentIds.SafariCars, capacityLevel);
+
+        capacity.setAll(DepartmentIds.SafariCars);
+
+        for (int k = 1; k <= 4; k++)
+            Assert.Equal(k <= extraJeeps, jeeps.GetChild(k).ActiveSelf);
+        Assert.True(jeeps.GetChild(0).ActiveSelf);
+    }
+
+    [Fact]
+    public void Buying_safari_capacity_logs_the_new_size()
+    {
+        using var world = World.Create();
+        _ = new TestPark(world, DepartmentIds.SafariCars);
+        p.coin = superint.Parse("1M");
+        capacity.UpgradeLevel(DepartmentIds.SafariCars);
+        Assert.True(world.MemoryLog.Contains("u - current capacity size : 6"));
+    }
+}

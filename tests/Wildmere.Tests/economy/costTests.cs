@@ -1,0 +1,112 @@
+using Wildmere.Content;
+using Wildmere.Economy;
+using Wildmere.Platform;
+
+namespace Wildmere.Tests.Economy;
+
+public sealed class costTests
+{
+    private static cost TableWith(World world, string text)
+    {
+        var table = new cost { costsText = text };
+        world.Scene.Create("costs").AddComponent(table);
+        return table;
+    }
+
+    [Theory]
+    [InlineData("karkidon", 7, "75D144N")]
+    [InlineData("zebra", 2, "2B600M")]
+    [InlineData("echki", 1, "500")]
+    [InlineData("safaricars", 8, "1\u0441")]
+    [InlineData("monkey", 8, "1\u043D")]
+    public void Capacity_prices_come_from_each_departments_list(string id, int level, string expected)
+    {
+        using var world = World.Create();
+        var table = TableWith(world, "1\n");
+        Assert.Equal(superint.Parse(expected), table.give_c(id, level));
+    }
+
+    [Fact]
+    public void Capacity_price_of_karkidon_level_7_is_75_decillion_144_nonillion()
+    {
+        using var world = World.Create();
+        var price = TableWith(world, "1\n").give_c("karkidon", 7);
+        Assert.Equal(12, price.GroupCount);
+        Assert.Equal(75, price.Group(11));
+        Assert.Equal(144, price.Group(10));
+        Assert.Equal(0, price.Group(9));
+    }
+
+    [Theory]
+    [InlineData(0, "5")]
+    [InlineData(2, "2B600M")]
+    [InlineData(3, "2B600M")]
+    [InlineData(5, "2B600M")]
+    [InlineData(100000, "2B600M")]
+    public void A_level_past_the_last_line_gets_the_last_lines_factor(int level, string expected)
+    {
+        using var world = World.Create();
+        var table = TableWith(world, "5\n1K\n2B600M");
+        Assert.Equal(superint.Parse(expected), table.give(level));
+    }
+
+    [Fact]
+    public void The_line_feed_that_ends_the_file_is_not_a_level_and_windows_line_ends_still_read()
+    {
+        using var world = World.Create();
+        var table = TableWith(world, "5\r\n1K\r\n7\r\n");
+        Assert.Equal(superint.Parse("7"), table.give(2));
+        Assert.Equal(superint.Parse("7"), table.give(40));
+        Assert.Empty(world.MemoryLog.Errors);
+    }
+
+    [Theory]
+    [InlineData("1\n2\nx7\n4\n", 2)]
+    [InlineData("1\n2\n\n4\n", 2)]
+    [InlineData("1\n2\n3 000\n4\n", 2)]
+    [InlineData("1\n2\n3\n-4\n", 3)]
+    public void A_damaged_line_is_logged_by_number_and_that_level_uses_the_parks_own_factor(string text, int badLevel)
+    {
+        using var world = World.Create();
+        var table = TableWith(world, text);
+
+        var lines = text.Split('\n');
+        for (int level = 0; level < 4; level++)
+        {
+            var expected = level == badLevel ? CostTableGenerator.Factor(level) : superint.Parse(lines[level]);
+            Assert.Equal(expected, table.give(level));
+        }
+        var error = Assert.Single(world.MemoryLog.Errors);
+        Assert.Contains($"line {badLevel + 1} ", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Without_a_table_text_the_park_uses_its_own_curve_and_says_so()
+    {
+        using var world = World.Create();
+        var table = TableWith(world, "");
+        Assert.Equal(CostTableGenerator.Factor(150), table.give(150));
+        Assert.Single(world.MemoryLog.Errors);
+    }
+
+    [Fact]
+    public void The_game_table_prices_every_level_up_to_the_last_without_complaint()
+    {
+        using var world = World.Create();
+        world.Scene.Create("costs").AddComponent<cost>();
+        Assert.Equal(superint.Parse("1"), cost.c.give(1));
+        Assert.Equal(CostTableGenerator.Factor(2001), cost.c.give(2001));
+        Assert.Equal(CostTableGenerator.Factor(2001), cost.c.give(2500));
+        Assert.Empty(world.MemoryLog.Errors);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(9)]
+    public void Capacity_levels_without_a_next_step_have_no_price(int level)
+    {
+        using var world = World.Create();
+        var table = TableWith(world, "1\n");
+        Assert.Throws<ArgumentOutOfRangeException>(() => table.give_c("echki", level));
+    }
+}

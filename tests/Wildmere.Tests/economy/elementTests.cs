@@ -1,0 +1,223 @@
+using Wildmere.Economy;
+using Wildmere.Platform;
+
+namespace Wildmere.Tests.Economy;
+
+public sealed class elementTests
+{
+    private static void SetLevel(string id, int level) => p.sInt(PrefKeys.CurrentLevelOf(id).Name, level);
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(10, 10)]
+    [InlineData(11, 11 * 2)]
+    [InlineData(25, 25 * 2)]
+    [InlineData(26, 26 * 4)]
+    [InlineData(101, 101 * 32)]
+    [InlineData(2000, 2000 * 65536)]
+    public void The_ticket_doubles_for_every_threshold_the_level_is_strictly_above(int level, long perBaseIncome)
+    {
+        using var world = World.Create();
+        var park = new TestPark(world, DepartmentIds.Zebra);
+        SetLevel(DepartmentIds.Zebra, level);
+        int baseIncome = park[DepartmentIds.Zebra].basicIncome;
+        Assert.Equal(new superint((int)perBaseIncome) * baseIncome, park[DepartmentIds.Zebra].ticketCost);
+    }
+
+    [Fact]
+    public void The_last_level_has_passed_all_seventeen_thresholds()
+    {
+        using var world = World.Create();
+        var park = new TestPark(world, DepartmentIds.Echki);
+        SetLevel(DepartmentIds.Echki, 2001);
+        Assert.Equal(new superint(2001) * 131072, park[DepartmentIds.Echki].ticketCost);
+    }
+
+    [Theory]
+    [InlineData(0, 1, 1)]
+    [InlineData(1, 1, 2)]
+    [InlineData(2, 1, 4)]
+    [InlineData(0, 2, 2)]
+    [InlineData(1, 2, 4)]
+    public void The_island_and_the_income_boost_multiply_the_ticket(int island, int boost, int factor)
+    {
+        using var world = World.Create();
+        var park = new TestPark(world, DepartmentIds.Monkey) { Boost = boost };
+        p.sInt(PrefKeys.CurrentIsland.Name, island);
+        SetLevel(DepartmentIds.Monkey, 3);
+        Assert.Equal(new superint(4000 * 3 * factor), park[DepartmentIds.Monkey].ticketCost);
+    }
+
+    [Theory]
+    [InlineData(1, 0, 100_000, 100_000)]
+    [InlineData(1, 1, 100_000, 102_000)]
+    [InlineData(3, 0, 100_000, 106_000)]
+    [InlineData(3, 0, 10, 10)]
+    [InlineData(1, 5, 49, 49)]
+    [InlineData(1, 5, 50, 51)]
+    public void The_mascot_adds_its_share_once_it_has_a_level_or_a_fragment(int mascotLevel, int fragments, int ticket, int expected)
+    {
+        using var world = World.Create();
+        var park = new TestPark(world, DepartmentIds.Echki);
+        park[DepartmentIds.Echki].basicIncome = ticket;
+        p.sInt(PrefKeys.MascotLevel(DepartmentIds.Echki).Name, mascotLevel);
+        p.sInt(PrefKeys.MascotFragments(DepartmentIds.Echki).Name, fragments);
+        Assert.Equal(new superint(expected), park[DepartmentIds.Echki].ticketCost);
+        Assert.Equal(new superint(ticket), park[DepartmentIds.Echki].ticketCostWithoutMascot);
+    }
+
+    [Fact]
+    public void AddMoney_credits_one_ticket_and_stores_the_balance()
+    {
+        using var world = World.Create();
+        var park = new TestPark(world, DepartmentIds.Fill);
+        SetLevel(DepartmentIds.Fill, 11);
+        p.coin = new superint(7);
+        park[DepartmentIds.Fill].AddMoney();
+        Assert.Equal(new superint(7 + 60 * 11 * 2), p.coin);
+        Assert.Equal("1K327", world.Prefs.GetString("zcoin", ""));
+    }
+
+    [Theory]
+    [InlineData(1, 6, 4, 2)]
+    [InlineData(1, 2, 2, 0)]
+    [InlineData(1, 4, 4, 0)]
+    [InlineData(2, 9, 6, 3)]
+    public void A_batch_takes_the_first_visitors_up_to_the_capacity(int capacityLevel, int queued, int admitted, int left)
+    {
+        using var world = World.Create();
+        var park = new TestPark(world, DepartmentIds.Zebra);
+        p.sInt(PrefKeys.CapacityLevelPrefix + DepartmentIds.Zebra, capacityLevel);
+        var walkedIn = new List<Component>();
+        PManager.OnFinshWaiting += walkedIn.Add;
+        var visitors = Enumerable.Range(0, queued).Select(i => park.Visitor("v" + i)).ToList();
+        foreach (var v in visitors)
+            PManager.OnFinshAdress?.Invoke(v, 6);
+
+        world.Tick();
+
+        var zebra = park[DepartmentIds.Zebra];
+        Assert.Equal(visitors.Take(admitted), zebra.insidePeople);
+        Assert.Equal(visitors.Take(admitted), walkedIn);
+        Assert.Equal(visitors.Skip(admitted), zebra.waiters);
+        Assert.Equal(left, zebra.waiters.Count);
+        Assert.Equal(Enumerable.Repeat(DepartmentIds.Zebra, admitted), park.Arrivals);
+        Assert.Equal([20f], zebra.myProgresser!.GetComponent<FakeBar>()!.Starts);
+    }
+
+    [Fact]
+    public void Each_department_keeps_only_the_visitors_sent_to_its_own_index()
+    {
+        using var world = World.Create();
+        var park = new TestPark(world, DepartmentIds.Zebra, DepartmentIds.Monkey);
+        var a = park.Visitor("a");
+        PManager.OnFinshAdress?.Invoke(a, 7);
+        PManager.OnFinshAdress?.Invoke(park.Visitor("b"), 3);
+        Assert.Empty(park[DepartmentIds.Zebra].waiters);
+        Assert.Equal([a], park[DepartmentIds.Monkey].waiters);
+    }
+
+    [Fact]
+    public void A_batch_is_served_for_the_service_time_and_a_newcomer_waits_for_the_next_one()
+    {
+        using var world = World.Create();
+        var park = new TestPark(world, DepartmentIds.Zebra);
+        var finished = new List<Component>();
+        PManager.OnFinishEnter += finished.Add;
+        var first = park.Visitor("first");
+        PManager.OnFinshAdress?.Invoke(first, 6);
+        world.Tick();
+        long admittedAt = world.Clock.Frame;
+
+        var late = park.Visitor("late");
+        PManager.OnFinshAdress?.Invoke(late, 6);
+        Assert.True(world.RunUntil(() => finished.Count > 0, 60 * 30));
+        double served = (world.Clock.Frame - admittedAt) / 60.0;
+
+        Assert.InRange(served, 20.0, 20.0 + 2.0 / 60);
+        Assert.Equal([first], finished);
+        Assert.Equal([late], park[DepartmentIds.Zebra].waiters);
+        world.Tick();
+        Assert.Equal([late], park[DepartmentIds.Zebra].insidePeople);
+    }
+
+    [Fact]
+    public void With_the_speed_boost_a_batch_takes_a_third_of_the_service_time_and_a_late_boost_does_not_shorten_it()
+    {
+        using var world = World.Create();
+        var park = new TestPark(world, DepartmentIds.Zebra, DepartmentIds.Monkey);
+        PManager.OnFinshAdress?.Invoke(park.Visitor("m"), 7);
+        world.Tick();
+        PManager.Start3XspeedBonus?.Invoke(60f);
+        PManager.OnFinshAdress?.Invoke(park.Visitor("z"), 6);
+        world.Tick();
+
+        Assert.Equal([25f], park[DepartmentIds.Monkey].myProgresser!.GetComponent<FakeBar>()!.Starts);
+        float boosted = Assert.Single(park[DepartmentIds.Zebra].myProgresser!.GetComponent<FakeBar>()!.Starts);
+        Assert.Equal(6.67f, boosted, 0.01f);
+    }
+
+    [Fact]
+    public void A_WC_batch_of_three_credits_three_tickets_and_shows_one_particle_with_one_price()
+    {
+        using var world = World.Create();
+        var park = new TestPark(world, DepartmentIds.Tualet);
+        SetLevel(DepartmentIds.Tualet, 12);
+        var ticket = park[DepartmentIds.Tualet].ticketCost;
+        for (int i = 0; i < 3; i++)
+            PManager.OnFinshAdress?.Invoke(park.Visitor("v" + i), 4);
+        world.Tick();
+        Assert.Equal(superint.Zero, p.coin);
+
+        Assert.True(world.RunUntil(() => park[DepartmentIds.Tualet].insidePeople.Count == 0, 60 * 10));
+
+        Assert.Equal(ticket * 3, p.coin);
+        Assert.Equal(["$" + ticket.stringedmini()], park.ParticleTexts());
+        world.RunSeconds(2.1);
+        Assert.Empty(park.ParticleTexts());
+    }
+
+    [Theory]
+    [InlineData(DepartmentIds.Burger, 0, true)]
+    [InlineData(DepartmentIds.Tualet, 4, true)]
+    [InlineData(DepartmentIds.Zebra, 6, false)]
+    [InlineData(DepartmentIds.Echki, 1, false)]
+    public void Only_the_burger_stand_and_the_WC_are_paid_when_service_ends(string id, int index, bool pays)
+    {
+        using var world = World.Create();
+        var park = new TestPark(world, id);
+        PManager.OnFinshAdress?.Invoke(park.Visitor("v"), index);
+        Assert.True(world.RunUntil(() => world.Clock.Frame > 2 && park[id].insidePeople.Count == 0, 60 * 30));
+        Assert.Equal(pays, p.coin.imbiggerthen(0));
+        Assert.Equal(pays ? 1 : 0, park.ParticleTexts().Count);
+    }
+
+    [Fact]
+    public void giveMeElement_finds_departments_active_or_not_and_clearWaiters_empties_them_all()
+    {
+        using var world = World.Create();
+        var park = new TestPark(world, DepartmentIds.Zebra, DepartmentIds.Monkey);
+        park[DepartmentIds.Monkey].Owner.SetActive(false);
+        Assert.Same(park[DepartmentIds.Monkey], element.giveMeElement(DepartmentIds.Monkey));
+        Assert.Null(element.giveMeElement("lion"));
+
+        PManager.OnFinshAdress?.Invoke(park.Visitor("a"), 6);
+        PManager.OnFinshAdress?.Invoke(park.Visitor("b"), 6);
+        world.Tick();
+        PManager.OnFinshAdress?.Invoke(park.Visitor("c"), 6);
+        element.clearWaiters();
+
+        Assert.Empty(park[DepartmentIds.Zebra].waiters);
+        Assert.Empty(park[DepartmentIds.Zebra].insidePeople);
+        Assert.False(park[DepartmentIds.Zebra].myProgresser!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_starting_department_pushes_its_queue_length_to_the_router()
+    {
+        using var world = World.Create();
+        p.sInt(PrefKeys.QueueLevelPrefix + DepartmentIds.Fill, 3);
+        var park = new TestPark(world, DepartmentIds.Burger, DepartmentIds.Fill);
+        Assert.Equal([(0, 4), (3, 8)], park.QueueLengths);
+    }
+}

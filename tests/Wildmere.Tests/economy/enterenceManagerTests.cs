@@ -1,0 +1,166 @@
+using Wildmere.Economy;
+using Wildmere.Platform;
+
+namespace Wildmere.Tests.Economy;
+
+public sealed class enterenceManagerTests
+{
+    [Fact]
+    public void A_fresh_game_has_window_0_open_at_level_1_and_the_others_closed()
+    {
+        using var world = World.Create();
+        var park = new TestPark(world);
+        Assert.Equal(1, world.Prefs.GetInt("kassir_level_0", -1));
+        Assert.True(park.Entrance.Unlockeds[0]!.ActiveSelf);
+        Assert.False(park.Entrance.lockeds[0]!.ActiveSelf);
+        for (int w = 1; w < 8; w++)
+        {
+            Assert.True(park.Entrance.lockeds[w]!.ActiveSelf);
+            Assert.False(park.Entrance.Unlockeds[w]!.ActiveSelf);
+            Assert.Equal(0, enterenceManager.GiveLevelKasir(w));
+        }
+        Assert.Empty(park.OpenedWindows);
+    }
+
+    [Fact]
+    public void Open_windows_beyond_the_first_are_told_to_the_router_and_shown_open()
+    {
+        using var world = World.Create();
+        p.sInt("kassir_level_1", 3);
+        p.sInt("kassir_level_2", 1);
+        var park = new TestPark(world);
+        Assert.Equal([1, 2], park.OpenedWindows);
+        Assert.True(park.Entrance.Unlockeds[2]!.ActiveSelf);
+        Assert.False(park.Entrance.lockeds[2]!.ActiveSelf);
+        Assert.True(park.Entrance.lockeds[3]!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1, 9.52f)]
+    [InlineData(10, 6.67f)]
+    [InlineData(50, 2.86f)]
+    public void A_visitor_at_a_window_is_served_for_60_over_its_rate(int level, float seconds)
+    {
+        using var world = World.Create();
+        p.sInt("kassir_level_2", level);
+        var park = new TestPark(world);
+        var admitted = new List<Component>();
+        PManager.EnterFromDoor += admitted.Add;
+        var visitor = park.Visitor("v");
+
+        PManager.OnComeToDoor?.Invoke(2);
+        PManager.OnComeToDoorEnter?.Invoke(2, visitor);
+        long start = world.Clock.Frame;
+        Assert.True(world.RunUntil(() => admitted.Count > 0, 60 * 20));
+
+        Assert.Equal(seconds, (world.Clock.Frame - start) / 60f, 0.02f);
+        Assert.Equal([visitor], admitted);
+        float started = Assert.Single(world.Scene.Find("bar2")!.GetComponent<FakeBar>()!.Starts);
+        Assert.Equal(seconds, started, 0.01f);
+        Assert.Equal(0, enterenceManager.ocheredSize[2]);
+    }
+
+    [Fact]
+    public void An_upgrade_during_service_does_not_shorten_it()
+    {
+        using var world = World.Create();
+        var park = new TestPark(world);
+        var admitted = new List<Component>();
+        PManager.EnterFromDoor += admitted.Add;
+        PManager.OnComeToDoorEnter?.Invoke(0, park.Visitor("v"));
+        p.sInt("kassir_level_0", 50);
+        world.RunSeconds(9.4);
+        Assert.Empty(admitted);
+        world.RunSeconds(0.2);
+        Assert.Single(admitted);
+    }
+
+    [Fact]
+    public void Two_joining_and_one_served_leave_one_in_the_queue_and_the_panel_is_told_each_time()
+    {
+        using var world = World.Create();
+        var park = new TestPark(world);
+        var told = new List<int[]>();
+        enterenceManager.onChangeOcherdSize = sizes => told.Add([.. sizes]);
+        p.sInt("kassir_level_3", 1);
+
+        PManager.OnComeToDoor?.Invoke(3);
+        PManager.OnComeToDoor?.Invoke(3);
+        PManager.OnComeToDoorEnter?.Invoke(3, park.Visitor("first"));
+        world.RunSeconds(10);
+
+        Assert.Equal(1, enterenceManager.ocheredSize[3]);
+        Assert.Equal([1, 2, 1], told.Select(s => s[3]));
+    }
+
+    [Fact]
+    public void Two_visitors_at_one_window_are_each_served_on_their_own_delay()
+    {
+        using var world = World.Create();
+        var park = new TestPark(world);
+        var admitted = new List<string>();
+        PManager.EnterFromDoor += v => admitted.Add(v.ToString()!);
+        PManager.OnComeToDoorEnter?.Invoke(0, park.Visitor("a"));
+        world.RunSeconds(2);
+        PManager.OnComeToDoorEnter?.Invoke(0, park.Visitor("b"));
+        world.RunSeconds(8);
+        Assert.Equal(["a"], admitted);
+        world.RunSeconds(2);
+        Assert.Equal(["a", "b"], admitted);
+    }
+
+    [Theory]
+    [InlineData(0, 1, 20)]
+    [InlineData(0, 3, 60)]
+    [InlineData(1, 8, 240)]
+    [InlineData(2, 2, 80)]
+    public void The_entrance_ticket_is_ten_times_island_plus_two_per_open_department(int island, int open, int expected)
+    {
+        using var world = World.Create();
+        p.sInt(PrefKeys.CurrentIsland.Name, island);
+        foreach (string id in DepartmentIds.All.Where(id => id != DepartmentIds.Echki).Take(open - 1))
+            p.sInt(PrefKeys.ElementOpened(id).Name, 1);
+        Assert.Equal(new superint(expected), enterenceManager.ticketCost);
+    }
+
+    [Fact]
+    public void SetUI_writes_the_ticket_price_to_its_display()
+    {
+        using var world = World.Create();
+        var park = new TestPark(world);
+        park.Entrance.SetUI();
+        Assert.Equal(new superint(20), park.Widget<FakeMoney>("enter_ticked_price").Value);
+    }
+
+    [Fact]
+    public void An_event_for_a_window_that_does_not_exist_is_logged_and_ignored()
+    {
+        using var world = World.Create();
+        _ = new TestPark(world);
+        PManager.OnComeToDoor?.Invoke(8);
+        Assert.Equal(new int[8], enterenceManager.ocheredSize);
+        Assert.True(world.MemoryLog.Contains("no cashier window 8"));
+    }
+
+    [Theory]
+    [InlineData(1, "50K")]
+    [InlineData(2, "1M")]
+    [InlineData(3, "20M")]
+    [InlineData(7, "3T200B")]
+    public void Each_new_window_costs_twenty_times_the_last(int openWindows, string expected) =>
+        Assert.Equal(superint.Parse(expected), enterenceManager.OpeningPrice(openWindows));
+
+    [Theory]
+    [InlineData(0, 1, 20)]
+    [InlineData(2, 3, 240)]
+    [InlineData(7, 10, 81920)]
+    public void A_window_upgrade_costs_its_number_times_ten_times_two_to_its_level(int window, int level, int expected) =>
+        Assert.Equal(new superint(expected), enterenceManager.UpgradePrice(window, level));
+
+    [Fact]
+    public void The_price_of_the_last_window_upgrade_is_exact()
+    {
+        var price = enterenceManager.UpgradePrice(7, 49);
+        Assert.Equal("45035996273704960", price.stringedFullWithNumbers().TrimStart('0'));
+    }
+}

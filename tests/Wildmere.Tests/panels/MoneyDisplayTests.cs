@@ -1,0 +1,162 @@
+using Wildmere.Economy;
+using Wildmere.Panels;
+using Wildmere.Platform;
+using Wildmere.Platform.Ui;
+
+namespace Wildmere.Tests.Panels;
+
+public sealed class MoneyDisplayTests
+{
+    private static readonly Color Orange = new(1, 0.5f, 0, 1);
+
+    private static Text Balance(World world, string name)
+    {
+        var obj = world.Scene.Create(name);
+        var text = obj.AddComponent<Text>();
+        obj.AddComponent<coinCount>();
+        return text;
+    }
+
+    private static (money Price, Image Button, Text Label) Price(World world, Color buttonColor, bool imageFirst = true)
+    {
+        var obj = world.Scene.Create("price");
+        var label = obj.AddComponent<Text>();
+        var image = world.Scene.Create("button").AddComponent<Image>();
+        image.Color = buttonColor;
+        var price = new money { myButtonImage = imageFirst ? image : null };
+        obj.AddComponent(price);
+        if (!imageFirst)
+            price.myButtonImage = image;
+        return (price, image, label);
+    }
+
+    [Fact]
+    public void Every_balance_display_shows_the_balance_after_a_refresh_with_the_small_digit_tag()
+    {
+        using var world = World.Create();
+        var a = Balance(world, "hud");
+        var b = Balance(world, "shop");
+        world.Tick();
+        Assert.Equal("0", a.Content);
+
+        p.coin = 1500;
+        Assert.Equal("0", a.Content);
+        coinCount.change();
+        Assert.Equal("1.<size=12>5</size>K", a.Content);
+        Assert.Equal("1.<size=12>5</size>K", b.Content);
+        Assert.Equal("1.5K", b.PlainText);
+        Assert.Equal(2, coinCount.allOne.Count);
+    }
+
+    [Theory]
+    [InlineData(999, true)]
+    [InlineData(1000, false)]
+    [InlineData(1001, false)]
+    public void A_price_is_grey_only_while_it_is_more_than_the_balance(int balance, bool grey)
+    {
+        using var world = World.Create();
+        var (price, image, label) = Price(world, Orange);
+        p.coin = balance;
+        price.setMoney(1000);
+        Assert.Equal(grey ? money.Grey : Orange, image.Color);
+        Assert.Equal("1K", RichText.StripTags(label.Content));
+    }
+
+    [Fact]
+    public void A_grey_price_returns_to_its_colour_when_a_refresh_finds_the_balance_enough()
+    {
+        using var world = World.Create();
+        var (price, image, _) = Price(world, Orange);
+        p.coin = 999;
+        price.setMoney(1000);
+        Assert.Equal(money.Grey, image.Color);
+
+        p.coin = 1000;
+        coinCount.change();
+        Assert.Equal(Orange, image.Color);
+    }
+
+    [Fact]
+    public void A_button_image_given_after_creation_is_not_left_grey_once_the_price_is_affordable()
+    {
+        using var world = World.Create();
+        var (price, image, _) = Price(world, Orange, imageFirst: false);
+        p.coin = 10;
+        price.setMoney(1000);
+        Assert.Equal(money.Grey, image.Color);
+
+        p.coin = 5000;
+        coinCount.change();
+        Assert.Equal(Orange, image.Color);
+    }
+
+    [Fact]
+    public void A_display_never_set_shows_nothing_and_leaves_its_button_alone()
+    {
+        using var world = World.Create();
+        var (_, image, label) = Price(world, Orange);
+        label.Content = "scene text";
+        p.coin = 0;
+        coinCount.change();
+        Assert.Equal("scene text", label.Content);
+        Assert.Equal(Orange, image.Color);
+    }
+
+    [Fact]
+    public void Prefix_suffix_and_a_starting_amount_from_the_scene()
+    {
+        using var world = World.Create();
+        var obj = world.Scene.Create("income");
+        var label = obj.AddComponent<Text>();
+        obj.AddComponent(new money { prefix = "$", sufix = "/min", defValue = "2B600M", setFromDefault = true });
+        Assert.Equal("$2<size=12>.6</size>B/min", label.Content);
+    }
+
+    [Fact]
+    public void A_bad_starting_amount_logs_one_line_and_shows_nothing()
+    {
+        using var world = World.Create();
+        var obj = world.Scene.Create("income");
+        var label = obj.AddComponent<Text>();
+        var shown = obj.AddComponent(new money { defValue = "12Zz", setFromDefault = true });
+        Assert.Null(shown.CurrentCount);
+        Assert.Equal("", label.Content);
+        Assert.Single(world.MemoryLog.Errors);
+    }
+
+    [Fact]
+    public void A_destroyed_price_stops_listening_and_a_failing_one_does_not_stop_the_others()
+    {
+        using var world = World.Create();
+        var (gone, _, _) = Price(world, Orange);
+        var (kept, keptImage, _) = Price(world, Orange);
+        var hud = Balance(world, "hud");
+        gone.setMoney(1);
+        kept.setMoney(1000);
+        SceneObject.Destroy(gone.Owner);
+        coinCount.onChange += () => throw new InvalidOperationException("broken display");
+
+        p.coin = 5;
+        coinCount.change();
+
+        Assert.Equal(money.Grey, keptImage.Color);
+        Assert.Equal("5", hud.Content);
+        Assert.Equal(2, coinCount.onChange!.GetInvocationList().Length);
+        Assert.Single(world.MemoryLog.Errors);
+    }
+
+    [Fact]
+    public void The_second_currency_is_a_plain_whole_number()
+    {
+        using var world = World.Create();
+        var obj = world.Scene.Create("coins");
+        var text = obj.AddComponent<Text>();
+        obj.AddComponent<coinCount2>();
+        world.Tick();
+        Assert.Equal("100", text.Content);
+
+        p.coin2 = 12345;
+        coinCount2.change();
+        Assert.Equal("12345", text.Content);
+    }
+}
