@@ -8,6 +8,8 @@ public static class Program
     public static int Main(string[] args)
     {
         var sinceStart = Stopwatch.StartNew();
+        if (Wildmere.Devtools.DevCommand.TryRun(args, Console.Out, Console.Error, out int authoringExit))
+            return authoringExit;
         var outcome = GameCommandLine.Parse(args);
         if (outcome.HelpRequested)
             return outcome.Command.Parse(["--help"]).Invoke();

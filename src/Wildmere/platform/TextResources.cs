@@ -16,9 +16,12 @@ public interface ITextResources
 public sealed class TextResources : ITextResources
 {
     private static readonly Lazy<Dictionary<string, string>> Embedded = new(LoadEmbedded);
-    private readonly Dictionary<string, string> _overrides = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string?> _overrides = new(StringComparer.Ordinal);
 
     public void Set(string name, string text) => _overrides[name] = text;
+
+    /// <summary>Makes <paramref name="name"/> absent, embedded or not, until it is set or the override removed.</summary>
+    public void Hide(string name) => _overrides[name] = null;
 
     public void Remove(string name) => _overrides.Remove(name);
 

@@ -57,7 +57,11 @@ public sealed class CarFolover : Component
     protected internal override void OnDestroy()
     {
         SimLinks.UnsubscribeReset(DefaultSystem);
-        MyWorker?.CarRemoveMe(this);
+        if (MyWorker is not null)
+        {
+            MyWorker.CarRemoveMe(this);
+            MyWorker.Cars.Remove(this);
+        }
     }
 
     protected internal override void OnUpdate()

@@ -109,7 +109,11 @@ public sealed partial class MyFollover : Component
     protected internal override void OnDestroy()
     {
         SimLinks.UnsubscribeReset(DefaultSystem);
-        MyWorker?.ForgetPostCandidate(this);
+        if (MyWorker is not null)
+        {
+            MyWorker.ForgetPostCandidate(this);
+            MyWorker.Visitors.Remove(this);
+        }
     }
 
     /// <summary>One frame. States are tested in a fixed order, so a change to a state tested later acts in the same frame.</summary>
@@ -147,7 +151,8 @@ public sealed partial class MyFollover : Component
             WalkOffStep();
         if (IsDestroyed)
             return;
-        RunWaits();
+        if ((_ticketAt | _angryAt | _vipLeavesAt) != 0)
+            RunWaits();
         MCuratin();
     }
 
@@ -391,6 +396,7 @@ public sealed partial class MyFollover : Component
             if (MoverByPos())
             {
                 MyWorker.VipCameBack(this);
+                MyWorker.Counters.BackAtVehicle++;
                 SceneObject.Destroy(Owner);
             }
             return;
@@ -402,6 +408,7 @@ public sealed partial class MyFollover : Component
                 return;
             car.DriveOff();
             PManager.OnExitCar?.Invoke();
+            MyWorker.Counters.BackAtVehicle++;
             SceneObject.Destroy(Owner);
             return;
         }
@@ -413,8 +420,10 @@ public sealed partial class MyFollover : Component
     private void WalkOffStep()
     {
         OnWayTorGet = MyWorker.DestroyWays[QaysiChiqish & 1];
-        if (PathWayOnTorgets())
-            SceneObject.Destroy(Owner);
+        if (!PathWayOnTorgets())
+            return;
+        MyWorker.Counters.WalkedOff++;
+        SceneObject.Destroy(Owner);
     }
 
     /// <summary>Plays the standing (0) or walking (1) clip of the model unless the walking clip already plays.</summary>
@@ -512,6 +521,8 @@ public sealed partial class MyFollover : Component
         SceneObject.Destroy(MyEmoji);
         MyEmoji = null;
         _ticketAt = _angryAt = _vipLeavesAt = 0;
+        if (MyWorker is not null)
+            MyWorker.Counters.RemovedByReset++;
         SceneObject.Destroy(Owner);
     }
 

@@ -129,6 +129,7 @@ public sealed partial class WorkerSystem
         obj.Transform.LocalPosition = SimLinks.Point("SP");
         car.HowMochCretedPerson = World.Random.Range(1, 4);
         car.MyWorker = this;
+        Cars.Add(car);
         obj.SetActive(true);
         Counters.CarsCreated++;
     }

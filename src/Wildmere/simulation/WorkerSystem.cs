@@ -97,10 +97,22 @@ public sealed partial class WorkerSystem : Component
     /// <summary>Told when a safari visitor is admitted (the jeeps start their ride).</summary>
     public Action? SafariAdmitted;
 
+    /// <summary>The safari jeeps' frame, run between the barrier and the bus.</summary>
+    public Action? SafariJeepsStep;
+
+    /// <summary>The photographers' frame, run last.</summary>
+    public Action? PhotographersStep;
+
     private readonly List<int> _departmentQueueLengths = [4, 4, 4, 4, 4, 4, 4, 4];
 
     /// <summary>Counters of the run, for reports and checks.</summary>
     public SimulationCounters Counters { get; } = new();
+
+    /// <summary>Visitors now in the scene, in creation order.</summary>
+    public readonly List<MyFollover> Visitors = [];
+
+    /// <summary>Cars now in the scene, in creation order.</summary>
+    public readonly List<CarFolover> Cars = [];
 
     /// <summary>Builds the next set-up key: <see cref="RS"/> followed by <see cref="SI"/>, which then grows by one.</summary>
     public string GetString => RS + (SI++).ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -108,23 +120,43 @@ public sealed partial class WorkerSystem : Component
     protected internal override void OnCreate()
     {
         World.SetSingle(this);
+        World.State<SimulationReport>();
         CreatWays(ParkinLevlMe);
         CloseWindows();
         SubscribeHub();
+        // The economy tells the router the queue lengths, the windows hired and the parking level through these.
+        var links = EconomyLinks.Current;
+        links.SetQueueLength = UpGreatOchert;
+        links.OpenWindow = DoorUpFun;
+        links.ShowParkingLevel = ParkinUpFun;
     }
 
     protected internal override void OnStart() => StartUp();
 
-    protected internal override void OnDestroy() => UnsubscribeHub();
+    protected internal override void OnDestroy()
+    {
+        if (World.IsDisposed || World.CurrentOrNull != World)
+            return;
+        UnsubscribeHub();
+        var links = EconomyLinks.Current;
+        if (links.SetQueueLength?.Target == this)
+            links.SetQueueLength = null;
+        if (links.OpenWindow?.Target == this)
+            links.OpenWindow = null;
+        if (links.ShowParkingLevel?.Target == this)
+            links.ShowParkingLevel = null;
+    }
 
-    /// <summary>One frame of the spawner, in a fixed order: cars and parking, barrier, bus, VIP car.</summary>
+    /// <summary>One frame of the spawner, in a fixed order: cars and parking, barrier, jeeps, bus, VIP car, photographers.</summary>
     protected internal override void OnUpdate()
     {
         CarStep();
         ParkingAssignment();
         CarDorr();
+        SafariJeepsStep?.Invoke();
         BusMoving();
         VipcarMoving();
+        PhotographersStep?.Invoke();
     }
 
     /// <summary>Loads the walking geometry from the route store; runs once per spawner.</summary>
@@ -366,6 +398,7 @@ public sealed partial class WorkerSystem : Component
             };
             visitor.MyTorgetAtMoment = GoToParkinOut[first];
         }
+        Visitors.Add(visitor);
         obj.SetActive(true);
         Counters.VisitorsCreated++;
         return visitor;

@@ -20,6 +20,8 @@ public sealed class RouteStoreTests
         var world = World.Create();
         if (maindata is not null)
             world.Resources.Set(RouteData.ResourceName, maindata);
+        else
+            world.Resources.Hide(RouteData.ResourceName);
         return world;
     }
 

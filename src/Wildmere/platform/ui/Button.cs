@@ -68,6 +68,16 @@ public sealed class Button : Component, IPointerTarget
             UiSystem.Raise(this, LongClick, nameof(LongClick));
     }
 
+    protected internal override void OnCloned(CloneMap map)
+    {
+        IsPressed = false;
+        _longClickFired = false;
+        Click = CloneHandlers.Remap(Click, map);
+        LongClick = CloneHandlers.Remap(LongClick, map);
+        PointerDown = CloneHandlers.Remap(PointerDown, map);
+        PointerUp = CloneHandlers.Remap(PointerUp, map);
+    }
+
     protected internal override void OnDisable()
     {
         // A button hidden while held forgets the press; the release that follows is no click.

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Wildmere.Platform.Ui;
 
 public enum FillMethod
@@ -15,12 +17,18 @@ public enum FillMethod
 /// <summary>
 /// A coloured rectangle, optionally showing an icon, optionally filled only partly (a progress bar).
 /// </summary>
-public sealed class Image : Component
+public sealed class Image : Component, IColorTarget
 {
     private float _fillAmount = 1;
 
     /// <summary>Tint; an image without an icon is drawn as a plain rectangle of this colour.</summary>
     public Color Color { get; set; } = Color.White;
+
+    Vector4 IColorTarget.AnimatedColor
+    {
+        get => new(Color.R, Color.G, Color.B, Color.A);
+        set => Color = new Color(value.X, value.Y, value.Z, value.W);
+    }
 
     /// <summary>Name of the icon drawn in the rectangle, or null for none. The renderer resolves names.</summary>
     public string? Icon { get; set; }

@@ -25,7 +25,7 @@ public enum InputContent
 /// </summary>
 public sealed class InputField : Component, IPointerTarget
 {
-    private readonly StringBuilder _text = new();
+    private StringBuilder _text = new();
     private string _beforeEdit = "";
 
     public bool Interactable { get; set; } = true;
@@ -121,6 +121,15 @@ public sealed class InputField : Component, IPointerTarget
     {
         string now = _text.ToString();
         UiSystem.Raise(this, ValueChanged is null ? null : () => ValueChanged(now), nameof(ValueChanged));
+    }
+
+    protected internal override void OnCloned(CloneMap map)
+    {
+        // The builder is shared by the shallow copy; the clone gets its own text.
+        _text = new StringBuilder(_text.ToString());
+        IsFocused = false;
+        ValueChanged = CloneHandlers.Remap(ValueChanged, map);
+        EndEdit = CloneHandlers.Remap(EndEdit, map);
     }
 
     protected internal override void OnDisable()

@@ -50,8 +50,9 @@ public sealed class ListLayout : Component
         {
             if (Owner.GetComponent<Widget>() is not { } widget)
                 return float.PositiveInfinity;
-            var rect = widget.ScreenRect;
-            float scale = World.Ui.Scale;
+            var ui = World.Ui;
+            var rect = widget.RectIn(ui);
+            float scale = ui.Scale;
             return (Direction == ListDirection.Vertical ? rect.Height : rect.Width) / scale;
         }
     }

@@ -59,6 +59,8 @@ public sealed class Slider : Component, IPointerTarget
 
     public event Action<float>? ValueChanged;
 
+    protected internal override void OnCloned(CloneMap map) => ValueChanged = CloneHandlers.Remap(ValueChanged, map);
+
     void IPointerTarget.OnPointerDown(Vector2 position) => Follow(position);
 
     void IPointerTarget.OnPointerDrag(Vector2 position) => Follow(position);

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Wildmere.Platform.Ui;
 
 public enum TextAlign
@@ -8,7 +10,7 @@ public enum TextAlign
 }
 
 /// <summary>A line or block of text in its widget's rectangle. Size tags in <see cref="Content"/> are honoured while <see cref="RichText"/> is on.</summary>
-public sealed class Text : Component
+public sealed class Text : Component, IColorTarget
 {
     private string _content = "";
     private float _fontSize = 24;
@@ -50,6 +52,12 @@ public sealed class Text : Component
     }
 
     public Color Color { get; set; } = Color.White;
+
+    Vector4 IColorTarget.AnimatedColor
+    {
+        get => new(Color.R, Color.G, Color.B, Color.A);
+        set => Color = new Color(value.X, value.Y, value.Z, value.W);
+    }
 
     public TextAlign Horizontal { get; set; } = TextAlign.Center;
 

@@ -28,6 +28,12 @@ public sealed class Toggle : Component, IPointerTarget
     /// <summary>Sets the state without telling anyone (loading a stored setting).</summary>
     public void SetWithoutNotify(bool on) => _isOn = on;
 
+    protected internal override void OnCloned(CloneMap map)
+    {
+        _pressed = false;
+        Changed = CloneHandlers.Remap(Changed, map);
+    }
+
     void IPointerTarget.OnPointerDown(Vector2 position) => _pressed = true;
 
     void IPointerTarget.OnPointerDrag(Vector2 position)

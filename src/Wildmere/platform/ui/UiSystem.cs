@@ -68,13 +68,22 @@ public sealed class UiSystem : IWorldBound
     /// <summary>The wheel turned over the UI this tick; the park does not zoom.</summary>
     public bool WheelTakenByUi { get; private set; }
 
+    /// <summary>
+    /// Keys or typed text of this tick went to a text field (Escape or Enter that ended an edit included):
+    /// game shortcuts ignore this tick's keys.
+    /// </summary>
+    public bool KeysTakenByUi { get; private set; }
+
+    /// <summary>The top-most widget under the pointer that would take a press (for hover looks); found when asked.</summary>
+    public Widget? Hovered => HitTest(_input.PointerPosition);
+
     /// <summary>The text field that has the keyboard; while there is one, game shortcuts stay quiet.</summary>
     public InputField? Focused { get; private set; }
 
     public bool IsTyping => Focused is not null;
 
     /// <summary>Whether the pointer is over a widget that would take a press.</summary>
-    public bool IsPointerOverUi => HitTest(_input.PointerPosition) is not null;
+    public bool IsPointerOverUi => Hovered is not null;
 
     /// <summary>Raised after any button's click (the park cancels a pending tap when the UI was clicked).</summary>
     public event Action<Button>? ButtonClicked;
@@ -84,7 +93,7 @@ public sealed class UiSystem : IWorldBound
     /// <summary>The top-most visible widget at <paramref name="point"/> that blocks the pointer, or null.</summary>
     public Widget? HitTest(Vector2 point)
     {
-        Arrange();
+        ArrangeLists();
         var canvases = SortedCanvases();
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
@@ -100,7 +109,7 @@ public sealed class UiSystem : IWorldBound
     /// <summary>Every visible widget in drawing order (canvases by sort order, parents before children, siblings in order).</summary>
     public IReadOnlyList<UiDrawItem> DrawList()
     {
-        Arrange();
+        ArrangeLists();
         _draw.Clear();
         foreach (var canvas in SortedCanvases())
         {
@@ -133,6 +142,7 @@ public sealed class UiSystem : IWorldBound
         StepAnimations();
         PressTakenByUi = false;
         WheelTakenByUi = false;
+        KeysTakenByUi = false;
         if (!_input.IsPointerDown() && !_input.WasPointerReleased())
             PointerCapturedByUi = false;
         if (Focused is { IsActiveAndEnabled: false } or { IsDestroyed: true })
@@ -155,10 +165,12 @@ public sealed class UiSystem : IWorldBound
                     Wheel(e.Position, e.Wheel);
                     break;
                 case InputEventKind.Char when Focused is not null:
+                    KeysTakenByUi = true;
                     Focused.Type(e.Char);
                     break;
-                case InputEventKind.KeyPress or InputEventKind.KeyRepeat when Focused is not null:
-                    if (Focused.Key(e.Key))
+                case InputEventKind.KeyPress or InputEventKind.KeyRepeat or InputEventKind.KeyRelease when Focused is not null:
+                    KeysTakenByUi = true;
+                    if (e.Kind != InputEventKind.KeyRelease && Focused.Key(e.Key))
                         Focus(null);
                     break;
             }
@@ -277,10 +289,11 @@ public sealed class UiSystem : IWorldBound
         return _canvases;
     }
 
-    private void Arrange()
+    /// <summary>Places the rows of every active list.</summary>
+    internal void ArrangeLists()
     {
-        foreach (var list in _lists)
-            list.Arrange();
+        for (int i = 0; i < _lists.Count; i++)
+            _lists[i].Arrange();
     }
 
     private void StepAnimations()

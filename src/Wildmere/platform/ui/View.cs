@@ -115,6 +115,14 @@ public sealed class View : Component
         Finish(ViewState.Hidden);
     }
 
+    protected internal override void OnCloned(CloneMap map)
+    {
+        ShowStarted = CloneHandlers.Remap(ShowStarted, map);
+        Shown = CloneHandlers.Remap(Shown, map);
+        HideStarted = CloneHandlers.Remap(HideStarted, map);
+        Hidden = CloneHandlers.Remap(Hidden, map);
+    }
+
     // Until code first shows or hides the view, its state is read from the active flag; fix it from here on.
     private void Settle()
     {

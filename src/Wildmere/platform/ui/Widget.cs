@@ -9,7 +9,8 @@ namespace Wildmere.Platform.Ui;
 /// is the point of the element (as a fraction of its own size) that <see cref="Position"/> places, measured
 /// from the anchors' reference point. <see cref="Position"/> and <see cref="SizeDelta"/> are UI units: they are
 /// multiplied by the UI scale, so a layout keeps its proportions when the window is resized or the scale changes.
-/// The rectangle is computed when asked for, so it is never stale.
+/// The rectangle is computed when asked for, so it is never stale. The object's transform adds its local x and
+/// y on top (UI units, y down), which is what animation clips move.
 /// </summary>
 public sealed class Widget : Component
 {
@@ -112,11 +113,18 @@ public sealed class Widget : Component
         get
         {
             var ui = World.Ui;
-            if (Owner.GetComponent<UiCanvas>() is { } own)
-                return own.ScreenRect ?? default;
-            Rect parent = ParentRect(ui);
-            return LayOut(parent, ui.Scale);
+            // Rows of lists are placed by their list; make sure they are where the next draw puts them.
+            ui.ArrangeLists();
+            return RectIn(ui);
         }
+    }
+
+    /// <summary>The rectangle as laid out now, without placing list rows first (lists call this while placing).</summary>
+    internal Rect RectIn(UiSystem ui)
+    {
+        if (Owner.GetComponent<UiCanvas>() is { } own)
+            return own.ScreenRect ?? default;
+        return LayOut(ParentRect(ui), ui.Scale);
     }
 
     private Rect ParentRect(UiSystem ui)
@@ -126,7 +134,7 @@ public sealed class Widget : Component
             if (o.GetComponent<UiCanvas>() is { } canvas)
                 return canvas.ScreenRect ?? default;
             if (o.GetComponent<Widget>() is { } w)
-                return w.ScreenRect;
+                return w.RectIn(ui);
         }
         return new Rect(0, 0, ui.WindowSize.X, ui.WindowSize.Y);
     }
@@ -138,7 +146,10 @@ public sealed class Widget : Component
         var spanMax = parent.Position + parent.Size * AnchorMax;
         var size = spanMax - spanMin + SizeDelta * scale;
         var reference = spanMin + (spanMax - spanMin) * Pivot;
-        var min = reference + Position * scale - size * Pivot;
+        // The transform's local x and y (UI units) shift the element on top of its layout, so a clip with a
+        // position track can slide a panel without touching the layout.
+        var local = Transform.LocalPosition;
+        var min = reference + (Position + new Vector2(local.X, local.Y)) * scale - size * Pivot;
         return new Rect(min.X, min.Y, size.X, size.Y);
     }
 

@@ -61,6 +61,25 @@ public sealed class InputFieldTests
     }
 
     [Fact]
+    public void Keys_that_went_to_a_field_are_marked_taken_for_that_tick_so_shortcuts_stay_quiet()
+    {
+        var (world, field, _) = Fixture();
+        using var _w = world;
+        UiKit.TapKey(world, Key.T);
+        Assert.False(world.Ui.KeysTakenByUi);
+
+        field.Focus();
+        UiKit.TapKey(world, Key.T);
+        Assert.True(world.Ui.KeysTakenByUi);
+        // The Escape that ends the edit is the field's too: it must not also close the panel.
+        UiKit.TapKey(world, Key.Escape);
+        Assert.True(world.Ui.KeysTakenByUi);
+        Assert.False(world.Ui.IsTyping);
+        world.Tick();
+        Assert.False(world.Ui.KeysTakenByUi);
+    }
+
+    [Fact]
     public void Escape_puts_back_the_text_from_before_the_edit()
     {
         var (world, field, ended) = Fixture();

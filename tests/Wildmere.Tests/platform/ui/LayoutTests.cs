@@ -107,4 +107,24 @@ public sealed class LayoutTests
         park.Transform.Position = new Vector3(0, 0, -5);
         Assert.False(canvas.IsPlaced);
     }
+
+    [Fact]
+    public void Animation_clips_slide_and_tint_widgets_through_the_transform_and_colour()
+    {
+        using var world = World.Create();
+        var canvas = UiKit.Screen(world, 800, 600, scale: 2);
+        var buttons = canvas.AddWidget("main_buttons", UiTree.Anchor.BottomLeft, Vector2.Zero, new Vector2(100, 50));
+        var image = buttons.With<Image>();
+        var clip = new AnimationClip("HideMainButtons")
+            .Position("", (0f, Vector3.Zero), (0.5f, new Vector3(0, 60, 0)))
+            .Color("", (0f, Vector4.One), (0.5f, new Vector4(1, 1, 1, 0)));
+        var anim = buttons.With<Animation>().WithClips(clip);
+        Assert.Equal(new Rect(0, 500, 200, 100), buttons.ScreenRect);
+
+        anim.Play("HideMainButtons");
+        world.RunSeconds(1);
+
+        Assert.Equal(new Rect(0, 620, 200, 100), buttons.ScreenRect);
+        Assert.Equal(0f, image.Color.A, 4);
+    }
 }

@@ -150,6 +150,15 @@ public sealed class SliderListToggleTests
     }
 
     [Fact]
+    public void A_row_reads_its_place_in_the_list_before_anything_was_drawn()
+    {
+        var (world, list, _) = ListFixture(3);
+        using var _w = world;
+        var third = list.Owner.GetChild(2).GetComponent<Widget>()!;
+        Assert.Equal(new Rect(5, 225, 290, 50), third.ScreenRect);
+    }
+
+    [Fact]
     public void Removing_rows_pulls_a_scrolled_list_back()
     {
         var (world, list, layout) = ListFixture(6);

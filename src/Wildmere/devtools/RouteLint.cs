@@ -1,0 +1,171 @@
+using System.Numerics;
+using Wildmere.Content.Layout;
+using Wildmere.Platform;
+using Wildmere.Routes;
+
+namespace Wildmere.Devtools;
+
+/// <summary>
+/// Checks the walking geometry: every key the game reads is there, walkways join their two nodes along walkable
+/// ground, queues have the slots their longest length needs, routes are sampled densely enough, and the authored
+/// vehicle and walker paths join up. Returns one line per problem.
+/// </summary>
+public static class RouteLint
+{
+    /// <summary>The longest queue of a cashier window and of a department.</summary>
+    public const int LongestQueue = 20;
+
+    /// <summary>How many inside spots each department place keeps use counters for.</summary>
+    public static readonly IReadOnlyList<int> InsideCounters = [20, 6, 6, 6, 1, 6, 6, 6, 6, 6, 6];
+
+    private const float Joint = 0.01f;
+
+    public static List<string> Check(ParkLayout layout, RouteMaps maps)
+    {
+        var problems = RouteKeys.Problems(maps);
+        var lists = maps.ListVector3;
+
+        for (int n = 0; n < RouteKeys.WalkwayCount; n++)
+        {
+            if (!lists.TryGetValue(RouteKeys.Walkway + n, out var route))
+                continue;
+            var (from, to) = RouteKeys.WalkwayNodes(n);
+            string key = RouteKeys.Walkway + n;
+            if (Vector3.Distance(route[0], layout.NodePoint(from)) > Joint)
+                problems.Add($"{key} ({from}->{to}) starts {Vector3.Distance(route[0], layout.NodePoint(from)):0.00} away from node {from}");
+            if (Vector3.Distance(route[^1], layout.NodePoint(to)) > GetTorgets.SampleStep + Joint)
+                problems.Add($"{key} ({from}->{to}) ends {Vector3.Distance(route[^1], layout.NodePoint(to)):0.00} away from node {to}");
+            Route(problems, key, route, layout);
+        }
+        foreach (var key in new[] { RouteKeys.ExitRight, RouteKeys.ExitLeft, RouteKeys.WalkOffRight, RouteKeys.WalkOffLeft })
+        {
+            if (lists.TryGetValue(key, out var route))
+                Route(problems, key, route, layout);
+        }
+        foreach (var key in new[] { RouteKeys.ExitRight, RouteKeys.ExitLeft })
+        {
+            if (lists.TryGetValue(key, out var route) && Vector3.Distance(route[0], layout.GatePoint) > Joint)
+                problems.Add($"{key} does not start at the gate point");
+        }
+        Joins(problems, lists, RouteKeys.ExitRight, RouteKeys.WalkOffRight);
+        Joins(problems, lists, RouteKeys.ExitLeft, RouteKeys.WalkOffLeft);
+
+        for (int q = 0; q < RouteKeys.QueueCount; q++)
+        {
+            if (lists.TryGetValue(RouteKeys.Queue + q, out var slots) && slots.Count < LongestQueue)
+                problems.Add($"{RouteKeys.Queue}{q} has {slots.Count} slots; its longest queue needs {LongestQueue}");
+        }
+        for (int d = 0; d < RouteKeys.DepartmentPlaces; d++)
+        {
+            if (lists.TryGetValue(RouteKeys.Inside + d, out var spots) && spots.Count < InsideCounters[d])
+                problems.Add($"{RouteKeys.Inside}{d} has {spots.Count} spots for {InsideCounters[d]} counters");
+        }
+        foreach (var id in RouteKeys.DepartmentIds)
+        {
+            // A stage past the end of the list would be read out of range: one point for all, or one per stage.
+            if (lists.TryGetValue(id, out var points) && points.Count != 1 && points.Count < ParkPlan.VisualStages)
+                problems.Add($"'{id}' has {points.Count} building-effect points: one, or one for each of the {ParkPlan.VisualStages} stages");
+        }
+
+        Vehicles(problems, layout);
+        Walkers(problems, layout);
+        return problems;
+    }
+
+    private static void Route(List<string> problems, string key, List<Vector3> route, ParkLayout layout)
+    {
+        for (int i = 1; i < route.Count; i++)
+        {
+            float gap = Vector3.Distance(route[i - 1], route[i]);
+            if (gap > GetTorgets.SampleStep + Joint)
+            {
+                problems.Add($"{key}: points {i - 1} and {i} are {gap:0.00} apart");
+                break;
+            }
+            if (gap < 1e-4f)
+            {
+                problems.Add($"{key}: points {i - 1} and {i} are the same point");
+                break;
+            }
+        }
+        for (int i = 0; i < route.Count; i++)
+        {
+            if (!layout.IsWalkable(route[i]))
+            {
+                problems.Add($"{key}: point {i} at ({route[i].X:0.0}, {route[i].Z:0.0}) is off the paths");
+                break;
+            }
+        }
+    }
+
+    private static void Joins(List<string> problems, Dictionary<string, List<Vector3>> lists, string first, string then)
+    {
+        if (lists.TryGetValue(first, out var a) && lists.TryGetValue(then, out var b) && Vector3.Distance(a[^1], b[0]) > 1f)
+            problems.Add($"{then} starts {Vector3.Distance(a[^1], b[0]):0.0} away from where {first} ends");
+    }
+
+    private static void Vehicles(List<string> problems, ParkLayout layout)
+    {
+        int paths = ParkPlan.OpenAirBoxes + 1;
+        if (layout.CarEntryPaths.Count != paths || layout.CarExitPaths.Count != paths)
+            problems.Add($"the parking needs {paths} entry and exit paths (one per open-air box and the shared one)");
+        if (layout.CarQueue.Count < 10)
+            problems.Add($"the car queue has {layout.CarQueue.Count} slots; ten cars may wait");
+        if (layout.Boxes.Count < ParkLayout.BoxCount(ParkLayout.MaxParkingLevel))
+            problems.Add($"the parking has {layout.Boxes.Count} boxes; the top level needs {ParkLayout.BoxCount(ParkLayout.MaxParkingLevel)}");
+        for (int b = 0; b < Math.Min(layout.CarEntryPaths.Count, layout.CarExitPaths.Count); b++)
+        {
+            var entry = layout.CarEntryPaths[b];
+            var exit = layout.CarExitPaths[b];
+            if (Vector3.Distance(entry.Start, layout.CarQueue[0]) > Joint)
+                problems.Add($"entry path {b} does not start at the head of the car queue");
+            if (Vector3.Distance(entry.End, exit.End) > Joint)
+                problems.Add($"entry and exit paths {b} end at different places");
+            if (b < ParkPlan.OpenAirBoxes && Vector3.Distance(entry.End, layout.Boxes[b].Position) > Joint)
+                problems.Add($"entry path {b} does not end at box {b}");
+        }
+        float bus = layout.ArrivalRoad.ClosestTimeToPoint(layout.BusStop) * layout.ArrivalRoad.Length;
+        float vip = layout.ArrivalRoad.ClosestTimeToPoint(layout.VipStop) * layout.ArrivalRoad.Length;
+        if (Vector3.Distance(layout.ArrivalRoad.PointAtDistance(bus), layout.BusStop) > 0.5f)
+            problems.Add("the bus stop is not on the arrival road");
+        if (Vector3.Distance(layout.ArrivalRoad.PointAtDistance(vip), layout.VipStop) > 0.5f)
+            problems.Add("the VIP stop is not on the arrival road");
+        if (layout.JeepRoutes.Count != 5 || layout.JeepRoutes.Any(r => r.Count == 0))
+            problems.Add("every one of the five jeeps needs at least one route");
+        var savanna = layout.Places.Single(p => p.Kind == PlaceKind.Safari).Area;
+        foreach (var (route, jeep) in layout.JeepRoutes.SelectMany((r, j) => r.Select(p => (p, j))))
+        {
+            if (Vector3.Distance(route.Start, route.End) > Joint)
+                problems.Add($"a route of jeep {jeep + 1} does not come back to its stand");
+            if (route.Sample(1f).Any(p => !savanna.Contains(p)))
+                problems.Add($"a route of jeep {jeep + 1} leaves the savanna");
+        }
+    }
+
+    private static void Walkers(List<string> problems, ParkLayout layout)
+    {
+        Loop(problems, "the photographer's loop", layout.PhotographerLoop);
+        Loop(problems, "the gold photographers' loop", layout.GoldLoop);
+        if (Vector3.Distance(layout.GoldEntry.End, layout.GoldLoop.Start) > Joint)
+            problems.Add("the gold photographers' entry does not lead to the start of their loop");
+        if (Vector3.Distance(layout.GoldExit.Start, layout.GoldLoop.Start) > Joint)
+            problems.Add("the gold photographers' exit does not leave from the start of their loop");
+        foreach (var (name, path) in new[] { ("photographer loop", layout.PhotographerLoop), ("gold entry", layout.GoldEntry), ("gold loop", layout.GoldLoop), ("gold exit", layout.GoldExit) })
+        {
+            var off = path.Sample(0.5f).FirstOrDefault(p => !layout.IsWalkable(p), new Vector3(float.NaN));
+            if (!float.IsNaN(off.X))
+                problems.Add($"the {name} leaves the paths at ({off.X:0.0}, {off.Z:0.0})");
+        }
+        foreach (var place in layout.Places)
+        {
+            if (!ParkPlan.Inside(layout.BeachOutline, place.Area.Center) || place.Inside.Concat(place.Queue).Any(p => !place.Area.Contains(p)))
+                problems.Add($"place {place.Node} ({place.Label}) has a slot or spot outside its ground");
+        }
+    }
+
+    private static void Loop(List<string> problems, string name, BezierPath path)
+    {
+        if (Vector3.Distance(path.Start, path.End) > Joint)
+            problems.Add($"{name} is not closed");
+    }
+}

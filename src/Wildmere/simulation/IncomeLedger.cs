@@ -1,0 +1,55 @@
+using System.Numerics;
+using Wildmere.Economy;
+using Wildmere.Platform;
+
+namespace Wildmere.Simulation;
+
+/// <summary>
+/// What the visitor flow has earned, by source, priced at the moment of each credit exactly as the park root and
+/// the departments price it: entrance tickets when a visitor reaches its window, department tickets when a
+/// visitor joins the queue (or, at the burger stand and the WC, when its batch ends), parking fees when a car
+/// parks. The run report shows it; checks compare it with the balance.
+/// </summary>
+public sealed class IncomeLedger : IWorldBound
+{
+    public superint Entrance { get; private set; } = new(0);
+
+    public superint Departments { get; private set; } = new(0);
+
+    public superint Parking { get; private set; } = new(0);
+
+    public superint Total => Entrance + Departments + Parking;
+
+    public void Bind(World world)
+    {
+        PManager.OnComeToDoorEnter += OnTicket;
+        PManager.OnGivenMoney += OnDepartmentTicket;
+        PManager.OnFinishEnter += OnServed;
+        PManager.OnFinishedParking += OnParked;
+    }
+
+    private void OnTicket(int window, Component visitor) =>
+        Entrance += enterenceManager.ticketCost * EconomyLinks.Current.IncomeBoostFactor;
+
+    private void OnDepartmentTicket(int d)
+    {
+        if (d is 0 or 4)
+            return;
+        AddDepartment(d);
+    }
+
+    // The burger stand and the WC are paid per visitor of the batch, when the batch ends.
+    private void OnServed(Component visitor)
+    {
+        if (visitor is MyFollover { Sell: 2 or 6 } v)
+            AddDepartment(v.Sell - 2);
+    }
+
+    private void AddDepartment(int d)
+    {
+        if (d >= 0 && d < WorkerSystem.Animal.Length && element.giveMeElement(WorkerSystem.Animal[d]) is { } department)
+            Departments += department.ticketCost;
+    }
+
+    private void OnParked(Vector3 at) => Parking += pSystem.ParkingIncome();
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Wildmere.Content.Layout;
+using Wildmere.Devtools;
+using Wildmere.Platform;
+using Wildmere.Routes;
+
+namespace Wildmere.Tests.Devtools;
+
+public sealed class RouteCaptureTests
+{
+    [Fact]
+    public void The_committed_route_data_is_what_the_capture_of_the_authored_park_writes()
+    {
+        using var world = World.Create();
+        var fresh = RouteCapture.Capture(world, ParkPlan.Build());
+        var committed = new TextResources().Load(RouteData.ResourceName);
+        Assert.NotNull(committed);
+        // Line endings after the last section do not matter to the reader.
+        Assert.True(fresh.TrimEnd() == committed.TrimEnd(),
+            "src/Wildmere/content/resources/maindata.txt is stale: regenerate it with " +
+            "dotnet run --project src/Wildmere.Desktop -- --capture-routes src/Wildmere/content/resources/maindata.txt");
+        Assert.Contains(GetTorgets.DoneLine, world.MemoryLog.Lines.Select(l => l.Line));
+    }
+
+    [Fact]
+    public void The_game_loads_the_committed_route_data_and_finds_everything_the_park_reads()
+    {
+        using var world = World.Create();
+        Assert.Null(su.CheckForPark());
+        Assert.True(su.initialized);
+        var layout = ParkPlan.Build();
+        var fromGate = su.give_listvector3(RouteKeys.WalkwayKey(1, 7));
+        Assert.Equal(layout.GatePoint, fromGate[0]);
+        Assert.Equal(layout.BusStop, su.give_vector3("BP"));
+        Assert.Equal(20, su.give_listvector3("AL13").Count);
+        Assert.Equal(0, world.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void The_committed_route_data_passes_the_geometry_lint()
+    {
+        var maps = RouteDataReader.Read(new TextResources().Load(RouteData.ResourceName)!);
+        Assert.Empty(RouteLint.Check(ParkPlan.Build(), maps));
+    }
+
+    [Fact]
+    public void Capture_names_groups_by_number_samples_paths_every_half_unit_and_keeps_the_stop_order()
+    {
+        using var world = World.Create();
+        world.State<RouteData>().Use(new RouteMaps());
+        var root = world.Scene.Create("capture");
+        var capture = root.AddComponent<GetTorgets>();
+        var queues = world.Scene.Create("queues", root);
+        for (int g = 0; g < 2; g++)
+        {
+            var group = world.Scene.Create("group", queues);
+            for (int k = 0; k <= g; k++)
+                world.Scene.Create("slot", group).Transform.Position = new Vector3(g, 0, k);
+        }
+        capture.AllOcherts.AddRange(queues.Children);
+        var vip = world.Scene.Create("vip", root);
+        vip.Transform.Position = new Vector3(1, 0, 1);
+        var bus = world.Scene.Create("bus", root);
+        bus.Transform.Position = new Vector3(2, 0, 2);
+        capture.Vip_Buss_Pease.AddRange([vip, bus]);
+        var shortPath = BezierPath.Line(Vector3.Zero, new Vector3(1.2f, 0, 0));
+        capture.DestroiWais.AddRange([shortPath, shortPath]);
+        capture.PathExit.AddRange([shortPath, shortPath]);
+        capture.uesp.Add(shortPath);
+
+        capture.StartSeting();
+
+        Assert.Equal([new Vector3(0, 0, 0)], su.give_listvector3("AL0"));
+        Assert.Equal([new Vector3(1, 0, 0), new Vector3(1, 0, 1)], su.give_listvector3("AL1"));
+        Assert.Equal(new Vector3(1, 0, 1), su.give_vector3("VP"));
+        Assert.Equal(new Vector3(2, 0, 2), su.give_vector3("BP"));
+        var sampled = su.give_listvector3("AP0");
+        Assert.Equal(3, sampled.Count);
+        Assert.Equal([0f, 0.5f, 1.0f], sampled.Select(p => MathF.Round(p.X, 4)));
+        Assert.True(world.MemoryLog.Contains(GetTorgets.DoneLine));
+    }
+
+    [Fact]
+    public void A_path_without_length_stops_the_capture_with_its_key()
+    {
+        using var world = World.Create();
+        world.State<RouteData>().Use(new RouteMaps());
+        var capture = world.Scene.Create("capture").AddComponent<GetTorgets>();
+        var good = BezierPath.Line(Vector3.Zero, Vector3.UnitX);
+        var none = new BezierPath([new BezierSegment(Vector3.One, Vector3.One, Vector3.One, Vector3.One)]);
+        capture.DestroiWais.AddRange([good, good]);
+        capture.PathExit.AddRange([good, none]);
+        var refused = Assert.Throws<InvalidOperationException>(capture.StartSeting);
+        Assert.Contains("'EL'", refused.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_capture_command_writes_a_file_the_route_store_reads()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"wildmere-maindata-{Guid.NewGuid():N}.txt");
+        try
+        {
+            var output = new StringWriter();
+            var error = new StringWriter();
+            Assert.True(DevCommand.TryRun([DevCommand.CaptureOption, path], output, error, out int code));
+            Assert.Equal(0, code);
+            Assert.Equal("", error.ToString());
+            var maps = RouteDataReader.Read(File.ReadAllText(path));
+            Assert.Equal(RouteKeys.WalkwayCount, maps.ListVector3.Keys.Count(k => k.StartsWith(RouteKeys.Walkway, StringComparison.Ordinal)));
+            Assert.False(DevCommand.TryRun(["--headless"], output, error, out _));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+}

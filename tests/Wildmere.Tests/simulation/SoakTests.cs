@@ -1,0 +1,128 @@
+using Wildmere.Economy;
+using Wildmere.Simulation;
+
+namespace Wildmere.Tests.Simulation;
+
+/// <summary>Watches a park tick by tick and remembers the first broken rule.</summary>
+internal sealed class ParkInvariants
+{
+    private static readonly int[] ValidStates = [-1, 0, 1, 2, 3, 4, 5, 6, 7, 8, 9];
+    private readonly WorkerSystem _worker;
+    private readonly Dictionary<MyFollover, (int State, long Since)> _seen = [];
+    private readonly long _limitTicks;
+
+    public ParkInvariants(TestPark park, double stateLimitSeconds = 180)
+    {
+        _worker = park.Worker;
+        _limitTicks = (long)(stateLimitSeconds * 60);
+        park.World.AfterTick += () => Check(park.World.Clock.Frame);
+    }
+
+    public string? Broken { get; private set; }
+
+    public int LongestQueue { get; private set; }
+
+    public int MostVisitors { get; private set; }
+
+    private void Check(long now)
+    {
+        if (Broken is not null)
+            return;
+        for (int q = 0; q < WorkerSystem.QueueCount; q++)
+        {
+            int count = _worker.waiters[q].Count;
+            LongestQueue = Math.Max(LongestQueue, count);
+            if (count > _worker.QueueLimit(q))
+                Broken = $"frame {now}: queue {q} holds {count}, more than its length {_worker.QueueLimit(q)}";
+            foreach (var v in _worker.waiters[q])
+            {
+                if (v.IsDestroyed)
+                    Broken = $"frame {now}: a removed visitor still stands in queue {q}";
+            }
+        }
+        MostVisitors = Math.Max(MostVisitors, _worker.Visitors.Count);
+        foreach (var v in _worker.Visitors)
+        {
+            if (Array.IndexOf(ValidStates, v.Algaritm) < 0)
+                Broken = $"frame {now}: a visitor is in state {v.Algaritm}";
+            if (!_seen.TryGetValue(v, out var seen) || seen.State != v.Algaritm)
+            {
+                _seen[v] = (v.Algaritm, now);
+                continue;
+            }
+            bool mayWait = v.Algaritm is MyFollover.Inside or MyFollover.Queueing;
+            if (!mayWait && now - seen.Since > _limitTicks)
+                Broken = $"frame {now}: a visitor has stayed in state {v.Algaritm} since frame {seen.Since}";
+        }
+        if (now % 600 == 0)
+        {
+            foreach (var gone in _seen.Keys.Where(v => v.IsDestroyed).ToList())
+                _seen.Remove(gone);
+        }
+    }
+}
+
+public sealed class SoakTests
+{
+    [Fact]
+    public void Half_an_hour_of_a_busy_park_keeps_every_rule()
+    {
+        using var park = new TestPark(seed: 2024);
+        park.Open(0, 2, 3, 4, 5);
+        park.Start();
+        var worker = park.Worker;
+        worker.DoorUpFun(1);
+        worker.DoorUpFun(2);
+        worker.ParkinUpFun(6);
+        worker.GetCreatTime(4, 8);
+        _ = new FakeEconomy(park, serviceTicks: 60 * 20);
+        var rules = new ParkInvariants(park);
+        park.World.RunSeconds(10 * 60);
+        worker.CreatBuss();
+        park.World.RunSeconds(10 * 60);
+        worker.CreatVIP();
+        park.World.RunSeconds(10 * 60);
+
+        Assert.Null(rules.Broken);
+        var counters = worker.Counters;
+        Assert.True(counters.CarsCreated > 100, $"{counters.CarsCreated} cars");
+        Assert.True(counters.Exited > 200, $"{counters.Exited} visitors left");
+        Assert.True(rules.MostVisitors > 40, $"at most {rules.MostVisitors} visitors at once");
+        // Everyone created is still about, or was removed at its vehicle or at the end of the walk-off route.
+        int alive = park.Visitors.Count;
+        Assert.Equal(alive, worker.Visitors.Count);
+        Assert.Equal(counters.VisitorsCreated, alive + counters.BackAtVehicle + counters.WalkedOff);
+        Assert.Equal(park.Count(SimEvent.OnExitCar) + 1, counters.BackAtVehicle);
+        Assert.Equal(0, park.World.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void Half_an_hour_of_the_real_economy_credits_exactly_what_the_visitors_paid()
+    {
+        using var live = new LivePark(seed: 77, 0, 2, 3, 4, 5);
+        for (int w = 1; w <= 3; w++)
+            p.sInt(PrefKeys.KassirLevelPrefix + w, 1);
+        p.sInt(PrefKeys.ParkingLevel.Name, 4);
+        live.Root.SetParkingLevel();
+        var rules = new ParkInvariants(live.Park);
+        live.World.Tick();
+        var worker = live.Worker;
+        Assert.Equal([true, true, true, true, false, false, false, false], worker.AktivDoors);
+        Assert.Equal(14, worker.PleasBoxes.Count);
+        worker.GetCreatTime(5, 10);
+
+        live.World.RunSeconds(15 * 60);
+        PManager.StartBusBonus?.Invoke();
+        live.World.RunSeconds(15 * 60);
+
+        Assert.Null(rules.Broken);
+        var counters = worker.Counters;
+        Assert.True(counters.Exited > 200, $"{counters.Exited} visitors left");
+        Assert.True(rules.LongestQueue >= 4, $"longest queue {rules.LongestQueue}");
+        Assert.Equal(counters.VisitorsCreated, worker.Visitors.Count + counters.BackAtVehicle + counters.WalkedOff);
+        var ledger = live.World.State<IncomeLedger>();
+        Assert.True(ledger.Entrance.imbiggerthen(new superint(0)) && ledger.Departments.imbiggerthen(new superint(0)) && ledger.Parking.imbiggerthen(new superint(0)));
+        Assert.Equal(ledger.Total.stringedFull(), p.coin.stringedFull());
+        Assert.Equal(0, live.World.Log.ErrorCount);
+    }
+}
