@@ -1,13 +1,14 @@
 using System.Numerics;
 using Wildmere.Platform;
+using Wildmere.Simulation;
 
 namespace Wildmere.Economy;
 
 /// <summary>
 /// Where the economy reaches systems outside it: the visitor router, the boosts, the marketing clock, the
-/// missions and the sounds. Each is a hook of the current world that its owner sets when it is created; while a
-/// hook is unset the economy does what a park without that system does (no boost, the base arrival rate, no
-/// sound), so the economy runs and is tested on its own.
+/// missions and the sounds. Each is a hook of the current world. The router's three hooks, while unset, go to the
+/// scene's visitor spawner when there is one; the others, while unset, do what a park without that system does
+/// (no boost, the base arrival rate, no sound), so the economy runs and is tested on its own.
 /// </summary>
 public sealed class EconomyLinks
 {
@@ -33,6 +34,30 @@ public sealed class EconomyLinks
     public Action<Vector3>? PlayMoneySound;
 
     public static EconomyLinks Current => World.Current.State<EconomyLinks>();
+
+    internal void QueueLength(int department, int length)
+    {
+        if (SetQueueLength is { } hook)
+            hook(department, length);
+        else
+            World.Current.Single<WorkerSystem>()?.UpGreatOchert(department, length);
+    }
+
+    internal void WindowOpened(int window)
+    {
+        if (OpenWindow is { } hook)
+            hook(window);
+        else
+            World.Current.Single<WorkerSystem>()?.DoorUpFun(window);
+    }
+
+    internal void ParkingLevelShown(int index)
+    {
+        if (ShowParkingLevel is { } hook)
+            hook(index);
+        else
+            World.Current.Single<WorkerSystem>()?.ParkinUpFun(index);
+    }
 
     internal int IncomeBoostFactor => IncomeBoost?.Invoke() ?? 1;
 

@@ -45,15 +45,29 @@ public sealed class cost : Component
         World.SetSingle(this);
         EnsureLoaded();
         zz.Clear();
-        zz[DepartmentIds.Echki] = c_echki;
-        zz[DepartmentIds.Burger] = c_burger;
-        zz[DepartmentIds.Karkidon] = c_karkidon;
-        zz[DepartmentIds.Tualet] = c_tualet;
-        zz[DepartmentIds.Fill] = c_fill;
-        zz[DepartmentIds.SafariCars] = c_safari;
-        zz[DepartmentIds.Zebra] = c_zebra;
-        zz[DepartmentIds.Monkey] = c_monkey;
+        foreach (string id in PriceListOrder)
+            zz[id] = PriceListOf(id);
     }
+
+    private static readonly string[] PriceListOrder =
+    [
+        DepartmentIds.Echki, DepartmentIds.Burger, DepartmentIds.Karkidon, DepartmentIds.Tualet,
+        DepartmentIds.Fill, DepartmentIds.SafariCars, DepartmentIds.Zebra, DepartmentIds.Monkey,
+    ];
+
+    /// <summary>The capacity/queue price list this table holds for a department.</summary>
+    public string[] PriceListOf(string id) => id switch
+    {
+        DepartmentIds.Echki => c_echki,
+        DepartmentIds.Burger => c_burger,
+        DepartmentIds.Karkidon => c_karkidon,
+        DepartmentIds.Tualet => c_tualet,
+        DepartmentIds.Fill => c_fill,
+        DepartmentIds.SafariCars => c_safari,
+        DepartmentIds.Zebra => c_zebra,
+        DepartmentIds.Monkey => c_monkey,
+        _ => throw new ArgumentException($"'{id}' has no capacity prices.", nameof(id)),
+    };
 
     protected internal override void OnCloned(CloneMap map)
     {

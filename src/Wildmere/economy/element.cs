@@ -116,14 +116,20 @@ public sealed class element : Component
         get
         {
             int level = myLevel;
-            int doubling = 1;
-            foreach (int threshold in DoublingLevels)
-            {
-                if (threshold < level)
-                    doubling *= 2;
-            }
-            return new superint(basicIncome) * level * doubling * p.globalMultiplayer * EconomyLinks.Current.IncomeBoostFactor;
+            return new superint(basicIncome) * level * DoublingFactor(level) * p.globalMultiplayer * EconomyLinks.Current.IncomeBoostFactor;
         }
+    }
+
+    /// <summary>2 to the number of ticket thresholds <paramref name="level"/> is strictly above: 1 at level 10, 2 at 11, 2^17 at 2001.</summary>
+    public static int DoublingFactor(int level)
+    {
+        int doubling = 1;
+        foreach (int threshold in DoublingLevels)
+        {
+            if (threshold < level)
+                doubling *= 2;
+        }
+        return doubling;
     }
 
     /// <summary>

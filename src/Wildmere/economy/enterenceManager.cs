@@ -50,6 +50,30 @@ public sealed class enterenceManager : Component
         return level;
     }
 
+    /// <summary>The highest window level; no upgrade is offered from it.</summary>
+    public const int LastWindowLevel = 50;
+
+    /// <summary>The price of opening the next window while <paramref name="openWindows"/> (1..7) are open: 50,000 × 20^(n − 1).</summary>
+    public static superint OpeningPrice(int openWindows)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(openWindows, 1);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(openWindows, WindowCount - 1);
+        var price = new superint(50_000);
+        for (int i = 1; i < openWindows; i++)
+            price *= 20;
+        return price;
+    }
+
+    /// <summary>The price of raising window <paramref name="w"/> from <paramref name="level"/>: (w + 1) × 10 × 2^level.</summary>
+    public static superint UpgradePrice(int w, int level)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(level);
+        var price = new superint((w + 1) * 10);
+        for (int i = 0; i < level; i++)
+            price *= 2;
+        return price;
+    }
+
     /// <summary>Seconds one visitor spends at a window of <paramref name="level"/>: 60 / (level × 0.3 + base rate), in single precision.</summary>
     public float ServiceSeconds(int level) => 60f / (level * 0.3f + base_enterPerMinut);
 
@@ -78,11 +102,11 @@ public sealed class enterenceManager : Component
     /// <summary>Tells the router which of windows 1..7 are open; window 0 is open in the router from the start.</summary>
     public void open()
     {
-        var openWindow = EconomyLinks.Current.OpenWindow;
+        var links = EconomyLinks.Current;
         for (int w = 1; w < WindowCount; w++)
         {
             if (p.gInt(PrefKeys.KassirLevel(w)) > 0)
-                openWindow?.Invoke(w);
+                links.WindowOpened(w);
         }
     }
 

@@ -91,7 +91,7 @@ public sealed class pSystem : Component
             if (index >= levels.ChildCount)
                 levels.GetChild(levels.ChildCount - 1).SetActive(true);
         }
-        EconomyLinks.Current.ShowParkingLevel?.Invoke(index);
+        EconomyLinks.Current.ParkingLevelShown(index);
     }
 
     /// <summary>Applies the stored parking level and returns it.</summary>

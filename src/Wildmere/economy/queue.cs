@@ -21,7 +21,7 @@ public static class queue
     {
         int size = queueCurrentSize(id);
         int level = queueLevel(id);
-        EconomyLinks.Current.SetQueueLength?.Invoke(DepartmentIds.IndexOf(id), size);
+        EconomyLinks.Current.QueueLength(DepartmentIds.IndexOf(id), size);
         EconomyWidgets.SetText(Track.SizeText, size.ToString(CultureInfo.InvariantCulture));
         if (level >= UpgradeTrack.LastLevel)
         {

@@ -29,8 +29,6 @@ public readonly partial struct superint : IEquatable<superint>
     private const ulong LimbBase = 1_000_000_000;
     private const int MaxLimbs = MaxGroups / GroupsPerLimb;
 
-    private static ReadOnlySpan<uint> GroupScale => [1, 1000, 1_000_000];
-
     private static readonly string[] _short =
     [
         "~", "K", "M", "B", "T", "Q", "q", "S", "s", "O", "N", "D", "U",
@@ -93,7 +91,8 @@ public readonly partial struct superint : IEquatable<superint>
     /// <exception cref="ArgumentOutOfRangeException">A group is negative.</exception>
     public superint(ReadOnlySpan<int> groups)
     {
-        int n = Math.Max(groups.Length, 1) + 4;
+        // Room above the groups for carries (an int group carries into at most four more) and a whole top limb.
+        int n = Math.Max(groups.Length + 6, MaxGroups + 8);
         Span<long> work = n <= 64 ? stackalloc long[n] : new long[n];
         work.Clear();
         for (int i = 0; i < groups.Length; i++)
@@ -224,29 +223,30 @@ public readonly partial struct superint : IEquatable<superint>
                 throw SubtractionUnderflow(a, b);
             return new superint(a._inline - b._inline);
         }
-        if (b.imbiggerthen(a))
-            throw SubtractionUnderflow(a, b);
         LimbPair pb = default;
-        uint[] x = a._limbs!; // a is not smaller than b and not inline, so it holds limbs
         ReadOnlySpan<uint> y = b.Limbs(pb);
+        // An inline left operand, or one with fewer limbs, is the smaller: b holds limbs or more of them.
+        if (a._limbs is not { } x || y.Length > x.Length)
+            throw SubtractionUnderflow(a, b);
         LimbBuffer buffer = default;
         Span<uint> work = buffer;
         work = work[..x.Length];
         uint borrow = 0;
-        for (int i = 0; i < x.Length; i++)
+        int i = 0;
+        for (; i < y.Length; i++)
         {
-            uint take = (i < y.Length ? y[i] : 0u) + borrow;
-            if (x[i] >= take)
-            {
-                work[i] = x[i] - take;
-                borrow = 0;
-            }
-            else
-            {
-                work[i] = x[i] + (uint)LimbBase - take;
-                borrow = 1;
-            }
+            uint take = y[i] + borrow;
+            borrow = x[i] < take ? 1u : 0u;
+            work[i] = x[i] + borrow * (uint)LimbBase - take;
         }
+        for (; i < x.Length; i++)
+        {
+            uint take = borrow;
+            borrow = x[i] < take ? 1u : 0u;
+            work[i] = x[i] + borrow * (uint)LimbBase - take;
+        }
+        if (borrow != 0) // a borrow out of the top: b was the larger after all
+            throw SubtractionUnderflow(a, b);
         return FromLimbs(work);
     }
 
@@ -470,19 +470,19 @@ public readonly partial struct superint : IEquatable<superint>
     // name are capped.
     private static superint FromWork(Span<long> work, int count)
     {
-        long carry = 0;
+        ulong carry = 0;
         for (int i = 0; i < count; i++)
         {
-            long g = work[i] + carry;
+            ulong g = (ulong)work[i] + carry; // groups are never negative here
             carry = g / 1000;
-            work[i] = g - carry * 1000;
+            work[i] = (long)(g - carry * 1000);
         }
         int top = count;
         while (carry > 0)
         {
             if (top >= MaxGroups || top >= work.Length)
                 return MaxValue;
-            work[top++] = carry % 1000;
+            work[top++] = (long)(carry % 1000);
             carry /= 1000;
         }
         while (top > 1 && work[top - 1] == 0)
@@ -497,8 +497,9 @@ public readonly partial struct superint : IEquatable<superint>
             return new superint(v);
         }
         var limbs = new uint[(top + GroupsPerLimb - 1) / GroupsPerLimb];
-        for (int k = 0; k < top; k++)
-            limbs[k / GroupsPerLimb] += (uint)work[k] * GroupScale[k % GroupsPerLimb];
+        // The buffer is zero above `top` up to a whole limb, so every limb reads three groups.
+        for (int l = 0, k = 0; l < limbs.Length; l++, k += GroupsPerLimb)
+            limbs[l] = (uint)(work[k] + work[k + 1] * 1000 + work[k + 2] * 1_000_000);
         return new superint(limbs);
     }
 

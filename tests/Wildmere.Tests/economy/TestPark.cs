@@ -56,11 +56,20 @@ internal sealed class TestPark
     public int? CarsPerMinute { get; set; }
 
     public TestPark(World world, params string[] departments)
+        : this(world, recordRouter: true, departments)
+    {
+    }
+
+    /// <param name="recordRouter">Record what the router is told, instead of telling the scene's spawner.</param>
+    public TestPark(World world, bool recordRouter, params string[] departments)
     {
         World = world;
         var links = EconomyLinks.Current;
-        links.SetQueueLength = (d, n) => QueueLengths.Add((d, n));
-        links.OpenWindow = OpenedWindows.Add;
+        if (recordRouter)
+        {
+            links.SetQueueLength = (d, n) => QueueLengths.Add((d, n));
+            links.OpenWindow = OpenedWindows.Add;
+        }
         links.IncomeBoost = () => Boost;
         links.CarsPerMinute = () => CarsPerMinute ?? element_buySystem.departments_count() + 4;
         links.CountArrival = Arrivals.Add;

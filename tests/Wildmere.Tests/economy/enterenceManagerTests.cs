@@ -141,4 +141,26 @@ public sealed class enterenceManagerTests
         Assert.Equal(new int[8], enterenceManager.ocheredSize);
         Assert.True(world.MemoryLog.Contains("no cashier window 8"));
     }
+
+    [Theory]
+    [InlineData(1, "50K")]
+    [InlineData(2, "1M")]
+    [InlineData(3, "20M")]
+    [InlineData(7, "3T200B")]
+    public void Each_new_window_costs_twenty_times_the_last(int openWindows, string expected) =>
+        Assert.Equal(superint.Parse(expected), enterenceManager.OpeningPrice(openWindows));
+
+    [Theory]
+    [InlineData(0, 1, 20)]
+    [InlineData(2, 3, 240)]
+    [InlineData(7, 10, 81920)]
+    public void A_window_upgrade_costs_its_number_times_ten_times_two_to_its_level(int window, int level, int expected) =>
+        Assert.Equal(new superint(expected), enterenceManager.UpgradePrice(window, level));
+
+    [Fact]
+    public void The_price_of_the_last_window_upgrade_is_exact()
+    {
+        var price = enterenceManager.UpgradePrice(7, 49);
+        Assert.Equal("45035996273704960", price.stringedFullWithNumbers().TrimStart('0'));
+    }
 }

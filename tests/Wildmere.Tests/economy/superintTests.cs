@@ -179,6 +179,8 @@ public sealed class superintTests
         Assert.Contains("6", ex.Message, StringComparison.Ordinal);
         Assert.Throws<ArithmeticException>(() => new superint("2B") - new superint("2B001"));
         Assert.Throws<ArithmeticException>(() => new superint("1S") - new superint("1S001"));
+        Assert.Throws<ArithmeticException>(() => small - new superint("1S"));
+        Assert.Throws<ArithmeticException>(() => new superint("1S") - new superint("1U"));
         Assert.Equal(superint.Zero, superint.MinusOrZero(small, 6));
         Assert.Equal(4, Big(superint.MinusOrZero(small, 1)));
     }
@@ -316,6 +318,8 @@ public sealed class superintTests
             Assert.Equal(x == y, a == b);
             if (x >= y)
                 Assert.Equal(x - y, Big(a - b));
+            else
+                Assert.Throws<ArithmeticException>(() => a - b);
             Assert.Equal(a, new superint(a.stringedFull()));
             Assert.Equal(x, Big(a));
         }
@@ -360,6 +364,8 @@ public sealed class superintTests
         padded[30] = 1;
         Assert.Equal(superint.MaxValue, new superint(padded));
         Assert.Equal(superint.Zero, new superint(ReadOnlySpan<int>.Empty));
+        // Large raw groups carry several groups up.
+        Assert.Equal(int.MaxValue * (Pow1000(6) + 1), Big(new superint([int.MaxValue, 0, 0, 0, 0, 0, int.MaxValue])));
         Assert.Throws<ArgumentOutOfRangeException>(() => new superint([5, -1]));
     }
 

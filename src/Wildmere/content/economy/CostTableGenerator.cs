@@ -11,9 +11,11 @@ namespace Wildmere.Content;
 /// </summary>
 /// <remarks>
 /// factor(1) = 1, and each level costs a fixed share more than the one before: 7 % up to level
-/// <see cref="KneeLevel"/>, then 2.8 %. The steep early rate keeps the first island a few hours long (income
-/// grows with the level and doubles at the ticket thresholds, so a gentler rate lets the park race through the
-/// first hundreds of levels); the gentler late rate still brings the top levels into the decillions. Each factor
+/// <see cref="KneeLevel"/>, then 3.2 %. The steep early rate keeps the first island a few hours long (income
+/// grows with the level and doubles at every ticket threshold, 25 levels apart early on, so a gentler rate lets the
+/// park race through the first hundred levels). Past the knee the thresholds are 50 to 250 levels apart and the
+/// gentler rate keeps the next level within reach of the later islands' doubled incomes, while the top levels
+/// still cost decillions. Each factor
 /// keeps its two leading groups ("1M234K"), so every line stays short and exact within 0.1 %. The arithmetic is
 /// integer only, so every machine writes the same file; a test compares it with the committed one.
 /// </remarks>
@@ -22,7 +24,7 @@ public static class CostTableGenerator
     public const int LastLevel = 2001;
 
     /// <summary>The last level of the steep part of the curve.</summary>
-    public const int KneeLevel = 300;
+    public const int KneeLevel = 120;
 
     private static readonly BigInteger Scale = BigInteger.Pow(10, 12);
 
@@ -39,7 +41,7 @@ public static class CostTableGenerator
         factors[1] = BigInteger.One;
         for (int level = 2; level <= LastLevel; level++)
         {
-            scaled = level <= KneeLevel ? scaled * 107 / 100 : scaled * 1028 / 1000;
+            scaled = level <= KneeLevel ? scaled * 107 / 100 : scaled * 1032 / 1000;
             var rounded = BigInteger.Max(BigInteger.One, (scaled + Scale / 2) / Scale);
             factors[level] = KeepTwoGroups(rounded);
         }
