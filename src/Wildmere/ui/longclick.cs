@@ -5,25 +5,46 @@ using Wildmere.Platform.Ui;
 namespace Wildmere.Ui;
 
 /// <summary>
-/// Hold to repeat: once its button reports a long click, the button's click runs once every tick until the
-/// pointer lets go (the button's pointer-up, or no touch on the screen at all).
+/// Hold-to-repeat for a button on the same object: once the button's long click fires, the button clicks again
+/// on every tick until the finger lifts (the button's pointer-up) or no finger is on the screen at all. The
+/// delay before repeating is the button's own long-click delay.
 /// </summary>
 public sealed class longclick : Component
 {
     public bool clicking;
 
-    /// <summary>The button whose click is repeated; the same object's button reports the long click and pointer-up.</summary>
+    /// <summary>The button whose click is repeated; also the one whose long click and release start and stop it.</summary>
     public Button? myButton;
 
     protected internal override void OnCreate()
     {
         myButton ??= GetComponent<Button>();
-        if (myButton is { } button)
-        {
-            button.PointerUp += Stop;
-            button.LongClick += Begin;
-        }
+        if (myButton is null)
+            World.Log.Warning($"Hold-to-repeat on '{Owner.Name}' has no button to repeat.");
     }
+
+    // Listening only while active keeps a copy of this button (a copied button keeps the original's handlers)
+    // from starting the original's repeat; a button hidden mid-hold comes back not repeating.
+    protected internal override void OnEnable()
+    {
+        if (myButton is null)
+            return;
+        myButton.PointerUp += Stop;
+        myButton.LongClick += Begin;
+    }
+
+    protected internal override void OnDisable()
+    {
+        clicking = false;
+        if (myButton is null)
+            return;
+        myButton.PointerUp -= Stop;
+        myButton.LongClick -= Begin;
+    }
+
+    private void Begin() => clicking = true;
+
+    private void Stop() => clicking = false;
 
     protected internal override void OnUpdate()
     {
@@ -32,17 +53,4 @@ public sealed class longclick : Component
         else if (clicking)
             myButton?.PerformClick();
     }
-
-    protected internal override void OnDestroy()
-    {
-        if (myButton is { } button)
-        {
-            button.PointerUp -= Stop;
-            button.LongClick -= Begin;
-        }
-    }
-
-    private void Stop() => clicking = false;
-
-    private void Begin() => clicking = true;
 }

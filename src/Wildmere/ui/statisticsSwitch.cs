@@ -2,7 +2,7 @@ using Wildmere.Platform;
 
 namespace Wildmere.Ui;
 
-/// <summary>Three tab pages of which one shows at a time; the statistics page when it starts.</summary>
+/// <summary>A plain three-panel switch: the statistics panel shows when it starts; each open shows one panel and hides the others.</summary>
 public sealed class statisticsSwitch : Component
 {
     public SceneObject? statisticsPanel;
@@ -17,10 +17,10 @@ public sealed class statisticsSwitch : Component
 
     protected internal override void OnStart() => OpenStatistics();
 
-    private void Show(SceneObject? page)
+    private void Show(SceneObject? panel)
     {
-        statisticsPanel?.SetActive(page == statisticsPanel);
-        marketingPanel?.SetActive(page == marketingPanel);
-        buildPanel?.SetActive(page == buildPanel);
+        statisticsPanel?.SetActive(panel == statisticsPanel);
+        marketingPanel?.SetActive(panel == marketingPanel);
+        buildPanel?.SetActive(panel == buildPanel);
     }
 }

@@ -3,25 +3,32 @@ using Wildmere.Platform;
 namespace Wildmere.Ui;
 
 /// <summary>
-/// An on/off switch drawn with two objects (set at once) or with its own clip "toggle", which moves the knob
-/// from the on position to the off position: switching off plays it forward, switching on plays it backward,
-/// and a switch while the clip runs turns it round where it is. Listeners of <see cref="onChanged"/> hear
-/// every request, also one for the state it is already in.
+/// The on/off switch of the settings (sound, music, vibration). It is drawn in one of two ways: at once, by
+/// showing one of two objects, or animated, by its own clip <see cref="ClipName"/>, which moves the knob from the
+/// on position to the off position. Both ways tell <see cref="onChanged"/> the state asked for.
 /// </summary>
 public sealed class togler : Component
 {
+    /// <summary>The knob's clip on the toggle's own animation component: on at its start, off at its end.</summary>
     public const string ClipName = "toggle";
 
+    /// <summary>Shown while on; only the immediate set touches it.</summary>
     public SceneObject? onButton;
+
+    /// <summary>Shown while off; only the immediate set touches it.</summary>
     public SceneObject? offButton;
+
     public bool currentStatus;
+
     public Animation? myAnim;
 
+    /// <summary>Raised with the state asked for, on every set, also one that changes nothing.</summary>
     public event Action<bool>? onChanged;
 
+    /// <summary>Takes the animation component of the toggle's own object.</summary>
     public void takeMyAnim() => myAnim = GetComponent<Animation>();
 
-    /// <summary>Shows the on or off object, sets the state and tells the listeners; no animation.</summary>
+    /// <summary>Jumps to <paramref name="status"/> (loading a stored setting): swaps the two objects, plays nothing.</summary>
     public void SetImidently(bool status)
     {
         onButton?.SetActive(status);
@@ -30,28 +37,32 @@ public sealed class togler : Component
         onChanged?.Invoke(status);
     }
 
-    /// <summary>Tells the listeners, then animates to <paramref name="status"/> if that is a change.</summary>
+    /// <summary>
+    /// Animates to <paramref name="status"/>. Switching off runs the knob clip forward from its start, switching on
+    /// runs it backward from its end; if the clip is still running from the last switch it turns round where it
+    /// is, so a quick double tap never makes the knob jump.
+    /// </summary>
     public void Set(bool status)
     {
         onChanged?.Invoke(status);
-        if (myAnim is null)
+        if (myAnim is null || myAnim.IsDestroyed)
             takeMyAnim();
         if (status == currentStatus)
             return;
-        if (myAnim?[ClipName] is { } clip)
+        if (myAnim?[ClipName] is { } knob)
         {
-            bool wasPlaying = clip.IsPlaying;
+            bool running = knob.IsPlaying;
             if (currentStatus)
             {
-                clip.Speed = 1;
-                if (!wasPlaying)
-                    clip.Time = 0;
+                knob.Speed = 1;
+                if (!running)
+                    knob.Time = 0;
             }
             else
             {
-                clip.Speed = -1;
-                if (!wasPlaying)
-                    clip.Time = clip.Length;
+                knob.Speed = -1;
+                if (!running)
+                    knob.Time = knob.Length;
             }
             myAnim.Play(ClipName);
         }

@@ -31,6 +31,12 @@ public sealed class UiCanvas : Component
     /// <summary>Offset from <see cref="Follow"/>'s position, or the point itself when nothing is followed.</summary>
     public Vector3 WorldPoint { get; set; }
 
+    /// <summary>
+    /// World canvases only: the camera whose projection places the canvas. When null (or not active), the UI's
+    /// <see cref="UiSystem.WorldToScreen"/> is used.
+    /// </summary>
+    public Camera? Camera { get; set; }
+
     /// <summary>World canvases only: size in UI units.</summary>
     public Vector2 Size { get; set; } = new(100, 20);
 
@@ -49,7 +55,17 @@ public sealed class UiCanvas : Component
             if (Space == CanvasSpace.Screen)
                 return new Rect(0, 0, ui.WindowSize.X, ui.WindowSize.Y);
             var point = Follow is { IsDestroyed: false } followed ? followed.Transform.Position + WorldPoint : WorldPoint;
-            if (ui.WorldToScreen?.Invoke(point) is not { } screen)
+            Vector2 screen;
+            if (Camera is { IsActiveAndEnabled: true } camera)
+            {
+                var projected = camera.WorldToScreenPoint(point);
+                if (projected.Z < 0)
+                    return null;
+                screen = new Vector2(projected.X, projected.Y);
+            }
+            else if (ui.WorldToScreen?.Invoke(point) is { } viaUi)
+                screen = viaUi;
+            else
                 return null;
             var size = Size * ui.Scale;
             var min = screen - size * Pivot;

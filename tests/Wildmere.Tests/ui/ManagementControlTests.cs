@@ -1,0 +1,150 @@
+using Wildmere.Platform;
+using Wildmere.Platform.Ui;
+using Wildmere.Ui;
+
+namespace Wildmere.Tests.Ui;
+
+public sealed class ManagementControlTests
+{
+    private static readonly Color Dim = Color.FromBytes(55, 55, 55, 50);
+    private static readonly Color Lit = Color.White;
+
+    private sealed class Office : IDisposable
+    {
+        public Office()
+        {
+            World = World.Create();
+            var view = World.Scene.Create("management_view");
+            Buttons = [Tab(view, "statistics_btn"), Tab(view, "marketing_btn"), Tab(view, "build_btn")];
+            Panels = [World.Scene.Create("statistics_pnl", view), World.Scene.Create("marketing_pnl", view), World.Scene.Create("build_pnl", view)];
+            Title = World.Scene.Create("title", view).AddComponent<Text>();
+            Title.Content = "Office";
+            Tabs = view.AddComponent(new ManagementControl
+            {
+                Statistics_btn = Buttons[0],
+                Marketing_btn = Buttons[1],
+                Build_btn = Buttons[2],
+                Statistics_pnl = Panels[0],
+                Marketing_pnl = Panels[1],
+                Build_pnl = Panels[2],
+                titleManagement = Title,
+            });
+        }
+
+        private SceneObject Tab(SceneObject view, string name)
+        {
+            var button = World.Scene.Create(name, view);
+            button.AddComponent<Image>().Color = Color.Black;
+            World.Scene.Create("label", button).AddComponent<Image>().Color = Color.Black;
+            World.Scene.Create("badge", button).AddComponent<Image>().Color = Color.Black;
+            return button;
+        }
+
+        public World World { get; }
+        public SceneObject[] Buttons { get; }
+        public SceneObject[] Panels { get; }
+        public Text Title { get; }
+        public ManagementControl Tabs { get; }
+
+        public void Dispose() => World.Dispose();
+    }
+
+    private static void Open(ManagementControl tabs, int tab)
+    {
+        switch (tab)
+        {
+            case 0:
+                tabs.openStatistics();
+                break;
+            case 1:
+                tabs.openMarketing();
+                break;
+            default:
+                tabs.openBuild();
+                break;
+        }
+    }
+
+    [Fact]
+    public void Starting_the_view_changes_nothing()
+    {
+        using var office = new Office();
+        office.World.RunTicks(3);
+        Assert.Equal("Office", office.Title.Content);
+        Assert.All(office.Panels, p => Assert.True(p.ActiveSelf));
+        Assert.All(office.Buttons, b => Assert.Equal(Color.Black, b.GetComponent<Image>()!.Color));
+    }
+
+    [Theory]
+    [InlineData(0, "Statistics")]
+    [InlineData(1, "Marketing")]
+    [InlineData(2, "Build")]
+    public void Opening_a_tab_titles_the_view_lights_its_button_and_shows_only_its_panel(int tab, string title)
+    {
+        using var office = new Office();
+        // From every other tab, so each switch is seen undoing the last one.
+        for (int from = 0; from < 3; from++)
+        {
+            Open(office.Tabs, from);
+            Open(office.Tabs, tab);
+            Assert.Equal(title, office.Title.Content);
+            for (int i = 0; i < 3; i++)
+            {
+                var expected = i == tab ? Lit : Dim;
+                var button = office.Buttons[i];
+                Assert.Equal(expected, button.GetComponent<Image>()!.Color);
+                Assert.Equal(expected, button.GetChild(0).GetComponent<Image>()!.Color);
+                Assert.Equal(Color.Black, button.GetChild(1).GetComponent<Image>()!.Color); // only the first child
+                Assert.Equal(i == tab, office.Panels[i].ActiveSelf);
+            }
+        }
+    }
+
+    [Fact]
+    public void The_unselected_colour_is_a_faint_grey()
+    {
+        using var office = new Office();
+        Assert.Equal(((byte)55, (byte)55, (byte)55, (byte)50), office.Tabs.col_defaultButton.ToBytes());
+        Assert.Equal(((byte)255, (byte)255, (byte)255, (byte)255), office.Tabs.col_selectedButton.ToBytes());
+    }
+
+    [Fact]
+    public void The_statistics_tab_redraws_the_figures_before_it_shows_them()
+    {
+        using var office = new Office();
+        office.Tabs.openBuild();
+        var seen = new List<(string Title, bool StatisticsShown)>();
+        ManagementControl.RedrawStatistics = () => seen.Add((office.Title.Content, office.Panels[0].ActiveSelf));
+
+        office.Tabs.openStatistics();
+        office.Tabs.openMarketing();
+        office.Tabs.openBuild();
+
+        Assert.Equal([("Build", false)], seen);
+        Assert.Equal("Build", office.Title.Content);
+    }
+
+    [Fact]
+    public void The_redraw_hook_belongs_to_its_world()
+    {
+        using (var first = new Office())
+            ManagementControl.RedrawStatistics = () => throw new InvalidOperationException("a page of another park");
+
+        using var office = new Office();
+        Assert.Null(ManagementControl.RedrawStatistics);
+        office.Tabs.openStatistics();
+        Assert.Equal("Statistics", office.Title.Content);
+        Assert.True(office.Panels[0].ActiveSelf);
+    }
+
+    [Fact]
+    public void A_tab_button_without_a_child_or_image_is_skipped()
+    {
+        using var world = World.Create();
+        var plain = world.Scene.Create("plain_btn");
+        var tabs = world.Scene.Create("view").AddComponent(new ManagementControl { Marketing_btn = plain });
+        tabs.openMarketing();
+        tabs.openStatistics();
+        Assert.Equal(0, world.Log.ErrorCount);
+    }
+}
