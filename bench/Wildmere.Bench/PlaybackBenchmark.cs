@@ -32,8 +32,13 @@ public sealed class PlaybackBenchmark : IBenchmark
         {
             emitters.Add(world.Scene.Create("fountain").AddComponent(new ParticleSystem
             {
-                BurstCount = 0, RatePerSecond = 30, Looping = true, LifetimeMin = 1, LifetimeMax = 2,
-                Gravity = new Vector3(0, -9.8f, 0), ColorOverLife = ColorGradient.FadeOut(Vector4.One),
+                BurstCount = 0,
+                RatePerSecond = 30,
+                Looping = true,
+                LifetimeMin = 1,
+                LifetimeMax = 2,
+                Gravity = new Vector3(0, -9.8f, 0),
+                ColorOverLife = ColorGradient.FadeOut(Vector4.One),
             }));
         }
 

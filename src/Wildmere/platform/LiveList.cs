@@ -34,24 +34,41 @@ internal sealed class LiveList<T> where T : class
             Sweep();
     }
 
-    /// <summary>Calls <paramref name="visit"/> for every member present when the walk began and still present.</summary>
-    public void ForEach(Action<T> visit)
+    /// <summary>
+    /// Walks the members present when the walk began, without allocating; members may leave or join meanwhile
+    /// (see the class remarks). Use with <c>foreach</c>, which ends the walk.
+    /// </summary>
+    public Walker GetEnumerator()
     {
         _walking++;
-        try
+        return new Walker(this, _items.Count);
+    }
+
+    public struct Walker(LiveList<T> list, int count) : IDisposable
+    {
+        private int _at = -1;
+        private bool _done;
+
+        public readonly T Current => list._items[_at]!;
+
+        public bool MoveNext()
         {
-            int count = _items.Count;
-            for (int i = 0; i < count; i++)
+            while (++_at < count)
             {
-                if (_items[i] is { } item)
-                    visit(item);
+                if (list._items[_at] is not null)
+                    return true;
             }
+            return false;
         }
-        finally
+
+        public void Dispose()
         {
-            _walking--;
-            if (_walking == 0)
-                Sweep();
+            if (_done)
+                return;
+            _done = true;
+            list._walking--;
+            if (list._walking == 0)
+                list.Sweep();
         }
     }
 

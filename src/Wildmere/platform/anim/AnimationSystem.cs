@@ -16,9 +16,12 @@ public sealed class AnimationSystem
 
     internal void Remove(Animation animation) => _live.Remove(animation);
 
-    internal void Tick(double seconds) => _live.ForEach(a =>
+    internal void Tick(double seconds)
     {
-        if (a.IsActiveAndEnabled)
-            a.Advance(seconds);
-    });
+        foreach (var a in _live)
+        {
+            if (a.IsActiveAndEnabled)
+                a.Advance(seconds);
+        }
+    }
 }

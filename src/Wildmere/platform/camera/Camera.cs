@@ -34,8 +34,16 @@ public sealed class Camera : Component
     /// <summary>Layers of colliders that <see cref="Raycast(Vector2, out RaycastHit)"/> tests.</summary>
     public int CullingMask { get; set; } = ColliderRegistry.AllLayers;
 
+    private ViewportRect? _viewport;
+
     /// <summary>The part of the window this camera draws into; the whole window when null.</summary>
-    public ViewportRect? Viewport { get; set; }
+    public ViewportRect? Viewport
+    {
+        get => _viewport;
+        set => _viewport = value is not { } v || (v.Width >= 1 && v.Height >= 1 && float.IsFinite(v.Width + v.Height + v.X + v.Y))
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "A viewport is at least one pixel each way.");
+    }
 
     internal long EnabledSerial;
 

@@ -30,7 +30,7 @@ public sealed class CameraRegistry
         get
         {
             Camera? best = null;
-            foreach (var camera in _live.Snapshot())
+            foreach (var camera in _live)
             {
                 if (!camera.IsActiveAndEnabled)
                     continue;

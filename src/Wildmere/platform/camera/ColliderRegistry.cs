@@ -22,7 +22,7 @@ public sealed class ColliderRegistry
     {
         hit = default;
         bool found = false;
-        foreach (var collider in _live.Snapshot())
+        foreach (var collider in _live)
         {
             if (!Tests(collider, layerMask) || !collider.Raycast(ray, maxDistance, out var h))
                 continue;
@@ -39,7 +39,7 @@ public sealed class ColliderRegistry
     public List<RaycastHit> RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers)
     {
         var hits = new List<RaycastHit>();
-        foreach (var collider in _live.Snapshot())
+        foreach (var collider in _live)
         {
             if (Tests(collider, layerMask) && collider.Raycast(ray, maxDistance, out var h))
                 hits.Add(h);

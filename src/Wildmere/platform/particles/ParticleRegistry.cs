@@ -20,7 +20,8 @@ public sealed class ParticleRegistry
         get
         {
             int n = 0;
-            _live.ForEach(s => n += s.Particles.Count);
+            foreach (var s in _live)
+                n += s.Particles.Count;
             return n;
         }
     }
@@ -29,5 +30,9 @@ public sealed class ParticleRegistry
 
     internal void Remove(ParticleSystem system) => _live.Remove(system);
 
-    internal void Tick(double seconds) => _live.ForEach(s => s.Step(seconds));
+    internal void Tick(double seconds)
+    {
+        foreach (var s in _live)
+            s.Step(seconds);
+    }
 }

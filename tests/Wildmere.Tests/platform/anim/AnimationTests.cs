@@ -287,4 +287,42 @@ public sealed class AnimationTests
         world.RunTicks(80);
         Assert.Equal(61, resumed);
     }
+
+    [Fact]
+    public void An_event_may_destroy_or_show_other_animated_objects_in_the_middle_of_a_pass()
+    {
+        using var world = World.Create();
+        var clip = new AnimationClip("walk", WrapMode.Loop).Position("", (0f, Vector3.Zero), (1f, new Vector3(60, 0, 0)));
+        Animation Walker(string name, bool active = true)
+        {
+            var obj = world.Scene.Create(name);
+            obj.SetActive(active);
+            var a = obj.AddComponent<Animation>().WithClips(clip);
+            a.PlayOnEnable = true;
+            if (active)
+                a.Play();
+            return a;
+        }
+
+        var later = Walker("later", active: false);
+        var doomed = default(Animation);
+        var trigger = new AnimationClip("go").Scale("", (0f, Vector3.One), (0.05f, Vector3.One))
+            .Event(0.05f, "swap", _ =>
+            {
+                SceneObject.Destroy(doomed!.Owner);
+                later.Owner.SetActive(true);
+            });
+        var boss = world.Scene.Create("boss").AddComponent<Animation>().WithClips(trigger);
+        boss.Play();
+        doomed = Walker("doomed");
+
+        world.RunTicks(3);
+        // The event ran in tick 3 before "doomed" was reached: it never took its third step.
+        Assert.True(doomed.IsDestroyed);
+        Assert.Equal(2f, doomed.Transform.LocalPosition.X, 3);
+        Assert.Equal(0f, later.Transform.LocalPosition.X);
+        world.Tick();
+        Assert.Equal(1f, later.Transform.LocalPosition.X, 3);
+        Assert.Equal(2, world.Playback.Animations.Count);
+    }
 }

@@ -53,8 +53,13 @@ public sealed class ParticleSystemTests
         obj.Transform.LocalEulerAngles = new Vector3(0, 0, 90);   // local up now points along -x
         var fx = obj.AddComponent(new ParticleSystem
         {
-            BurstCount = 3, LifetimeMin = 5, LifetimeMax = 5, SpeedMin = 2, SpeedMax = 2,
-            SpreadDegrees = 0, Gravity = new Vector3(0, -10, 0),
+            BurstCount = 3,
+            LifetimeMin = 5,
+            LifetimeMax = 5,
+            SpeedMin = 2,
+            SpeedMax = 2,
+            SpreadDegrees = 0,
+            Gravity = new Vector3(0, -10, 0),
         });
         Assert.All(fx.Particles, p => Assert.True(Vector3.Distance(new Vector3(-2, 0, 0), p.Velocity) < 1e-4f));
         world.RunTicks(60);
@@ -92,9 +97,14 @@ public sealed class ParticleSystemTests
         using var world = World.Create();
         var fx = Emitter(world, new ParticleSystem
         {
-            BurstCount = 1, LifetimeMin = 2, LifetimeMax = 2, SizeStart = 1, SizeEnd = 0,
+            BurstCount = 1,
+            LifetimeMin = 2,
+            LifetimeMax = 2,
+            SizeStart = 1,
+            SizeEnd = 0,
             ColorOverLife = new ColorGradient((0f, new Vector4(1, 1, 0, 1)), (0.5f, new Vector4(1, 0, 0, 1)), (1f, new Vector4(1, 0, 0, 0))),
-            Shape = ParticleShape.Glyph, Glyph = "$",
+            Shape = ParticleShape.Glyph,
+            Glyph = "$",
         });
         Assert.Equal(new Vector4(1, 1, 0, 1), fx.Particles[0].Color);
         world.RunTicks(30);
