@@ -1,5 +1,6 @@
 using Wildmere.Economy;
 using Wildmere.Platform;
+using Wildmere.Tests.Platform;
 
 namespace Wildmere.Tests.Economy;
 
@@ -58,6 +59,29 @@ public sealed class pTests
         using var second = World.Create(new WorldOptions { Prefs = store });
         Assert.Equal(new superint("2B600M001"), p.coin);
         Assert.Empty(second.MemoryLog.Errors);
+    }
+
+    [Fact]
+    public void The_balance_and_a_damaged_balance_survive_a_restart_on_disk()
+    {
+        using var dir = new TempDirectory();
+        using (World.Create(new WorldOptions { Prefs = SqlitePrefs.Open(dir.Path, new GameLog()) }))
+            p.coin = new superint("5\u0414") + 7;
+        using (var world = World.Create(new WorldOptions { Prefs = SqlitePrefs.Open(dir.Path, new GameLog()) }))
+        {
+            Assert.Equal(new superint("5\u0414") + 7, p.coin);
+            world.Prefs.SetString("zcoin", "5\u0414 7"); // damaged behind the store front's back
+        }
+        using (var world = World.Create(new WorldOptions { Prefs = SqlitePrefs.Open(dir.Path, new GameLog()) }))
+        {
+            Assert.Equal(superint.Zero, p.coin);
+            Assert.Single(world.MemoryLog.Errors);
+            p.coin = new superint(12);
+        }
+        using var last = World.Create(new WorldOptions { Prefs = SqlitePrefs.Open(dir.Path, new GameLog()) });
+        Assert.Equal(new superint(12), p.coin);
+        Assert.Equal("5\u0414 7", last.Prefs.GetString(PrefKeys.CoinDamaged.Name));
+        Assert.Empty(last.MemoryLog.Errors);
     }
 
     [Fact]

@@ -11,7 +11,7 @@ namespace Wildmere.Bench;
 /// forms, so its side builds the same texts from its decimal digits, and its float product scales the factor to
 /// a fixed-point integer. Each pool holds values of a range of group counts; the ratio is money type / BigInteger.
 /// </summary>
-public sealed class SuperintBench : IBenchmark
+public sealed class SuperintBenchmark : IBenchmark
 {
     private const int PoolSize = 512;
 
