@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Wildmere.Desktop.Audio;
 using Wildmere.Desktop.Render;
 using Wildmere.Platform;
 using Wildmere.Platform.Ui;
@@ -75,6 +76,8 @@ public sealed class DesktopGame
         using var icons = new IconRenderer(renderer.Instancing);
         var ui = new UiRenderer(fonts, measure, icons);
         var input = new DesktopInput();
+        using var sound = new SoundOut();
+        sound.Start(world, _options.Mute);
         world.Ui.WorldToScreen = point =>
             world.Cameras.Main is { } camera && camera.WorldToScreenPoint(point) is { Z: >= 0 } s ? new Vector2(s.X, s.Y) : null;
 
@@ -114,6 +117,7 @@ public sealed class DesktopGame
 
             for (int i = 0; i < ticks; i++)
                 world.Tick();
+            sound.Update(world);
 
             bool last = fixedRun && world.Clock.Frame >= _options.Frames;
             Raylib.BeginDrawing();
@@ -138,6 +142,8 @@ public sealed class DesktopGame
         }
 
         world.Report.Set("framesDrawn", framesDrawn);
+        world.Report.Set("audible", sound.IsAudible);
+        world.Report.Set("soundsPlayed", world.Audio.PlayCount);
         world.Report.Set("startToFirstFrameMs", Math.Round(firstFrameMs, 1));
         world.Report.Set("droppedTicks", loop.DroppedTicks);
         world.Report.Set("movers", renderer.LastMovers);

@@ -66,7 +66,7 @@ public static class GameCommandLine
             bindings.Add(new Binding(option, (r, o) => apply(o, r.GetValue(option)!)));
         }
 
-        Add(new Option<string>("--data-dir") { Description = "Folder for saved progress and the log.", HelpName = "DIR" },
+        Add(new Option<string>("--data-dir") { Description = "Folder for saved progress and the log (default: the user's data folder; headless runs without it keep progress in memory).", HelpName = "DIR" },
             (o, v) => o.DataDir = v);
         Add(new Option<ulong>("--seed") { Description = "Seed of the simulation's random source.", HelpName = "N" },
             (o, v) => o.Seed = v);

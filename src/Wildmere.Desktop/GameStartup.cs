@@ -7,22 +7,30 @@ namespace Wildmere.Desktop;
 /// <summary>What every run does first, with or without a window: the world, its scenes, and the loading screen.</summary>
 public static class GameStartup
 {
-    /// <summary>The world of this run; with --data-dir its log also goes to a file there, which <paramref name="logFile"/> closes.</summary>
+    public const string LogFileName = "wildmere.log";
+
+    /// <summary>
+    /// The world of this run. Its preferences and log live in the data directory: --data-dir, else the user's
+    /// (a windowed run only: a headless run without --data-dir keeps its preferences in memory, so a quick
+    /// simulation never touches the player's saved park). <paramref name="logFile"/> closes the log file.
+    /// </summary>
     public static World CreateWorld(LaunchOptions options, out IDisposable? logFile, IWallClock? wallClock = null)
     {
         logFile = null;
-        var world = World.Create(new WorldOptions
+        var worldOptions = new WorldOptions
         {
             Seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks,
             LogToConsole = true,
             WallClock = wallClock,
-        });
-        if (options.DataDir is { } dir)
-        {
-            var log = new FileLogSink(Path.Combine(Path.GetFullPath(dir), "wildmere.log"));
-            world.Log.AddSink(log);
-            logFile = log;
-        }
+        };
+        if (options.Headless && options.DataDir is null)
+            return World.Create(worldOptions);
+        var dir = DataDirectory.Ensure(options.DataDir);
+        var world = DataDirectory.CreateWorld(dir, worldOptions);
+        var log = new FileLogSink(Path.Combine(dir, LogFileName));
+        world.Log.AddSink(log);
+        logFile = log;
+        world.Log.Info($"Data directory: {dir}");
         return world;
     }
 

@@ -21,8 +21,11 @@ public sealed class DemoHud : Component
     public Text? clock;
     public Button? moreVisitors;
     public Camera? camera;
+    public SceneObject? clickTemplate;
+    public AudioSource? crowd;
 
     private DemoTraffic? _traffic;
+    private Vector3? _grab;
 
     /// <summary>Builds the panel on a screen canvas under <paramref name="parent"/>.</summary>
     public static DemoHud Create(SceneObject parent, Camera camera)
@@ -64,6 +67,20 @@ public sealed class DemoHud : Component
         caption.Content = "More visitors";
         caption.FontSize = 20;
 
+        // Sound as the game makes it: a one-shot template copied per play, and two loops that run all along.
+        var click = world.Scene.Create("clicksound", canvasObject);
+        click.AddComponent<AudioSource>().Clip = "click";
+        click.MarkAsTemplate();
+        hud.clickTemplate = click;
+        var crowd = world.Scene.Create("background_shovqin", canvasObject).AddComponent<AudioSource>();
+        crowd.Clip = "crowd";
+        crowd.Loop = true;
+        hud.crowd = crowd;
+        var music = world.Scene.Create("background_audio", canvasObject).AddComponent<AudioSource>();
+        music.Clip = "music";
+        music.Loop = true;
+        music.Volume = 0.5f;
+
         hud.camera = camera;
         return hud;
     }
@@ -83,6 +100,12 @@ public sealed class DemoHud : Component
 
     public void AddVisitors()
     {
+        if (clickTemplate is not null)
+        {
+            var copy = SceneObject.Instantiate(clickTemplate, clickTemplate.Parent);
+            copy.SetActive(true);
+            SceneObject.Destroy(copy, 1);
+        }
         if (_traffic is null)
             return;
         for (int i = 0; i < 50; i++)
@@ -101,6 +124,8 @@ public sealed class DemoHud : Component
             long s = (long)World.Clock.Time;
             clock.Content = string.Create(culture, $"Park time {s / 60:00}:{s % 60:00}");
         }
+        if (crowd is not null)
+            crowd.Volume = Math.Clamp((_traffic?.WalkerCount ?? 0) / 600f, 0.1f, 1f);
         MoveCamera();
     }
 
@@ -112,15 +137,34 @@ public sealed class DemoHud : Component
         var ui = World.Ui;
         if (input.WheelDelta != 0 && !ui.WheelTakenByUi)
             camera.OrthographicSize = Math.Clamp(camera.OrthographicSize * MathF.Pow(0.9f, input.WheelDelta), MinZoom, MaxZoom);
-        if (input.IsPointerDown() && !input.WasPointerPressed() && !ui.PointerCapturedByUi && input.PointerDelta != Vector2.Zero)
+        // A drag holds on to the ground point it began on: the camera moves so that point stays under the pointer,
+        // however the pointer's moves were split into ticks.
+        if (input.WasPointerPressed() && !ui.PressTakenByUi && PressPosition(input) is { } pressed && GroundUnder(camera, pressed) is { } grabbed)
+            _grab = grabbed;
+        if (_grab is { } grab && (input.IsPointerDown() || input.WasPointerReleased()) && GroundUnder(camera, input.PointerPosition) is { } under)
+            camera.Transform.Position += grab - under;
+        if (!input.IsPointerDown())
+            _grab = null;
+    }
+
+    private static Vector2? PressPosition(InputState input)
+    {
+        foreach (var e in input.Events)
         {
-            // The ground under the pointer follows it: a pixel is this many world units across the screen, and
-            // more along the ground in the screen's up direction, which the view sees foreshortened.
-            float unitsPerPixel = camera.OrthographicSize * 2 / MathF.Max(1, camera.PixelRect.Height);
-            var delta = input.PointerDelta * unitsPerPixel;
-            var along = Vector3.Normalize(new Vector3(camera.Up.X, 0, camera.Up.Z));
-            float tilt = MathF.Max(0.2f, -camera.Forward.Y);
-            camera.Transform.Position += -camera.ScreenRight * delta.X + along * (delta.Y / tilt);
+            if (e.Kind == InputEventKind.PointerPress && e.Button == PointerButton.Left)
+                return e.Position;
         }
+        return null;
+    }
+
+    /// <summary>Where the ray through a window pixel meets the ground (y = 0); null when it runs level with it.</summary>
+    public static Vector3? GroundUnder(Camera camera, Vector2 pixel)
+    {
+        var ray = camera.ScreenPointToRay(pixel);
+        if (MathF.Abs(ray.Direction.Y) < 1e-4f)
+            return null;
+        float t = -ray.Origin.Y / ray.Direction.Y;
+        var point = ray.Origin + ray.Direction * t;
+        return point with { Y = 0 };
     }
 }

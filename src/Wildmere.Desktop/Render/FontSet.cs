@@ -98,10 +98,10 @@ public sealed class FontSet : IDisposable
             set.Add(c);
         for (int c = 0xA0; c <= 0x17F; c++)
             set.Add(c);
-        // Cyrillic, without the archaic letters and combining marks (0x460-0x489) the UI never shows.
+        // Cyrillic, without the archaic letters and combining marks (0x460-0x48F) the UI never shows.
         for (int c = 0x400; c <= 0x4FF; c++)
         {
-            if (c is < 0x460 or > 0x489)
+            if (c is < 0x460 or > 0x48F)
                 set.Add(c);
         }
         foreach (int c in "–—‘’‚“”„…•·€£₽×÷←↑→↓★☆♥✔✖▶")

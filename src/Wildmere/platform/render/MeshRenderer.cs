@@ -13,7 +13,7 @@ namespace Wildmere.Platform;
 /// <see cref="Static"/> off and is drawn instanced each frame.
 /// </para>
 /// </summary>
-public sealed class MeshRenderer : Component, IRegistered
+public sealed class MeshRenderer : Component, IRegistered, IColorTarget
 {
     private MeshShape _shape = MeshShape.Box;
     private Vector3 _size = Vector3.One;
@@ -51,6 +51,13 @@ public sealed class MeshRenderer : Component, IRegistered
     {
         get => _color;
         set => Change(ref _color, value);
+    }
+
+    /// <summary>The colour as animation clips drive it (0..1 per channel).</summary>
+    public Vector4 AnimatedColor
+    {
+        get => _color.ToVector4();
+        set => Color = Rgba.FromVector4(value);
     }
 
     /// <summary>The id of a hand-built mesh in <see cref="MeshLibrary"/>, for <see cref="MeshShape.Custom"/>.</summary>

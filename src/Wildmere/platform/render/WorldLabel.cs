@@ -7,13 +7,20 @@ namespace Wildmere.Platform;
 /// object (world units). The text is centred on that point; its size is in screen pixels, so it stays readable at
 /// every zoom.
 /// </summary>
-public sealed class WorldLabel : Component, IRegistered
+public sealed class WorldLabel : Component, IRegistered, IColorTarget
 {
     int IRegistered.RegistryIndex { get; set; } = -1;
 
     public string Text { get; set; } = "";
 
     public Rgba Color { get; set; } = Rgba.White;
+
+    /// <summary>The text colour as animation clips drive it (0..1 per channel).</summary>
+    public Vector4 AnimatedColor
+    {
+        get => Color.ToVector4();
+        set => Color = Rgba.FromVector4(value);
+    }
 
     /// <summary>A rounded plate behind the text; transparent for none.</summary>
     public Rgba Background { get; set; } = new(0, 0, 0, 150);

@@ -121,3 +121,24 @@ public sealed class RenderRegistryTests
         Assert.Equal(0f, bar.Fill);
     }
 }
+
+public sealed class RenderColorAnimationTests
+{
+    [Fact]
+    public void A_colour_track_drives_a_mesh_and_a_label_and_rebuilds_static_scenery()
+    {
+        using var world = World.Create();
+        var root = world.Scene.Create("sign");
+        var plate = world.Scene.Create("plate", root);
+        var mesh = plate.AddComponent<MeshRenderer>().Set(MeshShape.Box, Vector3.One, Rgba.White, isStatic: true);
+        var label = plate.AddComponent<WorldLabel>();
+        world.Render.TakeDirtyCells();
+        var clip = new AnimationClip("fade").Color("plate", (0f, new Vector4(1, 1, 1, 1)), (1f, new Vector4(1, 0, 0, 0.5f)));
+        var anim = root.AddComponent<Animation>().WithClips(clip);
+        anim.Play("fade");
+        world.RunSeconds(1.1);
+        Assert.Equal(new Rgba(255, 0, 0, 128), mesh.Color);
+        Assert.Equal(new Rgba(255, 0, 0, 128), label.Color);
+        Assert.Equal([(0, 0)], world.Render.TakeDirtyCells());
+    }
+}
