@@ -159,7 +159,7 @@ public sealed class UiSystem : IWorldBound
                     _pressed.OnPointerDrag(e.Position);
                     break;
                 case InputEventKind.PointerRelease when e.Button == PointerButton.Left:
-                    Release(e.Position);
+                    Release(e.Position, e.Cancelled);
                     break;
                 case InputEventKind.Wheel:
                     Wheel(e.Position, e.Wheel);
@@ -197,12 +197,12 @@ public sealed class UiSystem : IWorldBound
         target.OnPointerDown(position);
     }
 
-    private void Release(Vector2 position)
+    private void Release(Vector2 position, bool cancelled)
     {
         if (_pressed is not { } target)
             return;
         _pressed = null;
-        var hit = HitTest(position);
+        var hit = cancelled ? null : HitTest(position);
         bool over = hit is not null && TargetOf(hit) == target;
         target.OnPointerUp(position, over);
     }
