@@ -7,11 +7,14 @@ namespace Wildmere.Economy;
 
 /// <summary>
 /// The economy's writes to panel widgets and park objects, by registry id. A missing id logs
-/// "Not found Key '…'" and only that one write is skipped, so the rest of a panel still fills.
+/// "Not found Key '…'" and only that one write is skipped, so the rest of a panel still fills. A park with no
+/// registered widget at all (a headless run) has nothing to show, and its writes are skipped without a line.
 /// </summary>
 internal static class EconomyWidgets
 {
-    public static SceneObject? Find(string id) => objectPicker.giveGameObject(id);
+    private static bool HasWidgets => objectPicker.allpickerSetedUp;
+
+    public static SceneObject? Find(string id) => HasWidgets ? objectPicker.giveGameObject(id) : null;
 
     public static void Show(string id, bool visible) => Find(id)?.SetActive(visible);
 
@@ -19,7 +22,7 @@ internal static class EconomyWidgets
     {
         if (objectPicker.pickedTextes.TryGetValue(id, out var widget) && widget is not null)
             widget.Content = text;
-        else
+        else if (HasWidgets)
             RegistryLog.NotFound(World.Current, id);
     }
 
@@ -28,7 +31,8 @@ internal static class EconomyWidgets
     {
         if (!objectPicker.pickedMoneys.TryGetValue(id, out var display) || display is null)
         {
-            RegistryLog.NotFound(World.Current, id);
+            if (HasWidgets)
+                RegistryLog.NotFound(World.Current, id);
             return;
         }
         display.setMoney(value);

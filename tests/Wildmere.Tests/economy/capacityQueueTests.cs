@@ -194,19 +194,25 @@ public sealed class capacityQueueTests
         Assert.True(world.MemoryLog.Contains("u - current capacity size : 6"));
     }
 
-    [Fact]
-    public void A_panel_without_its_widgets_logs_each_missing_id_and_still_tells_the_router()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Missing_widgets_are_logged_by_id_when_the_park_has_panels_and_the_router_is_told_either_way(bool hasPanels)
     {
         using var world = World.Create();
         var told = new List<(int, int)>();
         EconomyLinks.Current.SetQueueLength = (d, n) => told.Add((d, n));
         world.Scene.Create("costs").AddComponent<cost>();
+        if (hasPanels)
+            TestPark.Registered(world, null, "some_other_panel");
 
         queue.setAll(DepartmentIds.Monkey);
         capacity.setAll(DepartmentIds.Monkey);
 
         Assert.Equal([(7, 4)], told);
-        Assert.Contains("Not found Key 'dep_queue'", world.MemoryLog.Errors);
-        Assert.Contains("Not found Key 'dep_upgrade_capacity_required'", world.MemoryLog.Errors);
+        Assert.Equal(hasPanels, world.MemoryLog.Errors.Contains("Not found Key 'dep_queue'"));
+        Assert.Equal(hasPanels, world.MemoryLog.Errors.Contains("Not found Key 'dep_upgrade_capacity_required'"));
+        if (!hasPanels)
+            Assert.Equal(0, world.Log.ErrorCount);
     }
 }
