@@ -27,6 +27,7 @@ public sealed class SimulationBenchmark : IBenchmark
         using var park = BenchPark.Create(seed: 5);
         park.FillTo(Crowd);
         int before = park.Worker.Visitors.Count;
+        Console.WriteLine($"after {park.World.Clock.Time:0} s of game time: {park.Describe()}");
         var busy = Measure.Run(() => park.World.RunTicks(TicksPerCall), TicksPerCall);
         Measure.Print($"park tick, {before}..{park.Worker.Visitors.Count} visitors", busy, baseline);
 
@@ -71,22 +72,30 @@ public sealed class SimulationBenchmark : IBenchmark
     }
 }
 
-/// <summary>A park with complete synthetic geometry and a stand-in for the entrance and the departments.</summary>
+/// <summary>
+/// An end-game park: complete synthetic walking geometry, the real entrance, departments and park root, every
+/// department open at the top capacity and queue levels, eight windows at level 50, parking level 56.
+/// </summary>
 internal sealed class BenchPark : IDisposable
 {
-    private readonly List<(MyFollover Visitor, long At)> _served = [];
-    private readonly List<MyFollover> _arrived = [];
-    private readonly List<MyFollover> _atWindow = [];
-
     private BenchPark(ulong seed)
     {
         World = World.Create(new WorldOptions { Seed = seed });
         var maps = new RouteMaps();
         Geometry(maps);
         World.State<RouteData>().Use(maps);
-        for (int d = 0; d < 8; d++)
-            p.sInt(PrefKeys.ElementOpenedPrefix + WorkerSystem.Animal[d], 1);
+        foreach (string id in WorkerSystem.Animal)
+        {
+            p.sInt(PrefKeys.ElementOpenedPrefix + id, 1);
+            p.sInt("capacity_level_" + id, 9);
+            p.sInt("queue_level_" + id, 9);
+            p.sInt(PrefKeys.CurrentLevelOfPrefix + id, 400);
+        }
+        for (int w = 0; w < 8; w++)
+            p.sInt(PrefKeys.KassirLevelPrefix + w, 50);
+        p.sInt(PrefKeys.ParkingLevel.Name, 56);
 
+        // The spawner first: it must start before the departments tell it their queue lengths.
         var root = World.Scene.Create("Park");
         Worker = root.AddComponent<WorkerSystem>();
         var person = World.Scene.Create("Person");
@@ -112,68 +121,50 @@ internal sealed class BenchPark : IDisposable
         Worker.BussPrefab = World.Scene.Create("Bus").MarkAsTemplate();
         Worker.VIPCar.Add(World.Scene.Create("Limo").MarkAsTemplate());
 
-        PManager.OnComeToDoorEnter += (_, v) => _atWindow.Add((MyFollover)v);
-        PManager.OnFinshAdress += (v, _) => _arrived.Add((MyFollover)v);
-        World.AfterTick += Serve;
+        World.Scene.Create("costs").AddComponent<cost>();
+        var parkRoot = World.Scene.Create("park_root");
+        var anchors = World.Scene.Create("money_effects", parkRoot);
+        for (int d = 0; d < 8; d++)
+            World.Scene.Create("anchor" + d, anchors).Transform.Position = Node(d + 2);
+        var windows = World.Scene.Create("window_effects", parkRoot);
+        for (int w = 0; w < 8; w++)
+            World.Scene.Create("window" + w, windows).Transform.Position = new Vector3(2 * w - 8, 0, -3);
+        parkRoot.AddComponent(new pSystem { money_effect_address = anchors, money_enterence_effects = windows });
+        World.Scene.Create("gate").AddComponent<enterenceManager>();
+        foreach (string id in WorkerSystem.Animal)
+            World.Scene.Create(id).AddComponent(element.FromContent(id));
 
         World.Tick();
-        for (int w = 1; w < 8; w++)
-            Worker.DoorUpFun(w);
-        for (int d = 0; d < 8; d++)
-            Worker.UpGreatOchert(d, 20);
-        Worker.ParkinUpFun(55);
-        Worker.GetCreatTime(0.5f, 1f);
-        Worker.CreatBuss();
+        Worker.GetCreatTime(1f, 2f);
+        // The parking holds about 350 visitors' cars; buses bring the rest of the crowd, one every 40 s.
+        World.AfterTick += () =>
+        {
+            if (World.Clock.Frame % (60 * 40) == 1)
+                PManager.StartBusBonus?.Invoke();
+        };
     }
 
     public static BenchPark Create(ulong seed) => new(seed);
+
+    /// <summary>How many visitors are in each state, and how many cars there are.</summary>
+    public string Describe()
+    {
+        var states = new SortedDictionary<int, int>();
+        foreach (var v in Worker.Visitors)
+            states[v.Algaritm] = states.GetValueOrDefault(v.Algaritm) + 1;
+        return $"{Worker.Visitors.Count} visitors (by state {string.Join(", ", states.Select(s => $"{s.Key}: {s.Value}"))}), {Worker.Cars.Count} cars, {Worker.Carwaiters.Count} queueing";
+    }
 
     public World World { get; }
 
     public WorkerSystem Worker { get; }
 
-    /// <summary>Runs the park until it holds <paramref name="crowd"/> visitors (or ten game minutes pass).</summary>
-    public void FillTo(int crowd)
-    {
-        World.RunUntil(() => Worker.Visitors.Count >= crowd, 60 * 600);
-        Worker.GetCreatTime(1.5f, 3f);
-    }
-
-    // Tickets take two seconds; departments take everyone who arrives and keep them twenty seconds.
-    private void Serve()
-    {
-        long now = World.Clock.Frame;
-        for (int i = _atWindow.Count - 1; i >= 0; i--)
-        {
-            var v = _atWindow[i];
-            _atWindow.RemoveAt(i);
-            _served.Add((v, -(now + 120)));
-        }
-        foreach (var v in _arrived)
-        {
-            PManager.OnFinshWaiting?.Invoke(v);
-            _served.Add((v, now + 1200));
-        }
-        _arrived.Clear();
-        for (int i = _served.Count - 1; i >= 0; i--)
-        {
-            var (v, at) = _served[i];
-            bool ticket = at < 0;
-            if ((ticket ? -at : at) > now)
-                continue;
-            _served.RemoveAt(i);
-            if (v.IsDestroyed)
-                continue;
-            if (ticket)
-                PManager.EnterFromDoor?.Invoke(v);
-            else
-                PManager.OnFinishEnter?.Invoke(v);
-        }
-    }
+    /// <summary>Runs the park until it holds <paramref name="crowd"/> visitors (or fifteen game minutes pass).</summary>
+    public void FillTo(int crowd) => World.RunUntil(() => Worker.Visitors.Count >= crowd, 60 * 900);
 
     public void Dispose() => World.Dispose();
 
-    private static Vector3 Node(int node) => node == 1 ? Vector3.Zero : new Vector3(-20 + 4 * (node - 2), 0, 14 + 3 * ((node - 2) % 2));
+    private static Vector3 Node(int node) => node == 1 ? Vector3.Zero : new Vector3(-50 + 10 * (node - 2), 0, 20 + 12 * ((node - 2) % 3));
 
     private static Vector3 CarSlot(int i) => new(30, 0, -14 - 2f * i);
 

@@ -347,10 +347,19 @@ public readonly partial struct superint : IEquatable<superint>
     {
         if (!float.IsFinite(f) || f < 0f)
             throw new ArgumentOutOfRangeException(nameof(f), f, "A money factor must be a finite number, zero or positive.");
-        int count = a.GroupCount;
+        // Whole limbs' worth of groups: zero groups above the top one give zero products and carry nothing.
+        LimbPair pa = default;
+        ReadOnlySpan<uint> x = a.Limbs(pa);
+        int count = x.Length * GroupsPerLimb;
         GroupBuffer buffer = default;
         Span<long> work = buffer;
-        a.CopyTo(work);
+        for (int l = 0, k = 0; l < x.Length; l++, k += GroupsPerLimb)
+        {
+            uint limb = x[l];
+            work[k] = limb % 1000;
+            work[k + 1] = limb / 1000 % 1000;
+            work[k + 2] = limb / 1_000_000;
+        }
         // One walk from the top down. Each group's own product (the units' truncated at once) is added to the
         // fraction carried down from the group above, scaled by 1000; the fraction left below the units is dropped.
         float carried = 0f;

@@ -46,7 +46,6 @@ public sealed class CarFolover : Component
 
     protected internal override void OnStart()
     {
-        SimLinks.SubscribeReset(DefaultSystem);
         MyWorker ??= WorkerSystem.T;
         mee = Transform;
         ChalidAnimation = Owner.ChildCount > 0 ? Owner.GetChild(0).GetComponentInChildren<Animation>(includeInactive: true) : null;
@@ -56,11 +55,10 @@ public sealed class CarFolover : Component
 
     protected internal override void OnDestroy()
     {
-        SimLinks.UnsubscribeReset(DefaultSystem);
         if (MyWorker is not null)
         {
             MyWorker.CarRemoveMe(this);
-            MyWorker.Cars.Remove(this);
+            ListOps.RemoveSame(MyWorker.Cars, this);
         }
     }
 

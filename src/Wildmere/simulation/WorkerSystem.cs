@@ -333,7 +333,7 @@ public sealed partial class WorkerSystem : Component
     {
         int q = visitor.OnOchertInt;
         if (q >= 0 && q < QueueCount)
-            waiters[q].Remove(visitor);
+            ListOps.RemoveSame(waiters[q], visitor);
     }
 
     /// <summary>Creates one visitor at <paramref name="GetFirsPos"/>: 0 a car passenger, 1 a bus passenger, 2 a VIP.</summary>
@@ -456,6 +456,13 @@ public sealed partial class WorkerSystem : Component
         VIPobje = null;
         AlgaritmCar = 0;
         Carwaiters.Clear();
+        // Every visitor and car leaves with the reset. The spawner tells them itself rather than each holding a
+        // hub subscription: hundreds of walkers joining and leaving one event list would copy it every time, and a
+        // visitor made this very frame (not yet started) is reset too.
+        foreach (var visitor in Visitors.ToArray())
+            visitor.DefaultSystem();
+        foreach (var car in Cars.ToArray())
+            car.DefaultSystem();
     }
 
     private Action<Component>? _onAdmitted, _onReleased, _onTicketSold;

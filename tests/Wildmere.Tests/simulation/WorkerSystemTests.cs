@@ -77,8 +77,11 @@ public sealed class WorkerSystemTests
         worker.CreatVIP();
         Assert.True(park.World.RunUntil(() => worker.ichkariTorgetsOcheret.Any(c => c.Any(n => n > 0)), 60 * 600));
         Assert.True(park.Visitors.Count > 0);
+        var justMade = park.Passenger(TestPark.Gate);
 
         PManager.RestartAllStats!();
+
+        Assert.True(justMade.IsDestroyed);
 
         Assert.Equal([true, false, false, false, false, false, false, false], worker.AktivDoors);
         Assert.All(worker.waiters, list => Assert.Empty(list));
