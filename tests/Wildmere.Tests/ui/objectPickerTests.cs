@@ -253,6 +253,26 @@ public sealed class objectPickerTests
         Assert.Null(objectPicker.giveGameObject("only_here"));
     }
 
+    [Fact]
+    public void A_script_finds_a_visible_widget_by_id_in_any_kind_without_logging()
+    {
+        using var world = World.Create();
+        var root = Root(world);
+        var panel = Widget(root, "panel");
+        var button = Widget(panel, "buy");
+        button.AddComponent<Button>();
+        Tag(button, "buy_dep", p => p.pickButtons = true);
+        Tag(Widget(root, "hud"), "hud", p => p.pickGameObject = true);
+        root.SetActive(true);
+
+        Assert.True(objectPicker.TryFindVisibleWidget("buy_dep", out var found));
+        Assert.Same(button.GetComponent<Widget>(), found);
+        panel.SetActive(false);
+        Assert.False(objectPicker.TryFindVisibleWidget("buy_dep", out _));
+        Assert.False(objectPicker.TryFindVisibleWidget("nothing", out _));
+        Assert.Equal(0, world.Log.ErrorCount);
+    }
+
     private static void Tap(World world)
     {
         world.Input.SetPointer(50, 50);

@@ -119,6 +119,25 @@ public sealed class UiSystem : IWorldBound
         return _draw;
     }
 
+    /// <summary>
+    /// The view drawn on top of all others that is on screen and not hiding (what Escape closes), or null.
+    /// </summary>
+    public View? TopView()
+    {
+        var items = DrawList();
+        for (int i = items.Count - 1; i >= 0; i--)
+        {
+            for (var o = items[i].Widget.Owner; o is not null; o = o.Parent)
+            {
+                if (o.GetComponent<View>() is { IsVisible: true, IsHiding: false } view)
+                    return view;
+                if (o.GetComponent<UiCanvas>() is not null)
+                    break;
+            }
+        }
+        return null;
+    }
+
     /// <summary>Gives the keyboard to <paramref name="field"/> (null: to nobody); the field losing it ends its edit.</summary>
     public void Focus(InputField? field)
     {
