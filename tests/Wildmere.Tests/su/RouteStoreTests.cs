@@ -59,6 +59,24 @@ public sealed class RouteStoreTests
     }
 
     [Fact]
+    public void An_empty_string_value_is_a_list_of_one_empty_string()
+    {
+        using var world = WorldWith(Text((2, "blank@"), (7, "none@")));
+        Assert.Equal([""], su.give_liststring("blank"));
+        Assert.Equal("", su.give_string("none"));
+    }
+
+    [Fact]
+    public void A_malformed_resource_keeps_the_park_from_starting_with_the_load_line()
+    {
+        using var world = WorldWith(Text((0, "AP0@1~2~3"), (8, "count@12x")));
+        var line = su.CheckForPark();
+        Assert.NotNull(line);
+        Assert.StartsWith("The park cannot start: maindata section 8 (integers), entry 'count'", line, StringComparison.Ordinal);
+        Assert.Single(world.MemoryLog.Errors);
+    }
+
+    [Fact]
     public void Codeify_escapes_a_separator_at_the_first_character_and_decodeify_undoes_it()
     {
         var coded = su.codeify("#first$@%~");
