@@ -47,11 +47,11 @@ public static class ParkPlan
     ];
 
     /// <summary>One department place as authored; see <see cref="Place"/>.</summary>
-    private sealed record PlaceSpec(
+    private sealed record AuthoredPlace(
         int Index, string? Id, string Label, PlaceKind Kind, LayoutRect Area, float StreetZ, float NodeX, int QueueDirection,
         LayoutRect Building, LayoutRect InsideArea, int InsideColumns, int InsideRows, Vector3 VipSpot);
 
-    private static readonly PlaceSpec[] PlaceSpecs =
+    private static readonly AuthoredPlace[] AuthoredPlaces =
     [
         new(0, "burger", "Burger", PlaceKind.Stand, new(-20, 2, -5, 12), 0, -5.5f, -1,
             new(-20, 2.5f, -17.5f, 7.5f), new(-16, 5.5f, -7, 11), 5, 4, V(-18.8f, 9)),
@@ -80,7 +80,7 @@ public static class ParkPlan
     /// <summary>Builds the park.</summary>
     public static ParkLayout Build()
     {
-        var places = PlaceSpecs.Select(Place).ToList();
+        var places = AuthoredPlaces.Select(Place).ToList();
         var gate = V(0, 12);
         var network = new WalkwayNetwork(Footpaths, places.Select(p => p.NodePoint).Prepend(gate));
         var nodes = places.Select(p => p.NodePoint).Prepend(gate).ToList();
@@ -213,7 +213,7 @@ public static class ParkPlan
         return new ParkingBox(number, side, row, V(41.2f + 2.4f * (slot % 4), 2.5f * floor, 3.5f + 2f * (slot / 4)), 90, true);
     }
 
-    private static DepartmentPlace Place(PlaceSpec s)
+    private static DepartmentPlace Place(AuthoredPlace s)
     {
         bool south = s.Area.MinZ > s.StreetZ;
         float laneZ = s.StreetZ + (south ? 2.9f : -2.9f);
