@@ -1,7 +1,6 @@
 using System.Numerics;
 using Wildmere.Economy;
 using Wildmere.Platform;
-using Wildmere.Routes;
 using Wildmere.Simulation;
 
 namespace Wildmere.Bench;
@@ -73,17 +72,16 @@ public sealed class SimulationBenchmark : IBenchmark
 }
 
 /// <summary>
-/// An end-game park: complete synthetic walking geometry, the real entrance, departments and park root, every
-/// department open at the top capacity and queue levels, eight windows at level 50, parking level 56.
+/// An end-game park: the authored park with every department open at level 400 and the top capacity and queue
+/// levels, eight windows at level 50, parking level 56, arrivals every two to four seconds and a bus every 75 s, which hold the crowd near 500.
 /// </summary>
 internal sealed class BenchPark : IDisposable
 {
+    private const int BusEverySeconds = 75;
+
     private BenchPark(ulong seed)
     {
         World = World.Create(new WorldOptions { Seed = seed });
-        var maps = new RouteMaps();
-        Geometry(maps);
-        World.State<RouteData>().Use(maps);
         foreach (string id in WorkerSystem.Animal)
         {
             p.sInt(PrefKeys.ElementOpenedPrefix + id, 1);
@@ -94,57 +92,26 @@ internal sealed class BenchPark : IDisposable
         for (int w = 0; w < 8; w++)
             p.sInt(PrefKeys.KassirLevelPrefix + w, 50);
         p.sInt(PrefKeys.ParkingLevel.Name, 56);
-
-        // The spawner first: it must start before the departments tell it their queue lengths.
-        var root = World.Scene.Create("Park");
-        Worker = root.AddComponent<WorkerSystem>();
-        var person = World.Scene.Create("Person");
-        person.AddComponent<MyFollover>();
-        World.Scene.Create("mover", person);
-        Worker.Person = person.MarkAsTemplate();
-        var model = World.Scene.Create("Model");
-        model.AddComponent<ModelSaver>();
-        Worker.PersonModel.Add(model.MarkAsTemplate());
-        Worker.VIPPerson.Add(World.Scene.Create("Vip").MarkAsTemplate());
-        Worker.EmojiAngry = World.Scene.Create("Angry").MarkAsTemplate();
-        var car = World.Scene.Create("Car");
-        car.AddComponent<CarFolover>();
-        World.Scene.Create("holder", car);
-        Worker.MyCar = car.MarkAsTemplate();
-        Worker.Car_Models.Add(World.Scene.Create("Sedan").MarkAsTemplate());
-        for (int box = 0; box < 120; box++)
+        var build = SimulationPark.Build(World.Scene.Create("main"));
+        while (build.MoveNext())
         {
-            Worker.CarEntorPath.Add(BezierPath.Line(CarSlot(0), Box(box)));
-            Worker.CarExitPath.Add(BezierPath.Line(new Vector3(40, 0, -60), Box(box)));
         }
-        Worker.Vivways = BezierPath.Line(new Vector3(-40, 0, -30), new Vector3(40, 0, -30));
-        Worker.BussPrefab = World.Scene.Create("Bus").MarkAsTemplate();
-        Worker.VIPCar.Add(World.Scene.Create("Limo").MarkAsTemplate());
-
-        World.Scene.Create("costs").AddComponent<cost>();
-        var parkRoot = World.Scene.Create("park_root");
-        var anchors = World.Scene.Create("money_effects", parkRoot);
-        for (int d = 0; d < 8; d++)
-            World.Scene.Create("anchor" + d, anchors).Transform.Position = Node(d + 2);
-        var windows = World.Scene.Create("window_effects", parkRoot);
-        for (int w = 0; w < 8; w++)
-            World.Scene.Create("window" + w, windows).Transform.Position = new Vector3(2 * w - 8, 0, -3);
-        parkRoot.AddComponent(new pSystem { money_effect_address = anchors, money_enterence_effects = windows });
-        World.Scene.Create("gate").AddComponent<enterenceManager>();
-        foreach (string id in WorkerSystem.Animal)
-            World.Scene.Create(id).AddComponent(element.FromContent(id));
-
+        Worker = World.Single<WorkerSystem>()!;
         World.Tick();
-        Worker.GetCreatTime(1f, 2f);
-        // The parking holds about 350 visitors' cars; buses bring the rest of the crowd, one every 40 s.
+        Worker.GetCreatTime(2f, 4f);
+        // The parking holds about 350 visitors' cars; buses bring the rest of the crowd.
         World.AfterTick += () =>
         {
-            if (World.Clock.Frame % (60 * 40) == 1)
+            if (World.Clock.Frame % (60 * BusEverySeconds) == 1)
                 PManager.StartBusBonus?.Invoke();
         };
     }
 
     public static BenchPark Create(ulong seed) => new(seed);
+
+    public World World { get; }
+
+    public WorkerSystem Worker { get; }
 
     /// <summary>How many visitors are in each state, and how many cars there are.</summary>
     public string Describe()
@@ -155,72 +122,8 @@ internal sealed class BenchPark : IDisposable
         return $"{Worker.Visitors.Count} visitors (by state {string.Join(", ", states.Select(s => $"{s.Key}: {s.Value}"))}), {Worker.Cars.Count} cars, {Worker.Carwaiters.Count} queueing";
     }
 
-    public World World { get; }
-
-    public WorkerSystem Worker { get; }
-
     /// <summary>Runs the park until it holds <paramref name="crowd"/> visitors (or fifteen game minutes pass).</summary>
     public void FillTo(int crowd) => World.RunUntil(() => Worker.Visitors.Count >= crowd, 60 * 900);
 
     public void Dispose() => World.Dispose();
-
-    private static Vector3 Node(int node) => node == 1 ? Vector3.Zero : new Vector3(-50 + 10 * (node - 2), 0, 20 + 12 * ((node - 2) % 3));
-
-    private static Vector3 CarSlot(int i) => new(30, 0, -14 - 2f * i);
-
-    private static Vector3 Box(int box) => new(34 + 2 * (box % 10), 0, -12 + 3 * (box / 10));
-
-    private static void Geometry(RouteMaps maps)
-    {
-        var lists = maps.ListVector3;
-        int key = 0;
-        for (int a = 1; a <= 12; a++)
-        {
-            for (int b = 1; b <= 12; b++)
-            {
-                if (a != b)
-                    lists["AP" + key++] = BezierPath.Line(Node(a), Node(b)).Sample(0.5f);
-            }
-        }
-        for (int q = 0; q < 19; q++)
-        {
-            var head = q < 8 ? new Vector3(2 * q - 8, 0, -3) : Node(q - 6) + new Vector3(0, 0, -1);
-            var slots = new List<Vector3>();
-            for (int i = 0; i < 20; i++)
-                slots.Add(head + (q < 8 ? new Vector3(0, 0, -0.4f * i) : new Vector3(0.3f * i, 0, 0)));
-            lists["AL" + q] = slots;
-        }
-        int[] spots = [20, 6, 6, 6, 1, 6, 6, 6, 6, 6, 6];
-        var vip = new List<Vector3>();
-        for (int d = 0; d < 11; d++)
-        {
-            var inside = new List<Vector3>();
-            for (int i = 0; i < spots[d]; i++)
-                inside.Add(Node(d + 2) + new Vector3(0.3f * i, 0, 1));
-            lists["IT" + d] = inside;
-            vip.Add(Node(d + 2) + new Vector3(0, 0, 2));
-        }
-        lists["ITV"] = vip;
-        var car = new List<Vector3>();
-        for (int i = 0; i < 10; i++)
-            car.Add(CarSlot(i));
-        lists["VPC"] = car;
-        lists["GTPO"] = [new(34, 0, -14), new(35, 0, -14), new(36, 0, -14), new(37, 0, -14), new(22, 0, -16), new(22, 0, -17), new(12, 0, -16), new(12, 0, -17)];
-        var got = new List<Vector3>();
-        var ad = new List<Vector3>();
-        for (int w = 0; w < 8; w++)
-        {
-            got.Add(new Vector3(2 * w - 8, 0, -14));
-            ad.Add(new Vector3(2 * w - 8, 0, -1));
-        }
-        lists["GOT"] = got;
-        lists["AD"] = ad;
-        lists["ER"] = BezierPath.Line(Vector3.Zero, new Vector3(4, 0, -16)).Sample(0.5f);
-        lists["EL"] = BezierPath.Line(Vector3.Zero, new Vector3(-4, 0, -16)).Sample(0.5f);
-        lists["DR"] = BezierPath.Line(new Vector3(30, 0, -18), new Vector3(45, 0, -18)).Sample(0.5f);
-        lists["DL"] = BezierPath.Line(new Vector3(30, 0, -18), new Vector3(30, 0, -35)).Sample(0.5f);
-        maps.Vector3["SP"] = new Vector3(30, 0, -60);
-        maps.Vector3["BP"] = new Vector3(0, 0, -30);
-        maps.Vector3["VP"] = new Vector3(6, 0, -30);
-    }
 }

@@ -400,16 +400,14 @@ public readonly partial struct superint : IEquatable<superint>
     // ---- comparison -------------------------------------------------------------------------------------------
 
     /// <summary>True when this value is strictly greater than <paramref name="b"/>; equal values give false.</summary>
-    public bool imbiggerthen(superint b)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool imbiggerthen(superint b) => _limbs is null && b._limbs is null ? _inline > b._inline : LimbsBigger(_limbs, b._limbs);
+
+    private static bool LimbsBigger(uint[]? al, uint[]? bl)
     {
-        uint[]? al = _limbs, bl = b._limbs;
+        // Every limb value is at least 1000^6, above every inline one.
         if (al is null || bl is null)
-        {
-            // Every limb value is at least 1000^6, above every inline one.
-            if (al is null && bl is null)
-                return _inline > b._inline;
             return al is not null;
-        }
         if (al.Length != bl.Length)
             return al.Length > bl.Length;
         for (int i = al.Length - 1; i >= 0; i--)

@@ -301,6 +301,9 @@ public sealed partial class WorkerSystem : Component
     /// <summary>A department admitted the visitor: it walks inside (a safari visitor rides a jeep, out of view).</summary>
     public void ColToIn(MyFollover Klent)
     {
+        // A visitor the reset removed may still be in a department's or a window's hands for a moment.
+        if (Klent.IsDestroyed)
+            return;
         if (Klent.OnOchertInt == 13)
         {
             Klent.Zero_Mover?.SetActive(false);
@@ -315,6 +318,8 @@ public sealed partial class WorkerSystem : Component
     /// <summary>The department released the visitor: it chooses its next place.</summary>
     public void GoToSell(MyFollover Klent)
     {
+        if (Klent.IsDestroyed)
+            return;
         Klent.isColedOnGivnMoney = false;
         Klent.Algaritm = 3;
         Klent.Zero_Mover?.SetActive(true);
@@ -323,6 +328,8 @@ public sealed partial class WorkerSystem : Component
     /// <summary>The cashier sold the ticket: the visitor passes the gate.</summary>
     public void GoToSellForEntrDoor(MyFollover Klent)
     {
+        if (Klent.IsDestroyed)
+            return;
         Klent.IsColedOnFinshAdres = false;
         Klent.Algaritm = 2;
         RemoveFromQueue(Klent);

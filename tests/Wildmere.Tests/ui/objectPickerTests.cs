@@ -57,6 +57,36 @@ public sealed class objectPickerTests
     }
 
     [Fact]
+    public void A_scene_loaded_in_the_background_registers_everything_when_it_becomes_active()
+    {
+        using var world = World.Create();
+        IEnumerator<float> Build(SceneObject root)
+        {
+            var hud = world.Scene.Create("hud", root);
+            hud.AddComponent<UiCanvas>();
+            Tag(Widget(hud, "money"), "hud_money", p => p.pickGameObject = true);
+            yield return 0.5f;
+            var panel = Widget(hud, "parking_view");
+            panel.SetActive(false);
+            var status = Widget(panel, "status");
+            status.AddComponent<Text>();
+            Tag(status, "parking_space_slider_status", p => p.pickText = true);
+            yield return 1f;
+        }
+        world.Scenes.Register("main", Build);
+        var load = world.Scenes.LoadAsync("main")!;
+        world.Scenes.Pump();
+        Assert.False(objectPicker.allpickerSetedUp);
+
+        load.allowSceneActivation = true;
+        world.Scenes.Pump();
+
+        Assert.True(load.isDone);
+        Assert.NotNull(objectPicker.giveText("parking_space_slider_status"));
+        Assert.Equal(0, world.Log.ErrorCount);
+    }
+
+    [Fact]
     public void A_widget_without_an_id_is_never_registered_whatever_its_flags()
     {
         using var world = World.Create();

@@ -159,6 +159,16 @@ public sealed class progressorTests
     }
 
     [Fact]
+    public void A_bar_inside_a_canvas_gives_that_canvas_the_main_camera()
+    {
+        using var world = World.Create();
+        var camera = world.Scene.Create("main_camera").AddComponent<Camera>();
+        var canvas = world.Scene.CreateCanvas("window_bars", space: CanvasSpace.World);
+        world.Scene.Create("bar1", canvas.Owner).AddComponent<progressor>();
+        Assert.Same(camera, canvas.Camera);
+    }
+
+    [Fact]
     public void Over_a_department_it_counts_down_each_batch_and_turns_orange_for_a_boosted_one()
     {
         using var world = World.Create();
