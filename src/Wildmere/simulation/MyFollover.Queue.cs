@@ -32,7 +32,8 @@ public sealed partial class MyFollover
             return true;
         }
         var list = MyWorker.waiters[q];
-        int index = ListOps.IndexOfSame(list, this);
+        // Where it stood last frame is almost always where it stands now; look further only when it moved up.
+        int index = _listIndex < list.Count && ReferenceEquals(list[_listIndex], this) ? _listIndex : ListOps.IndexOfSame(list, this);
         if (index < 0 && list.Count >= MyWorker.QueueLimit(q))
         {
             if (!Angry)
@@ -55,6 +56,7 @@ public sealed partial class MyFollover
             index = list.Count - 1;
             ReachWindow(q, index, slots);
         }
+        _listIndex = index;
         if (index >= slots.Count)
             return false;
         slot = slots[index];

@@ -78,6 +78,7 @@ public sealed partial class MyFollover : Component
     private long _angryAt;
     private long _vipLeavesAt;
     private int _angryStage;
+    private int _listIndex;
     private bool _offsetApplied;
     private Vector3 _faced = new(float.NaN);
     private readonly List<int> _open = new(8);
