@@ -15,7 +15,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly LitInstancing _instancing = new();
 
     public LitInstancing Instancing => _instancing;
-    private readonly Dictionary<MeshShape, Mesh> _shapeMeshes = [];
+    private readonly Dictionary<(MeshShape, bool), Mesh> _shapeMeshes = [];
     private readonly Dictionary<string, Mesh> _customMeshes = new(StringComparer.Ordinal);
     private readonly Dictionary<object, Batch> _batches = [];
     private readonly FontSet _fonts;
@@ -24,11 +24,16 @@ public sealed class SceneRenderer : IDisposable
     private long _customVersion = -1;
     private Material? _plainMaterial;
 
+    private readonly ParticleDrawer _particles;
+
     public SceneRenderer(FontSet fonts)
     {
         _fonts = fonts;
         _measure = new TextMeasure(fonts);
+        _particles = new ParticleDrawer(fonts, _measure);
     }
+
+    public int LastParticles => _particles.LastCount;
 
     /// <summary>What the last frame drew, for the report and the bench.</summary>
     public int LastMovers { get; private set; }
@@ -36,6 +41,13 @@ public sealed class SceneRenderer : IDisposable
     public int LastLabels { get; private set; }
 
     public StaticChunks Chunks => _chunks;
+
+    /// <summary>Layers that can be switched off, to see what each costs.</summary>
+    public bool ShowStatics { get; set; } = true;
+
+    public bool ShowMovers { get; set; } = true;
+
+    public bool ShowOverlays { get; set; } = true;
 
     /// <summary>The window library's camera for the world's main camera (full visible height, not half).</summary>
     public static Camera3D ToCamera3D(Camera camera) =>
@@ -52,14 +64,23 @@ public sealed class SceneRenderer : IDisposable
         }
         var camera = ToCamera3D(main);
         Raylib.BeginMode3D(camera);
-        _chunks.Draw();
-        DrawMovers(world);
+        if (ShowStatics)
+            _chunks.Draw();
+        if (ShowMovers)
+            DrawMovers(world, main);
+        _particles.DrawQuads(world, main);
         Raylib.EndMode3D();
-        DrawOverlays(world, camera);
+        if (ShowOverlays)
+            DrawOverlays(world, camera);
+        _particles.DrawGlyphs(world, main, camera);
     }
 
-    private void DrawMovers(World world)
+    /// <summary>Below this many pixels across, round shapes are drawn with fewer sides; nobody can tell.</summary>
+    public const float LowDetailPixels = 14f;
+
+    private void DrawMovers(World world, Camera camera)
     {
+        float pixelsPerUnit = camera.PixelRect.Height / (camera.OrthographicSize * 2);
         if (_customVersion != world.Meshes.Version)
         {
             foreach (var mesh in _customMeshes.Values)
@@ -74,10 +95,16 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < movers.Count; i++)
         {
             var r = movers[i];
-            object key = r.Shape == MeshShape.Custom ? r.MeshId ?? "" : r.Shape;
+            bool low = false;
+            if (r.Shape is MeshShape.Cylinder or MeshShape.Cone or MeshShape.Sphere)
+            {
+                var extent = r.Size * r.Transform.LossyScale;
+                low = MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z)) * pixelsPerUnit < LowDetailPixels;
+            }
+            object key = r.Shape == MeshShape.Custom ? r.MeshId ?? "" : (r.Shape, low);
             if (!_batches.TryGetValue(key, out var batch))
             {
-                var mesh = MeshFor(world, r);
+                var mesh = MeshFor(world, r, low);
                 if (mesh is null)
                     continue;
                 _batches[key] = batch = new Batch(mesh.Value);
@@ -110,12 +137,12 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private Mesh? MeshFor(World world, MeshRenderer r)
+    private Mesh? MeshFor(World world, MeshRenderer r, bool low)
     {
         if (r.Shape != MeshShape.Custom)
         {
-            if (!_shapeMeshes.TryGetValue(r.Shape, out var mesh))
-                _shapeMeshes[r.Shape] = mesh = GpuMesh.Upload(ShapeMeshes.Build(r.Shape));
+            if (!_shapeMeshes.TryGetValue((r.Shape, low), out var mesh))
+                _shapeMeshes[(r.Shape, low)] = mesh = GpuMesh.Upload(low ? ShapeMeshes.BuildLow(r.Shape) : ShapeMeshes.Build(r.Shape));
             return mesh;
         }
         if (r.MeshId is null)
