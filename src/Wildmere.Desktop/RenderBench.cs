@@ -111,7 +111,7 @@ public static class RenderBench
     }
 
     /// <summary>The measured scene, built from the game's own render components.</summary>
-    internal static void Build(World world)
+    public static void Build(World world)
     {
         var root = world.Scene.Create("bench");
         var eye = world.Scene.Create("camera", root);

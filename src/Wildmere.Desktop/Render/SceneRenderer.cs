@@ -25,12 +25,14 @@ public sealed class SceneRenderer : IDisposable
     private Material? _plainMaterial;
 
     private readonly ParticleDrawer _particles;
+    private readonly TextAtlas _atlas;
 
     public SceneRenderer(FontSet fonts)
     {
         _fonts = fonts;
         _measure = new TextMeasure(fonts);
         _particles = new ParticleDrawer(fonts, _measure);
+        _atlas = new TextAtlas(fonts, _measure);
     }
 
     public int LastParticles => _particles.LastCount;
@@ -162,6 +164,32 @@ public sealed class SceneRenderer : IDisposable
         int height = Raylib.GetScreenHeight();
         const float margin = 64;
 
+        // Place the labels first and picture any new text, since that switches the render target.
+        _atlas.BeginFrame();
+        _placed.Clear();
+        foreach (var label in world.Render.Labels)
+        {
+            if (label.Text.Length == 0)
+                continue;
+            var at = Raylib.GetWorldToScreen(label.Anchor, camera);
+            if (at.X < -margin * 4 || at.Y < -margin || at.X > width + margin * 4 || at.Y > height + margin)
+                continue;
+            int size = Math.Clamp(label.FontSize, 6, 160);
+            var extent = _measure.Measure(label.Text, size);
+            var pos = new Vector2(MathF.Round(at.X - extent.X / 2), MathF.Round(at.Y - extent.Y / 2));
+            bool cached = _atlas.TryGet(label.Text, size, out var slot);
+            _placed.Add(new PlacedLabel(label, pos, extent, size, cached ? slot : null));
+        }
+        _atlas.RenderPending();
+
+        foreach (var p in _placed)
+        {
+            if (p.Label.Background.A > 0)
+            {
+                var plate = new Rectangle(p.Position.X - 6, p.Position.Y - 2, p.Size.X + 12, p.Size.Y + 4);
+                Raylib.DrawRectangleRounded(plate, 0.45f, 6, p.Label.Background.ToColor());
+            }
+        }
         foreach (var bar in world.Render.Bars)
         {
             var at = Raylib.GetWorldToScreen(bar.Anchor, camera);
@@ -172,31 +200,24 @@ public sealed class SceneRenderer : IDisposable
             Raylib.DrawRectangle((int)x - 1, (int)y - 1, (int)bar.Width + 2, (int)bar.Height + 2, bar.BackColor.ToColor());
             Raylib.DrawRectangle((int)x, (int)y, (int)MathF.Round(bar.Width * bar.Fill), (int)bar.Height, bar.FillColor.ToColor());
         }
-
-        _placed.Clear();
-        foreach (var label in world.Render.Labels)
-        {
-            if (label.Text.Length == 0)
-                continue;
-            var at = Raylib.GetWorldToScreen(label.Anchor, camera);
-            if (at.X < -margin * 4 || at.Y < -margin || at.X > width + margin * 4 || at.Y > height + margin)
-                continue;
-            var size = _measure.Measure(label.Text, label.FontSize);
-            var pos = new Vector2(MathF.Round(at.X - size.X / 2), MathF.Round(at.Y - size.Y / 2));
-            _placed.Add(new PlacedLabel(label, pos, size));
-            if (label.Background.A > 0)
-            {
-                var plate = new Rectangle(pos.X - 6, pos.Y - 2, size.X + 12, size.Y + 4);
-                Raylib.DrawRectangleRounded(plate, 0.45f, 6, label.Background.ToColor());
-            }
-        }
+        TextAtlas.BeginDraws();
         foreach (var p in _placed)
-            Raylib.DrawTextEx(_fonts.Get(p.Label.FontSize), p.Label.Text, p.Position, p.Label.FontSize, 0, p.Label.Color.ToColor());
+        {
+            if (p.Slot is { } slot)
+                _atlas.Draw(slot, p.Position, p.Label.Color.ToColor());
+        }
+        TextAtlas.EndDraws();
+        foreach (var p in _placed)
+        {
+            if (p.Slot is null)
+                Raylib.DrawTextEx(_fonts.Get(p.PixelSize), p.Label.Text, p.Position, p.PixelSize, 0, p.Label.Color.ToColor());
+        }
         LastLabels = _placed.Count;
     }
 
     public void Dispose()
     {
+        _atlas.Dispose();
         _chunks.Dispose();
         foreach (var mesh in _shapeMeshes.Values)
             Raylib.UnloadMesh(mesh);
@@ -205,7 +226,7 @@ public sealed class SceneRenderer : IDisposable
         _instancing.Dispose();
     }
 
-    private readonly record struct PlacedLabel(WorldLabel Label, Vector2 Position, Vector2 Size);
+    private readonly record struct PlacedLabel(WorldLabel Label, Vector2 Position, Vector2 Size, int PixelSize, Rectangle? Slot);
 
     private sealed class Batch(Mesh mesh)
     {
