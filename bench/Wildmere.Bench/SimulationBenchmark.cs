@@ -1,7 +1,6 @@
 using System.Numerics;
 using Wildmere.Economy;
 using Wildmere.Platform;
-using Wildmere.Routes;
 using Wildmere.Simulation;
 
 namespace Wildmere.Bench;
@@ -27,6 +26,7 @@ public sealed class SimulationBenchmark : IBenchmark
         using var park = BenchPark.Create(seed: 5);
         park.FillTo(Crowd);
         int before = park.Worker.Visitors.Count;
+        Console.WriteLine($"after {park.World.Clock.Time:0} s of game time: {park.Describe()}");
         var busy = Measure.Run(() => park.World.RunTicks(TicksPerCall), TicksPerCall);
         Measure.Print($"park tick, {before}..{park.Worker.Visitors.Count} visitors", busy, baseline);
 
@@ -71,59 +71,40 @@ public sealed class SimulationBenchmark : IBenchmark
     }
 }
 
-/// <summary>A park with complete synthetic geometry and a stand-in for the entrance and the departments.</summary>
+/// <summary>
+/// An end-game park: the authored park with every department open at level 400 and the top capacity and queue
+/// levels, eight windows at level 50, parking level 56, arrivals every two to four seconds and a bus every 75 s, which hold the crowd near 500.
+/// </summary>
 internal sealed class BenchPark : IDisposable
 {
-    private readonly List<(MyFollover Visitor, long At)> _served = [];
-    private readonly List<MyFollover> _arrived = [];
-    private readonly List<MyFollover> _atWindow = [];
+    private const int BusEverySeconds = 75;
 
     private BenchPark(ulong seed)
     {
         World = World.Create(new WorldOptions { Seed = seed });
-        var maps = new RouteMaps();
-        Geometry(maps);
-        World.State<RouteData>().Use(maps);
-        for (int d = 0; d < 8; d++)
-            p.sInt(PrefKeys.ElementOpenedPrefix + WorkerSystem.Animal[d], 1);
-
-        var root = World.Scene.Create("Park");
-        Worker = root.AddComponent<WorkerSystem>();
-        var person = World.Scene.Create("Person");
-        person.AddComponent<MyFollover>();
-        World.Scene.Create("mover", person);
-        Worker.Person = person.MarkAsTemplate();
-        var model = World.Scene.Create("Model");
-        model.AddComponent<ModelSaver>();
-        Worker.PersonModel.Add(model.MarkAsTemplate());
-        Worker.VIPPerson.Add(World.Scene.Create("Vip").MarkAsTemplate());
-        Worker.EmojiAngry = World.Scene.Create("Angry").MarkAsTemplate();
-        var car = World.Scene.Create("Car");
-        car.AddComponent<CarFolover>();
-        World.Scene.Create("holder", car);
-        Worker.MyCar = car.MarkAsTemplate();
-        Worker.Car_Models.Add(World.Scene.Create("Sedan").MarkAsTemplate());
-        for (int box = 0; box < 120; box++)
+        foreach (string id in WorkerSystem.Animal)
         {
-            Worker.CarEntorPath.Add(BezierPath.Line(CarSlot(0), Box(box)));
-            Worker.CarExitPath.Add(BezierPath.Line(new Vector3(40, 0, -60), Box(box)));
+            p.sInt(PrefKeys.ElementOpenedPrefix + id, 1);
+            p.sInt("capacity_level_" + id, 9);
+            p.sInt("queue_level_" + id, 9);
+            p.sInt(PrefKeys.CurrentLevelOfPrefix + id, 400);
         }
-        Worker.Vivways = BezierPath.Line(new Vector3(-40, 0, -30), new Vector3(40, 0, -30));
-        Worker.BussPrefab = World.Scene.Create("Bus").MarkAsTemplate();
-        Worker.VIPCar.Add(World.Scene.Create("Limo").MarkAsTemplate());
-
-        PManager.OnComeToDoorEnter += (_, v) => _atWindow.Add((MyFollover)v);
-        PManager.OnFinshAdress += (v, _) => _arrived.Add((MyFollover)v);
-        World.AfterTick += Serve;
-
+        for (int w = 0; w < 8; w++)
+            p.sInt(PrefKeys.KassirLevelPrefix + w, 50);
+        p.sInt(PrefKeys.ParkingLevel.Name, 56);
+        var build = SimulationPark.Build(World.Scene.Create("main"));
+        while (build.MoveNext())
+        {
+        }
+        Worker = World.Single<WorkerSystem>()!;
         World.Tick();
-        for (int w = 1; w < 8; w++)
-            Worker.DoorUpFun(w);
-        for (int d = 0; d < 8; d++)
-            Worker.UpGreatOchert(d, 20);
-        Worker.ParkinUpFun(55);
-        Worker.GetCreatTime(0.5f, 1f);
-        Worker.CreatBuss();
+        Worker.GetCreatTime(2f, 4f);
+        // The parking holds about 350 visitors' cars; buses bring the rest of the crowd.
+        World.AfterTick += () =>
+        {
+            if (World.Clock.Frame % (60 * BusEverySeconds) == 1)
+                PManager.StartBusBonus?.Invoke();
+        };
     }
 
     public static BenchPark Create(ulong seed) => new(seed);
@@ -132,104 +113,17 @@ internal sealed class BenchPark : IDisposable
 
     public WorkerSystem Worker { get; }
 
-    /// <summary>Runs the park until it holds <paramref name="crowd"/> visitors (or ten game minutes pass).</summary>
-    public void FillTo(int crowd)
+    /// <summary>How many visitors are in each state, and how many cars there are.</summary>
+    public string Describe()
     {
-        World.RunUntil(() => Worker.Visitors.Count >= crowd, 60 * 600);
-        Worker.GetCreatTime(1.5f, 3f);
+        var states = new SortedDictionary<int, int>();
+        foreach (var v in Worker.Visitors)
+            states[v.Algaritm] = states.GetValueOrDefault(v.Algaritm) + 1;
+        return $"{Worker.Visitors.Count} visitors (by state {string.Join(", ", states.Select(s => $"{s.Key}: {s.Value}"))}), {Worker.Cars.Count} cars, {Worker.Carwaiters.Count} queueing";
     }
 
-    // Tickets take two seconds; departments take everyone who arrives and keep them twenty seconds.
-    private void Serve()
-    {
-        long now = World.Clock.Frame;
-        for (int i = _atWindow.Count - 1; i >= 0; i--)
-        {
-            var v = _atWindow[i];
-            _atWindow.RemoveAt(i);
-            _served.Add((v, -(now + 120)));
-        }
-        foreach (var v in _arrived)
-        {
-            PManager.OnFinshWaiting?.Invoke(v);
-            _served.Add((v, now + 1200));
-        }
-        _arrived.Clear();
-        for (int i = _served.Count - 1; i >= 0; i--)
-        {
-            var (v, at) = _served[i];
-            bool ticket = at < 0;
-            if ((ticket ? -at : at) > now)
-                continue;
-            _served.RemoveAt(i);
-            if (v.IsDestroyed)
-                continue;
-            if (ticket)
-                PManager.EnterFromDoor?.Invoke(v);
-            else
-                PManager.OnFinishEnter?.Invoke(v);
-        }
-    }
+    /// <summary>Runs the park until it holds <paramref name="crowd"/> visitors (or fifteen game minutes pass).</summary>
+    public void FillTo(int crowd) => World.RunUntil(() => Worker.Visitors.Count >= crowd, 60 * 900);
 
     public void Dispose() => World.Dispose();
-
-    private static Vector3 Node(int node) => node == 1 ? Vector3.Zero : new Vector3(-20 + 4 * (node - 2), 0, 14 + 3 * ((node - 2) % 2));
-
-    private static Vector3 CarSlot(int i) => new(30, 0, -14 - 2f * i);
-
-    private static Vector3 Box(int box) => new(34 + 2 * (box % 10), 0, -12 + 3 * (box / 10));
-
-    private static void Geometry(RouteMaps maps)
-    {
-        var lists = maps.ListVector3;
-        int key = 0;
-        for (int a = 1; a <= 12; a++)
-        {
-            for (int b = 1; b <= 12; b++)
-            {
-                if (a != b)
-                    lists["AP" + key++] = BezierPath.Line(Node(a), Node(b)).Sample(0.5f);
-            }
-        }
-        for (int q = 0; q < 19; q++)
-        {
-            var head = q < 8 ? new Vector3(2 * q - 8, 0, -3) : Node(q - 6) + new Vector3(0, 0, -1);
-            var slots = new List<Vector3>();
-            for (int i = 0; i < 20; i++)
-                slots.Add(head + (q < 8 ? new Vector3(0, 0, -0.4f * i) : new Vector3(0.3f * i, 0, 0)));
-            lists["AL" + q] = slots;
-        }
-        int[] spots = [20, 6, 6, 6, 1, 6, 6, 6, 6, 6, 6];
-        var vip = new List<Vector3>();
-        for (int d = 0; d < 11; d++)
-        {
-            var inside = new List<Vector3>();
-            for (int i = 0; i < spots[d]; i++)
-                inside.Add(Node(d + 2) + new Vector3(0.3f * i, 0, 1));
-            lists["IT" + d] = inside;
-            vip.Add(Node(d + 2) + new Vector3(0, 0, 2));
-        }
-        lists["ITV"] = vip;
-        var car = new List<Vector3>();
-        for (int i = 0; i < 10; i++)
-            car.Add(CarSlot(i));
-        lists["VPC"] = car;
-        lists["GTPO"] = [new(34, 0, -14), new(35, 0, -14), new(36, 0, -14), new(37, 0, -14), new(22, 0, -16), new(22, 0, -17), new(12, 0, -16), new(12, 0, -17)];
-        var got = new List<Vector3>();
-        var ad = new List<Vector3>();
-        for (int w = 0; w < 8; w++)
-        {
-            got.Add(new Vector3(2 * w - 8, 0, -14));
-            ad.Add(new Vector3(2 * w - 8, 0, -1));
-        }
-        lists["GOT"] = got;
-        lists["AD"] = ad;
-        lists["ER"] = BezierPath.Line(Vector3.Zero, new Vector3(4, 0, -16)).Sample(0.5f);
-        lists["EL"] = BezierPath.Line(Vector3.Zero, new Vector3(-4, 0, -16)).Sample(0.5f);
-        lists["DR"] = BezierPath.Line(new Vector3(30, 0, -18), new Vector3(45, 0, -18)).Sample(0.5f);
-        lists["DL"] = BezierPath.Line(new Vector3(30, 0, -18), new Vector3(30, 0, -35)).Sample(0.5f);
-        maps.Vector3["SP"] = new Vector3(30, 0, -60);
-        maps.Vector3["BP"] = new Vector3(0, 0, -30);
-        maps.Vector3["VP"] = new Vector3(6, 0, -30);
-    }
 }

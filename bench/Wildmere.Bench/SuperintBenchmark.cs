@@ -26,13 +26,18 @@ public sealed class SuperintBenchmark : IBenchmark
             Console.WriteLine($"-- {label} ({PoolSize} value pairs)");
             foreach (var op in pool.Operations())
             {
-                var subject = Measure.Run(op.Subject, PoolSize, rounds: 5, roundMs: 120);
-                var baseline = Measure.Run(op.Baseline, PoolSize, rounds: 5, roundMs: 120);
+                // Interleaved and best of two each, so a burst of load on a shared machine hits both sides alike.
+                var subject = Measure.Run(op.Subject, PoolSize, rounds: 4, roundMs: 80);
+                var baseline = Measure.Run(op.Baseline, PoolSize, rounds: 4, roundMs: 80);
+                subject = Best(subject, Measure.Run(op.Subject, PoolSize, rounds: 4, roundMs: 80));
+                baseline = Best(baseline, Measure.Run(op.Baseline, PoolSize, rounds: 4, roundMs: 80));
                 Measure.Print($"{op.Name} superint", subject, baseline);
                 Measure.Print($"{op.Name} BigInteger", baseline);
             }
         }
     }
+
+    private static Measure.Result Best(Measure.Result a, Measure.Result b) => a.NanosPerOp <= b.NanosPerOp ? a : b;
 
     private readonly record struct Operation(string Name, Action Subject, Action Baseline);
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Wildmere.Platform;
 
 namespace Wildmere.Desktop;
 
@@ -14,6 +15,8 @@ public static class HeadlessRun
         using var closeLog = logFile;
         GameStartup.AddRunFigures(world);
         GameStartup.ShowLoadingScreen(world);
+        // Headless, the main scene is the park's logic without its looks: arrivals, visitors, cars and money.
+        world.Scenes.Register(Wildmere.Services.loaderScene.MainSceneName, root => Wildmere.Simulation.SimulationPark.Build(root));
         long ticks = options.HeadlessTicks;
         var clock = Stopwatch.StartNew();
         world.RunTicks(ticks);

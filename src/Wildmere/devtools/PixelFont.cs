@@ -1,3 +1,5 @@
+using Wildmere.Platform;
+
 namespace Wildmere.Devtools;
 
 /// <summary>A three-by-five block font for labels on drawings: capitals, digits and a few signs.</summary>

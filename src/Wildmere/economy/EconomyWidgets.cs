@@ -1,54 +1,54 @@
+using Wildmere.Panels;
 using Wildmere.Platform;
+using Wildmere.Platform.Ui;
+using Wildmere.Ui;
 
 namespace Wildmere.Economy;
 
 /// <summary>
-/// Finds the panel widgets and park objects the economy writes to, by id (the object's name), in the current
-/// world's scene. Templates are skipped. A missing id logs "Not found Key '…'" and the write is skipped.
+/// The economy's writes to panel widgets and park objects, by registry id. A missing id logs
+/// "Not found Key '…'" and only that one write is skipped, so the rest of a panel still fills. A park with no
+/// registered widget at all (a headless run) has nothing to show, and its writes are skipped without a line.
 /// </summary>
-public static class EconomyWidgets
+internal static class EconomyWidgets
 {
-    public static SceneObject? Find(string id)
-    {
-        var world = World.Current;
-        foreach (var root in world.Scene.Roots)
-        {
-            if (FindIn(root, id) is { } found)
-                return found;
-        }
-        world.Log.Warning("Not found Key '" + id + "'");
-        return null;
-    }
+    private static bool HasWidgets => objectPicker.allpickerSetedUp;
+
+    public static SceneObject? Find(string id) => HasWidgets ? objectPicker.giveGameObject(id) : null;
 
     public static void Show(string id, bool visible) => Find(id)?.SetActive(visible);
 
     public static void SetText(string id, string text)
     {
-        if (Find(id)?.GetComponent<ITextWidget>() is { } widget)
-            widget.Text = text;
+        if (objectPicker.pickedTextes.TryGetValue(id, out var widget) && widget is not null)
+            widget.Content = text;
+        else if (HasWidgets)
+            RegistryLog.NotFound(World.Current, id);
     }
 
     /// <summary>Gives a money display its amount; <paramref name="redrawNow"/> also redraws it at once.</summary>
     public static void SetMoney(string id, superint value, bool redrawNow = false)
     {
-        if (Find(id)?.GetComponent<IMoneyWidget>() is not { } widget)
+        if (!objectPicker.pickedMoneys.TryGetValue(id, out var display) || display is null)
+        {
+            if (HasWidgets)
+                RegistryLog.NotFound(World.Current, id);
             return;
-        widget.setMoney(value);
+        }
+        display.setMoney(value);
         if (redrawNow)
-            widget.forceShow();
+            display.forceShow();
     }
 
-    private static SceneObject? FindIn(SceneObject obj, string id)
+    /// <summary>Writes a park text: a label over an object, or a widget text.</summary>
+    public static void SetLabel(SceneObject obj, string text)
     {
-        if (obj.IsTemplate)
-            return null;
-        if (string.Equals(obj.Name, id, StringComparison.Ordinal))
-            return obj;
-        foreach (var child in obj.Children)
-        {
-            if (FindIn(child, id) is { } found)
-                return found;
-        }
-        return null;
+        if (obj.GetComponent<WorldLabel>() is { } label)
+            label.Text = text;
+        else if (obj.GetComponent<Text>() is { } widget)
+            widget.Content = text;
     }
+
+    /// <summary>Every balance display and price display redraws against the new balance.</summary>
+    public static void RefreshBalance() => coinCount.change();
 }

@@ -45,11 +45,8 @@ internal sealed class UpgradeTrack(string keyPrefix, string widgetName)
         int level = Level(id);
         if (level >= LastLevel)
             return false;
-        var price = cost.c.give_c(id, level);
-        var balance = p.coin;
-        if (!balance.imbiggerthen(price))
+        if (!Balance.TryPay(cost.c.give_c(id, level)))
             return false;
-        p.coin = balance - price;
         p.sInt(keyPrefix + id, level + 1);
         return true;
     }

@@ -146,7 +146,7 @@ public sealed class element : Component
     }
 
     /// <summary>Credits one ticket.</summary>
-    public void AddMoney() => p.coin = p.coin + ticketCost;
+    public void AddMoney() => Balance.Credit(ticketCost);
 
     protected internal override void OnStart()
     {
@@ -202,7 +202,7 @@ public sealed class element : Component
             var total = superint.Zero;
             foreach (var _ in batch)
                 total += price;
-            p.coin = p.coin + total;
+            Balance.Credit(total);
             pSystem.c?.ShowMoneyAtDepartment(index, "$" + price.stringedmini(), 2);
         }
         insidePeople.Clear();

@@ -155,8 +155,8 @@ public sealed class pSystem : Component
             return null;
         var clone = SceneObject.Instantiate(money_particle, position);
         clone.SetActive(true);
-        if (clone.ChildCount > 0 && clone.GetChild(0).GetComponent<ITextWidget>() is { } label)
-            label.Text = text;
+        if (clone.ChildCount > 0)
+            EconomyWidgets.SetLabel(clone.GetChild(0), text);
         SceneObject.Destroy(clone, seconds);
         return clone;
     }
@@ -189,7 +189,7 @@ public sealed class pSystem : Component
     {
         var amount = enterenceManager.ticketCost * EconomyLinks.Current.IncomeBoostFactor;
         ShowMoneyAt(money_enterence_effects, w, "$" + amount.stringedmini(), 2);
-        p.coin = p.coin + amount;
+        Balance.Credit(amount);
     }
 
     /// <summary>
@@ -213,9 +213,9 @@ public sealed class pSystem : Component
         var particle = ShowMoney(position, "", 5);
         links.CountArrival?.Invoke(PrefKeys.ParkingMascotName);
         links.PlayMoneySound?.Invoke(position);
-        p.coin = p.coin + income;
-        if (particle is not null && particle.ChildCount > 0 && particle.GetChild(0).GetComponent<ITextWidget>() is { } label)
-            label.Text = "$" + PlainDecimal(income);
+        Balance.Credit(income);
+        if (particle is not null && particle.ChildCount > 0)
+            EconomyWidgets.SetLabel(particle.GetChild(0), "$" + PlainDecimal(income));
         parkingCount += 1;
         parkingCountChanged?.Invoke();
     }
@@ -229,7 +229,7 @@ public sealed class pSystem : Component
     private void OnPhotographerGiveMoney()
     {
         var reward = calculateFullIncome() * World.Random.Range(RewardShareMin, RewardShareMax);
-        p.coin = p.coin + reward;
+        Balance.Credit(reward);
         var photographer = EconomyWidgets.Find("photoman");
         var position = (photographer?.Transform.Position ?? Transform.Position) + new Vector3(0, 0.5f, 0);
         ShowMoney(position, "$" + reward.stringedmini(), 4);
@@ -273,14 +273,14 @@ public sealed class pSystem : Component
         {
             yield return Wait.Seconds(3);
             ShowMoney(vip.Transform.Position, "", 5);
-            p.coin = p.coin + calculateFullIncome() * 0.001f;
+            Balance.Credit(calculateFullIncome() * 0.001f);
         }
     }
 
     private SceneObject BuildDefaultParticle()
     {
         var template = World.Scene.Create("money_particle", Owner);
-        World.Scene.Create("amount", template).AddComponent<MoneyLabel>();
+        World.Scene.Create("amount", template).AddComponent(new WorldLabel { Offset = Vector3.Zero });
         template.MarkAsTemplate();
         return template;
     }

@@ -347,10 +347,19 @@ public readonly partial struct superint : IEquatable<superint>
     {
         if (!float.IsFinite(f) || f < 0f)
             throw new ArgumentOutOfRangeException(nameof(f), f, "A money factor must be a finite number, zero or positive.");
-        int count = a.GroupCount;
+        // Whole limbs' worth of groups: zero groups above the top one give zero products and carry nothing.
+        LimbPair pa = default;
+        ReadOnlySpan<uint> x = a.Limbs(pa);
+        int count = x.Length * GroupsPerLimb;
         GroupBuffer buffer = default;
         Span<long> work = buffer;
-        a.CopyTo(work);
+        for (int l = 0, k = 0; l < x.Length; l++, k += GroupsPerLimb)
+        {
+            uint limb = x[l];
+            work[k] = limb % 1000;
+            work[k + 1] = limb / 1000 % 1000;
+            work[k + 2] = limb / 1_000_000;
+        }
         // One walk from the top down. Each group's own product (the units' truncated at once) is added to the
         // fraction carried down from the group above, scaled by 1000; the fraction left below the units is dropped.
         float carried = 0f;
@@ -391,16 +400,14 @@ public readonly partial struct superint : IEquatable<superint>
     // ---- comparison -------------------------------------------------------------------------------------------
 
     /// <summary>True when this value is strictly greater than <paramref name="b"/>; equal values give false.</summary>
-    public bool imbiggerthen(superint b)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool imbiggerthen(superint b) => _limbs is null && b._limbs is null ? _inline > b._inline : LimbsBigger(_limbs, b._limbs);
+
+    private static bool LimbsBigger(uint[]? al, uint[]? bl)
     {
-        uint[]? al = _limbs, bl = b._limbs;
+        // Every limb value is at least 1000^6, above every inline one.
         if (al is null || bl is null)
-        {
-            // Every limb value is at least 1000^6, above every inline one.
-            if (al is null && bl is null)
-                return _inline > b._inline;
             return al is not null;
-        }
         if (al.Length != bl.Length)
             return al.Length > bl.Length;
         for (int i = al.Length - 1; i >= 0; i--)

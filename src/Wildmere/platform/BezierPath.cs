@@ -131,6 +131,13 @@ public sealed class BezierPath
     /// <summary>The rotation that turns +Z along the direction of travel at <paramref name="distance"/>, Y kept up.</summary>
     public Quaternion RotationAtDistance(float distance) => Transform.LookRotation(DirectionAtDistance(distance), Vector3.UnitY);
 
+    /// <summary>Point and rotation at <paramref name="distance"/> together, finding the place on the path once.</summary>
+    public (Vector3 Point, Quaternion Rotation) PoseAtDistance(float distance)
+    {
+        var (s, t) = Locate(distance);
+        return (_segments[s].Point(t), Transform.LookRotation(Direction(s, t), Vector3.UnitY));
+    }
+
     /// <summary>The point at path time <paramref name="time"/> (0 … 1, clamped).</summary>
     public Vector3 PointAtTime(float time) => PointAtDistance(Math.Clamp(time, 0f, 1f) * Length);
 
@@ -262,7 +269,10 @@ public sealed class BezierPath
             double speed = seg.Speed(t);
             if (speed < 1e-12)
                 break;
-            t = Math.Clamp(t - (seg.ArcLength(lo, t) - wanted) / speed, lo, hi);
+            double error = seg.ArcLength(lo, t) - wanted;
+            t = Math.Clamp(t - error / speed, lo, hi);
+            if (Math.Abs(error) < 1e-7)
+                break;
         }
         return (s, t);
     }

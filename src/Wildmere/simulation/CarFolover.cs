@@ -46,7 +46,6 @@ public sealed class CarFolover : Component
 
     protected internal override void OnStart()
     {
-        SimLinks.SubscribeReset(DefaultSystem);
         MyWorker ??= WorkerSystem.T;
         mee = Transform;
         ChalidAnimation = Owner.ChildCount > 0 ? Owner.GetChild(0).GetComponentInChildren<Animation>(includeInactive: true) : null;
@@ -56,11 +55,10 @@ public sealed class CarFolover : Component
 
     protected internal override void OnDestroy()
     {
-        SimLinks.UnsubscribeReset(DefaultSystem);
         if (MyWorker is not null)
         {
             MyWorker.CarRemoveMe(this);
-            MyWorker.Cars.Remove(this);
+            ListOps.RemoveSame(MyWorker.Cars, this);
         }
     }
 
@@ -107,7 +105,7 @@ public sealed class CarFolover : Component
             Park();
             return;
         }
-        WorkerSystem.Step_Worker(mee, path, PathTorgetLevl);
+        Drive(path, PathTorgetLevl, forward: true);
         if (PathTorgetLevl >= path.Length)
             Park();
     }
@@ -129,9 +127,21 @@ public sealed class CarFolover : Component
         TurnModel(180);
         PathTorgetLevl -= CarSpeed;
         if (OnWayTorGet is { } path)
-            WorkerSystem.Step_Worker(mee, path, PathTorgetLevl);
+            Drive(path, PathTorgetLevl, forward: false);
         if (PathTorgetLevl <= 0)
             SceneObject.Destroy(Owner);
+    }
+
+    // Takes the path's point at the distance and faces along the path. The heading comes from the step just driven,
+    // which saves a second walk along the path per frame; it is the path's own direction to within one step.
+    private void Drive(BezierPath path, float distance, bool forward)
+    {
+        var from = mee.LocalPosition;
+        var to = path.PointAtDistance(distance);
+        mee.LocalPosition = to;
+        var heading = forward ? to - from : from - to;
+        if (heading.LengthSquared() > 1e-10f)
+            mee.LocalRotation = Platform.Transform.LookRotation(heading, Vector3.UnitY);
     }
 
     /// <summary>Unloads one passenger after 1 to 4 s, then the next, until all are out.</summary>

@@ -32,7 +32,7 @@ public sealed partial class MyFollover
             return true;
         }
         var list = MyWorker.waiters[q];
-        int index = list.IndexOf(this);
+        int index = ListOps.IndexOfSame(list, this);
         if (index < 0 && list.Count >= MyWorker.QueueLimit(q))
         {
             if (!Angry)
@@ -101,7 +101,7 @@ public sealed partial class MyFollover
         {
             var waiters = MyWorker.waiters;
             var own = waiters[q];
-            if (own.IndexOf(this) >= 11)
+            if (ListOps.IndexOfSame(own, this) >= 11)
             {
                 int other = BestWindow();
                 if (waiters[other].Count < own.Count - 2)

@@ -98,7 +98,6 @@ public sealed partial class MyFollover : Component
 
     protected internal override void OnStart()
     {
-        SimLinks.SubscribeReset(DefaultSystem);
         if (!isCloun)
             OnOchertInt = -1;
         mee = Transform;
@@ -108,11 +107,10 @@ public sealed partial class MyFollover : Component
 
     protected internal override void OnDestroy()
     {
-        SimLinks.UnsubscribeReset(DefaultSystem);
         if (MyWorker is not null)
         {
             MyWorker.ForgetPostCandidate(this);
-            MyWorker.Visitors.Remove(this);
+            ListOps.RemoveSame(MyWorker.Visitors, this);
         }
     }
 
@@ -216,7 +214,7 @@ public sealed partial class MyFollover : Component
     {
         int q = OnOchertInt;
         if (q >= 0 && q < WorkerSystem.QueueCount)
-            MyWorker.waiters[q].Remove(this);
+            ListOps.RemoveSame(MyWorker.waiters[q], this);
     }
 
     /// <summary>Walks towards <see cref="MyTorgetAtMoment"/> by at most one step; true once it stands there.</summary>

@@ -74,7 +74,7 @@ public sealed partial class WorkerSystem
     /// <summary>The queue slot of <paramref name="CarKlent"/>; registers it on its first ask.</summary>
     public Vector3 OchertCar(CarFolover CarKlent)
     {
-        int index = Carwaiters.IndexOf(CarKlent);
+        int index = ListOps.IndexOfSame(Carwaiters, CarKlent);
         if (index < 0)
         {
             Carwaiters.Add(CarKlent);

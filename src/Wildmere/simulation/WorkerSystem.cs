@@ -301,6 +301,9 @@ public sealed partial class WorkerSystem : Component
     /// <summary>A department admitted the visitor: it walks inside (a safari visitor rides a jeep, out of view).</summary>
     public void ColToIn(MyFollover Klent)
     {
+        // A visitor the reset removed may still be in a department's or a window's hands for a moment.
+        if (Klent.IsDestroyed)
+            return;
         if (Klent.OnOchertInt == 13)
         {
             Klent.Zero_Mover?.SetActive(false);
@@ -315,6 +318,8 @@ public sealed partial class WorkerSystem : Component
     /// <summary>The department released the visitor: it chooses its next place.</summary>
     public void GoToSell(MyFollover Klent)
     {
+        if (Klent.IsDestroyed)
+            return;
         Klent.isColedOnGivnMoney = false;
         Klent.Algaritm = 3;
         Klent.Zero_Mover?.SetActive(true);
@@ -323,6 +328,8 @@ public sealed partial class WorkerSystem : Component
     /// <summary>The cashier sold the ticket: the visitor passes the gate.</summary>
     public void GoToSellForEntrDoor(MyFollover Klent)
     {
+        if (Klent.IsDestroyed)
+            return;
         Klent.IsColedOnFinshAdres = false;
         Klent.Algaritm = 2;
         RemoveFromQueue(Klent);
@@ -333,7 +340,7 @@ public sealed partial class WorkerSystem : Component
     {
         int q = visitor.OnOchertInt;
         if (q >= 0 && q < QueueCount)
-            waiters[q].Remove(visitor);
+            ListOps.RemoveSame(waiters[q], visitor);
     }
 
     /// <summary>Creates one visitor at <paramref name="GetFirsPos"/>: 0 a car passenger, 1 a bus passenger, 2 a VIP.</summary>
@@ -456,6 +463,13 @@ public sealed partial class WorkerSystem : Component
         VIPobje = null;
         AlgaritmCar = 0;
         Carwaiters.Clear();
+        // Every visitor and car leaves with the reset. The spawner tells them itself rather than each holding a
+        // hub subscription: hundreds of walkers joining and leaving one event list would copy it every time, and a
+        // visitor made this very frame (not yet started) is reset too.
+        foreach (var visitor in Visitors.ToArray())
+            visitor.DefaultSystem();
+        foreach (var car in Cars.ToArray())
+            car.DefaultSystem();
     }
 
     private Action<Component>? _onAdmitted, _onReleased, _onTicketSold;

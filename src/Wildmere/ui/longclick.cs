@@ -23,12 +23,14 @@ public sealed class longclick : Component
             World.Log.Warning($"Hold-to-repeat on '{Owner.Name}' has no button to repeat.");
     }
 
-    // Listening only while active keeps a copy of this button (a copied button keeps the original's handlers)
-    // from starting the original's repeat; a button hidden mid-hold comes back not repeating.
+    // Listening only while active, and never twice (a button copied while shown brings its handlers along, pointed
+    // at the copy); a button hidden mid-hold comes back not repeating.
     protected internal override void OnEnable()
     {
         if (myButton is null)
             return;
+        myButton.PointerUp -= Stop;
+        myButton.LongClick -= Begin;
         myButton.PointerUp += Stop;
         myButton.LongClick += Begin;
     }

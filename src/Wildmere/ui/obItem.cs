@@ -104,14 +104,20 @@ public sealed class obItem : Component
         return null;
     }
 
-    // Wired only while active: a template is inactive when it is cloned, so its buttons carry no handler of
-    // its own into the copies (a copied button keeps the handlers the original had).
+    // Wired while active, and never twice: a row cloned while shown already brings its binding along (the
+    // copied button's handlers follow the copy).
     protected internal override void OnEnable()
     {
         if (FirstButton is not null)
+        {
+            FirstButton.Click -= Clicked;
             FirstButton.Click += Clicked;
+        }
         if (SecondButton is not null)
+        {
+            SecondButton.Click -= Clicked2;
             SecondButton.Click += Clicked2;
+        }
     }
 
     protected internal override void OnDisable()

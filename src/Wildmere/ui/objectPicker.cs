@@ -107,6 +107,38 @@ public sealed class objectPicker : Component
 
     public static togler giveToglers(string id) => RegistryLog.Give(Tables.Toglers, id, "toggle");
 
+    /// <summary>
+    /// The on-screen element filed under <paramref name="id"/> in any kind (scene object first, then the kinds in
+    /// registration order), for scripts that press widgets by id. Nothing is logged when there is none.
+    /// </summary>
+    public static bool TryFindVisibleWidget(string id, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Widget? widget)
+    {
+        var t = Tables;
+        IEnumerable<SceneObject?> owners =
+        [
+            t.GameObjects.GetValueOrDefault(id),
+            t.PTextes.GetValueOrDefault(id)?.Owner,
+            t.Textes.GetValueOrDefault(id)?.Owner,
+            t.Sliders.GetValueOrDefault(id)?.Owner,
+            t.Buttons.GetValueOrDefault(id)?.Owner,
+            t.Inputfield.GetValueOrDefault(id)?.Owner,
+            t.Views.GetValueOrDefault(id)?.Owner,
+            t.Images.GetValueOrDefault(id)?.Owner,
+            t.Moneys.GetValueOrDefault(id)?.Owner,
+            t.Toglers.GetValueOrDefault(id)?.Owner,
+        ];
+        foreach (var owner in owners)
+        {
+            if (owner is { IsDestroyed: false } && owner.GetComponent<Widget>() is { IsVisible: true } found)
+            {
+                widget = found;
+                return true;
+            }
+        }
+        widget = null;
+        return false;
+    }
+
     // ---- Registration
 
     protected internal override void OnCreate()

@@ -51,9 +51,15 @@ public sealed class progressor : Component, ICountdownBar
 
     protected internal override void OnCreate()
     {
-        // The bar is drawn where the park camera sees its department.
-        if (GetComponent<UiCanvas>() is { } canvas)
-            canvas.Camera = World.Cameras.Main;
+        // The bar is drawn where the park camera sees its department: its own canvas, or the one it sits on.
+        for (var o = Owner; o is not null; o = o.Parent)
+        {
+            if (o.GetComponent<UiCanvas>() is { } canvas)
+            {
+                canvas.Camera = World.Cameras.Main;
+                break;
+            }
+        }
     }
 
     protected internal override void OnUpdate()

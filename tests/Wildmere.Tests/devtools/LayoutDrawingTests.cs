@@ -3,6 +3,7 @@ using System.IO.Compression;
 using System.Numerics;
 using Wildmere.Content.Layout;
 using Wildmere.Devtools;
+using Wildmere.Platform;
 
 namespace Wildmere.Tests.Devtools;
 

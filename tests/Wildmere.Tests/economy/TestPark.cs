@@ -1,25 +1,11 @@
 using System.Numerics;
 using Wildmere.Economy;
+using Wildmere.Panels;
 using Wildmere.Platform;
+using Wildmere.Platform.Ui;
+using Wildmere.Ui;
 
 namespace Wildmere.Tests.Economy;
-
-/// <summary>A text widget that remembers what it was told.</summary>
-internal sealed class FakeText : Component, ITextWidget
-{
-    public string Text { get; set; } = "";
-}
-
-/// <summary>A money display that remembers its amount and how often it was redrawn at once.</summary>
-internal sealed class FakeMoney : Component, IMoneyWidget
-{
-    public superint? Value;
-    public int ForcedRedraws;
-
-    public void setMoney(superint value) => Value = value;
-
-    public void forceShow() => ForcedRedraws++;
-}
 
 /// <summary>A countdown bar that records each start.</summary>
 internal sealed class FakeBar : Component, ICountdownBar
@@ -77,15 +63,15 @@ internal sealed class TestPark
         var panel = world.Scene.Create("panel");
         foreach (string track in new[] { "capacity", "queue" })
         {
-            Text(panel, "dep_" + track);
-            world.Scene.Create("dep_upgrade_" + track, panel);
-            world.Scene.Create("dep_upgrade_" + track + "_finished", panel);
-            Text(panel, "dep_upgrade_" + track + "_required");
-            world.Scene.Create("dep_upgrade_" + track + "_cost", panel).AddComponent<FakeMoney>();
+            TextWidget(panel, "dep_" + track);
+            Registered(panel, "dep_upgrade_" + track);
+            Registered(panel, "dep_upgrade_" + track + "_finished");
+            TextWidget(panel, "dep_upgrade_" + track + "_required");
+            MoneyWidget(panel, "dep_upgrade_" + track + "_cost");
         }
-        world.Scene.Create("enter_ticked_price", panel).AddComponent<FakeMoney>();
+        MoneyWidget(panel, "enter_ticked_price");
 
-        var bars = world.Scene.Create("g_enterence_progresses");
+        var bars = Registered(null, "g_enterence_progresses");
         for (int w = 0; w < enterenceManager.WindowCount; w++)
             world.Scene.Create("bar" + w, bars).AddComponent<FakeBar>();
 
@@ -125,10 +111,30 @@ internal sealed class TestPark
 
     public element this[string id] => Departments[id];
 
-    public static FakeText Text(SceneObject parent, string name) =>
-        parent.World.Scene.Create(name, parent).AddComponent<FakeText>();
+    /// <summary>A park object or widget the registry files under <paramref name="id"/>.</summary>
+    public SceneObject Registered(SceneObject? parent, string id, bool text = false, bool money = false) =>
+        Registered(World, parent, id, text, money);
+
+    public static SceneObject Registered(World world, SceneObject? parent, string id, bool text = false, bool money = false)
+    {
+        var obj = world.Scene.Create(id, parent);
+        if (text || money)
+            obj.AddComponent<Text>();
+        if (money)
+            obj.AddComponent<money>();
+        obj.AddComponent(new objectPicker { myid = id, pickGameObject = true, pickText = text, pickMoney = money });
+        return obj;
+    }
+
+    private void TextWidget(SceneObject parent, string id) => Registered(parent, id, text: true);
+
+    private void MoneyWidget(SceneObject parent, string id) => Registered(parent, id, money: true);
 
     public T Widget<T>(string id) where T : class => World.Scene.Find(id)!.GetComponent<T>()!;
+
+    public string TextOf(string id) => Widget<Text>(id).Content;
+
+    public superint? MoneyOf(string id) => Widget<money>(id).CurrentCount;
 
     public bool Visible(string id) => World.Scene.Find(id)!.ActiveSelf;
 
@@ -137,7 +143,7 @@ internal sealed class TestPark
     /// <summary>Money particles alive in the scene with their texts.</summary>
     public List<string> ParticleTexts() =>
         [.. World.Scene.Roots.Where(o => o.Name == "money_particle" && !o.IsTemplate && !o.IsDestroyed)
-            .Select(o => o.GetChild(0).GetComponent<ITextWidget>()!.Text)];
+            .Select(o => o.GetChild(0).GetComponent<WorldLabel>()!.Text)];
 
     public static superint Money(string text) => superint.Parse(text);
 }

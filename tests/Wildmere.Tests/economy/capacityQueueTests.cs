@@ -43,8 +43,8 @@ public sealed class capacityQueueTests
 
         foreach (string track in new[] { "capacity", "queue" })
         {
-            Assert.Equal("4", park.Widget<FakeText>("dep_" + track).Text);
-            Assert.Equal("Required 25lvl", park.Widget<FakeText>($"dep_upgrade_{track}_required").Text);
+            Assert.Equal("4", park.TextOf("dep_" + track));
+            Assert.Equal("Required 25lvl", park.TextOf($"dep_upgrade_{track}_required"));
             Assert.True(park.Visible($"dep_upgrade_{track}_required"));
             Assert.False(park.Visible("dep_upgrade_" + track));
             Assert.False(park.Visible($"dep_upgrade_{track}_finished"));
@@ -66,11 +66,9 @@ public sealed class capacityQueueTests
             Assert.True(park.Visible("dep_upgrade_" + track));
             Assert.False(park.Visible($"dep_upgrade_{track}_required"));
             Assert.False(park.Visible($"dep_upgrade_{track}_finished"));
-            Assert.Equal(superint.Parse("500"), park.Widget<FakeMoney>($"dep_upgrade_{track}_cost").Value);
+            Assert.Equal(superint.Parse("500"), park.MoneyOf($"dep_upgrade_{track}_cost"));
         }
-        // The queue's price is redrawn at once; the capacity's waits for its display's refresh.
-        Assert.Equal(0, park.Widget<FakeMoney>("dep_upgrade_capacity_cost").ForcedRedraws);
-        Assert.Equal(1, park.Widget<FakeMoney>("dep_upgrade_queue_cost").ForcedRedraws);
+        Assert.Equal(superint.Parse("500").stringed(), park.TextOf("dep_upgrade_queue_cost"));
     }
 
     [Theory]
@@ -103,7 +101,7 @@ public sealed class capacityQueueTests
 
         foreach (string track in new[] { "capacity", "queue" })
         {
-            Assert.Equal("20", park.Widget<FakeText>("dep_" + track).Text);
+            Assert.Equal("20", park.TextOf("dep_" + track));
             Assert.True(park.Visible($"dep_upgrade_{track}_finished"));
             Assert.False(park.Visible("dep_upgrade_" + track));
             Assert.False(park.Visible($"dep_upgrade_{track}_required"));
@@ -174,7 +172,7 @@ public sealed class capacityQueueTests
     {
         using var world = World.Create();
         var park = new TestPark(world, DepartmentIds.SafariCars);
-        var jeeps = world.Scene.Create("safaricarsjeeps");
+        var jeeps = TestPark.Registered(world, null, "safaricarsjeeps");
         for (int k = 0; k <= 4; k++)
             world.Scene.Create("jeep" + k, jeeps);
         p.sInt(PrefKeys.CapacityLevelPrefix + DepartmentIds.SafariCars, capacityLevel);
@@ -194,5 +192,27 @@ public sealed class capacityQueueTests
         p.coin = superint.Parse("1M");
         capacity.UpgradeLevel(DepartmentIds.SafariCars);
         Assert.True(world.MemoryLog.Contains("u - current capacity size : 6"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Missing_widgets_are_logged_by_id_when_the_park_has_panels_and_the_router_is_told_either_way(bool hasPanels)
+    {
+        using var world = World.Create();
+        var told = new List<(int, int)>();
+        EconomyLinks.Current.SetQueueLength = (d, n) => told.Add((d, n));
+        world.Scene.Create("costs").AddComponent<cost>();
+        if (hasPanels)
+            TestPark.Registered(world, null, "some_other_panel");
+
+        queue.setAll(DepartmentIds.Monkey);
+        capacity.setAll(DepartmentIds.Monkey);
+
+        Assert.Equal([(7, 4)], told);
+        Assert.Equal(hasPanels, world.MemoryLog.Errors.Contains("Not found Key 'dep_queue'"));
+        Assert.Equal(hasPanels, world.MemoryLog.Errors.Contains("Not found Key 'dep_upgrade_capacity_required'"));
+        if (!hasPanels)
+            Assert.Equal(0, world.Log.ErrorCount);
     }
 }

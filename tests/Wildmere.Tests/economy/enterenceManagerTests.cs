@@ -129,7 +129,7 @@ public sealed class enterenceManagerTests
         using var world = World.Create();
         var park = new TestPark(world);
         park.Entrance.SetUI();
-        Assert.Equal(new superint(20), park.Widget<FakeMoney>("enter_ticked_price").Value);
+        Assert.Equal(new superint(20), park.MoneyOf("enter_ticked_price"));
     }
 
     [Fact]

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Wildmere.Economy;
+using Wildmere.Panels;
+using Wildmere.Platform.Ui;
 using Wildmere.Platform;
 
 namespace Wildmere.Tests.Economy;
@@ -167,7 +169,7 @@ public sealed class pSystemTests
         var park = new TestPark(world, DepartmentIds.Echki);
         var moves = new List<(double At, bool Paid)>();
         PManager.MovingPhotoger += paid => moves.Add((world.Clock.Time, paid));
-        world.Scene.Create("photoman").Transform.Position = new Vector3(1, 0, 1);
+        TestPark.Registered(world, null, "photoman").Transform.Position = new Vector3(1, 0, 1);
 
         world.RunSeconds(181);
         var first = Assert.Single(moves);
@@ -196,7 +198,7 @@ public sealed class pSystemTests
     public void The_stored_parking_level_picks_its_model(int level, bool[] shown)
     {
         using var world = World.Create();
-        var models = world.Scene.Create("g_ParkingLevels");
+        var models = TestPark.Registered(world, null, "g_ParkingLevels");
         for (int i = 0; i < 3; i++)
             world.Scene.Create("level" + i, models);
         var told = new List<int>();
@@ -216,8 +218,8 @@ public sealed class pSystemTests
     public void Parking_cameras_and_security_show_exactly_when_bought(int cameras, int security, bool camerasShown, bool securityShown)
     {
         using var world = World.Create();
-        var cams = world.Scene.Create("g_parkingCameras");
-        var guards = world.Scene.Create("g_ohranas");
+        var cams = TestPark.Registered(world, null, "g_parkingCameras");
+        var guards = TestPark.Registered(world, null, "g_ohranas");
         p.sInt(PrefKeys.ParkingUpgrade1.Name, cameras);
         p.sInt(PrefKeys.ParkingUpgrade2.Name, security);
         _ = new TestPark(world);
@@ -236,5 +238,23 @@ public sealed class pSystemTests
         Assert.False(scaffold.IsDestroyed);
         world.RunSeconds(0.2);
         Assert.True(scaffold.IsDestroyed);
+    }
+
+    [Fact]
+    public void Every_credit_redraws_the_balance_displays()
+    {
+        using var world = World.Create();
+        var park = new TestPark(world, DepartmentIds.Zebra);
+        var display = world.Scene.Create("balance");
+        var text = display.AddComponent<Text>();
+        display.AddComponent<coinCount>();
+
+        PManager.OnComeToDoorEnter?.Invoke(0, park.Visitor("v"));
+        Assert.Equal("20", text.Content);
+        PManager.OnGivenMoney?.Invoke(6);
+        Assert.Equal("1K", text.Content);
+        PManager.OnFinishedParking?.Invoke(Vector3.Zero);
+        Assert.Equal("1K", text.Content);
+        Assert.Equal(new superint(1022), p.coin);
     }
 }

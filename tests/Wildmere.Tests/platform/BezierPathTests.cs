@@ -131,6 +131,19 @@ public sealed class BezierPathTests
         Assert.True(Vector3.Distance(up, Vector3.UnitY) < 1e-3f);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(3.3f)]
+    [InlineData(7.8f)]
+    [InlineData(99f)]
+    public void Pose_at_distance_is_the_point_and_the_rotation_found_together(float distance)
+    {
+        var path = BezierPath.Polyline([new(0, 0, 0), new(4, 0, 0), new(4, 0, 4)], 1.5f);
+        var (point, rotation) = path.PoseAtDistance(distance);
+        Assert.Equal(path.PointAtDistance(distance), point);
+        Assert.Equal(path.RotationAtDistance(distance), rotation);
+    }
+
     [Fact]
     public void A_handle_on_its_end_point_still_gives_a_direction()
     {

@@ -188,6 +188,10 @@ public sealed class MyFolloverTests
         Assert.NotEqual(MyFollover.OnRoute, visitor.Algaritm);
         Assert.Equal(3, visitor.Sell);
         Assert.Equal(b, visitor.Transform.LocalPosition);
+        // The walker stands on the waypoint itself; only its model stands a little aside.
+        var aside = visitor.Zero_Mover!.Transform.LocalPosition;
+        Assert.NotEqual(Vector3.Zero, aside);
+        Assert.True(aside.Length() <= 0.05f);
     }
 
     [Fact]

@@ -77,8 +77,11 @@ public sealed class WorkerSystemTests
         worker.CreatVIP();
         Assert.True(park.World.RunUntil(() => worker.ichkariTorgetsOcheret.Any(c => c.Any(n => n > 0)), 60 * 600));
         Assert.True(park.Visitors.Count > 0);
+        var justMade = park.Passenger(TestPark.Gate);
 
         PManager.RestartAllStats!();
+
+        Assert.True(justMade.IsDestroyed);
 
         Assert.Equal([true, false, false, false, false, false, false, false], worker.AktivDoors);
         Assert.All(worker.waiters, list => Assert.Empty(list));
@@ -95,6 +98,26 @@ public sealed class WorkerSystemTests
         // The park runs on: the next car comes at once.
         park.World.Tick();
         Assert.Single(park.Cars);
+    }
+
+    [Fact]
+    public void A_ticket_sold_to_a_visitor_the_reset_removed_changes_nothing()
+    {
+        using var park = new TestPark(cars: false);
+        park.Start();
+        var visitor = park.Passenger(TestPark.Slot(0, 0));
+        park.World.RunTicks(2);
+        Assert.Equal(1, park.Count(SimEvent.OnComeToDoorEnter));
+        PManager.RestartAllStats!();
+        var entered = park.Worker.Counters.EnteredPark;
+
+        PManager.EnterFromDoor!(visitor);
+        PManager.OnFinishEnter?.Invoke(visitor);
+        park.World.RunTicks(2);
+
+        Assert.Equal(entered, park.Worker.Counters.EnteredPark);
+        Assert.Equal(MyFollover.Queueing, visitor.Algaritm);
+        Assert.Equal(0, park.World.Log.ErrorCount);
     }
 
     [Theory]

@@ -59,6 +59,24 @@ public sealed class RouteStoreTests
     }
 
     [Fact]
+    public void An_empty_string_value_is_a_list_of_one_empty_string()
+    {
+        using var world = WorldWith(Text((2, "blank@"), (7, "none@")));
+        Assert.Equal([""], su.give_liststring("blank"));
+        Assert.Equal("", su.give_string("none"));
+    }
+
+    [Fact]
+    public void A_malformed_resource_keeps_the_park_from_starting_with_the_load_line()
+    {
+        using var world = WorldWith(Text((0, "AP0@1~2~3"), (8, "count@12x")));
+        var line = su.CheckForPark();
+        Assert.NotNull(line);
+        Assert.StartsWith("The park cannot start: maindata section 8 (integers), entry 'count'", line, StringComparison.Ordinal);
+        Assert.Single(world.MemoryLog.Errors);
+    }
+
+    [Fact]
     public void Codeify_escapes_a_separator_at_the_first_character_and_decodeify_undoes_it()
     {
         var coded = su.codeify("#first$@%~");
@@ -133,21 +151,21 @@ public sealed class RouteStoreTests
 
     [Theory]
     [InlineData("0$0$0", -1, "3 sections")]
-    [InlineData("0$0$0$0$0$0$0$0$0$0|8|noat", 8, "entry 0 ('noat')")]
-    [InlineData("0$0$0$0$0$0$0$0$0$0|8|a@1#", 8, "entry 1 ('')")]
-    [InlineData("0$0$0$0$0$0$0$0$0$0|0|AL4@1~2", 0, "entry 'AL4'")]
-    [InlineData("0$0$0$0$0$0$0$0$0$0|0|AL4@1~2~zz", 0, "'zz' is not a number")]
-    [InlineData("0$0$0$0$0$0$0$0$0$0|3|ints@1%2.5", 3, "'2.5' is not a 32-bit integer")]
-    [InlineData("0$0$0$0$0$0$0$0$0$0|8|big@2147483648", 8, "entry 'big'")]
-    [InlineData("0$0$0$0$0$0$0$0$0$0|4|fl@", 4, "'' is not a number")]
-    [InlineData("0$0$0$0$0$0$0$0$0$0|9|inf@1e39", 9, "entry 'inf'")]
-    [InlineData("0$0$0$0$0$0$0$0$0$0|5|SP@1~2~3#SP@1~2~3", 5, "entry 'SP': the key occurs twice")]
-    [InlineData("0$0$0$0$0$0$0$0$0$0|0|", 0, "entry 0 ('')")]
-    public void A_malformed_text_stops_the_load_with_one_line_naming_section_and_entry(string spec, int section, string fragment)
+    [InlineData("|8|noat", 8, "entry 0 ('noat')")]
+    [InlineData("|8|a@1#", 8, "entry 1 ('')")]
+    [InlineData("|0|AL4@1~2", 0, "entry 'AL4'")]
+    [InlineData("|0|AL4@1~2~zz", 0, "'zz' is not a number")]
+    [InlineData("|3|ints@1%2.5", 3, "'2.5' is not a 32-bit integer")]
+    [InlineData("|8|big@2147483648", 8, "entry 'big'")]
+    [InlineData("|4|fl@", 4, "'' is not a number")]
+    [InlineData("|9|inf@1e39", 9, "entry 'inf'")]
+    [InlineData("|5|SP@1~2~3#SP@1~2~3", 5, "entry 'SP': the key occurs twice")]
+    [InlineData("|0|", 0, "entry 0 ('')")]
+    public void A_malformed_text_stops_the_load_with_one_line_naming_section_and_entry(string fixture, int section, string fragment)
     {
-        // "sections|n|body" puts body into section n of the ten; a bare text is used as it stands.
-        var parts = spec.Split('|');
-        var text = parts.Length == 3 ? Text((int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture), parts[2])) : spec;
+        // "|n|body" puts body into section n of ten (the others empty); any other text is used as it stands.
+        var parts = fixture.Split('|');
+        var text = parts.Length == 3 ? Text((int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture), parts[2])) : fixture;
         using var world = WorldWith(text);
         Assert.False(su.Initialize());
         Assert.False(su.initialized);

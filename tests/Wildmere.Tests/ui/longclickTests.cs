@@ -126,6 +126,29 @@ public sealed class longclickTests
     }
 
     [Fact]
+    public void A_copy_of_a_shown_hold_button_repeats_only_its_own_clicks()
+    {
+        using var f = new Fixture();
+        var copy = SceneObject.Instantiate(f.Button.Owner, f.Button.Owner.Parent);
+        copy.GetComponent<Widget>()!.Position = new Vector2(200, 0);
+        var copyClicks = new List<long>();
+        copy.GetComponent<Button>()!.Click += () => copyClicks.Add(f.World.Clock.Frame);
+
+        var copyRepeat = copy.GetComponent<longclick>()!;
+        Assert.Same(copy.GetComponent<Button>(), copyRepeat.myButton);
+
+        f.Press(250, 50); // on the copy
+        f.World.RunTicks(32);
+        Assert.True(copyRepeat.clicking);
+        Assert.False(f.Repeat.clicking);
+        f.World.RunTicks(2);
+        f.Release(250, 50);
+
+        Assert.Equal(Ticks(31, 35), copyClicks);
+        Assert.False(copyRepeat.clicking);
+    }
+
+    [Fact]
     public void A_button_that_cannot_be_used_does_not_repeat()
     {
         using var f = new Fixture();

@@ -117,6 +117,27 @@ public sealed class obItemTests
     }
 
     [Fact]
+    public void A_row_copied_while_shown_reports_once_per_click_and_the_original_stays_its_own()
+    {
+        using var world = World.Create();
+        var original = Row(world);
+        original.savedId = 1;
+        var copy = SceneObject.Instantiate(original.Owner).GetComponent<obItem>()!;
+        copy.savedId = 2;
+        var heard = new List<int>();
+        original.onclickAction += heard.Add;
+        copy.onclickAction += heard.Add;
+
+        copy.FirstButton!.PerformClick();
+        original.FirstButton!.PerformClick();
+        copy.Owner.SetActive(false);
+        copy.Owner.SetActive(true);
+        copy.FirstButton.PerformClick();
+
+        Assert.Equal([2, 1, 2], heard);
+    }
+
+    [Fact]
     public void Enter_plays_the_clip_forward_from_its_start()
     {
         using var world = World.Create();

@@ -57,6 +57,36 @@ public sealed class objectPickerTests
     }
 
     [Fact]
+    public void A_scene_loaded_in_the_background_registers_everything_when_it_becomes_active()
+    {
+        using var world = World.Create();
+        IEnumerator<float> Build(SceneObject root)
+        {
+            var hud = world.Scene.Create("hud", root);
+            hud.AddComponent<UiCanvas>();
+            Tag(Widget(hud, "money"), "hud_money", p => p.pickGameObject = true);
+            yield return 0.5f;
+            var panel = Widget(hud, "parking_view");
+            panel.SetActive(false);
+            var status = Widget(panel, "status");
+            status.AddComponent<Text>();
+            Tag(status, "parking_space_slider_status", p => p.pickText = true);
+            yield return 1f;
+        }
+        world.Scenes.Register("main", Build);
+        var load = world.Scenes.LoadAsync("main")!;
+        world.Scenes.Pump();
+        Assert.False(objectPicker.allpickerSetedUp);
+
+        load.allowSceneActivation = true;
+        world.Scenes.Pump();
+
+        Assert.True(load.isDone);
+        Assert.NotNull(objectPicker.giveText("parking_space_slider_status"));
+        Assert.Equal(0, world.Log.ErrorCount);
+    }
+
+    [Fact]
     public void A_widget_without_an_id_is_never_registered_whatever_its_flags()
     {
         using var world = World.Create();
@@ -251,6 +281,26 @@ public sealed class objectPickerTests
         using var second = World.Create();
         Assert.False(objectPicker.allpickerSetedUp);
         Assert.Null(objectPicker.giveGameObject("only_here"));
+    }
+
+    [Fact]
+    public void A_script_finds_a_visible_widget_by_id_in_any_kind_without_logging()
+    {
+        using var world = World.Create();
+        var root = Root(world);
+        var panel = Widget(root, "panel");
+        var button = Widget(panel, "buy");
+        button.AddComponent<Button>();
+        Tag(button, "buy_dep", p => p.pickButtons = true);
+        Tag(Widget(root, "hud"), "hud", p => p.pickGameObject = true);
+        root.SetActive(true);
+
+        Assert.True(objectPicker.TryFindVisibleWidget("buy_dep", out var found));
+        Assert.Same(button.GetComponent<Widget>(), found);
+        panel.SetActive(false);
+        Assert.False(objectPicker.TryFindVisibleWidget("buy_dep", out _));
+        Assert.False(objectPicker.TryFindVisibleWidget("nothing", out _));
+        Assert.Equal(0, world.Log.ErrorCount);
     }
 
     private static void Tap(World world)

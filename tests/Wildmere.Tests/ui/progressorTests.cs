@@ -1,7 +1,9 @@
 using System.Numerics;
+using Wildmere.Economy;
 using Wildmere.Platform;
 using Wildmere.Platform.Ui;
 using Wildmere.Progression;
+using Wildmere.Tests.Economy;
 using Wildmere.Ui;
 
 namespace Wildmere.Tests.Ui;
@@ -154,5 +156,44 @@ public sealed class progressorTests
 
         eye.SetActive(false);
         Assert.Null(canvas.ScreenRect); // no camera and no projection from the window: nowhere to draw
+    }
+
+    [Fact]
+    public void A_bar_inside_a_canvas_gives_that_canvas_the_main_camera()
+    {
+        using var world = World.Create();
+        var camera = world.Scene.Create("main_camera").AddComponent<Camera>();
+        var canvas = world.Scene.CreateCanvas("window_bars", space: CanvasSpace.World);
+        world.Scene.Create("bar1", canvas.Owner).AddComponent<progressor>();
+        Assert.Same(camera, canvas.Camera);
+    }
+
+    [Fact]
+    public void Over_a_department_it_counts_down_each_batch_and_turns_orange_for_a_boosted_one()
+    {
+        using var world = World.Create();
+        var park = new TestPark(world, DepartmentIds.Zebra);
+        var zebra = park[DepartmentIds.Zebra];
+        var bar = Bar(world, zebra.Owner);
+        zebra.myProgresser = bar.Owner;
+        int zebraIndex = DepartmentIds.IndexOf(DepartmentIds.Zebra);
+
+        PManager.OnFinshAdress?.Invoke(park.Visitor("first"), zebraIndex);
+        world.Tick();
+        Assert.True(bar.Owner.ActiveSelf);
+        Assert.Equal(zebra.EnterFinishTime, bar.maxTime);
+        Assert.Equal(Green, bar.prrogress!.Color.ToBytes());
+        Assert.True(world.RunUntil(() => !bar.Owner.ActiveSelf, 60 * 30));
+        Assert.InRange(bar.endTime, -0.05f, 0f);
+
+        // The bonus buttons record the end of triple speed and tell the park.
+        world.State<BonusSystemState>().speedbonusendtime = world.Clock.Time + 60;
+        PManager.Start3XspeedBonus?.Invoke(60f);
+        PManager.OnFinshAdress?.Invoke(park.Visitor("second"), zebraIndex);
+        world.Tick();
+        Assert.True(bar.Owner.ActiveSelf);
+        Assert.Equal(zebra.EnterFinishTime / 3, bar.maxTime, 3);
+        Assert.Equal(Orange, bar.prrogress.Color.ToBytes());
+        Assert.True(bar.effect!.ActiveSelf);
     }
 }

@@ -20,7 +20,7 @@ public static class ParkEconomy
     public static IReadOnlyList<DepartmentValues> Departments { get; } =
     [
         new(DepartmentIds.Burger, basicIncome: 2, basicCost: 10, EnterFinishTime: 10f, BuildPrice: "100"),
-        new(DepartmentIds.Echki, basicIncome: 1, basicCost: 5, EnterFinishTime: 15f, BuildPrice: "0"),
+        new(DepartmentIds.Echki, basicIncome: 1, basicCost: 1, EnterFinishTime: 15f, BuildPrice: "0"),
         new(DepartmentIds.Karkidon, basicIncome: 4, basicCost: 20, EnterFinishTime: 20f, BuildPrice: "3K"),
         new(DepartmentIds.Fill, basicIncome: 60, basicCost: 300, EnterFinishTime: 25f, BuildPrice: "500K"),
         new(DepartmentIds.Tualet, basicIncome: 15, basicCost: 75, EnterFinishTime: 8f, BuildPrice: "40K"),

@@ -23,6 +23,28 @@ public sealed record ParkLayout
     public required IReadOnlyList<LayoutRect> Squares { get; init; }
     public required IReadOnlyList<Vector3> Trees { get; init; }
 
+    /// <summary>Buildings, decks and stations with their heights: the entrance, the office, the parking deck and every place's building.</summary>
+    public IEnumerable<LayoutStructure> Structures
+    {
+        get
+        {
+            yield return new("entrance", EntranceBuilding, 4f);
+            yield return new("office", Office, 3.5f);
+            yield return new("parking deck", ParkingDeck, 5f);
+            foreach (var place in Places)
+            {
+                float height = place.Kind switch
+                {
+                    PlaceKind.Stand => 3f,
+                    PlaceKind.Safari => 3f,
+                    PlaceKind.Enclosure => 0.6f, // a raised viewing deck
+                    _ => 1.5f,                   // the plot's sign
+                };
+                yield return new(place.DepartmentId ?? $"plot {place.Node}", place.Building, height);
+            }
+        }
+    }
+
     // Arrival.
     public required BezierPath ArrivalRoad { get; init; }
     public required Vector3 CarSpawn { get; init; }

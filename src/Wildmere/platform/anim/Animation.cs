@@ -107,6 +107,26 @@ public sealed class Animation : Component
         return true;
     }
 
+    /// <summary>Plays <paramref name="name"/> forward at speed 1 from its start, wherever it was.</summary>
+    public bool PlayForward(string name)
+    {
+        if (this[name] is not { } state)
+            return Play(name);
+        state.Speed = 1;
+        state.Time = 0;
+        return Play(name);
+    }
+
+    /// <summary>Plays <paramref name="name"/> backward at speed -1 from its end, wherever it was.</summary>
+    public bool PlayBackward(string name)
+    {
+        if (this[name] is not { } state)
+            return Play(name);
+        state.Speed = -1;
+        state.Time = state.Length;
+        return Play(name);
+    }
+
     /// <summary>Stops every clip and rewinds it to its start. The pose stays as it was.</summary>
     public void Stop()
     {

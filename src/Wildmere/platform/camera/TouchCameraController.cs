@@ -38,6 +38,13 @@ public sealed class TouchCameraController : Component
     /// <summary>The current gesture has moved past the threshold and pans the view.</summary>
     public bool IsDragging { get; private set; }
 
+    /// <summary>
+    /// The current or the last gesture panned the view; cleared by the next press. A tap handler that runs on
+    /// the release (before this controller's update of that tick) reads it to tell a pan from a tap: while the
+    /// view follows the pointer, the world point under the pointer hardly moves, so distances cannot tell.
+    /// </summary>
+    public bool GestureWasDrag { get; private set; }
+
     protected internal override void OnDisable()
     {
         _tracking = false;
@@ -56,13 +63,14 @@ public sealed class TouchCameraController : Component
             _pressAt = _last = input.PointerPosition;
             _tracking = !ui.PointerCapturedByUi;
             IsDragging = false;
+            GestureWasDrag = false;
         }
         // A release ends the gesture, but the way it moved in its last tick still counts.
         if (_tracking && (input.IsPointerDown() || input.WasPointerReleased()))
         {
             var now = input.PointerPosition;
             if (!IsDragging && Vector2.Distance(now, _pressAt) >= DragThresholdPixels)
-                IsDragging = true;
+                IsDragging = GestureWasDrag = true;
             if (IsDragging && now != _last)
             {
                 Shift(camera, Ground(camera, _last) - Ground(camera, now));

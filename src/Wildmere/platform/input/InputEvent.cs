@@ -19,11 +19,16 @@ public enum InputEventKind : byte
     Wheel,
 }
 
-/// <summary>One thing the player did, in the order it happened. Pointer events carry the pointer position of that moment.</summary>
+/// <summary>
+/// One thing the player did, in the order it happened. Pointer events carry the pointer position of that moment.
+/// <see cref="Cancelled"/> marks a release the player did not make (the window lost focus): it ends a press but
+/// completes no click or tap.
+/// </summary>
 public readonly record struct InputEvent(
     InputEventKind Kind,
     Vector2 Position,
     PointerButton Button = PointerButton.Left,
     Key Key = Key.None,
     char Char = '\0',
-    float Wheel = 0);
+    float Wheel = 0,
+    bool Cancelled = false);

@@ -59,12 +59,14 @@ public sealed class InputState : IWorldBound
     }
 
     /// <summary>Releases a mouse button at the current pointer position. Releasing a button that is up is ignored.</summary>
-    public void ReleasePointer(PointerButton button = PointerButton.Left)
+    public void ReleasePointer(PointerButton button = PointerButton.Left) => ReleasePointer(button, cancelled: false);
+
+    private void ReleasePointer(PointerButton button, bool cancelled)
     {
         if (!_queuedButtonDown[(int)button])
             return;
         _queuedButtonDown[(int)button] = false;
-        _pending.Add(new InputEvent(InputEventKind.PointerRelease, _queuedPointer, button));
+        _pending.Add(new InputEvent(InputEventKind.PointerRelease, _queuedPointer, button, Cancelled: cancelled));
     }
 
     /// <summary>Turns the wheel; positive is away from the player (zoom in), in notches.</summary>
@@ -117,12 +119,12 @@ public sealed class InputState : IWorldBound
 
     /// <summary>
     /// Releases every held key and button, as when the window loses focus: nothing stays stuck down while the
-    /// player is away.
+    /// player is away. The button releases are marked cancelled, so a press left hanging clicks nothing.
     /// </summary>
     public void ReleaseAll()
     {
         for (int b = 0; b < ButtonCount; b++)
-            ReleasePointer((PointerButton)b);
+            ReleasePointer((PointerButton)b, cancelled: true);
         for (int k = 1; k < KeyCount; k++)
             ReleaseKey((Key)k);
     }

@@ -45,7 +45,7 @@ public sealed class UiCanvas : Component
 
     /// <summary>
     /// Where the canvas is on screen, in window pixels; null for a world canvas while no camera projects
-    /// its point (no projection set, or the point is behind the camera).
+    /// its point (no projection set, the point is behind the camera, or the object it follows is gone).
     /// </summary>
     public Rect? ScreenRect
     {
@@ -54,7 +54,9 @@ public sealed class UiCanvas : Component
             var ui = World.Ui;
             if (Space == CanvasSpace.Screen)
                 return new Rect(0, 0, ui.WindowSize.X, ui.WindowSize.Y);
-            var point = Follow is { IsDestroyed: false } followed ? followed.Transform.Position + WorldPoint : WorldPoint;
+            if (Follow is { IsDestroyed: true })
+                return null;
+            var point = Follow is { } followed ? followed.Transform.Position + WorldPoint : WorldPoint;
             Vector2 screen;
             if (Camera is { IsActiveAndEnabled: true } camera)
             {

@@ -119,6 +119,25 @@ public sealed class UiSystem : IWorldBound
         return _draw;
     }
 
+    /// <summary>
+    /// The view drawn on top of all others that is on screen and not hiding (what Escape closes), or null.
+    /// </summary>
+    public View? TopView()
+    {
+        var items = DrawList();
+        for (int i = items.Count - 1; i >= 0; i--)
+        {
+            for (var o = items[i].Widget.Owner; o is not null; o = o.Parent)
+            {
+                if (o.GetComponent<View>() is { IsVisible: true, IsHiding: false } view)
+                    return view;
+                if (o.GetComponent<UiCanvas>() is not null)
+                    break;
+            }
+        }
+        return null;
+    }
+
     /// <summary>Gives the keyboard to <paramref name="field"/> (null: to nobody); the field losing it ends its edit.</summary>
     public void Focus(InputField? field)
     {
@@ -159,7 +178,7 @@ public sealed class UiSystem : IWorldBound
                     _pressed.OnPointerDrag(e.Position);
                     break;
                 case InputEventKind.PointerRelease when e.Button == PointerButton.Left:
-                    Release(e.Position);
+                    Release(e.Position, e.Cancelled);
                     break;
                 case InputEventKind.Wheel:
                     Wheel(e.Position, e.Wheel);
@@ -197,12 +216,12 @@ public sealed class UiSystem : IWorldBound
         target.OnPointerDown(position);
     }
 
-    private void Release(Vector2 position)
+    private void Release(Vector2 position, bool cancelled)
     {
         if (_pressed is not { } target)
             return;
         _pressed = null;
-        var hit = HitTest(position);
+        var hit = cancelled ? null : HitTest(position);
         bool over = hit is not null && TargetOf(hit) == target;
         target.OnPointerUp(position, over);
     }

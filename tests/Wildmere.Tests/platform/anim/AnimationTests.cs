@@ -163,6 +163,24 @@ public sealed class AnimationTests
     }
 
     [Fact]
+    public void Forward_and_backward_play_restart_from_their_ends_even_mid_clip()
+    {
+        using var world = World.Create();
+        var (anim, fired) = Slide(world);
+        anim.PlayForward("slide");
+        world.RunTicks(20);
+        anim.PlayBackward("slide");
+        world.RunTicks(15);
+        Assert.Equal(4.5f, anim.Transform.LocalPosition.X, 4);
+        anim.PlayForward("slide");
+        world.RunTicks(60);
+        Assert.False(anim.IsPlaying());
+        Assert.Equal(6f, anim.Transform.LocalPosition.X);
+        Assert.Equal(["start", "end", "start", "half", "end"], fired.Select(f => f.Name));
+        Assert.False(anim.PlayBackward("missing"));
+    }
+
+    [Fact]
     public void Unknown_clip_names_are_refused_with_a_log_line()
     {
         using var world = World.Create();

@@ -57,6 +57,32 @@ public sealed class TouchCameraControllerTests
         Assert.True(Vector3.Distance(grabbed, GroundUnder(cam, to)) < 1e-3f);
         Assert.Equal(height, cam.Position.Y, 3);
         Assert.False(pan.IsDragging);
+        Assert.True(pan.GestureWasDrag);
+    }
+
+    [Fact]
+    public void A_tap_on_the_release_can_tell_a_sideways_pan_from_a_tap()
+    {
+        var (world, cam, pan) = Iso();
+        using var _ = world;
+        var from = new Vector2(400, 300);
+        var to = new Vector2(500, 300);
+        var before = cam.ScreenToWorldPoint(from);
+        world.Input.SetPointer(from);
+        world.Input.PressPointer();
+        world.Tick();
+        world.Input.SetPointer(to);
+        world.Tick();
+        bool dragSeenOnRelease = false;
+        world.BeforeTick += () => dragSeenOnRelease |= world.Input.WasPointerReleased() && pan.GestureWasDrag;
+        world.Input.ReleasePointer();
+        world.Tick();
+        // Panned sideways, the camera-plane point under the pointer has not moved at all.
+        Assert.True(Vector3.Distance(before, cam.ScreenToWorldPoint(to)) < 1e-3f);
+        Assert.True(dragSeenOnRelease);
+
+        UiKit.Tap(world, 300, 300);
+        Assert.False(pan.GestureWasDrag);
     }
 
     [Fact]

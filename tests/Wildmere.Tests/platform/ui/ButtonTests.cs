@@ -94,6 +94,19 @@ public sealed class ButtonTests
     }
 
     [Fact]
+    public void Losing_window_focus_mid_press_ends_it_without_a_click()
+    {
+        var (world, _, events) = Fixture();
+        using var _w = world;
+        UiKit.Press(world, 50, 50);
+        world.Input.ReleaseAll();
+        world.Tick();
+        Assert.Equal(["down@1", "up@2"], events);
+        Assert.True(world.Input.WasPointerReleased());
+        Assert.True(world.Input.Events.Single().Cancelled);
+    }
+
+    [Fact]
     public void A_button_hidden_while_held_forgets_the_press()
     {
         var (world, button, events) = Fixture();

@@ -106,6 +106,13 @@ public sealed class LayoutTests
 
         park.Transform.Position = new Vector3(0, 0, -5);
         Assert.False(canvas.IsPlaced);
+
+        park.Transform.Position = new Vector3(1, 0, 1);
+        fill.BlocksPointer = true;
+        Assert.Same(fill, world.Ui.HitTest(new Vector2(10, 20)));
+        SceneObject.Destroy(park);
+        Assert.False(canvas.IsPlaced);
+        Assert.Null(world.Ui.HitTest(new Vector2(10, 20)));
     }
 
     [Fact]

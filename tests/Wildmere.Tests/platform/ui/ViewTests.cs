@@ -132,4 +132,25 @@ public sealed class ViewTests
         view.Hide();
         Assert.Null(world.Ui.HitTest(point));
     }
+
+    [Fact]
+    public void The_top_view_is_the_one_drawn_last_that_is_not_on_its_way_out()
+    {
+        using var world = World.Create();
+        var hud = UiKit.Screen(world);
+        var popups = world.Scene.CreateCanvas("popups", sortOrder: 5);
+        var department = hud.AddFill("dep_view").With<View>();
+        var office = hud.AddFill("management_view").With<View>();
+        var welcome = popups.AddFill("wellcomeback").With<View>();
+        welcome.HideImmediately();
+        office.HideImmediately();
+
+        Assert.Same(department, world.Ui.TopView());
+        welcome.Show();
+        Assert.Same(welcome, world.Ui.TopView());
+        welcome.Hide();
+        Assert.Same(department, world.Ui.TopView());
+        department.HideImmediately();
+        Assert.Null(world.Ui.TopView());
+    }
 }

@@ -1,0 +1,99 @@
+using Wildmere.Economy;
+using Wildmere.Platform;
+using Wildmere.Simulation;
+
+namespace Wildmere.Tests.Simulation;
+
+public sealed class SimulationParkTests
+{
+    private static World BuildPark(ulong seed)
+    {
+        var world = World.Create(new WorldOptions { Seed = seed });
+        var root = world.Scene.Create("main");
+        var build = SimulationPark.Build(root);
+        while (build.MoveNext())
+        {
+        }
+        return world;
+    }
+
+    [Fact]
+    public void The_authored_park_runs_visitors_from_their_cars_through_the_gate_and_back()
+    {
+        using var world = BuildPark(seed: 3);
+        var worker = world.Single<WorkerSystem>()!;
+        var entered = new List<int>();
+        PManager.OnFinshAdress += (_, d) => entered.Add(d);
+
+        world.RunSeconds(15 * 60);
+
+        var counters = worker.Counters;
+        Assert.True(counters.CarsCreated >= 9, $"{counters.CarsCreated} cars");
+        Assert.True(counters.EnteredPark >= 10, $"{counters.EnteredPark} let in");
+        Assert.True(counters.Exited >= 5, $"{counters.Exited} left");
+        Assert.True(counters.BackAtVehicle >= 2, $"{counters.BackAtVehicle} drove home");
+        Assert.Contains(1, entered);
+        var ledger = world.State<IncomeLedger>();
+        Assert.Equal(ledger.Total.stringedFull(), p.coin.stringedFull());
+        Assert.True(ledger.Entrance.imbiggerthen(new superint(0)) && ledger.Departments.imbiggerthen(new superint(0)) && ledger.Parking.imbiggerthen(new superint(0)));
+        Assert.Equal(0, world.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void A_vip_bonus_brings_one_vip_who_earns_while_inside_and_whose_car_takes_it_away()
+    {
+        using var world = BuildPark(seed: 8);
+        var worker = world.Single<WorkerSystem>()!;
+        world.RunSeconds(1);
+        int entered = 0, left = 0;
+        PManager.VipEntorZoo += _ => entered++;
+        PManager.VipExitZoo += () => left++;
+
+        PManager.StartVipClient!();
+        Assert.True(world.RunUntil(() => worker.AlgaritmCar == 3, 60 * 120));
+        var vip = Assert.Single(worker.Visitors, v => v.VipKlent);
+        Assert.True(world.RunUntil(() => entered == 1 && worker.Visitors.Count(v => v.VipKlent) == 1 && left == 0 && pSystem.c!.current_photographer, 60 * 30));
+
+        Assert.True(world.RunUntil(() => vip.IsDestroyed, 60 * 600));
+        Assert.Equal((1, 1), (entered, left));
+        Assert.False(pSystem.c!.current_photographer);
+        Assert.DoesNotContain(5 + 2, vip.LastSell);
+        Assert.True(world.RunUntil(() => worker.AlgaritmCar == 0 && worker.VIPobje is null, 60 * 60));
+        Assert.Equal(0, world.Log.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(3, 2)]
+    public void A_department_that_grows_shows_the_building_effect_at_its_stage_point(int stage, int point)
+    {
+        using var world = BuildPark(seed: 1);
+        world.Tick();
+        var spawner = world.Single<WorkerSystem>()!.Owner;
+
+        PManager.OnChangeBigLevel!("burger", stage);
+
+        var holder = spawner.Find("effect holder")!;
+        Assert.Equal(Wildmere.Routes.su.give_listvector3("burger")[point], holder.Transform.LocalPosition);
+        Assert.Equal(Wildmere.Routes.su.give_listvector3("burger_Scale")[point], holder.Transform.LocalScale);
+        Assert.NotNull(holder.Find("building effect"));
+        world.RunSeconds(8.1);
+        Assert.True(holder.IsDestroyed);
+    }
+
+    [Fact]
+    public void The_same_seed_gives_the_same_report()
+    {
+        static string Run()
+        {
+            using var world = BuildPark(seed: 99);
+            world.RunSeconds(6 * 60);
+            var json = world.Report.Build();
+            return json.ToJsonString();
+        }
+
+        string first = Run();
+        Assert.Contains("\"visitors\"", first);
+        Assert.Equal(first, Run());
+    }
+}
