@@ -14,8 +14,9 @@ public static class ParkEconomy
 {
     /// <summary>
     /// Index-aligned with <see cref="DepartmentIds.All"/>. Each tier pays about four times the one before and
-    /// costs five times its own income to level, so every department pays back its next level in the same
-    /// time at the same level; building the next tier is what moves the park on.
+    /// costs five times its own income to level, so these pay back their next level in the same time at the same
+    /// level; building the next tier is what moves the park on. The gazelles level at the price of their ticket,
+    /// so the first car's parking fee already buys the first upgrade.
     /// </summary>
     public static IReadOnlyList<DepartmentValues> Departments { get; } =
     [
