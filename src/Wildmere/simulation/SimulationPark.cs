@@ -82,7 +82,7 @@ public static class SimulationPark
 
         var parkRoot = scene.Create("park root", root);
         var departmentAnchors = scene.Create("money_effect_address", parkRoot);
-        for (int d = 0; d < WorkerSystem.Animal.Length; d++)
+        for (int d = 0; d < WorkerSystem.Animal.Count; d++)
         {
             var anchor = scene.Create(WorkerSystem.Animal[d], departmentAnchors);
             anchor.Transform.Position = d < layout.Places.Count ? layout.Places[d].Door + new Vector3(0, 1.5f, 0) : Vector3.Zero;

@@ -70,7 +70,8 @@ public sealed partial class WorkerSystem : Component
     public bool WaytForCreatCar;
     public Sequence? TimeForCar;
 
-    public static readonly string[] Animal = ["burger", "echki", "karkidon", "fill", "tualet", "safaricars", "zebra", "monkey"];
+    /// <summary>The department name keys in index order.</summary>
+    public static IReadOnlyList<string> Animal => DepartmentIds.All;
 
     public bool setUped;
 
