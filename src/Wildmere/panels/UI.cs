@@ -80,6 +80,11 @@ public sealed partial class UI : Component
         // A desktop screen does not dim by itself, so there is no sleep timeout to switch off here.
         World.SetSingle(this);
         var links = World.State<UiLinks>();
+        if (!links.Reporting)
+        {
+            links.Reporting = true;
+            World.Report.AddContributor(PanelReport.Contribute);
+        }
         links.InitIslands?.Invoke();
         links.InitIncomeBoost?.Invoke();
         links.InitCamera?.Invoke();

@@ -50,5 +50,8 @@ public sealed class UiLinks
     /// <summary>Told when a panel opens.</summary>
     public Action? SomeViewShown;
 
+    /// <summary>Whether the run report already carries the panel's figures.</summary>
+    internal bool Reporting;
+
     public static UiLinks Current => World.Current.State<UiLinks>();
 }
