@@ -23,6 +23,7 @@ public sealed class DemoHud : Component
     public Camera? camera;
     public SceneObject? clickTemplate;
     public AudioSource? crowd;
+    public ParticleSystem[] fireworks = [];
 
     private DemoTraffic? _traffic;
     private Vector3? _grab;
@@ -81,6 +82,27 @@ public sealed class DemoHud : Component
         music.Loop = true;
         music.Volume = 0.5f;
 
+        // Fireworks over the plaza when visitors arrive.
+        var rockets = world.Scene.Create("fireworks", parent);
+        rockets.Transform.Position = new Vector3(0, 9, 0);
+        Vector4[] colours = [new(1f, 0.35f, 0.3f, 1f), new(0.35f, 0.7f, 1f, 1f), new(1f, 0.9f, 0.3f, 1f)];
+        hud.fireworks = [.. colours.Select(c =>
+        {
+            var burst = world.Scene.Create("burst", rockets).AddComponent<ParticleSystem>();
+            burst.PlayOnEnable = false;
+            burst.BurstCount = 40;
+            burst.SpreadDegrees = 180;
+            burst.SpeedMin = 3;
+            burst.SpeedMax = 7;
+            burst.Gravity = new Vector3(0, -4, 0);
+            burst.LifetimeMin = 0.8f;
+            burst.LifetimeMax = 1.5f;
+            burst.SizeStart = 0.8f;
+            burst.SizeEnd = 0.3f;
+            burst.ColorOverLife = ColorGradient.FadeOut(c);
+            return burst;
+        })];
+
         hud.camera = camera;
         return hud;
     }
@@ -106,6 +128,8 @@ public sealed class DemoHud : Component
             copy.SetActive(true);
             SceneObject.Destroy(copy, 1);
         }
+        foreach (var burst in fireworks)
+            burst.Play();
         if (_traffic is null)
             return;
         for (int i = 0; i < 50; i++)

@@ -158,9 +158,33 @@ public static class RouteLint
         }
         foreach (var place in layout.Places)
         {
+            // Visitors walk straight from the node to their slot, from the head slot to a spot inside, and from
+            // the spot back to the node: those lines must stay on the place's own ground or on the paths.
+            var walks = place.Queue.Select(q => (place.NodePoint, q))
+                .Concat(place.Inside.Append(place.VipSpot).SelectMany(i => new[] { (place.Queue[0], i), (i, place.NodePoint) }));
+            foreach (var (from, to) in walks)
+            {
+                if (StraightOff(layout, place, from, to) is { } off)
+                {
+                    problems.Add($"place {place.Node} ({place.Label}): the walk from ({from.X:0.0}, {from.Z:0.0}) to ({to.X:0.0}, {to.Z:0.0}) crosses ({off.X:0.0}, {off.Z:0.0})");
+                    break;
+                }
+            }
             if (!ParkPlan.Inside(layout.BeachOutline, place.Area.Center) || place.Inside.Concat(place.Queue).Any(p => !place.Area.Contains(p)))
                 problems.Add($"place {place.Node} ({place.Label}) has a slot or spot outside its ground");
         }
+    }
+
+    private static Vector3? StraightOff(ParkLayout layout, DepartmentPlace place, Vector3 from, Vector3 to)
+    {
+        int steps = Math.Max(1, (int)MathF.Ceiling(Vector3.Distance(from, to) / 0.25f));
+        for (int k = 0; k <= steps; k++)
+        {
+            var p = Vector3.Lerp(from, to, k / (float)steps);
+            if (!place.Area.Contains(p) && !layout.IsWalkable(p))
+                return p;
+        }
+        return null;
     }
 
     private static void Loop(List<string> problems, string name, BezierPath path)

@@ -70,7 +70,8 @@ public sealed partial class WorkerSystem : Component
     public bool WaytForCreatCar;
     public Sequence? TimeForCar;
 
-    public static readonly string[] Animal = ["burger", "echki", "karkidon", "fill", "tualet", "safaricars", "zebra", "monkey"];
+    /// <summary>The department name keys in index order.</summary>
+    public static IReadOnlyList<string> Animal => DepartmentIds.All;
 
     public bool setUped;
 
@@ -301,6 +302,9 @@ public sealed partial class WorkerSystem : Component
     /// <summary>A department admitted the visitor: it walks inside (a safari visitor rides a jeep, out of view).</summary>
     public void ColToIn(MyFollover Klent)
     {
+        // A visitor the reset removed may still be in a department's or a window's hands for a moment.
+        if (Klent.IsDestroyed)
+            return;
         if (Klent.OnOchertInt == 13)
         {
             Klent.Zero_Mover?.SetActive(false);
@@ -315,6 +319,8 @@ public sealed partial class WorkerSystem : Component
     /// <summary>The department released the visitor: it chooses its next place.</summary>
     public void GoToSell(MyFollover Klent)
     {
+        if (Klent.IsDestroyed)
+            return;
         Klent.isColedOnGivnMoney = false;
         Klent.Algaritm = 3;
         Klent.Zero_Mover?.SetActive(true);
@@ -323,6 +329,8 @@ public sealed partial class WorkerSystem : Component
     /// <summary>The cashier sold the ticket: the visitor passes the gate.</summary>
     public void GoToSellForEntrDoor(MyFollover Klent)
     {
+        if (Klent.IsDestroyed)
+            return;
         Klent.IsColedOnFinshAdres = false;
         Klent.Algaritm = 2;
         RemoveFromQueue(Klent);

@@ -44,6 +44,17 @@ public sealed class RouteLintTests
     }
 
     [Fact]
+    public void A_queue_reached_across_the_neighbouring_ground_is_reported()
+    {
+        var (layout, maps) = Captured();
+        // The rhinos' queue reached from the gazelles' node: the straight walk leaves the path between the enclosures.
+        var rhino = layout.Places[2] with { NodePoint = layout.Places[1].NodePoint };
+        var moved = layout with { Places = [.. layout.Places.Select(p => p.Index == 2 ? rhino : p)] };
+        var problems = RouteLint.Check(moved, maps);
+        Assert.Contains(problems, p => p.StartsWith("place 4 (Rhino): the walk from (-3.0, 0.0)", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_walkway_cutting_straight_across_the_enclosures_is_off_the_paths()
     {
         var (layout, maps) = Captured();

@@ -235,6 +235,29 @@ public sealed class CarFoloverTests
     }
 
     [Fact]
+    public void A_second_vip_car_takes_the_road_while_the_first_waits_for_its_own_vip()
+    {
+        using var park = new TestPark(cars: false);
+        park.Start();
+        var worker = park.Worker;
+        worker.CreatVIP();
+        Assert.True(park.World.RunUntil(() => worker.AlgaritmCar == 3, 60 * 60));
+        var firstCar = worker.VIPobje!;
+        var firstVip = Assert.Single(park.Visitors);
+
+        worker.CreatVIP();
+        Assert.True(park.World.RunUntil(() => worker.AlgaritmCar == 3, 60 * 60));
+        Assert.Equal(2, park.Visitors.Count);
+        var secondVip = park.Visitors.Single(v => v != firstVip);
+        Assert.Same(worker.VIPobje, secondVip.MyVipCar);
+
+        firstVip.Algaritm = MyFollover.Returning;
+        Assert.True(park.World.RunUntil(() => firstCar.IsDestroyed, 60 * 60));
+        Assert.Equal(3, worker.AlgaritmCar);
+        Assert.False(secondVip.IsDestroyed);
+    }
+
+    [Fact]
     public void Cars_stop_coming_while_ten_queue_and_the_next_comes_the_frame_after_one_enters()
     {
         using var park = new TestPark();

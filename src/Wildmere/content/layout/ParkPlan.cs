@@ -53,27 +53,27 @@ public static class ParkPlan
 
     private static readonly AuthoredPlace[] AuthoredPlaces =
     [
-        new(0, "burger", "Burger", PlaceKind.Stand, new(-20, 2, -5, 12), 0, -5.5f, -1,
+        new(0, "burger", "Burger", PlaceKind.Stand, new(-20, 1.5f, -5, 12), 0, -5.5f, -1,
             new(-20, 2.5f, -17.5f, 7.5f), new(-16, 5.5f, -7, 11), 5, 4, V(-18.8f, 9)),
-        new(1, "echki", "Gazelle", PlaceKind.Enclosure, new(-21, -20, -2, -2), 0, -3f, -1,
+        new(1, "echki", "Gazelle", PlaceKind.Enclosure, new(-21, -20, -2, -1.5f), 0, -3f, -1,
             new(-19.5f, -6.5f, -14.5f, -3.6f), new(-19, -6, -15, -4.2f), 3, 2, V(-14.8f, -4)),
-        new(2, "karkidon", "Rhino", PlaceKind.Enclosure, new(-42, -20, -23, -2), 0, -24f, -1,
+        new(2, "karkidon", "Rhino", PlaceKind.Enclosure, new(-42, -20, -23, -1.5f), 0, -24f, -1,
             new(-40.5f, -6.5f, -35.5f, -3.6f), new(-40, -6, -36, -4.2f), 3, 2, V(-35.8f, -4)),
-        new(3, "fill", "Elephant", PlaceKind.Enclosure, new(2, -20, 22, -2), 0, 3f, 1,
+        new(3, "fill", "Elephant", PlaceKind.Enclosure, new(2, -20, 22, -1.5f), 0, 3f, 1,
             new(14.5f, -6.5f, 19.5f, -3.6f), new(15, -6, 19, -4.2f), 3, 2, V(14.8f, -4)),
-        new(4, "tualet", "WC", PlaceKind.Stand, new(-40, 2, -26, 12), 0, -26.5f, -1,
+        new(4, "tualet", "WC", PlaceKind.Stand, new(-40, 1.5f, -26, 12), 0, -26.5f, -1,
             new(-40, 2.5f, -37.6f, 11.5f), new(-39.4f, 4, -38.2f, 10), 1, 4, V(-36.8f, 10.5f)),
-        new(5, "safaricars", "Safari Cars", PlaceKind.Safari, new(2, -66, 44, -24), -22, 3f, 1,
+        new(5, "safaricars", "Safari Cars", PlaceKind.Safari, new(2, -66, 44, -23.5f), -22, 3f, 1,
             new(14.5f, -29.5f, 28, -25.3f), new(15.5f, -26.2f, 27, -26.2f), 6, 1, V(21, -28.6f)),
-        new(6, "zebra", "Zebra", PlaceKind.Enclosure, new(24, -20, 44, -2), 0, 25f, 1,
+        new(6, "zebra", "Zebra", PlaceKind.Enclosure, new(24, -20, 44, -1.5f), 0, 25f, 1,
             new(36.5f, -6.5f, 41.5f, -3.6f), new(37, -6, 41, -4.2f), 3, 2, V(36.8f, -4)),
-        new(7, "monkey", "Monkey", PlaceKind.Enclosure, new(-21, -42, -2, -24), -22, -3f, -1,
+        new(7, "monkey", "Monkey", PlaceKind.Enclosure, new(-21, -42, -2, -23.5f), -22, -3f, -1,
             new(-19.5f, -28.5f, -14.5f, -25.6f), new(-19, -28, -15, -26.2f), 3, 2, V(-14.8f, -26)),
-        new(8, null, "Free plot", PlaceKind.Lot, new(-42, -42, -23, -24), -22, -24f, -1,
+        new(8, null, "Free plot", PlaceKind.Lot, new(-42, -42, -23, -23.5f), -22, -24f, -1,
             new(-38, -28.5f, -35, -25.6f), new(-38, -28, -35, -26.2f), 3, 2, V(-35.2f, -27)),
-        new(9, null, "Free plot", PlaceKind.Lot, new(-42, -64, -23, -46), -44, -24f, -1,
+        new(9, null, "Free plot", PlaceKind.Lot, new(-42, -64, -23, -45.5f), -44, -24f, -1,
             new(-38, -50.5f, -35, -47.6f), new(-38, -50, -35, -48.2f), 3, 2, V(-35.2f, -49)),
-        new(10, null, "Free plot", PlaceKind.Lot, new(-21, -64, -2, -46), -44, -3f, -1,
+        new(10, null, "Free plot", PlaceKind.Lot, new(-21, -64, -2, -45.5f), -44, -3f, -1,
             new(-17, -50.5f, -14, -47.6f), new(-17, -50, -14, -48.2f), 3, 2, V(-14.2f, -49)),
     ];
 
@@ -163,7 +163,7 @@ public static class ParkPlan
             CarExitPaths = exit,
             ParkingWalk =
             [
-                V(26, 29.8f), V(26, AisleZ), V(37.6f, 29.8f), V(37.6f, AisleZ),
+                V(20.2f, 29.8f), V(20.2f, AisleZ), V(37.6f, 29.8f), V(37.6f, AisleZ),
                 V(12.8f, 29.8f), V(12.8f, AisleZ), V(11.2f, 31.4f), V(12.2f, 30.6f),
             ],
             EntranceBuilding = new(-7.5f, 14.5f, 7.5f, 18),
