@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wildmere.Content.Layout;
 using Wildmere.Platform;
 using Wildmere.Ui;
 
@@ -23,6 +24,19 @@ public static class CameraRig
 
     /// <summary>Room left around the island in the starting view, as a share of its size.</summary>
     public const float Margin = 0.08f;
+
+    /// <summary>Builds the rig for the authored park: the island is its outline's bounding rectangle.</summary>
+    public static SceneObject Build(SceneObject root, ParkLayout layout)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var p in layout.IslandOutline)
+        {
+            min = Vector2.Min(min, new Vector2(p.X, p.Z));
+            max = Vector2.Max(max, new Vector2(p.X, p.Z));
+        }
+        return Build(root, min, max);
+    }
 
     /// <summary>
     /// Builds the rig under <paramref name="root"/> for an island spanning <paramref name="islandMin"/> to

@@ -51,8 +51,9 @@ public sealed class camController : Component
         set => State.Current = value;
     }
 
-    /// <summary>The focus camera component of the scene, found on first use.</summary>
-    public static camController? c => World.Current.Single<camController>();
+    /// <summary>The live focus camera of the scene, if any (the inactive template never counts).</summary>
+    public static camController? c =>
+        curent_controller is { IsDestroyed: false } current ? current : World.Current.Scene.FindComponents<camController>(includeInactive: false).FirstOrDefault();
 
     /// <summary>Subscribes the focus to taps on park objects and to panels closing. Calling it again changes nothing.</summary>
     public static void initilize()

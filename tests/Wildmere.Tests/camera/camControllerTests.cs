@@ -21,12 +21,15 @@ public sealed class camControllerTests
         float mainSize = park.Main.OrthographicSize;
         var target = park.AddTarget("echki", new Vector3(5, 0, 5), focusAt: mainPos + new Vector3(-60, 0, 0), focusSize: mainSize - 10);
         park.World.Tick();
+        // The inactive template is no focus camera.
+        Assert.Null(camController.c);
 
         park.Tap(target);
 
         Assert.True(camController.viewing);
         var focus = Assert.Single(park.FocusCameras);
         Assert.Same(focus, camController.curent_controller);
+        Assert.Same(focus, camController.c);
         Assert.False(park.Main.Owner.ActiveSelf);
         Assert.Same(focus.myOwnCamera, park.Showing);
         Assert.Equal(mainPos, focus.old_position);
