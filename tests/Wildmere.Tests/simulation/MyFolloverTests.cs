@@ -148,6 +148,35 @@ public sealed class MyFolloverTests
         Assert.Equal(1, park.Count(SimEvent.OnFinshAdress));
     }
 
+    [Theory]
+    [InlineData(0, new[] { 0, 4, 6 })]
+    [InlineData(1, new[] { 1, 5, 7 })]
+    [InlineData(2, new[] { 0, 4, 6 })]
+    [InlineData(3, new[] { 1, 5, 7 })]
+    [InlineData(4, new[] { 2, 4, 6 })]
+    [InlineData(5, new[] { 3, 5, 7 })]
+    public void A_car_passenger_walks_its_rows_points_to_the_window_then_queues(int row, int[] points)
+    {
+        using var park = new TestPark(cars: false);
+        park.Start();
+        var carObject = park.World.Scene.Create("parked", park.Worker.Owner);
+        carObject.AddComponent(new CarFolover { qator = row, Algaritm = AllAlgaritmCar.Stop });
+        var visitor = park.Worker.CreatPerson(TestPark.BoxPosition(4 * row), carObject, 0, 0);
+        var targets = new List<Vector3> { visitor.MyTorgetAtMoment };
+        park.World.AfterTick += () =>
+        {
+            if (targets[^1] != visitor.MyTorgetAtMoment && visitor.Algaritm == MyFollover.ParkingWalk)
+                targets.Add(visitor.MyTorgetAtMoment);
+        };
+
+        Assert.True(park.World.RunUntil(() => visitor.Algaritm != MyFollover.ParkingWalk, 60 * 120));
+
+        var walk = park.Worker.GoToParkinOut;
+        Assert.Equal([.. points.Select(i => walk[i]), TestPark.Approach(0)], targets);
+        Assert.Equal(MyFollover.Queueing, visitor.Algaritm);
+        Assert.Equal(0, visitor.OnOchertInt);
+    }
+
     [Fact]
     public void A_safari_visitor_rides_out_of_view_until_released()
     {
