@@ -1,21 +1,16 @@
 using System.Globalization;
 using System.Numerics;
 using Wildmere.Platform;
-using Wildmere.Platform.Input;
+using Wildmere.Desktop.Look;
 using Wildmere.Platform.Ui;
 
 namespace Wildmere.Desktop.Demo;
 
 /// <summary>
-/// The demonstration island's panel and camera handling: what is on the island, a button that brings more
-/// visitors, the wheel to zoom and a drag on the park to pan. Presses and wheel turns the UI took never move
-/// the camera.
+/// The demonstration island's panel: what is on the island and a button that brings more visitors.
 /// </summary>
 public sealed class DemoHud : Component
 {
-    public const float MinZoom = 6f;
-    public const float MaxZoom = 70f;
-
     public Text? visitors;
     public Text? cars;
     public Text? clock;
@@ -26,7 +21,6 @@ public sealed class DemoHud : Component
     public ParticleSystem[] fireworks = [];
 
     private DemoTraffic? _traffic;
-    private Vector3? _grab;
 
     /// <summary>Builds the panel on a screen canvas under <paramref name="parent"/>.</summary>
     public static DemoHud Create(SceneObject parent, Camera camera)
@@ -104,6 +98,7 @@ public sealed class DemoHud : Component
         })];
 
         hud.camera = camera;
+        camera.Owner.AddComponent<ViewController>();
         return hud;
     }
 
@@ -150,45 +145,5 @@ public sealed class DemoHud : Component
         }
         if (crowd is not null)
             crowd.Volume = Math.Clamp((_traffic?.WalkerCount ?? 0) / 600f, 0.1f, 1f);
-        MoveCamera();
-    }
-
-    private void MoveCamera()
-    {
-        if (camera is null)
-            return;
-        var input = World.Input;
-        var ui = World.Ui;
-        if (input.WheelDelta != 0 && !ui.WheelTakenByUi)
-            camera.OrthographicSize = Math.Clamp(camera.OrthographicSize * MathF.Pow(0.9f, input.WheelDelta), MinZoom, MaxZoom);
-        // A drag holds on to the ground point it began on: the camera moves so that point stays under the pointer,
-        // however the pointer's moves were split into ticks.
-        if (input.WasPointerPressed() && !ui.PressTakenByUi && PressPosition(input) is { } pressed && GroundUnder(camera, pressed) is { } grabbed)
-            _grab = grabbed;
-        if (_grab is { } grab && (input.IsPointerDown() || input.WasPointerReleased()) && GroundUnder(camera, input.PointerPosition) is { } under)
-            camera.Transform.Position += grab - under;
-        if (!input.IsPointerDown())
-            _grab = null;
-    }
-
-    private static Vector2? PressPosition(InputState input)
-    {
-        foreach (var e in input.Events)
-        {
-            if (e.Kind == InputEventKind.PointerPress && e.Button == PointerButton.Left)
-                return e.Position;
-        }
-        return null;
-    }
-
-    /// <summary>Where the ray through a window pixel meets the ground (y = 0); null when it runs level with it.</summary>
-    public static Vector3? GroundUnder(Camera camera, Vector2 pixel)
-    {
-        var ray = camera.ScreenPointToRay(pixel);
-        if (MathF.Abs(ray.Direction.Y) < 1e-4f)
-            return null;
-        float t = -ray.Origin.Y / ray.Direction.Y;
-        var point = ray.Origin + ray.Direction * t;
-        return point with { Y = 0 };
     }
 }
