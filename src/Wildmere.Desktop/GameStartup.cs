@@ -1,4 +1,4 @@
-using Wildmere.Desktop.Demo;
+using Wildmere.Content.Look;
 using Wildmere.Platform;
 using Wildmere.Services;
 
@@ -37,7 +37,7 @@ public static class GameStartup
     /// <summary>Registers the main scene and puts the loading screen up; the loader takes it from there.</summary>
     public static loaderScene ShowLoadingScreen(World world)
     {
-        world.Scenes.Register(loaderScene.MainSceneName, root => DemoIsland.Build(root));
+        world.Scenes.Register(loaderScene.MainSceneName, root => ParkScene.Build(root));
         return loaderScene.Create(world);
     }
 
