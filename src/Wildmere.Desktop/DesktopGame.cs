@@ -93,7 +93,7 @@ public sealed class DesktopGame
             }
             return budget.Elapsed.TotalMilliseconds < 8;
         };
-        GameStartup.ShowLoadingScreen(world);
+        GameStartup.ShowLoadingScreen(world, _options.Demo);
 
         var loop = new FixedStepLoop();
         var frameTimer = Stopwatch.StartNew();

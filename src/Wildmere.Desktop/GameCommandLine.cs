@@ -90,6 +90,8 @@ public static class GameCommandLine
             (o, v) => o.Mute = v);
         Add(new Option<string>("--check-image") { Description = "Check that a PNG is not blank, print the verdict, exit 0 or 1.", HelpName = "FILE" },
             (o, v) => o.CheckImage = v);
+        Add(new Option<bool>("--demo") { Description = "Show the demonstration island instead of the park." },
+            (o, v) => o.Demo = v);
         Add(new Option<bool>("--bench-render") { Description = "Measure frames per second of a heavy scene against an empty frame, then exit." },
             (o, v) => o.BenchRender = v);
         return (root, bindings);

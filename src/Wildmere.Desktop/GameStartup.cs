@@ -1,4 +1,5 @@
-using Wildmere.Content.Look;
+using Wildmere.Desktop.Demo;
+using Wildmere.Desktop.Look;
 using Wildmere.Platform;
 using Wildmere.Services;
 
@@ -35,9 +36,9 @@ public static class GameStartup
     }
 
     /// <summary>Registers the main scene and puts the loading screen up; the loader takes it from there.</summary>
-    public static loaderScene ShowLoadingScreen(World world)
+    public static loaderScene ShowLoadingScreen(World world, bool demo = false)
     {
-        world.Scenes.Register(loaderScene.MainSceneName, root => ParkScene.Build(root));
+        world.Scenes.Register(loaderScene.MainSceneName, demo ? root => DemoIsland.Build(root) : ParkScene.Build);
         return loaderScene.Create(world);
     }
 

@@ -42,6 +42,9 @@ public sealed class LaunchOptions
     /// <summary>Only check that this PNG is not blank, print the verdict, and exit.</summary>
     public string? CheckImage { get; set; }
 
+    /// <summary>Show the demonstration island instead of the park.</summary>
+    public bool Demo { get; set; }
+
     /// <summary>Measure the renderer's frame rate on a fixed heavy scene and exit.</summary>
     public bool BenchRender { get; set; }
 

@@ -23,6 +23,12 @@ public static class Program
             return CheckImage(image);
         if (options.Headless)
             return HeadlessRun.Run(options);
+        if (options.BenchRender)
+        {
+            var result = RenderBench.Run(options.Width, options.Height, options.Msaa ?? false);
+            Console.Out.WriteLine($"render: {result}");
+            return 0;
+        }
         return new DesktopGame(options, sinceStart).Run();
     }
 

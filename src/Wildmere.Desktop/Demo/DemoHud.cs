@@ -1,21 +1,16 @@
 using System.Globalization;
 using System.Numerics;
 using Wildmere.Platform;
-using Wildmere.Platform.Input;
+using Wildmere.Desktop.Look;
 using Wildmere.Platform.Ui;
 
 namespace Wildmere.Desktop.Demo;
 
 /// <summary>
-/// The demonstration island's panel and camera handling: what is on the island, a button that brings more
-/// visitors, the wheel to zoom and a drag on the park to pan. Presses and wheel turns the UI took never move
-/// the camera.
+/// The demonstration island's panel: what is on the island and a button that brings more visitors.
 /// </summary>
 public sealed class DemoHud : Component
 {
-    public const float MinZoom = 6f;
-    public const float MaxZoom = 70f;
-
     public Text? visitors;
     public Text? cars;
     public Text? clock;
@@ -23,9 +18,9 @@ public sealed class DemoHud : Component
     public Camera? camera;
     public SceneObject? clickTemplate;
     public AudioSource? crowd;
+    public ParticleSystem[] fireworks = [];
 
     private DemoTraffic? _traffic;
-    private Vector3? _grab;
 
     /// <summary>Builds the panel on a screen canvas under <paramref name="parent"/>.</summary>
     public static DemoHud Create(SceneObject parent, Camera camera)
@@ -81,7 +76,29 @@ public sealed class DemoHud : Component
         music.Loop = true;
         music.Volume = 0.5f;
 
+        // Fireworks over the plaza when visitors arrive.
+        var rockets = world.Scene.Create("fireworks", parent);
+        rockets.Transform.Position = new Vector3(0, 9, 0);
+        Vector4[] colours = [new(1f, 0.35f, 0.3f, 1f), new(0.35f, 0.7f, 1f, 1f), new(1f, 0.9f, 0.3f, 1f)];
+        hud.fireworks = [.. colours.Select(c =>
+        {
+            var burst = world.Scene.Create("burst", rockets).AddComponent<ParticleSystem>();
+            burst.PlayOnEnable = false;
+            burst.BurstCount = 40;
+            burst.SpreadDegrees = 180;
+            burst.SpeedMin = 3;
+            burst.SpeedMax = 7;
+            burst.Gravity = new Vector3(0, -4, 0);
+            burst.LifetimeMin = 0.8f;
+            burst.LifetimeMax = 1.5f;
+            burst.SizeStart = 0.8f;
+            burst.SizeEnd = 0.3f;
+            burst.ColorOverLife = ColorGradient.FadeOut(c);
+            return burst;
+        })];
+
         hud.camera = camera;
+        camera.Owner.AddComponent<ViewController>();
         return hud;
     }
 
@@ -106,6 +123,8 @@ public sealed class DemoHud : Component
             copy.SetActive(true);
             SceneObject.Destroy(copy, 1);
         }
+        foreach (var burst in fireworks)
+            burst.Play();
         if (_traffic is null)
             return;
         for (int i = 0; i < 50; i++)
@@ -126,45 +145,5 @@ public sealed class DemoHud : Component
         }
         if (crowd is not null)
             crowd.Volume = Math.Clamp((_traffic?.WalkerCount ?? 0) / 600f, 0.1f, 1f);
-        MoveCamera();
-    }
-
-    private void MoveCamera()
-    {
-        if (camera is null)
-            return;
-        var input = World.Input;
-        var ui = World.Ui;
-        if (input.WheelDelta != 0 && !ui.WheelTakenByUi)
-            camera.OrthographicSize = Math.Clamp(camera.OrthographicSize * MathF.Pow(0.9f, input.WheelDelta), MinZoom, MaxZoom);
-        // A drag holds on to the ground point it began on: the camera moves so that point stays under the pointer,
-        // however the pointer's moves were split into ticks.
-        if (input.WasPointerPressed() && !ui.PressTakenByUi && PressPosition(input) is { } pressed && GroundUnder(camera, pressed) is { } grabbed)
-            _grab = grabbed;
-        if (_grab is { } grab && (input.IsPointerDown() || input.WasPointerReleased()) && GroundUnder(camera, input.PointerPosition) is { } under)
-            camera.Transform.Position += grab - under;
-        if (!input.IsPointerDown())
-            _grab = null;
-    }
-
-    private static Vector2? PressPosition(InputState input)
-    {
-        foreach (var e in input.Events)
-        {
-            if (e.Kind == InputEventKind.PointerPress && e.Button == PointerButton.Left)
-                return e.Position;
-        }
-        return null;
-    }
-
-    /// <summary>Where the ray through a window pixel meets the ground (y = 0); null when it runs level with it.</summary>
-    public static Vector3? GroundUnder(Camera camera, Vector2 pixel)
-    {
-        var ray = camera.ScreenPointToRay(pixel);
-        if (MathF.Abs(ray.Direction.Y) < 1e-4f)
-            return null;
-        float t = -ray.Origin.Y / ray.Direction.Y;
-        var point = ray.Origin + ray.Direction * t;
-        return point with { Y = 0 };
     }
 }

@@ -127,6 +127,19 @@ public static class DemoIsland
         bar.Offset = new Vector3(0, 4.7f, 0);
         bar.FillColor = roof;
         bar.Fill = (index + 1) / (float)Names.Length;
+        var money = sign.AddComponent<ParticleSystem>();
+        money.PlayOnEnable = false;
+        money.Shape = ParticleShape.Glyph;
+        money.Glyph = "$";
+        money.Direction = Vector3.UnitY;
+        money.SpreadDegrees = 30;
+        money.SpeedMin = 2.5f;
+        money.SpeedMax = 4f;
+        money.Gravity = new Vector3(0, -3f, 0);
+        money.LifetimeMin = 1.2f;
+        money.LifetimeMax = 1.6f;
+        money.SizeStart = money.SizeEnd = 1.1f;
+        money.ColorOverLife = ColorGradient.FadeOut(new Vector4(1f, 0.86f, 0.25f, 1f));
     }
 
     private static void Tree(SceneObject parent, Vector3 at, GameRandom random)

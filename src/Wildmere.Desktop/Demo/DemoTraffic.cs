@@ -77,7 +77,14 @@ public sealed class DemoTraffic : Component
         }
         float t = (float)World.Clock.Time;
         for (int i = 0; i < _bars.Count; i++)
-            _bars[i].Fill = (t * (0.08f + 0.02f * i) + i * 0.13f) % 1f;
+        {
+            var bar = _bars[i];
+            float fill = (t * (0.08f + 0.02f * i) + i * 0.13f) % 1f;
+            // A full bar pays out: a few coins fly up from the sign.
+            if (fill < bar.Fill)
+                bar.GetComponent<ParticleSystem>()?.Emit(4);
+            bar.Fill = fill;
+        }
     }
 
     private static void PlaceCar(Car c)

@@ -15,7 +15,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly LitInstancing _instancing = new();
 
     public LitInstancing Instancing => _instancing;
-    private readonly Dictionary<MeshShape, Mesh> _shapeMeshes = [];
+    private readonly Dictionary<(MeshShape, bool), Mesh> _shapeMeshes = [];
     private readonly Dictionary<string, Mesh> _customMeshes = new(StringComparer.Ordinal);
     private readonly Dictionary<object, Batch> _batches = [];
     private readonly FontSet _fonts;
@@ -24,11 +24,18 @@ public sealed class SceneRenderer : IDisposable
     private long _customVersion = -1;
     private Material? _plainMaterial;
 
+    private readonly ParticleDrawer _particles;
+    private readonly TextAtlas _atlas;
+
     public SceneRenderer(FontSet fonts)
     {
         _fonts = fonts;
         _measure = new TextMeasure(fonts);
+        _particles = new ParticleDrawer(fonts, _measure);
+        _atlas = new TextAtlas(fonts, _measure);
     }
+
+    public int LastParticles => _particles.LastCount;
 
     /// <summary>What the last frame drew, for the report and the bench.</summary>
     public int LastMovers { get; private set; }
@@ -36,6 +43,13 @@ public sealed class SceneRenderer : IDisposable
     public int LastLabels { get; private set; }
 
     public StaticChunks Chunks => _chunks;
+
+    /// <summary>Layers that can be switched off, to see what each costs.</summary>
+    public bool ShowStatics { get; set; } = true;
+
+    public bool ShowMovers { get; set; } = true;
+
+    public bool ShowOverlays { get; set; } = true;
 
     /// <summary>The window library's camera for the world's main camera (full visible height, not half).</summary>
     public static Camera3D ToCamera3D(Camera camera) =>
@@ -52,14 +66,23 @@ public sealed class SceneRenderer : IDisposable
         }
         var camera = ToCamera3D(main);
         Raylib.BeginMode3D(camera);
-        _chunks.Draw();
-        DrawMovers(world);
+        if (ShowStatics)
+            _chunks.Draw();
+        if (ShowMovers)
+            DrawMovers(world, main);
+        _particles.DrawQuads(world, main);
         Raylib.EndMode3D();
-        DrawOverlays(world, camera);
+        if (ShowOverlays)
+            DrawOverlays(world, camera);
+        _particles.DrawGlyphs(world, main, camera);
     }
 
-    private void DrawMovers(World world)
+    /// <summary>Below this many pixels across, round shapes are drawn with fewer sides; nobody can tell.</summary>
+    public const float LowDetailPixels = 14f;
+
+    private void DrawMovers(World world, Camera camera)
     {
+        float pixelsPerUnit = camera.PixelRect.Height / (camera.OrthographicSize * 2);
         if (_customVersion != world.Meshes.Version)
         {
             foreach (var mesh in _customMeshes.Values)
@@ -74,10 +97,16 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < movers.Count; i++)
         {
             var r = movers[i];
-            object key = r.Shape == MeshShape.Custom ? r.MeshId ?? "" : r.Shape;
+            bool low = false;
+            if (r.Shape is MeshShape.Cylinder or MeshShape.Cone or MeshShape.Sphere)
+            {
+                var extent = r.Size * r.Transform.LossyScale;
+                low = MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z)) * pixelsPerUnit < LowDetailPixels;
+            }
+            object key = r.Shape == MeshShape.Custom ? r.MeshId ?? "" : (r.Shape, low);
             if (!_batches.TryGetValue(key, out var batch))
             {
-                var mesh = MeshFor(world, r);
+                var mesh = MeshFor(world, r, low);
                 if (mesh is null)
                     continue;
                 _batches[key] = batch = new Batch(mesh.Value);
@@ -110,12 +139,12 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private Mesh? MeshFor(World world, MeshRenderer r)
+    private Mesh? MeshFor(World world, MeshRenderer r, bool low)
     {
         if (r.Shape != MeshShape.Custom)
         {
-            if (!_shapeMeshes.TryGetValue(r.Shape, out var mesh))
-                _shapeMeshes[r.Shape] = mesh = GpuMesh.Upload(ShapeMeshes.Build(r.Shape));
+            if (!_shapeMeshes.TryGetValue((r.Shape, low), out var mesh))
+                _shapeMeshes[(r.Shape, low)] = mesh = GpuMesh.Upload(low ? ShapeMeshes.BuildLow(r.Shape) : ShapeMeshes.Build(r.Shape));
             return mesh;
         }
         if (r.MeshId is null)
@@ -135,6 +164,32 @@ public sealed class SceneRenderer : IDisposable
         int height = Raylib.GetScreenHeight();
         const float margin = 64;
 
+        // Place the labels first and picture any new text, since that switches the render target.
+        _atlas.BeginFrame();
+        _placed.Clear();
+        foreach (var label in world.Render.Labels)
+        {
+            if (label.Text.Length == 0)
+                continue;
+            var at = Raylib.GetWorldToScreen(label.Anchor, camera);
+            if (at.X < -margin * 4 || at.Y < -margin || at.X > width + margin * 4 || at.Y > height + margin)
+                continue;
+            int size = Math.Clamp(label.FontSize, 6, 160);
+            var extent = _measure.Measure(label.Text, size);
+            var pos = new Vector2(MathF.Round(at.X - extent.X / 2), MathF.Round(at.Y - extent.Y / 2));
+            bool cached = _atlas.TryGet(label.Text, size, out var slot);
+            _placed.Add(new PlacedLabel(label, pos, extent, size, cached ? slot : null));
+        }
+        _atlas.RenderPending();
+
+        foreach (var p in _placed)
+        {
+            if (p.Label.Background.A > 0)
+            {
+                var plate = new Rectangle(p.Position.X - 6, p.Position.Y - 2, p.Size.X + 12, p.Size.Y + 4);
+                Raylib.DrawRectangleRounded(plate, 0.45f, 6, p.Label.Background.ToColor());
+            }
+        }
         foreach (var bar in world.Render.Bars)
         {
             var at = Raylib.GetWorldToScreen(bar.Anchor, camera);
@@ -145,31 +200,24 @@ public sealed class SceneRenderer : IDisposable
             Raylib.DrawRectangle((int)x - 1, (int)y - 1, (int)bar.Width + 2, (int)bar.Height + 2, bar.BackColor.ToColor());
             Raylib.DrawRectangle((int)x, (int)y, (int)MathF.Round(bar.Width * bar.Fill), (int)bar.Height, bar.FillColor.ToColor());
         }
-
-        _placed.Clear();
-        foreach (var label in world.Render.Labels)
-        {
-            if (label.Text.Length == 0)
-                continue;
-            var at = Raylib.GetWorldToScreen(label.Anchor, camera);
-            if (at.X < -margin * 4 || at.Y < -margin || at.X > width + margin * 4 || at.Y > height + margin)
-                continue;
-            var size = _measure.Measure(label.Text, label.FontSize);
-            var pos = new Vector2(MathF.Round(at.X - size.X / 2), MathF.Round(at.Y - size.Y / 2));
-            _placed.Add(new PlacedLabel(label, pos, size));
-            if (label.Background.A > 0)
-            {
-                var plate = new Rectangle(pos.X - 6, pos.Y - 2, size.X + 12, size.Y + 4);
-                Raylib.DrawRectangleRounded(plate, 0.45f, 6, label.Background.ToColor());
-            }
-        }
+        TextAtlas.BeginDraws();
         foreach (var p in _placed)
-            Raylib.DrawTextEx(_fonts.Get(p.Label.FontSize), p.Label.Text, p.Position, p.Label.FontSize, 0, p.Label.Color.ToColor());
+        {
+            if (p.Slot is { } slot)
+                _atlas.Draw(slot, p.Position, p.Label.Color.ToColor());
+        }
+        TextAtlas.EndDraws();
+        foreach (var p in _placed)
+        {
+            if (p.Slot is null)
+                Raylib.DrawTextEx(_fonts.Get(p.PixelSize), p.Label.Text, p.Position, p.PixelSize, 0, p.Label.Color.ToColor());
+        }
         LastLabels = _placed.Count;
     }
 
     public void Dispose()
     {
+        _atlas.Dispose();
         _chunks.Dispose();
         foreach (var mesh in _shapeMeshes.Values)
             Raylib.UnloadMesh(mesh);
@@ -178,7 +226,7 @@ public sealed class SceneRenderer : IDisposable
         _instancing.Dispose();
     }
 
-    private readonly record struct PlacedLabel(WorldLabel Label, Vector2 Position, Vector2 Size);
+    private readonly record struct PlacedLabel(WorldLabel Label, Vector2 Position, Vector2 Size, int PixelSize, Rectangle? Slot);
 
     private sealed class Batch(Mesh mesh)
     {

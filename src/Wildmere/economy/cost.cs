@@ -76,10 +76,13 @@ public sealed class cost : Component
     }
 
     /// <summary>The factor of level <paramref name="index"/>; a level past the last line gets the last line's factor.</summary>
+    /// <exception cref="LoggedFailureException">The table did not load (its reason is already in the log).</exception>
     public superint give(int index)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(index);
         EnsureLoaded();
+        if (_problem is not null)
+            throw new LoggedFailureException(_problem);
         return _factors[Math.Min(index, _factors.Length - 1)];
     }
 
@@ -94,9 +97,23 @@ public sealed class cost : Component
     }
 
     /// <summary>
-    /// Reads the table once. A line that is not a compact amount is logged with its line number and replaced by
-    /// the factor the park's own curve gives that level, so the price of that one level is what it was meant to
-    /// be and the game goes on; a missing or empty resource falls back to the whole curve the same way.
+    /// Why the table could not be read, or null once it is loaded. A table with a line that is not a compact
+    /// amount is refused as a whole: a price is never guessed.
+    /// </summary>
+    public string? LoadProblem
+    {
+        get
+        {
+            EnsureLoaded();
+            return _problem;
+        }
+    }
+
+    private string? _problem;
+
+    /// <summary>
+    /// Reads the table once. The first line that is not a compact amount stops the load with one error line
+    /// naming it; the table then stays empty and every price asked of it fails with that same reason.
     /// </summary>
     private void EnsureLoaded()
     {
@@ -106,14 +123,14 @@ public sealed class cost : Component
         string? text = costsText ?? World.Resources.Load(ResourceName);
         if (string.IsNullOrEmpty(text))
         {
-            World.Log.Error($"Cost table: the resource '{ResourceName}' is missing or empty; the built-in level prices are used.");
-            text = CostTableGenerator.Generate();
+            Refuse($"Cost table: the resource '{ResourceName}' is missing or empty; no upgrade can be priced.");
+            return;
         }
         theCosts = [.. text.Split('\n')];
         // The file ends with a line feed; the empty piece after it is no level.
         if (theCosts.Count > 1 && theCosts[^1].Length == 0)
             theCosts.RemoveAt(theCosts.Count - 1);
-        _factors = new superint[theCosts.Count];
+        var factors = new superint[theCosts.Count];
         for (int i = 0; i < theCosts.Count; i++)
         {
             // A table saved with Windows line ends still reads line by line.
@@ -121,13 +138,21 @@ public sealed class cost : Component
             string why = "the line is empty";
             if (line.Length > 0 && superint.TryParse(line, out var factor, out why))
             {
-                _factors[i] = factor;
+                factors[i] = factor;
                 continue;
             }
-            _factors[i] = CostTableGenerator.Factor(i);
-            World.Log.Error(string.Create(CultureInfo.InvariantCulture,
-                $"Cost table line {i + 1} (level {i}) is not an amount ({why}): \"{Quote(line)}\"; the built-in factor {_factors[i].stringedFull()} is used."));
+            Refuse(string.Create(CultureInfo.InvariantCulture,
+                $"Cost table line {i + 1} (level {i}) is not an amount ({why}): \"{Quote(line)}\"; the cost table is not loaded."));
+            return;
         }
+        _factors = factors;
+    }
+
+    private void Refuse(string problem)
+    {
+        _problem = problem;
+        _factors = [];
+        World.Log.Error(problem);
     }
 
     private static string Quote(string line) => line.Length > 40 ? line[..40] + "…" : line;

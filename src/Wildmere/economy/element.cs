@@ -199,10 +199,7 @@ public sealed class element : Component
         {
             // These two are paid as the service ends, once per visitor, with one particle for the lot.
             var price = ticketCost;
-            var total = superint.Zero;
-            foreach (var _ in batch)
-                total += price;
-            Balance.Credit(total);
+            Balance.Credit(price * batch.Length);
             pSystem.c?.ShowMoneyAtDepartment(index, "$" + price.stringedmini(), 2);
         }
         insidePeople.Clear();

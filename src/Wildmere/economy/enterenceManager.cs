@@ -18,6 +18,8 @@ public sealed class enterenceManager : Component
     public List<SceneObject?> lockeds = [];
     public List<SceneObject?> Unlockeds = [];
 
+    private List<Sequence> _inService = [];
+
     public static enterenceManager? c => World.Current.Single<enterenceManager>();
 
     /// <summary>Visitors in each window's queue, the one being served included. Not stored: every run starts at zero.</summary>
@@ -118,6 +120,7 @@ public sealed class enterenceManager : Component
         World.SetSingle(this);
         PManager.OnComeToDoor += OnComeToDoor;
         PManager.OnComeToDoorEnter += OnComeToDoorEnter;
+        PManager.RestartAllStats += OnNewIsland;
     }
 
     protected internal override void OnStart() => open();
@@ -128,12 +131,14 @@ public sealed class enterenceManager : Component
             return;
         PManager.OnComeToDoor -= OnComeToDoor;
         PManager.OnComeToDoorEnter -= OnComeToDoorEnter;
+        PManager.RestartAllStats -= OnNewIsland;
     }
 
     protected internal override void OnCloned(CloneMap map)
     {
         lockeds = [.. lockeds];
         Unlockeds = [.. Unlockeds];
+        _inService = [];
     }
 
     private void OnComeToDoor(int w)
@@ -159,12 +164,24 @@ public sealed class enterenceManager : Component
             else
                 bar.SetActive(true);
         }
-        Delay(seconds, () =>
+        var service = Delay(seconds, () =>
         {
             ocheredSize[w] -= 1;
             onChangeOcherdSize?.Invoke(ocheredSize);
             PManager.EnterFromDoor?.Invoke(visitor);
         });
+        _inService.RemoveAll(s => !s.IsRunning);
+        _inService.Add(service);
+    }
+
+    // A new island removes every visitor: the queues are empty, and no one being served is let in afterwards.
+    private void OnNewIsland()
+    {
+        foreach (var service in _inService)
+            service.Stop();
+        _inService.Clear();
+        Array.Clear(ocheredSize);
+        onChangeOcherdSize?.Invoke(ocheredSize);
     }
 
     private bool IsWindow(int w)

@@ -64,6 +64,7 @@ public sealed class pSystem : Component
         PManager.PhotographerGiveMoney += OnPhotographerGiveMoney;
         PManager.VipEntorZoo += OnVipEntorZoo;
         PManager.VipExitZoo += OnVipExitZoo;
+        PManager.RestartAllStats += OnNewIsland;
     }
 
     protected internal override void OnDestroy()
@@ -77,6 +78,7 @@ public sealed class pSystem : Component
         PManager.PhotographerGiveMoney -= OnPhotographerGiveMoney;
         PManager.VipEntorZoo -= OnVipEntorZoo;
         PManager.VipExitZoo -= OnVipExitZoo;
+        PManager.RestartAllStats -= OnNewIsland;
     }
 
     protected internal override void OnCloned(CloneMap map) => DestroyThisAfterStart = [.. DestroyThisAfterStart];
@@ -257,6 +259,14 @@ public sealed class pSystem : Component
             return;
         current_photographer = true;
         vipClientCor = StartSequence(VipIncome(vip));
+    }
+
+    // A new island removes every visitor, the VIP too, without its exit: its income must stop with it, or it
+    // would pay on for ever and no later VIP could start one. No car is parked on the new island.
+    private void OnNewIsland()
+    {
+        OnVipExitZoo();
+        ResetParkingCount();
     }
 
     private void OnVipExitZoo()

@@ -105,14 +105,14 @@ public sealed class Scene
         if (!c.Created)
         {
             c.Created = true;
-            c.OnCreate();
+            Guard(c, nameof(Component.OnCreate), static c => c.OnCreate());
             if (c.IsDestroyed || !c.Owner.ActiveInHierarchy)
                 return;
         }
         if (c.Enabled && !c.EnabledCalled)
         {
             c.EnabledCalled = true;
-            c.OnEnable();
+            Guard(c, nameof(Component.OnEnable), static c => c.OnEnable());
             if (!c.Started)
                 _pendingStart.Add(c);
         }
@@ -123,7 +123,23 @@ public sealed class Scene
         if (c.EnabledCalled)
         {
             c.EnabledCalled = false;
-            c.OnDisable();
+            Guard(c, nameof(Component.OnDisable), static c => c.OnDisable());
+        }
+    }
+
+    /// <summary>
+    /// Runs one lifecycle hook so that its failure is logged and the caller (often a SetActive deep inside some
+    /// other component's code) carries on, as updates and start hooks do.
+    /// </summary>
+    internal void Guard(Component c, string hook, Action<Component> run)
+    {
+        try
+        {
+            run(c);
+        }
+        catch (Exception e)
+        {
+            _world.ReportFailure(c, hook, e);
         }
     }
 

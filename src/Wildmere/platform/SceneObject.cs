@@ -263,7 +263,7 @@ public sealed class SceneObject
             c.IsDestroyed = true;
             World.Scene.Unregister(c);
             if (c.Created)
-                c.OnDestroy();
+                World.Scene.Guard(c, nameof(Component.OnDestroy), static c => c.OnDestroy());
         }
         foreach (var child in ChildList.ToArray())
             child.MarkDestroyed();

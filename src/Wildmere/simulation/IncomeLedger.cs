@@ -47,7 +47,7 @@ public sealed class IncomeLedger : IWorldBound
 
     private void AddDepartment(int d)
     {
-        if (d >= 0 && d < WorkerSystem.Animal.Length && element.giveMeElement(WorkerSystem.Animal[d]) is { } department)
+        if (d >= 0 && d < WorkerSystem.Animal.Count && element.giveMeElement(WorkerSystem.Animal[d]) is { } department)
             Departments += department.ticketCost;
     }
 

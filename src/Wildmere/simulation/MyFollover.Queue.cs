@@ -32,7 +32,8 @@ public sealed partial class MyFollover
             return true;
         }
         var list = MyWorker.waiters[q];
-        int index = ListOps.IndexOfSame(list, this);
+        // Where it stood last frame is almost always where it stands now; look further only when it moved up.
+        int index = _listIndex < list.Count && ReferenceEquals(list[_listIndex], this) ? _listIndex : ListOps.IndexOfSame(list, this);
         if (index < 0 && list.Count >= MyWorker.QueueLimit(q))
         {
             if (!Angry)
@@ -43,11 +44,7 @@ public sealed partial class MyFollover
             return false;
         }
         Angry = false;
-        if (index == 0 && !OnEntorZoo && q < 8 && slots.Count > 0 && Same(mee.LocalPosition, slots[0]))
-        {
-            OnEntorZoo = true;
-            PManager.OnComeToDoorEnter?.Invoke(q, this);
-        }
+        ReachWindow(q, index, slots);
         if (!isColedOnGivnMoney && q >= 8 && q is not (8 or 12 or 17))
         {
             isColedOnGivnMoney = true;
@@ -57,11 +54,23 @@ public sealed partial class MyFollover
         {
             list.Add(this);
             index = list.Count - 1;
+            ReachWindow(q, index, slots);
         }
+        _listIndex = index;
         if (index >= slots.Count)
             return false;
         slot = slots[index];
         return true;
+    }
+
+    // At the head of a cashier queue, standing on the head slot: the window starts selling the ticket, once a visit.
+    private void ReachWindow(int q, int index, List<Vector3> slots)
+    {
+        if (index == 0 && !OnEntorZoo && q < 8 && slots.Count > 0 && Same(mee.LocalPosition, slots[0]))
+        {
+            OnEntorZoo = true;
+            PManager.OnComeToDoorEnter?.Invoke(q, this);
+        }
     }
 
     /// <summary>

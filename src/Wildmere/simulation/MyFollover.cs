@@ -78,6 +78,7 @@ public sealed partial class MyFollover : Component
     private long _angryAt;
     private long _vipLeavesAt;
     private int _angryStage;
+    private int _listIndex;
     private bool _offsetApplied;
     private Vector3 _faced = new(float.NaN);
     private readonly List<int> _open = new(8);
@@ -218,17 +219,23 @@ public sealed partial class MyFollover : Component
     }
 
     /// <summary>Walks towards <see cref="MyTorgetAtMoment"/> by at most one step; true once it stands there.</summary>
-    public bool MoverByPos()
+    public bool MoverByPos() => WalkTowards(MyTorgetAtMoment, 0);
+
+    // One step of at most `speed` towards the target, landing exactly on it; true once the visitor stands there.
+    private bool WalkTowards(Vector3 target, int clip)
     {
         var pos = mee.LocalPosition;
-        if (!Same(pos, MyTorgetAtMoment))
-        {
-            pos = StepTowards(pos, MyTorgetAtMoment, speed);
-            mee.LocalPosition = pos;
-            Face(MyTorgetAtMoment);
-            ChecAnim(0);
-        }
-        return Same(pos, MyTorgetAtMoment);
+        var delta = target - pos;
+        float distanceSquared = delta.LengthSquared();
+        if (distanceSquared < Tolerance * Tolerance)
+            return true;
+        float step = speed;
+        bool arrives = distanceSquared <= step * step;
+        var next = arrives ? target : pos + delta * (step / MathF.Sqrt(distanceSquared));
+        mee.LocalPosition = next;
+        Face(target);
+        ChecAnim(clip);
+        return arrives || Same(next, target);
     }
 
     /// <summary>
@@ -242,16 +249,7 @@ public sealed partial class MyFollover : Component
             return FinishRoute();
         if (PathTorgetLevl >= route.Count)
             PathTorgetLevl = route.Count - 1;
-        var w = route[PathTorgetLevl];
-        var pos = mee.LocalPosition;
-        if (!Same(pos, w))
-        {
-            pos = StepTowards(pos, w, speed);
-            mee.LocalPosition = pos;
-            Face(w);
-            ChecAnim(1);
-        }
-        if (!Same(pos, w))
+        if (!WalkTowards(route[PathTorgetLevl], 1))
             return false;
         PathTorgetLevl++;
         return PathTorgetLevl == route.Count && FinishRoute();

@@ -8,9 +8,10 @@ namespace Wildmere.Simulation;
 
 /// <summary>
 /// Builds the running park without its looks: the spawner with plain templates and the authored car paths, then
-/// the cost table, the park root, the entrance and the eight departments. The spawner is made first, so it starts
-/// before the departments push their queue lengths to it. A renderer dresses the templates; the headless run
-/// uses them as they are.
+/// the cost table, the park root, the entrance with its window bars and the eight departments. The spawner's
+/// component is made first, so it starts before the departments push their queue lengths to it; its object comes
+/// last among the park's children, so lookups of the park's fixed objects by name never wade through the crowd.
+/// A renderer dresses the templates; the headless run uses them as they are.
 /// </summary>
 public static class SimulationPark
 {
@@ -24,9 +25,10 @@ public static class SimulationPark
         yield return 0.2f;
         if (su.CheckForPark() is { } problem)
             world.Log.Warning(problem);
+        var economy = world.Scene.Create("economy", root);
         BuildSpawner(root, layout);
         yield return 0.6f;
-        BuildEconomy(root, layout);
+        BuildEconomy(economy, layout);
         yield return 1f;
     }
 
@@ -72,7 +74,7 @@ public static class SimulationPark
         return worker;
     }
 
-    /// <summary>The cost table, the park root with its money anchors, the entrance and every department.</summary>
+    /// <summary>The cost table, the park root with its money anchors, the entrance and every department, under <paramref name="root"/>.</summary>
     public static void BuildEconomy(SceneObject root, ParkLayout layout)
     {
         var scene = root.World.Scene;
@@ -80,7 +82,7 @@ public static class SimulationPark
 
         var parkRoot = scene.Create("park root", root);
         var departmentAnchors = scene.Create("money_effect_address", parkRoot);
-        for (int d = 0; d < WorkerSystem.Animal.Length; d++)
+        for (int d = 0; d < WorkerSystem.Animal.Count; d++)
         {
             var anchor = scene.Create(WorkerSystem.Animal[d], departmentAnchors);
             anchor.Transform.Position = d < layout.Places.Count ? layout.Places[d].Door + new Vector3(0, 1.5f, 0) : Vector3.Zero;
@@ -92,10 +94,14 @@ public static class SimulationPark
 
         var gate = scene.Create("entrance", root);
         var entrance = new enterenceManager();
+        var bars = scene.Create("g_enterence_progresses", gate);
         for (int w = 0; w < layout.Windows.Count; w++)
         {
             entrance.lockeds.Add(scene.Create("closed window " + w, gate));
             entrance.Unlockeds.Add(scene.Create("open window " + w, gate));
+            var bar = scene.Create("bar " + w, bars);
+            bar.Transform.Position = layout.Windows[w].Window + new Vector3(0, 2.5f, 0);
+            bar.SetActive(false);
         }
         gate.AddComponent(entrance);
 

@@ -70,7 +70,8 @@ public sealed partial class WorkerSystem : Component
     public bool WaytForCreatCar;
     public Sequence? TimeForCar;
 
-    public static readonly string[] Animal = ["burger", "echki", "karkidon", "fill", "tualet", "safaricars", "zebra", "monkey"];
+    /// <summary>The department name keys in index order.</summary>
+    public static IReadOnlyList<string> Animal => DepartmentIds.All;
 
     public bool setUped;
 
@@ -85,7 +86,8 @@ public sealed partial class WorkerSystem : Component
     public SceneObject? EmttyNull;
     public SceneObject? Building;
 
-    // Visitor posts pick their authors from these (the latest candidate of each mood).
+    // Visitor posts pick their authors from the latest candidate of each mood; the lists hold the visitors that
+    // carry a post sign now (the posts fill them).
     public MyFollover? instagram_AngryRandom;
     public MyFollover? instagram_HappyRandom;
     public readonly List<MyFollover> instagram_AngryAtMoment = [];
@@ -301,6 +303,9 @@ public sealed partial class WorkerSystem : Component
     /// <summary>A department admitted the visitor: it walks inside (a safari visitor rides a jeep, out of view).</summary>
     public void ColToIn(MyFollover Klent)
     {
+        // A visitor the reset removed may still be in a department's or a window's hands for a moment.
+        if (Klent.IsDestroyed)
+            return;
         if (Klent.OnOchertInt == 13)
         {
             Klent.Zero_Mover?.SetActive(false);
@@ -315,6 +320,8 @@ public sealed partial class WorkerSystem : Component
     /// <summary>The department released the visitor: it chooses its next place.</summary>
     public void GoToSell(MyFollover Klent)
     {
+        if (Klent.IsDestroyed)
+            return;
         Klent.isColedOnGivnMoney = false;
         Klent.Algaritm = 3;
         Klent.Zero_Mover?.SetActive(true);
@@ -323,6 +330,8 @@ public sealed partial class WorkerSystem : Component
     /// <summary>The cashier sold the ticket: the visitor passes the gate.</summary>
     public void GoToSellForEntrDoor(MyFollover Klent)
     {
+        if (Klent.IsDestroyed)
+            return;
         Klent.IsColedOnFinshAdres = false;
         Klent.Algaritm = 2;
         RemoveFromQueue(Klent);
@@ -508,19 +517,13 @@ public sealed partial class WorkerSystem : Component
 
     private readonly List<Vector3> _noRoute = [];
 
-    /// <summary>Adds a post candidate: an angry visitor now and then, a happy one otherwise.</summary>
+    /// <summary>Makes <paramref name="visitor"/> the current angry or happy post candidate and lets the posts look.</summary>
     internal void AddPostCandidate(MyFollover visitor, bool angry)
     {
         if (angry)
-        {
             instagram_AngryRandom = visitor;
-            instagram_AngryAtMoment.Add(visitor);
-        }
         else
-        {
             instagram_HappyRandom = visitor;
-            instagram_HappyAtMoment.Add(visitor);
-        }
         Cheack_Imoji_Count();
     }
 

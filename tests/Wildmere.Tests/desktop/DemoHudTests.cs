@@ -98,7 +98,7 @@ public sealed class DemoHudTests
             world.Input.Scroll(-3);
             world.Tick();
         }
-        Assert.Equal(DemoHud.MaxZoom, camera.OrthographicSize);
+        Assert.Equal(Wildmere.Desktop.Look.ViewController.MaxZoom, camera.OrthographicSize);
     }
 
     [Fact]

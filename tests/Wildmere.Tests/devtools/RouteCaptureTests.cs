@@ -15,11 +15,46 @@ public sealed class RouteCaptureTests
         var fresh = RouteCapture.Capture(world, ParkPlan.Build());
         var committed = new TextResources().Load(RouteData.ResourceName);
         Assert.NotNull(committed);
-        // Line endings after the last section do not matter to the reader.
-        Assert.True(fresh.TrimEnd() == committed.TrimEnd(),
-            "src/Wildmere/content/resources/maindata.txt is stale: regenerate it with " +
-            "dotnet run --project src/Wildmere.Desktop -- --capture-routes src/Wildmere/content/resources/maindata.txt");
+        // Line endings after the last section do not matter to the reader. Should another machine's arithmetic
+        // round a last digit differently, the two must still hold the same keys and points to a thousandth.
+        if (fresh.TrimEnd() != committed.TrimEnd())
+            Assert.Null(Difference(RouteDataReader.Read(fresh), RouteDataReader.Read(committed)));
         Assert.Contains(GetTorgets.DoneLine, world.MemoryLog.Lines.Select(l => l.Line));
+    }
+
+    private const string Regenerate = "src/Wildmere/content/resources/maindata.txt is stale: regenerate it with " +
+        "dotnet run --project src/Wildmere.Desktop -- --capture-routes src/Wildmere/content/resources/maindata.txt";
+
+    private static string? Difference(RouteMaps fresh, RouteMaps committed)
+    {
+        if (fresh.TotalCount != committed.TotalCount || !fresh.ListVector3.Keys.Order().SequenceEqual(committed.ListVector3.Keys.Order())
+            || !fresh.Vector3.Keys.Order().SequenceEqual(committed.Vector3.Keys.Order()))
+            return Regenerate + " (the keys differ)";
+        foreach (var (key, list) in fresh.ListVector3)
+        {
+            var other = committed.ListVector3[key];
+            if (list.Count != other.Count || list.Zip(other).Any(p => Vector3.Distance(p.First, p.Second) > 1e-3f))
+                return Regenerate + $" ('{key}' differs)";
+        }
+        foreach (var (key, point) in fresh.Vector3)
+        {
+            if (Vector3.Distance(point, committed.Vector3[key]) > 1e-3f)
+                return Regenerate + $" ('{key}' differs)";
+        }
+        return null;
+    }
+
+    [Fact]
+    public void The_stale_check_notices_a_moved_point()
+    {
+        using var world = World.Create();
+        var fresh = RouteDataReader.Read(RouteCapture.Capture(world, ParkPlan.Build()));
+        var committed = RouteDataReader.Read(RouteDataWriter.Write(fresh));
+        Assert.Null(Difference(fresh, committed));
+        committed.ListVector3["AL9"][4] += new Vector3(0, 0, 0.01f);
+        Assert.Contains("'AL9' differs", Difference(fresh, committed), StringComparison.Ordinal);
+        committed.ListVector3.Remove("AP9");
+        Assert.Contains("keys differ", Difference(fresh, committed), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -61,31 +61,22 @@ public sealed class costTests
     }
 
     [Theory]
-    [InlineData("1\n2\nx7\n4\n", 2)]
-    [InlineData("1\n2\n\n4\n", 2)]
-    [InlineData("1\n2\n3 000\n4\n", 2)]
-    [InlineData("1\n2\n3\n-4\n", 3)]
-    public void A_damaged_line_is_logged_by_number_and_that_level_uses_the_parks_own_factor(string text, int badLevel)
+    [InlineData("1\n2\nx7\n4\n", 3)]
+    [InlineData("1\n2\n\n4\n", 3)]
+    [InlineData("1\n2\n3 000\n4\n", 3)]
+    [InlineData("1\n2\n3\n-4\n", 4)]
+    [InlineData("", 0)]
+    public void A_damaged_table_is_refused_with_its_line_and_no_price_is_guessed(string text, int badLine)
     {
         using var world = World.Create();
         var table = TableWith(world, text);
 
-        var lines = text.Split('\n');
-        for (int level = 0; level < 4; level++)
-        {
-            var expected = level == badLevel ? CostTableGenerator.Factor(level) : superint.Parse(lines[level]);
-            Assert.Equal(expected, table.give(level));
-        }
         var error = Assert.Single(world.MemoryLog.Errors);
-        Assert.Contains($"line {badLevel + 1} ", error, StringComparison.Ordinal);
-    }
-
-    [Fact]
-    public void Without_a_table_text_the_park_uses_its_own_curve_and_says_so()
-    {
-        using var world = World.Create();
-        var table = TableWith(world, "");
-        Assert.Equal(CostTableGenerator.Factor(150), table.give(150));
+        Assert.Equal(error, table.LoadProblem);
+        if (badLine > 0)
+            Assert.Contains($"line {badLine} ", error, StringComparison.Ordinal);
+        for (int level = 0; level < 4; level++)
+            Assert.Throws<LoggedFailureException>(() => table.give(level));
         Assert.Single(world.MemoryLog.Errors);
     }
 

@@ -163,4 +163,31 @@ public sealed class enterenceManagerTests
         var price = enterenceManager.UpgradePrice(7, 49);
         Assert.Equal("45035996273704960", price.stringedFullWithNumbers().TrimStart('0'));
     }
+
+    [Fact]
+    public void A_new_island_empties_the_window_queues_and_lets_no_one_through_afterwards()
+    {
+        using var world = World.Create();
+        var park = new TestPark(world);
+        var admitted = new List<Component>();
+        PManager.EnterFromDoor += admitted.Add;
+        var told = new List<int[]>();
+        enterenceManager.onChangeOcherdSize = sizes => told.Add([.. sizes]);
+        PManager.OnComeToDoor?.Invoke(0);
+        PManager.OnComeToDoor?.Invoke(0);
+        PManager.OnComeToDoorEnter?.Invoke(0, park.Visitor("served"));
+
+        PManager.RestartAllStats?.Invoke();
+        world.RunSeconds(20);
+
+        Assert.Empty(admitted);
+        Assert.Equal(new int[8], enterenceManager.ocheredSize);
+        Assert.Equal(new int[8], told[^1]);
+
+        PManager.OnComeToDoor?.Invoke(0);
+        PManager.OnComeToDoorEnter?.Invoke(0, park.Visitor("next"));
+        world.RunSeconds(10);
+        Assert.Single(admitted);
+        Assert.Equal(0, enterenceManager.ocheredSize[0]);
+    }
 }

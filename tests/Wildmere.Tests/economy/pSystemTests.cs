@@ -257,4 +257,27 @@ public sealed class pSystemTests
         Assert.Equal("1K", text.Content);
         Assert.Equal(new superint(1022), p.coin);
     }
+
+    [Fact]
+    public void A_new_island_stops_the_VIP_income_of_a_VIP_it_removed_and_a_later_VIP_earns_again()
+    {
+        using var world = World.Create();
+        var park = new TestPark(world, DepartmentIds.Zebra);
+        p.sInt(PrefKeys.ElementOpened(DepartmentIds.Zebra).Name, 1);
+        p.sInt(PrefKeys.CurrentLevelOf(DepartmentIds.Zebra).Name, 20);
+        PManager.OnFinishedParking?.Invoke(Vector3.Zero);
+        PManager.VipEntorZoo?.Invoke(world.Scene.Create("vip"));
+        world.RunSeconds(3.05);
+        var before = p.coin;
+
+        PManager.RestartAllStats?.Invoke();
+        world.RunSeconds(30);
+
+        Assert.Equal(before, p.coin);
+        Assert.False(park.Root.current_photographer);
+        Assert.Equal(0, park.Root.parkingCount);
+        PManager.VipEntorZoo?.Invoke(world.Scene.Create("next vip"));
+        world.RunSeconds(3.05);
+        Assert.True(p.coin.imbiggerthen(before));
+    }
 }

@@ -98,6 +98,12 @@ public sealed class pTests
         // ...but a text written through it under the balance's key does, as the developer tools rely on.
         Assert.Equal("7M", p.sString("zcoin", "7M"));
         Assert.Equal(new superint(7_000_000), p.coin);
+
+        // A text that is no amount goes the way of any damaged balance.
+        p.sString("zcoin", "7 M");
+        Assert.Equal(superint.Zero, p.coin);
+        Assert.Equal("7 M", world.Prefs.GetString(PrefKeys.CoinDamaged.Name));
+        Assert.Single(world.MemoryLog.Errors);
     }
 
     [Fact]

@@ -175,6 +175,44 @@ public sealed class SceneLifecycleTests
         Assert.Contains("Faulty.OnUpdate on 'bad' failed: InvalidOperationException: boom", world.MemoryLog.Errors);
     }
 
+    private sealed class FaultyHooks : Component
+    {
+        public static string Failing = "";
+
+        private static void Fail(string hook)
+        {
+            if (Failing == hook)
+                throw new InvalidOperationException(hook);
+        }
+
+        protected internal override void OnCreate() => Fail("create");
+        protected internal override void OnEnable() => Fail("enable");
+        protected internal override void OnDisable() => Fail("disable");
+        protected internal override void OnDestroy() => Fail("destroy");
+    }
+
+    [Theory]
+    [InlineData("create", "OnCreate")]
+    [InlineData("enable", "OnEnable")]
+    [InlineData("disable", "OnDisable")]
+    [InlineData("destroy", "OnDestroy")]
+    public void A_failing_lifecycle_hook_is_logged_and_the_caller_goes_on(string hook, string logged)
+    {
+        using var world = World.Create();
+        FaultyHooks.Failing = hook;
+        var obj = world.Scene.Create("fragile");
+        obj.SetActive(false);
+        obj.AddComponent<FaultyHooks>();
+        obj.SetActive(true);
+        obj.SetActive(false);
+        obj.SetActive(true);
+        SceneObject.Destroy(obj);
+        world.Tick();
+        Assert.True(obj.IsDestroyed);
+        Assert.NotEmpty(world.MemoryLog.Errors);
+        Assert.All(world.MemoryLog.Errors, e => Assert.Contains($"FaultyHooks.{logged} on 'fragile' failed", e));
+    }
+
     [Fact]
     public void Clones_of_a_template_are_scene_objects_and_the_template_stays_out()
     {

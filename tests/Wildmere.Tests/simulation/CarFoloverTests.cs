@@ -117,6 +117,27 @@ public sealed class CarFoloverTests
         Assert.All(visitors, v => Assert.Equal(car.taraf, v.QaysiChiqish));
     }
 
+    [Theory]
+    [InlineData(24, 1f)]
+    [InlineData(25, 2.5f)]
+    public void The_parking_fee_shows_higher_over_the_upper_deck(int box, float lift)
+    {
+        using var park = new TestPark();
+        var worker = park.Worker;
+        worker.ParkinUpFun(9);
+        foreach (var b in worker.PleasBoxes)
+            b.isThere = b.SelfNumber != box;
+        park.Start();
+
+        Assert.True(park.World.RunUntil(() => park.Count(SimEvent.OnFinishedParking) == 1, 60 * 60));
+
+        var car = Assert.Single(park.Cars);
+        Assert.Equal(box, car.MyAtBox!.SelfNumber);
+        // Side 1 of the top level drives the shared last path.
+        var end = worker.CarEntorPath[^1].End;
+        Assert.Equal(Round(end + new Vector3(0, lift, 0)), Round((Vector3)park.Events.Single(e => e.Event == SimEvent.OnFinishedParking).Subject!));
+    }
+
     [Fact]
     public void The_first_passenger_back_drives_the_car_off_and_the_others_walk_off()
     {
@@ -232,6 +253,29 @@ public sealed class CarFoloverTests
         Assert.True(park.World.RunUntil(() => vip.IsDestroyed, 60 * 30));
         Assert.Equal(4, worker.AlgaritmCar);
         Assert.True(park.World.RunUntil(() => worker.AlgaritmCar == 0, 60 * 30));
+    }
+
+    [Fact]
+    public void A_second_vip_car_takes_the_road_while_the_first_waits_for_its_own_vip()
+    {
+        using var park = new TestPark(cars: false);
+        park.Start();
+        var worker = park.Worker;
+        worker.CreatVIP();
+        Assert.True(park.World.RunUntil(() => worker.AlgaritmCar == 3, 60 * 60));
+        var firstCar = worker.VIPobje!;
+        var firstVip = Assert.Single(park.Visitors);
+
+        worker.CreatVIP();
+        Assert.True(park.World.RunUntil(() => worker.AlgaritmCar == 3, 60 * 60));
+        Assert.Equal(2, park.Visitors.Count);
+        var secondVip = park.Visitors.Single(v => v != firstVip);
+        Assert.Same(worker.VIPobje, secondVip.MyVipCar);
+
+        firstVip.Algaritm = MyFollover.Returning;
+        Assert.True(park.World.RunUntil(() => firstCar.IsDestroyed, 60 * 60));
+        Assert.Equal(3, worker.AlgaritmCar);
+        Assert.False(secondVip.IsDestroyed);
     }
 
     [Fact]

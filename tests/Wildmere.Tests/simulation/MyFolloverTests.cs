@@ -148,6 +148,35 @@ public sealed class MyFolloverTests
         Assert.Equal(1, park.Count(SimEvent.OnFinshAdress));
     }
 
+    [Theory]
+    [InlineData(0, new[] { 0, 4, 6 })]
+    [InlineData(1, new[] { 1, 5, 7 })]
+    [InlineData(2, new[] { 0, 4, 6 })]
+    [InlineData(3, new[] { 1, 5, 7 })]
+    [InlineData(4, new[] { 2, 4, 6 })]
+    [InlineData(5, new[] { 3, 5, 7 })]
+    public void A_car_passenger_walks_its_rows_points_to_the_window_then_queues(int row, int[] points)
+    {
+        using var park = new TestPark(cars: false);
+        park.Start();
+        var carObject = park.World.Scene.Create("parked", park.Worker.Owner);
+        carObject.AddComponent(new CarFolover { qator = row, Algaritm = AllAlgaritmCar.Stop });
+        var visitor = park.Worker.CreatPerson(TestPark.BoxPosition(4 * row), carObject, 0, 0);
+        var targets = new List<Vector3> { visitor.MyTorgetAtMoment };
+        park.World.AfterTick += () =>
+        {
+            if (targets[^1] != visitor.MyTorgetAtMoment && visitor.Algaritm == MyFollover.ParkingWalk)
+                targets.Add(visitor.MyTorgetAtMoment);
+        };
+
+        Assert.True(park.World.RunUntil(() => visitor.Algaritm != MyFollover.ParkingWalk, 60 * 120));
+
+        var walk = park.Worker.GoToParkinOut;
+        Assert.Equal([.. points.Select(i => walk[i]), TestPark.Approach(0)], targets);
+        Assert.Equal(MyFollover.Queueing, visitor.Algaritm);
+        Assert.Equal(0, visitor.OnOchertInt);
+    }
+
     [Fact]
     public void A_safari_visitor_rides_out_of_view_until_released()
     {
@@ -246,6 +275,31 @@ public sealed class MyFolloverTests
             Assert.Equal(0, park.Count(SimEvent.VipEntorZoo));
         }
         Assert.Equal(1, park.Count(SimEvent.OnExit));
+    }
+
+    [Fact]
+    public void A_visitor_done_with_every_department_becomes_a_post_candidate_until_it_is_gone()
+    {
+        using var park = new TestPark(cars: false);
+        park.Start();
+        int looks = 0;
+        park.Worker.PostCandidateChosen = () => looks++;
+        var visitor = park.Passenger(TestPark.Node(3));
+        visitor.Sell = 3;
+        visitor.LastSell.Add(3);
+        visitor.Algaritm = MyFollover.Choosing;
+
+        park.World.Tick();
+
+        Assert.True(visitor.isOhirgirSell);
+        Assert.Equal(1, visitor.NewSell);
+        Assert.Same(visitor, park.Worker.instagram_HappyRandom);
+        Assert.Null(park.Worker.instagram_AngryRandom);
+        Assert.Equal(1, looks);
+        Assert.Empty(park.Worker.instagram_HappyAtMoment);
+
+        Wildmere.Platform.SceneObject.Destroy(visitor.Owner);
+        Assert.Null(park.Worker.instagram_HappyRandom);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Wildmere.Economy;
+using Wildmere.Platform;
 using Wildmere.Simulation;
 
 namespace Wildmere.Tests.Simulation;
@@ -12,10 +13,15 @@ internal sealed class ParkInvariants
     private readonly long _limitTicks;
 
     public ParkInvariants(TestPark park, double stateLimitSeconds = 180)
+        : this(park.World, park.Worker, stateLimitSeconds)
     {
-        _worker = park.Worker;
+    }
+
+    public ParkInvariants(World world, WorkerSystem worker, double stateLimitSeconds = 180)
+    {
+        _worker = worker;
         _limitTicks = (long)(stateLimitSeconds * 60);
-        park.World.AfterTick += () => Check(park.World.Clock.Frame);
+        world.AfterTick += () => Check(world.Clock.Frame);
     }
 
     public string? Broken { get; private set; }
@@ -124,5 +130,37 @@ public sealed class SoakTests
         Assert.True(ledger.Entrance.imbiggerthen(new superint(0)) && ledger.Departments.imbiggerthen(new superint(0)) && ledger.Parking.imbiggerthen(new superint(0)));
         Assert.Equal(ledger.Total.stringedFull(), p.coin.stringedFull());
         Assert.Equal(0, live.World.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void Half_an_hour_of_the_authored_park_with_every_department_keeps_every_rule()
+    {
+        using var world = World.Create(new WorldOptions { Seed = 31 });
+        foreach (string id in WorkerSystem.Animal)
+            p.sInt(PrefKeys.ElementOpenedPrefix + id, 1);
+        for (int w = 1; w <= 4; w++)
+            p.sInt(PrefKeys.KassirLevelPrefix + w, 1);
+        p.sInt(PrefKeys.ParkingLevel.Name, 10);
+        var build = SimulationPark.Build(world.Scene.Create("main"));
+        while (build.MoveNext())
+        {
+        }
+        var worker = world.Single<WorkerSystem>()!;
+        var rules = new ParkInvariants(world, worker);
+        world.Tick();
+        Assert.True(worker.IsHome);
+        worker.GetCreatTime(6, 12);
+
+        world.RunSeconds(10 * 60);
+        PManager.StartBusBonus!();
+        world.RunSeconds(20 * 60);
+
+        Assert.Null(rules.Broken);
+        var counters = worker.Counters;
+        Assert.True(counters.Exited > 150, $"{counters.Exited} visitors left");
+        Assert.Equal(counters.VisitorsCreated, worker.Visitors.Count + counters.BackAtVehicle + counters.WalkedOff);
+        var ledger = world.State<IncomeLedger>();
+        Assert.Equal(ledger.Total.stringedFull(), p.coin.stringedFull());
+        Assert.Equal(0, world.Log.ErrorCount);
     }
 }

@@ -100,6 +100,26 @@ public sealed class WorkerSystemTests
         Assert.Single(park.Cars);
     }
 
+    [Fact]
+    public void A_ticket_sold_to_a_visitor_the_reset_removed_changes_nothing()
+    {
+        using var park = new TestPark(cars: false);
+        park.Start();
+        var visitor = park.Passenger(TestPark.Slot(0, 0));
+        park.World.RunTicks(2);
+        Assert.Equal(1, park.Count(SimEvent.OnComeToDoorEnter));
+        PManager.RestartAllStats!();
+        var entered = park.Worker.Counters.EnteredPark;
+
+        PManager.EnterFromDoor!(visitor);
+        PManager.OnFinishEnter?.Invoke(visitor);
+        park.World.RunTicks(2);
+
+        Assert.Equal(entered, park.Worker.Counters.EnteredPark);
+        Assert.Equal(MyFollover.Queueing, visitor.Algaritm);
+        Assert.Equal(0, park.World.Log.ErrorCount);
+    }
+
     [Theory]
     [InlineData("karkidon", 1, -6, 0, 8, 2)]
     [InlineData("karkidon", 3, -6, 0, 8, 2)]

@@ -14,13 +14,14 @@ public static class ParkEconomy
 {
     /// <summary>
     /// Index-aligned with <see cref="DepartmentIds.All"/>. Each tier pays about four times the one before and
-    /// costs five times its own income to level, so every department pays back its next level in the same
-    /// time at the same level; building the next tier is what moves the park on.
+    /// costs five times its own income to level, so these pay back their next level in the same time at the same
+    /// level; building the next tier is what moves the park on. The gazelles level at the price of their ticket,
+    /// so the first car's parking fee already buys the first upgrade.
     /// </summary>
     public static IReadOnlyList<DepartmentValues> Departments { get; } =
     [
         new(DepartmentIds.Burger, basicIncome: 2, basicCost: 10, EnterFinishTime: 10f, BuildPrice: "100"),
-        new(DepartmentIds.Echki, basicIncome: 1, basicCost: 5, EnterFinishTime: 15f, BuildPrice: "0"),
+        new(DepartmentIds.Echki, basicIncome: 1, basicCost: 1, EnterFinishTime: 15f, BuildPrice: "0"),
         new(DepartmentIds.Karkidon, basicIncome: 4, basicCost: 20, EnterFinishTime: 20f, BuildPrice: "3K"),
         new(DepartmentIds.Fill, basicIncome: 60, basicCost: 300, EnterFinishTime: 25f, BuildPrice: "500K"),
         new(DepartmentIds.Tualet, basicIncome: 15, basicCost: 75, EnterFinishTime: 8f, BuildPrice: "40K"),

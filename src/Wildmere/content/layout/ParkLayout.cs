@@ -98,6 +98,9 @@ public sealed record ParkLayout
     public required Vector3 OfficePoint { get; init; }
     public required Vector3 InvestorPoint { get; init; }
 
+    public override string ToString() =>
+        $"park layout: {Places.Count} places, {Walkways.Count} walkways, {Boxes.Count} parking boxes, {Windows.Count} cashier windows";
+
     /// <summary>The point of route node <paramref name="node"/> (1 … 12).</summary>
     public Vector3 NodePoint(int node) => node == 1 ? GatePoint : Places[node - 2].NodePoint;
 

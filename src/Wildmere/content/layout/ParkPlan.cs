@@ -163,7 +163,7 @@ public static class ParkPlan
             CarExitPaths = exit,
             ParkingWalk =
             [
-                V(26, 29.8f), V(26, AisleZ), V(37.6f, 29.8f), V(37.6f, AisleZ),
+                V(20.2f, 29.8f), V(20.2f, AisleZ), V(37.6f, 29.8f), V(37.6f, AisleZ),
                 V(12.8f, 29.8f), V(12.8f, AisleZ), V(11.2f, 31.4f), V(12.2f, 30.6f),
             ],
             EntranceBuilding = new(-7.5f, 14.5f, 7.5f, 18),

@@ -39,7 +39,7 @@ public sealed class ScenePointer : IWorldBound
             if (e.Kind == InputEventKind.PointerPress)
                 Press(e.Position);
             else if (e.Kind == InputEventKind.PointerRelease)
-                Release(e.Position);
+                Release(e.Position, e.Cancelled);
         }
     }
 
@@ -55,7 +55,8 @@ public sealed class ScenePointer : IWorldBound
         Send(hit.Object, new ScenePointerEvent(screen, camera, hit), down: true);
     }
 
-    private void Release(System.Numerics.Vector2 screen)
+    // A cancelled release (focus lost) still ends the press, but never as a release on the object: no tap.
+    private void Release(System.Numerics.Vector2 screen, bool cancelled)
     {
         if (_pressed is not { } target)
             return;
@@ -63,7 +64,7 @@ public sealed class ScenePointer : IWorldBound
         if (target.IsDestroyed)
             return;
         var camera = _world.Cameras.Main ?? _pressCamera!;
-        RaycastHit? hit = camera.Raycast(screen, out var h) && h.Object == target ? h : null;
+        RaycastHit? hit = !cancelled && camera.Raycast(screen, out var h) && h.Object == target ? h : null;
         Send(target, new ScenePointerEvent(screen, camera, hit), down: false);
     }
 

@@ -5,8 +5,9 @@ using Wildmere.Platform.Ui;
 namespace Wildmere.Platform;
 
 /// <summary>
-/// Lets the player move the camera on its object: drag with the primary pointer to pan (the ground point under
-/// the pointer stays under it), turn the wheel to zoom about the pointer. A gesture that begins on the UI, and
+/// Lets the player move the camera on its object: drag with the primary pointer (or, with
+/// <see cref="PanWithRightButton"/>, the right mouse button) to pan (the ground point under the pointer stays
+/// under it), turn the wheel to zoom about the pointer. A gesture that begins on the UI, and
 /// a wheel turned over the UI, leave the camera alone. A drag only pans once the pointer has moved
 /// <see cref="DragThresholdPixels"/> from where it went down, so a tap never nudges the view. Switch it off with
 /// <see cref="Component.Enabled"/>. Runs in the update of each tick, on that tick's input.
@@ -16,11 +17,15 @@ public sealed class TouchCameraController : Component
     private Vector2 _pressAt;
     private Vector2 _last;
     private bool _tracking;
+    private PointerButton _button;
 
     /// <summary>Height of the ground plane the drag holds on to.</summary>
     public float GroundHeight { get; set; }
 
     public float DragThresholdPixels { get; set; } = 8f;
+
+    /// <summary>Whether a drag with the right mouse button pans too (the desktop's second way to grab the view).</summary>
+    public bool PanWithRightButton { get; set; }
 
     /// <summary>Each wheel notch towards the player divides the orthographic size by this; away multiplies by it.</summary>
     public float ZoomPerNotch { get; set; } = 1.15f;
@@ -59,25 +64,22 @@ public sealed class TouchCameraController : Component
         var ui = World.Ui;
 
         if (input.WasPointerPressed())
-        {
-            _pressAt = _last = input.PointerPosition;
-            _tracking = !ui.PointerCapturedByUi;
-            IsDragging = false;
-            GestureWasDrag = false;
-        }
+            Begin(PointerButton.Left, !ui.PointerCapturedByUi);
+        else if (PanWithRightButton && input.WasPointerPressed(PointerButton.Right) && !(_tracking && _button == PointerButton.Left))
+            Begin(PointerButton.Right, ui.HitTest(input.PointerPosition) is null);
         // A release ends the gesture, but the way it moved in its last tick still counts.
-        if (_tracking && (input.IsPointerDown() || input.WasPointerReleased()))
+        if (_tracking && (input.IsPointerDown(_button) || input.WasPointerReleased(_button)))
         {
             var now = input.PointerPosition;
             if (!IsDragging && Vector2.Distance(now, _pressAt) >= DragThresholdPixels)
                 IsDragging = GestureWasDrag = true;
             if (IsDragging && now != _last)
             {
-                Shift(camera, Ground(camera, _last) - Ground(camera, now));
+                PanBy(GroundPoint(_last) - GroundPoint(now));
                 _last = now;
             }
         }
-        if (!input.IsPointerDown())
+        if (!input.IsPointerDown(_button))
         {
             _tracking = false;
             IsDragging = false;
@@ -87,20 +89,31 @@ public sealed class TouchCameraController : Component
             Zoom(camera, input.PointerPosition, input.WheelDelta);
     }
 
+    private void Begin(PointerButton button, bool free)
+    {
+        _button = button;
+        _pressAt = _last = World.Input.PointerPosition;
+        _tracking = free;
+        IsDragging = false;
+        GestureWasDrag = false;
+    }
+
     private void Zoom(Camera camera, Vector2 pointer, float notches)
     {
-        var anchor = Ground(camera, pointer);
+        var anchor = GroundPoint(pointer);
         float size = camera.OrthographicSize * MathF.Pow(ZoomPerNotch, -notches);
         float min = MathF.Max(0.01f, MinOrthographicSize);
         camera.OrthographicSize = Math.Clamp(size, min, MathF.Max(min, MaxOrthographicSize));
-        Shift(camera, anchor - Ground(camera, pointer));
+        PanBy(anchor - GroundPoint(pointer));
     }
 
     /// <summary>Moves the camera by <paramref name="by"/>, then pulls it back so the view's centre stays within the bounds.</summary>
-    private void Shift(Camera camera, Vector3 by)
+    public void PanBy(Vector3 by)
     {
+        if (GetComponent<Camera>() is not { } camera)
+            return;
         camera.Transform.Position += by;
-        var centre = Ground(camera, camera.PixelRect.Origin + camera.PixelRect.Size / 2);
+        var centre = GroundPoint(camera.PixelRect.Origin + camera.PixelRect.Size / 2);
         var clamped = centre;
         if (BoundsMin is { } lo)
         {
@@ -117,8 +130,9 @@ public sealed class TouchCameraController : Component
     }
 
     /// <summary>Where the ray under <paramref name="pixel"/> meets the ground plane (the camera's own plane when it looks level).</summary>
-    private Vector3 Ground(Camera camera, Vector2 pixel)
+    public Vector3 GroundPoint(Vector2 pixel)
     {
+        var camera = GetComponent<Camera>() ?? throw new InvalidOperationException("The camera controller sits on an object without a camera.");
         var onPlane = camera.ScreenToWorldPoint(pixel);
         var forward = camera.Forward;
         if (MathF.Abs(forward.Y) < 1e-4f)

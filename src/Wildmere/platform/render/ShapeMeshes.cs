@@ -14,6 +14,21 @@ public static class ShapeMeshes
     public const int SphereRings = 5;
     public const int SphereSegments = 8;
 
+    /// <summary>Fewer sides, for shapes drawn only a few pixels across.</summary>
+    public const int LowRoundSegments = 6;
+
+    public const int LowSphereRings = 3;
+    public const int LowSphereSegments = 6;
+
+    /// <summary>The shape with fewer faces, for when it covers only a few pixels (a box has no simpler form).</summary>
+    public static MeshData BuildLow(MeshShape shape) => shape switch
+    {
+        MeshShape.Cylinder => Cylinder(LowRoundSegments),
+        MeshShape.Cone => Cone(LowRoundSegments),
+        MeshShape.Sphere => Sphere(LowSphereRings, LowSphereSegments),
+        _ => Build(shape),
+    };
+
     public static MeshData Build(MeshShape shape) => shape switch
     {
         MeshShape.Box => Box(),

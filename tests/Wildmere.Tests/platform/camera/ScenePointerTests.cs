@@ -63,6 +63,19 @@ public sealed class ScenePointerTests
     }
 
     [Fact]
+    public void Losing_focus_mid_press_ends_it_without_a_release_on_the_object()
+    {
+        var (world, cam, zebra, _) = Park();
+        using var _w = world;
+        var onZebra = Pixel(cam, new Vector3(-2, 0, 0));
+        UiKit.Press(world, onZebra.X, onZebra.Y);
+        world.Input.ReleaseAll();
+        world.Tick();
+        Assert.Equal(["down@1:zebra", "up@2:away"], zebra.Seen);
+        Assert.Null(world.ScenePointer.Pressed);
+    }
+
+    [Fact]
     public void A_press_on_a_widget_never_reaches_the_park_below()
     {
         var (world, cam, zebra, _) = Park();

@@ -27,12 +27,27 @@ public sealed class ShapeMeshesTests
         Assert.Equal(volume, SignedVolume(mesh), 4);
     }
 
-    [Fact]
-    public void Every_face_of_every_built_in_shape_faces_away_from_its_centre()
+    [Theory]
+    [InlineData(MeshShape.Cylinder)]
+    [InlineData(MeshShape.Cone)]
+    [InlineData(MeshShape.Sphere)]
+    public void Low_detail_shapes_are_closed_and_cheaper(MeshShape shape)
+    {
+        var full = ShapeMeshes.Build(shape);
+        var low = ShapeMeshes.BuildLow(shape);
+        Assert.True(low.VertexCount < full.VertexCount * 0.7, $"{shape}: {low.VertexCount} against {full.VertexCount} vertices");
+        // Fewer sides lose some volume, but the shape stays closed and wound outwards, and about the same size.
+        Assert.InRange(SignedVolume(low), 0.6 * SignedVolume(full), SignedVolume(full));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_face_of_every_built_in_shape_faces_away_from_its_centre(bool low)
     {
         foreach (var shape in new[] { MeshShape.Box, MeshShape.Cylinder, MeshShape.Cone, MeshShape.Sphere })
         {
-            var mesh = ShapeMeshes.Build(shape);
+            var mesh = low ? ShapeMeshes.BuildLow(shape) : ShapeMeshes.Build(shape);
             for (int t = 0; t < mesh.TriangleCount; t++)
             {
                 var (a, b, c) = Triangle(mesh, t);

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Wildmere.Panels;
+using Wildmere.Platform;
+using Wildmere.Platform.Ui;
+using static Wildmere.Content.Screens.ScreenKit;
+
+namespace Wildmere.Content.Screens;
+
+/// <summary>
+/// The always-on layer over the park: the balance and the coins at the top left, the speed-boost badge at the
+/// top, and the main buttons at the bottom left, which slide away while a panel is open.
+/// </summary>
+public static class HudScreen
+{
+    /// <summary>How far the main buttons slide down when a panel opens (UI units) and how long it takes.</summary>
+    public const float SlideDistance = 160;
+    public const float SlideSeconds = 0.25f;
+
+    public static void Build(SceneObject canvas)
+    {
+        var balance = Panel(canvas, "hud_balance", new Vector2(ScreenLayout.Margin, ScreenLayout.Margin), new Vector2(320, 56), Bar);
+        var cash = Panel(balance.Owner, "icon", new Vector2(10, 10), new Vector2(36, 36), Gold);
+        cash.RaycastTarget = false;
+        Label(cash.Owner, "sign", Vector2.Zero, new Vector2(36, 36), 24, Ink, "$", TextAlign.Center);
+        var balanceText = Label(balance.Owner, "amount", new Vector2(58, 6), new Vector2(250, 44), 30, OnDark);
+        balanceText.Owner.AddComponent(new coinCount { coin_area = balanceText });
+        Tag(balanceText.Owner, "hud_balance_text", p => p.pickText = true);
+
+        var coins = Panel(canvas, "hud_coins", new Vector2(ScreenLayout.Margin + 320 + 12, ScreenLayout.Margin), new Vector2(180, 56), Bar);
+        var coin = Panel(coins.Owner, "icon", new Vector2(10, 10), new Vector2(36, 36), new Color(0.95f, 0.8f, 0.3f));
+        coin.RaycastTarget = false;
+        Label(coin.Owner, "sign", Vector2.Zero, new Vector2(36, 36), 22, Ink, "C", TextAlign.Center);
+        var coinText = Label(coins.Owner, "amount", new Vector2(58, 6), new Vector2(112, 44), 30, OnDark);
+        coinText.Owner.AddComponent<coinCount2>();
+        Tag(coinText.Owner, "hud_coins_text", p => p.pickText = true);
+
+        var boost = canvas.AddWidget("speedUp_progressor", UiTree.Anchor.Top, new Vector2(0, ScreenLayout.Margin), new Vector2(200, 40));
+        boost.With<Image>().Color = Gold;
+        var boostText = boost.Owner.AddFill("caption").With<Text>();
+        boostText.Content = "x3 SPEED";
+        boostText.FontSize = 22;
+        boostText.Color = Ink;
+        Tag(boost.Owner, "speedUp_progressor", p => p.pickGameObject = true);
+        boost.Owner.SetActive(false);
+
+        var group = canvas.AddWidget(UI.MainButtonsAnimation, UiTree.Anchor.BottomLeft, new Vector2(ScreenLayout.Margin, -ScreenLayout.Margin), new Vector2(232, 96));
+        var slide = new AnimationClip(UI.HideMainButtonsClip)
+            .Position("", (0, Vector3.Zero), (SlideSeconds, new Vector3(0, SlideDistance, 0)));
+        group.Owner.AddComponent<Animation>().AddClip(slide);
+        Tag(group.Owner, UI.MainButtonsAnimation, p =>
+        {
+            p.pickGameObject = true;
+            p.pickAnimations = true;
+        });
+        var office = Button(group.Owner, "office", Vector2.Zero, new Vector2(112, 96), Go, "Office");
+        Tag(office.Owner, UI.OfficeButton, p =>
+        {
+            p.pickGameObject = true;
+            p.syncButton = true;
+        });
+        var map = Button(group.Owner, "islands", new Vector2(120, 0), new Vector2(112, 96), new Color(0.25f, 0.48f, 0.72f), "Islands");
+        Tag(map.Owner, UI.IslandsButton, p =>
+        {
+            p.pickGameObject = true;
+            p.syncButton = true;
+        });
+    }
+}

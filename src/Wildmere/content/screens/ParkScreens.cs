@@ -1,0 +1,53 @@
+using Wildmere.Economy;
+using Wildmere.Panels;
+using Wildmere.Platform;
+using Wildmere.Platform.Ui;
+using Wildmere.Ui;
+
+namespace Wildmere.Content.Screens;
+
+/// <summary>
+/// Every screen of the park and the panel controller over them: the HUD on one canvas, the panels on a canvas
+/// above it. The whole tree is built inactive and switched on at the end, so the widget registry files every
+/// widget at once, those of hidden panels included, and the controller finds them all when the scene starts.
+/// </summary>
+public static class ParkScreens
+{
+    public const string RootName = "screens";
+    public const int HudSortOrder = 0;
+    public const int PanelSortOrder = 10;
+
+    /// <summary>What the player reads for each panel, in the panel order of <see cref="UI"/>.</summary>
+    public static readonly IReadOnlyList<string> Names =
+    [
+        DepartmentIds.DisplayNames[0], DepartmentIds.DisplayNames[1], DepartmentIds.DisplayNames[2], DepartmentIds.DisplayNames[3],
+        DepartmentIds.DisplayNames[4], "Entrance", "Parking", "Office", "Investor",
+        DepartmentIds.DisplayNames[5], DepartmentIds.DisplayNames[6], DepartmentIds.DisplayNames[7],
+    ];
+
+    public static UI Build(SceneObject parent)
+    {
+        var world = parent.World;
+        var root = world.Scene.Create(RootName, parent);
+        root.SetActive(false);
+        root.AddComponent<ScreenScale>();
+        ScreenIcons.Register(world.Meshes);
+
+        var hud = world.Scene.Create("hud", root).AddComponent<UiCanvas>();
+        hud.SortOrder = HudSortOrder;
+        HudScreen.Build(hud.Owner);
+
+        var panels = world.Scene.Create("panels", root).AddComponent<UiCanvas>();
+        panels.SortOrder = PanelSortOrder;
+        DepartmentScreen.Build(panels.Owner);
+        ViewShells.Build(panels.Owner);
+
+        var ui = root.AddComponent(new UI
+        {
+            e_Names = [.. Names],
+            e_Icons = [.. UI.PanelOrder.Select(ScreenIcons.IdOf)],
+        });
+        root.SetActive(true);
+        return ui;
+    }
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Wildmere.Panels;
+using Wildmere.Platform;
+using Wildmere.Platform.Ui;
+using Wildmere.Ui;
+using static Wildmere.Content.Screens.ScreenKit;
+
+namespace Wildmere.Content.Screens;
+
+/// <summary>
+/// The panels whose contents come with their own systems: the entrance, the parking, the office, the investor
+/// and the island map. Each is a titled card that opens and closes like the department panel; the office already
+/// has its three tabs.
+/// </summary>
+public static class ViewShells
+{
+    public static void Build(SceneObject canvas)
+    {
+        PanelView(canvas, UI.EntranceView, "entrance_close", "Entrance");
+        PanelView(canvas, UI.ParkingView, "parking_close", "Parking");
+        BuildOffice(canvas);
+        PanelView(canvas, UI.InvestorView, "investor_close", "Investor");
+        PanelView(canvas, UI.IslandsMapView, "islands_map_close", "Islands");
+    }
+
+    private static void BuildOffice(SceneObject canvas)
+    {
+        var card = PanelView(canvas, UI.OfficeView, "management_close", "").Owner;
+        var control = new ManagementControl
+        {
+            titleManagement = Label(card, "title", new Vector2(24, 20), new Vector2(ScreenLayout.PanelSize.X - 112, 48), 32, Ink, ManagementControl.txt_Build),
+        };
+        float width = (ScreenLayout.PanelSize.X - 48 - 16) / 3;
+        var tabs = new (string Name, Action<SceneObject, SceneObject> Set)[]
+        {
+            (ManagementControl.txt_Statistics, (b, p) => (control.Statistics_btn, control.Statistics_pnl) = (b, p)),
+            (ManagementControl.txt_Marketing, (b, p) => (control.Marketing_btn, control.Marketing_pnl) = (b, p)),
+            (ManagementControl.txt_Build, (b, p) => (control.Build_btn, control.Build_pnl) = (b, p)),
+        };
+        for (int i = 0; i < tabs.Length; i++)
+        {
+            var button = Button(card, tabs[i].Name.ToLowerInvariant() + " tab", new Vector2(24 + i * (width + 8), 84), new Vector2(width, 48), Bar, tabs[i].Name, 20);
+            var page = Box(card, tabs[i].Name.ToLowerInvariant() + " page", new Vector2(24, 148), new Vector2(ScreenLayout.PanelSize.X - 48, 516)).Owner;
+            page.SetActive(false);
+            tabs[i].Set(button.Owner, page);
+            int tab = i;
+            button.Click += () =>
+            {
+                if (tab == 0)
+                    control.openStatistics();
+                else if (tab == 1)
+                    control.openMarketing();
+                else
+                    control.openBuild();
+            };
+        }
+        card.AddComponent(control);
+    }
+}

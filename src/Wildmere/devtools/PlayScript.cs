@@ -1,0 +1,119 @@
+using System.Globalization;
+using Wildmere.Platform.Input;
+
+namespace Wildmere.Devtools;
+
+/// <summary>
+/// A script of timed player actions, one step a line, for tests, demonstrations and bug reports:
+/// <code>
+/// wait 2            # let two seconds of frames run
+/// fast 600          # ten minutes of game time, nothing drawn
+/// click-target echki
+/// click dep_upgrade_lvl
+/// hold dep_upgrade_lvl 3
+/// key Escape
+/// screenshot shots/panel.png
+/// </code>
+/// Blank lines and text after '#' are ignored; step names are lower case. A line that is no step stops the parse
+/// with a message naming its line.
+/// </summary>
+public sealed class PlayScript
+{
+    /// <summary>The longest stretch one step may ask for: a day of game time.</summary>
+    public const double MaxSeconds = 86_400;
+
+    private PlayScript(IReadOnlyList<PlayStep> steps) => Steps = steps;
+
+    public IReadOnlyList<PlayStep> Steps { get; }
+
+    /// <summary>Reads a script; false with a one-line <paramref name="error"/> naming the line at the first fault.</summary>
+    public static bool TryParse(string text, out PlayScript? script, out string? error)
+    {
+        var steps = new List<PlayStep>();
+        var lines = text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            int number = i + 1;
+            string line = lines[i];
+            int hash = line.IndexOf('#', StringComparison.Ordinal);
+            if (hash >= 0)
+                line = line[..hash];
+            var words = line.Split((char[])[' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+            if (words.Length == 0)
+                continue;
+            var step = ParseStep(number, words, out error);
+            if (step is null)
+            {
+                script = null;
+                return false;
+            }
+            steps.Add(step);
+        }
+        script = new PlayScript(steps);
+        error = null;
+        return true;
+    }
+
+    private static PlayStep? ParseStep(int line, string[] words, out string? error)
+    {
+        string name = words[0];
+        error = null;
+        switch (name)
+        {
+            case "wait":
+            case "fast":
+                if (!Arguments(line, words, 1, "SECONDS", out error) || !Seconds(line, name, words[1], out double seconds, out error))
+                    return null;
+                return new PlayStep(line, name == "wait" ? PlayStepKind.Wait : PlayStepKind.Fast, Seconds: seconds);
+            case "click-target":
+                return Arguments(line, words, 1, "NAME", out error) ? new PlayStep(line, PlayStepKind.ClickTarget, words[1]) : null;
+            case "click":
+                return Arguments(line, words, 1, "WIDGET_ID", out error) ? new PlayStep(line, PlayStepKind.Click, words[1]) : null;
+            case "hold":
+                if (!Arguments(line, words, 2, "WIDGET_ID SECONDS", out error) || !Seconds(line, name, words[2], out double held, out error))
+                    return null;
+                return new PlayStep(line, PlayStepKind.Hold, words[1], held);
+            case "key":
+                if (!Arguments(line, words, 1, "NAME", out error))
+                    return null;
+                if (!TryKey(words[1], out var key))
+                {
+                    error = $"line {line}: unknown key '{words[1]}'";
+                    return null;
+                }
+                return new PlayStep(line, PlayStepKind.Key, Key: key);
+            case "screenshot":
+                return Arguments(line, words, 1, "FILE", out error) ? new PlayStep(line, PlayStepKind.Screenshot, words[1]) : null;
+            default:
+                error = $"line {line}: unknown step '{name}'";
+                return null;
+        }
+    }
+
+    private static bool Arguments(int line, string[] words, int count, string usage, out string? error)
+    {
+        if (words.Length == count + 1)
+        {
+            error = null;
+            return true;
+        }
+        error = $"line {line}: '{words[0]}' takes {usage}";
+        return false;
+    }
+
+    private static bool Seconds(int line, string step, string text, out double seconds, out string? error)
+    {
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds)
+            && double.IsFinite(seconds) && seconds >= 0 && seconds <= MaxSeconds)
+        {
+            error = null;
+            return true;
+        }
+        error = $"line {line}: '{step}' wants seconds from 0 to {MaxSeconds.ToString(CultureInfo.InvariantCulture)}, not '{text}'";
+        return false;
+    }
+
+    /// <summary>A key by its name in the game's key list, any case ("T", "escape", "F11", "Digit1").</summary>
+    public static bool TryKey(string name, out Key key) =>
+        Enum.TryParse(name, ignoreCase: true, out key) && key != Key.None && Enum.IsDefined(key) && !int.TryParse(name, out _);
+}

@@ -1,0 +1,173 @@
+using System.Numerics;
+using Wildmere.Platform;
+using Wildmere.Platform.Input;
+using Wildmere.Platform.Ui;
+using Wildmere.Ui;
+
+namespace Wildmere.Devtools;
+
+/// <summary>
+/// Plays a <see cref="PlayScript"/> into a world through its input model, exactly as the mouse and keyboard
+/// would: a click is a pointer press and release at the widget's centre, a key a press and release. The host
+/// calls <see cref="BeforeTick"/> before every tick it runs; steps that act let one tick run before the next
+/// step, so what they caused (a panel opening) is there for the step after. A step naming something that is
+/// not there stops the script with a line naming the step, and <see cref="ExitCode"/> turns non-zero.
+/// </summary>
+public sealed class PlayScriptRunner(World world, PlayScript script)
+{
+    public const int FailedExitCode = 3;
+
+    private int _next;
+    private long _waitTicks;
+    private bool _releaseAfterWait;
+    private bool _started;
+    private bool _released;
+
+    /// <summary>Steps begin once this holds (the main scene is up); at once when null.</summary>
+    public Func<bool>? Ready { get; init; }
+
+    /// <summary>Writes a picture of the next drawn frame to the given file; null where nothing is drawn.</summary>
+    public Action<string>? TakeScreenshot { get; init; }
+
+    public bool IsFinished { get; private set; }
+
+    /// <summary>The line that stopped the script, or null.</summary>
+    public string? Failure { get; private set; }
+
+    public int ExitCode => Failure is null ? 0 : FailedExitCode;
+
+    /// <summary>The step running now (its line in the script), or 0 before the first and after the last.</summary>
+    public int CurrentLine => _next > 0 && _next <= script.Steps.Count && !IsFinished ? script.Steps[_next - 1].Line : 0;
+
+    /// <summary>Feeds what the script does before the coming tick.</summary>
+    public void BeforeTick()
+    {
+        if (IsFinished)
+            return;
+        if (!_started)
+        {
+            if (Ready is { } ready && !ready())
+                return;
+            _started = true;
+        }
+        while (true)
+        {
+            if (_waitTicks > 0)
+            {
+                _waitTicks--;
+                return;
+            }
+            if (_releaseAfterWait)
+            {
+                _releaseAfterWait = false;
+                world.Input.ReleasePointer();
+                _released = true;
+            }
+            if (_next >= script.Steps.Count)
+            {
+                // A release queued by the last step still needs its tick.
+                if (_released)
+                {
+                    _released = false;
+                    return;
+                }
+                IsFinished = true;
+                return;
+            }
+            _released = false;
+            if (!Run(script.Steps[_next++]))
+            {
+                IsFinished = true;
+                return;
+            }
+        }
+    }
+
+    private bool Run(PlayStep step)
+    {
+        var input = world.Input;
+        switch (step.Kind)
+        {
+            case PlayStepKind.Wait:
+                _waitTicks = FrameClock.SecondsToTicks(step.Seconds);
+                return true;
+            case PlayStepKind.Fast:
+                world.RunTicks(FrameClock.SecondsToTicks(step.Seconds));
+                return true;
+            case PlayStepKind.Click:
+                if (WidgetCentre(step) is not { } at)
+                    return false;
+                input.SetPointer(at);
+                input.PressPointer();
+                input.ReleasePointer();
+                _waitTicks = 1;
+                return true;
+            case PlayStepKind.Hold:
+                if (WidgetCentre(step) is not { } held)
+                    return false;
+                input.SetPointer(held);
+                input.PressPointer();
+                _waitTicks = Math.Max(1, FrameClock.SecondsToTicks(step.Seconds));
+                _releaseAfterWait = true;
+                return true;
+            case PlayStepKind.ClickTarget:
+                if (TargetCentre(step) is not { } tap)
+                    return false;
+                // A quick tap: down for one tick, then up where it went down.
+                input.SetPointer(tap);
+                input.PressPointer();
+                _waitTicks = 1;
+                _releaseAfterWait = true;
+                return true;
+            case PlayStepKind.Key:
+                input.TapKey(step.Key);
+                _waitTicks = 1;
+                return true;
+            case PlayStepKind.Screenshot:
+                if (TakeScreenshot is not { } shoot)
+                    return Fail($"line {step.Line}: 'screenshot' needs a window; this run draws nothing");
+                shoot(step.Target);
+                _waitTicks = 1;
+                return true;
+            default:
+                return Fail($"line {step.Line}: step {step.Kind} cannot run");
+        }
+    }
+
+    private Vector2? WidgetCentre(PlayStep step)
+    {
+        if (objectPicker.TryFindVisibleWidget(step.Target, out var widget))
+            return widget.ScreenRect.Center;
+        Fail($"line {step.Line}: no visible widget '{step.Target}'");
+        return null;
+    }
+
+    /// <summary>Where the park object's collider shows on screen, through the main camera.</summary>
+    private Vector2? TargetCentre(PlayStep step)
+    {
+        if (world.Cameras.Main is not { } camera)
+        {
+            Fail($"line {step.Line}: no camera to tap '{step.Target}' through");
+            return null;
+        }
+        foreach (var collider in world.Scene.FindComponents<BoxCollider>(includeInactive: false))
+        {
+            if (!string.Equals(collider.Owner.Name, step.Target, StringComparison.Ordinal) || !collider.IsActiveAndEnabled)
+                continue;
+            var point = camera.WorldToScreenPoint(Vector3.Transform(collider.Center, collider.Owner.Transform.WorldMatrix));
+            var screen = new Vector2(point.X, point.Y);
+            var window = world.Ui.WindowSize;
+            if (point.Z >= 0 && screen.X >= 0 && screen.Y >= 0 && screen.X < window.X && screen.Y < window.Y)
+                return screen;
+        }
+        Fail($"line {step.Line}: no tap target '{step.Target}' on screen");
+        return null;
+    }
+
+    private bool Fail(string line)
+    {
+        Failure = line;
+        world.Log.Error("play script: " + line);
+        return false;
+    }
+}

@@ -1,0 +1,57 @@
+using Wildmere.Platform;
+
+namespace Wildmere.Panels;
+
+/// <summary>
+/// Where the panel controller reaches systems that plug into its fixed order of set-up and frame steps: the
+/// islands, the boosts, the audio, the mascots, the statistics, the marketing clock, the missions and the level
+/// visuals. Each is a hook of the current world that its system sets before the scene starts; a hook left unset
+/// is a step the park does not have, and is skipped. The order in which <see cref="UI"/> runs them is fixed.
+/// </summary>
+public sealed class UiLinks
+{
+    // ---- When the panel controller is created, after it registered itself, in this order.
+
+    public Action? InitIslands;
+    public Action? InitIncomeBoost;
+    public Action? InitCamera;
+    public Action? InitAudio;
+    public Action? InitCameraController;
+
+    // ---- When the scene starts, around the panel's own wiring, in this order.
+
+    public Action? InitMascots;
+    public Action? BuildEntrancePanel;
+    public Action? FillParkingPanel;
+    public Action? InitStatistics;
+    public Action? InitMarketing;
+
+    // ---- Every frame: the marketing clock first, the income boost last.
+
+    public Action? UpdateMarketing;
+    public Action? UpdateIncomeBoost;
+
+    // ---- After a level was bought, in this order: the buzz, the missions, then (after the panel refilled) the look.
+
+    public Action? LevelUpVibration;
+
+    /// <summary>The missions hear of a department's new level (department id, level).</summary>
+    public Action<string, int>? MissionLevel;
+
+    /// <summary>The department's model takes the stage of its new level (department id).</summary>
+    public Action<string>? UpdateLevelVisual;
+
+    /// <summary>The office's build page offers to build a department (department id).</summary>
+    public Action<string>? BuyDepartment;
+
+    /// <summary>Told every frame (the golden photograph adds itself).</summary>
+    public Action? updateSync;
+
+    /// <summary>Told when a panel opens.</summary>
+    public Action? SomeViewShown;
+
+    /// <summary>Whether the run report already carries the panel's figures.</summary>
+    internal bool Reporting;
+
+    public static UiLinks Current => World.Current.State<UiLinks>();
+}

@@ -1,0 +1,214 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Wildmere.Devtools;
+using Wildmere.Economy;
+using Wildmere.Platform;
+using Wildmere.Platform.Input;
+using Wildmere.Platform.Ui;
+using Wildmere.Tests.Panels;
+using Wildmere.Ui;
+
+namespace Wildmere.Tests.Devtools;
+
+public sealed class PlayScriptTests
+{
+    [Theory]
+    [InlineData("jump 3", "line 1: unknown step 'jump'")]
+    [InlineData("wait", "line 1: 'wait' takes SECONDS")]
+    [InlineData("wait 1 2", "line 1: 'wait' takes SECONDS")]
+    [InlineData("wait soon", "line 1: 'wait' wants seconds from 0 to 86400, not 'soon'")]
+    [InlineData("fast -1", "line 1: 'fast' wants seconds from 0 to 86400, not '-1'")]
+    [InlineData("fast NaN", "line 1: 'fast' wants seconds from 0 to 86400, not 'NaN'")]
+    [InlineData("fast 1e9", "line 1: 'fast' wants seconds from 0 to 86400, not '1e9'")]
+    [InlineData("hold dep_upgrade_lvl", "line 1: 'hold' takes WIDGET_ID SECONDS")]
+    [InlineData("key Hyper", "line 1: unknown key 'Hyper'")]
+    [InlineData("key 5", "line 1: unknown key '5'")]
+    [InlineData("click", "line 1: 'click' takes WIDGET_ID")]
+    [InlineData("# setup\n\nwait 1\nClick dep_close", "line 4: unknown step 'Click'")]
+    [InlineData("wait 1\r\nscreenshot", "line 2: 'screenshot' takes FILE")]
+    public void A_line_that_is_no_step_stops_the_parse_naming_its_line(string text, string expected)
+    {
+        Assert.False(PlayScript.TryParse(text, out var script, out var error));
+        Assert.Null(script);
+        Assert.Equal(expected, error);
+    }
+
+    [Fact]
+    public void Comments_blank_lines_and_any_key_case_are_read()
+    {
+        Assert.True(PlayScript.TryParse("  # a demo\nwait 0.5   # half a second\n\nkey escape\nkey T\nhold x 1.25\nclick-target echki\nscreenshot out/a.png\n", out var script, out var error), error);
+        Assert.Equal(
+            [
+                new PlayStep(2, PlayStepKind.Wait, Seconds: 0.5),
+                new PlayStep(4, PlayStepKind.Key, Key: Key.Escape),
+                new PlayStep(5, PlayStepKind.Key, Key: Key.T),
+                new PlayStep(6, PlayStepKind.Hold, "x", 1.25),
+                new PlayStep(7, PlayStepKind.ClickTarget, "echki"),
+                new PlayStep(8, PlayStepKind.Screenshot, "out/a.png"),
+            ],
+            script!.Steps);
+    }
+
+    private static PlayScriptRunner Runner(World world, string text, Action<string>? screenshot = null)
+    {
+        Assert.True(PlayScript.TryParse(text, out var script, out var error), error);
+        return new PlayScriptRunner(world, script!) { TakeScreenshot = screenshot };
+    }
+
+    /// <summary>Runs the script the way a host does, one tick per call; false when the budget ran out first.</summary>
+    private static bool Play(World world, PlayScriptRunner runner, int maxTicks = 10_000)
+    {
+        for (int i = 0; i < maxTicks && !runner.IsFinished; i++)
+        {
+            runner.BeforeTick();
+            if (!runner.IsFinished)
+                world.Tick();
+        }
+        return runner.IsFinished;
+    }
+
+    [Fact]
+    public void A_script_clicks_presses_keys_and_closes_the_panel_as_a_player_would()
+    {
+        using var world = World.Create();
+        var park = new PanelPark(world);
+        p.coin = new superint(1_000_000_000);
+        park.Ui.setValues("echki");
+        park.Settle();
+        var runner = Runner(world, "click dep_upgrade_lvl\nkey T\nkey escape\nwait 0.5\nclick main_office\nwait 0.5\n");
+
+        Assert.True(Play(world, runner));
+
+        Assert.Null(runner.Failure);
+        Assert.Equal(0, runner.ExitCode);
+        Assert.Equal(3, park.Level("echki"));
+        Assert.Equal(ViewState.Hidden, park.View("dep_view").State);
+        Assert.True(park.View("management_view").IsShown);
+        Assert.Equal("office", park.Ui.currentShowing);
+    }
+
+    [Fact]
+    public void Hold_keeps_the_button_down_for_its_seconds_then_lets_go()
+    {
+        using var world = World.Create();
+        var park = new PanelPark(world);
+        park.Ui.buttonClickAfter = 0.5f;
+        park.Ui.buttonClickDelta = 0.1f;
+        park.Ui.setValues("echki");
+        park.Settle();
+        p.coin = new superint(1_000_000_000);
+        var runner = Runner(world, "hold dep_upgrade_lvl 1\nwait 0.1");
+
+        Assert.True(Play(world, runner));
+
+        // Down for 60 ticks: repeats on ticks 31, 38, 45, 52 and 59, then the release clicks once more.
+        Assert.Equal(1 + 5 + 1, park.Level("echki"));
+        Assert.False(world.Input.IsPointerDown());
+    }
+
+    [Fact]
+    public void Fast_advances_game_time_at_once_and_wait_lets_real_frames_run()
+    {
+        using var world = World.Create();
+        var runner = Runner(world, "fast 600\nwait 1");
+        runner.BeforeTick();
+        Assert.Equal(600 * 60, world.Clock.Frame);
+        world.Tick();
+
+        Assert.True(Play(world, runner));
+        Assert.Equal(601 * 60, world.Clock.Frame);
+    }
+
+    [Theory]
+    [InlineData("wait 0.1\nclick dep_nothing\nkey T", "line 2: no visible widget 'dep_nothing'")]
+    [InlineData("click dep_upgrade_lvl", "line 1: no visible widget 'dep_upgrade_lvl'")]
+    [InlineData("click-target echki", "line 1: no camera to tap 'echki' through")]
+    [InlineData("screenshot shot.png", "line 1: 'screenshot' needs a window; this run draws nothing")]
+    public void A_step_naming_something_absent_stops_the_script_with_its_line(string text, string expected)
+    {
+        using var world = World.Create();
+        var park = new PanelPark(world);
+        p.coin = new superint(1_000_000_000);
+        var runner = Runner(world, text);
+
+        Assert.True(Play(world, runner));
+
+        Assert.Equal(expected, runner.Failure);
+        Assert.NotEqual(0, runner.ExitCode);
+        Assert.Contains("play script: " + expected, world.MemoryLog.Errors);
+        Assert.Equal(1, park.Level("echki"));
+    }
+
+    [Fact]
+    public void Click_target_taps_where_the_camera_shows_the_object()
+    {
+        using var world = World.Create();
+        world.Ui.WindowSize = new Vector2(800, 600);
+        world.Cameras.ScreenSize = new Vector2(800, 600);
+        var eye = world.Scene.Create("Main Camera");
+        eye.Transform.Position = new Vector3(0, 20, 0);
+        eye.Transform.Rotation = Transform.LookRotation(-Vector3.UnitY, Vector3.UnitZ);
+        var camera = eye.AddComponent<Camera>();
+        camera.OrthographicSize = 10;
+        var target = world.Scene.Create("echki");
+        target.Transform.Position = new Vector3(3, 0, 2);
+        target.AddComponent<BoxCollider>();
+        world.Tick();
+        var expected = camera.WorldToScreenPoint(new Vector3(3, 0, 2));
+        var presses = new List<Vector2>();
+        world.BeforeTick += () =>
+        {
+            foreach (var e in world.Input.Events)
+            {
+                if (e.Kind == InputEventKind.PointerPress)
+                    presses.Add(e.Position);
+            }
+        };
+
+        var runner = Runner(world, "click-target echki");
+        Assert.True(Play(world, runner));
+
+        Assert.Null(runner.Failure);
+        var press = Assert.Single(presses);
+        Assert.Equal(expected.X, press.X, 2);
+        Assert.Equal(expected.Y, press.Y, 2);
+        Assert.False(world.Input.IsPointerDown());
+    }
+
+    [Fact]
+    public void A_script_waits_for_the_scene_before_its_first_step()
+    {
+        using var world = World.Create();
+        bool ready = false;
+        Assert.True(PlayScript.TryParse("fast 1", out var script, out _));
+        var runner = new PlayScriptRunner(world, script!) { Ready = () => ready };
+
+        runner.BeforeTick();
+        world.Tick();
+        Assert.Equal(1, world.Clock.Frame);
+        ready = true;
+        runner.BeforeTick();
+
+        Assert.Equal(61, world.Clock.Frame);
+    }
+
+    [Fact]
+    public void The_run_report_carries_every_department_and_the_panel_shown_last()
+    {
+        using var world = World.Create();
+        p.sInt(PrefKeys.CurrentLevelOfPrefix + "echki", 11);
+        p.sInt(PrefKeys.ElementOpenedPrefix + "burger", 1);
+        var park = new PanelPark(world);
+        park.Ui.setValues("burger");
+
+        var report = JsonNode.Parse(world.Report.ToJson())!;
+
+        Assert.Equal("burger", (string?)report["panel"]);
+        Assert.Equal(11, (int)report["departments"]!["echki"]!["level"]!);
+        Assert.True((bool)report["departments"]!["echki"]!["open"]!);
+        Assert.True((bool)report["departments"]!["burger"]!["open"]!);
+        Assert.False((bool)report["departments"]!["zebra"]!["open"]!);
+        Assert.Equal(1, (int)report["departments"]!["zebra"]!["level"]!);
+        Assert.Equal(8, report["departments"]!.AsObject().Count);
+    }
+}

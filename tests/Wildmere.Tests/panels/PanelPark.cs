@@ -1,0 +1,74 @@
+using System.Numerics;
+using Wildmere.Content.Screens;
+using Wildmere.Economy;
+using Wildmere.Panels;
+using Wildmere.Platform;
+using Wildmere.Platform.Input;
+using Wildmere.Platform.Ui;
+using Wildmere.Ui;
+
+namespace Wildmere.Tests.Panels;
+
+/// <summary>
+/// The park's economy (cost table, purchase, entrance, the eight departments) with the real screens over it,
+/// in a window of the given size, started by one tick.
+/// </summary>
+internal sealed class PanelPark
+{
+    public readonly World World;
+    public readonly UI Ui;
+
+    public PanelPark(World world, int width = 1280, int height = 720)
+    {
+        World = world;
+        world.Ui.WindowSize = new Vector2(width, height);
+        // Built inactive and switched on at the end, as a scene loads: the registry files everything at once.
+        var root = world.Scene.Create("park");
+        root.SetActive(false);
+        world.Scene.Create("costs", root).AddComponent<cost>();
+        world.Scene.Create("purchase", root).AddComponent<element_buySystem>();
+        // The safari's extra jeeps are a park object its capacity block switches.
+        var jeeps = world.Scene.Create("safaricarsjeeps", root);
+        jeeps.AddComponent(new objectPicker { myid = "safaricarsjeeps", pickGameObject = true });
+        foreach (string id in DepartmentIds.All)
+            world.Scene.Create(id, root).AddComponent(element.FromContent(id));
+        Ui = ParkScreens.Build(root);
+        root.SetActive(true);
+        world.Tick();
+    }
+
+    public string Text(string id) => objectPicker.giveText(id).Content;
+
+    public bool Shown(string id) => objectPicker.giveGameObject(id) is { ActiveInHierarchy: true };
+
+    public View View(string id) => objectPicker.giveView(id);
+
+    public int Level(string dep) => p.gInt(PrefKeys.CurrentLevelOf(dep));
+
+    /// <summary>Presses the pointer on the centre of a widget; the press lands in the next tick.</summary>
+    public void PressOn(string id)
+    {
+        Assert.True(objectPicker.TryFindVisibleWidget(id, out var widget), $"'{id}' is not on screen");
+        World.Input.SetPointer(widget.ScreenRect.Center);
+        World.Input.PressPointer();
+    }
+
+    public void Release() => World.Input.ReleasePointer();
+
+    /// <summary>Clicks a widget (press and release in one tick) and runs that tick.</summary>
+    public void Click(string id)
+    {
+        PressOn(id);
+        Release();
+        World.Tick();
+    }
+
+    /// <summary>Runs ticks until every panel animation has ended.</summary>
+    public void Settle() => World.RunSeconds(0.5);
+
+    public void Key(Key key)
+    {
+        World.Input.TapKey(key);
+        World.Tick();
+    }
+}

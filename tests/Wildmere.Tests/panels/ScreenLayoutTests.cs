@@ -1,0 +1,101 @@
+using Wildmere.Economy;
+using Wildmere.Platform;
+using Wildmere.Platform.Ui;
+using Wildmere.Ui;
+
+namespace Wildmere.Tests.Panels;
+
+/// <summary>Rectangles of everything on screen, in the window sizes the game is played at.</summary>
+public sealed class ScreenLayoutTests
+{
+    private const float Slack = 0.01f;
+
+    public static TheoryData<int, int, string> Screens()
+    {
+        var data = new TheoryData<int, int, string>();
+        foreach (var (w, h) in new[] { (1024, 600), (1920, 1080), (640, 360), (1280, 1024) })
+        {
+            foreach (string shown in new[] { "", "echki", "zebra", "enterence", "parking", "office", "investor" })
+                data.Add(w, h, shown);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Nothing_on_screen_overlaps_or_leaves_the_window(int width, int height, string shown)
+    {
+        using var world = World.Create();
+        var park = new PanelPark(world, width, height);
+        if (shown.Length > 0)
+            park.Ui.setValues(shown);
+        park.Settle();
+
+        var items = world.Ui.DrawList().Where(i => i.Alpha > 0).ToList();
+        var window = new Rect(0, 0, width, height);
+        var panel = park.Ui.activeView?.Owner;
+        foreach (var item in items)
+        {
+            // The main buttons slide off the bottom while a panel is open.
+            if (panel is not null && IsUnder(item.Widget.Owner, "allbuttons_anim"))
+                continue;
+            Assert.True(Inside(item.Rect, window), $"{Path(item.Widget.Owner)} {item.Rect} leaves the {width}x{height} window");
+            if (item.Widget.ParentWidget is { } parent)
+                Assert.True(Inside(item.Rect, parent.ScreenRect), $"{Path(item.Widget.Owner)} {item.Rect} leaves its parent {parent.ScreenRect}");
+        }
+        foreach (var group in items.GroupBy(i => i.Widget.Owner.Parent))
+        {
+            var siblings = group.ToList();
+            for (int a = 0; a < siblings.Count; a++)
+            {
+                for (int b = a + 1; b < siblings.Count; b++)
+                {
+                    if (Covers(siblings[a], siblings[b]))
+                        continue;
+                    Assert.False(Overlap(siblings[a].Rect, siblings[b].Rect),
+                        $"{Path(siblings[a].Widget.Owner)} {siblings[a].Rect} overlaps {Path(siblings[b].Widget.Owner)} {siblings[b].Rect}");
+                }
+            }
+        }
+        if (panel is not null)
+        {
+            var card = panel.GetComponent<Widget>()!.ScreenRect;
+            foreach (var item in items.Where(i => i.Widget.Owner.Parent?.Name == "hud" && i.Widget.Owner.Name != "allbuttons_anim"))
+                Assert.False(Overlap(item.Rect, card), $"{Path(item.Widget.Owner)} {item.Rect} is under the open panel {card}");
+        }
+    }
+
+    [Theory]
+    [InlineData(1024, 600)]
+    [InlineData(1920, 1080)]
+    public void Texts_scale_with_the_window_and_stay_readable(int width, int height)
+    {
+        using var world = World.Create();
+        _ = new PanelPark(world, width, height);
+        world.Tick();
+
+        float pixels = objectPicker.giveText("hud_balance_text").FontSize * world.Ui.Scale;
+        Assert.InRange(pixels, 22, 48);
+    }
+
+    // A plain fill (a caption over its button) belongs to what it fills; it is not a neighbour.
+    private static bool Covers(UiDrawItem a, UiDrawItem b) => a.Rect == b.Rect && (a.Widget.Owner.GetComponent<Text>() is not null || b.Widget.Owner.GetComponent<Text>() is not null);
+
+    private static bool Inside(Rect r, Rect outer) =>
+        r.Left >= outer.Left - Slack && r.Top >= outer.Top - Slack && r.Right <= outer.Right + Slack && r.Bottom <= outer.Bottom + Slack;
+
+    private static bool Overlap(Rect a, Rect b) =>
+        a.Left < b.Right - Slack && b.Left < a.Right - Slack && a.Top < b.Bottom - Slack && b.Top < a.Bottom - Slack;
+
+    private static bool IsUnder(SceneObject obj, string name)
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+        {
+            if (o.Name == name)
+                return true;
+        }
+        return false;
+    }
+
+    private static string Path(SceneObject obj) => obj.Parent is { } parent && parent.Name != "screens" ? Path(parent) + "/" + obj.Name : obj.Name;
+}
