@@ -62,8 +62,8 @@ public static class ParkScene
     }
 
     /// <summary>
-    /// The opening view: the whole island from the isometric angle, with drag and wheel to move about. It gives way
-    /// to the park's own camera rig wherever one is built.
+    /// The opening view: the whole island from the isometric angle. How the player moves it is the window's
+    /// business; it gives way to the park's own camera rig wherever one is built.
     /// </summary>
     private static void View(SceneObject root, ParkLayout layout)
     {
@@ -81,11 +81,6 @@ public static class ParkScene
         float fit = FitSize(rotation, min, max, aspect) * 1.02f;
         camera.OrthographicSize = fit;
         camera.FarClip = EyeDistance * 3;
-        var controller = eye.AddComponent<TouchCameraController>();
-        controller.MinOrthographicSize = 5f;
-        controller.MaxOrthographicSize = fit;
-        controller.BoundsMin = min;
-        controller.BoundsMax = max;
     }
 
     /// <summary>The orthographic size at which a ground rectangle fits a view of <paramref name="aspect"/>.</summary>
