@@ -278,6 +278,31 @@ public sealed class MyFolloverTests
     }
 
     [Fact]
+    public void A_visitor_done_with_every_department_becomes_a_post_candidate_until_it_is_gone()
+    {
+        using var park = new TestPark(cars: false);
+        park.Start();
+        int looks = 0;
+        park.Worker.PostCandidateChosen = () => looks++;
+        var visitor = park.Passenger(TestPark.Node(3));
+        visitor.Sell = 3;
+        visitor.LastSell.Add(3);
+        visitor.Algaritm = MyFollover.Choosing;
+
+        park.World.Tick();
+
+        Assert.True(visitor.isOhirgirSell);
+        Assert.Equal(1, visitor.NewSell);
+        Assert.Same(visitor, park.Worker.instagram_HappyRandom);
+        Assert.Null(park.Worker.instagram_AngryRandom);
+        Assert.Equal(1, looks);
+        Assert.Empty(park.Worker.instagram_HappyAtMoment);
+
+        Wildmere.Platform.SceneObject.Destroy(visitor.Owner);
+        Assert.Null(park.Worker.instagram_HappyRandom);
+    }
+
+    [Fact]
     public void A_bus_passenger_never_counts_a_car_and_walks_off_on_side_zero()
     {
         using var park = new TestPark(cars: false);
