@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wildmere.CameraControl;
 using Wildmere.Platform;
 using Wildmere.Platform.Input;
 using Wildmere.Platform.Ui;
@@ -142,23 +143,18 @@ public sealed class PlayScriptRunner(World world, PlayScript script)
         return null;
     }
 
-    /// <summary>Where the park object's collider shows on screen, through the main camera.</summary>
+    /// <summary>A pixel of the window that lands on the tap target called so, through the camera in view.</summary>
     private Vector2? TargetCentre(PlayStep step)
     {
-        if (world.Cameras.Main is not { } camera)
+        if (world.Cameras.Main is null)
         {
             Fail($"line {step.Line}: no camera to tap '{step.Target}' through");
             return null;
         }
-        foreach (var collider in world.Scene.FindComponents<BoxCollider>(includeInactive: false))
+        foreach (var target in TapTargetScreen.List(world))
         {
-            if (!string.Equals(collider.Owner.Name, step.Target, StringComparison.Ordinal) || !collider.IsActiveAndEnabled)
-                continue;
-            var point = camera.WorldToScreenPoint(Vector3.Transform(collider.Center, collider.Owner.Transform.WorldMatrix));
-            var screen = new Vector2(point.X, point.Y);
-            var window = world.Ui.WindowSize;
-            if (point.Z >= 0 && screen.X >= 0 && screen.Y >= 0 && screen.X < window.X && screen.Y < window.Y)
-                return screen;
+            if (string.Equals(target.Name, step.Target, StringComparison.Ordinal))
+                return target.ClickPoint;
         }
         Fail($"line {step.Line}: no tap target '{step.Target}' on screen");
         return null;

@@ -179,6 +179,13 @@ public sealed partial class UI
 
     public void anyviewclosed() => PManager.AnyViewClosed?.Invoke();
 
+    // A panel that finished hiding because another took its place closes nothing: the focus stays on the new one.
+    private void OnPanelHidden()
+    {
+        if (activeView is null)
+            anyviewclosed();
+    }
+
     private void HidePanel(string viewId)
     {
         objectPicker.giveView(viewId).Hide();
@@ -226,8 +233,8 @@ public sealed partial class UI
             view.ShowStarted += DisableClickDetector;
             view.HideStarted -= EnableClickDetector;
             view.HideStarted += EnableClickDetector;
-            view.Hidden -= anyviewclosed;
-            view.Hidden += anyviewclosed;
+            view.Hidden -= OnPanelHidden;
+            view.Hidden += OnPanelHidden;
             objectPicker.pickedButtonClicks[close] = () => HidePanel(viewId);
         }
         objectPicker.pickedButtonClicks[OfficeButton] = () => setValues("office");

@@ -1,3 +1,4 @@
+using Wildmere.CameraControl;
 using Wildmere.Economy;
 using Wildmere.Platform;
 using Wildmere.Platform.Input;
@@ -87,14 +88,15 @@ public sealed partial class UI : Component
         }
         links.InitIslands?.Invoke();
         links.InitIncomeBoost?.Invoke();
-        links.InitCamera?.Invoke();
+        cam.Born();
         links.InitAudio?.Invoke();
-        links.InitCameraController?.Invoke();
+        camController.initilize();
     }
 
     protected internal override void OnStart()
     {
         var links = World.State<UiLinks>();
+        ListenToTaps();
         links.InitMascots?.Invoke();
         links.BuildEntrancePanel?.Invoke();
         links.FillParkingPanel?.Invoke();
@@ -114,6 +116,7 @@ public sealed partial class UI : Component
         if (World.IsDisposed || World.CurrentOrNull != World)
             return;
         PManager.Start3XspeedBonus -= OnSpeedBonus;
+        StopListeningToTaps();
     }
 
     protected internal override void OnCloned(CloneMap map)

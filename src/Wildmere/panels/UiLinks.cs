@@ -10,13 +10,14 @@ namespace Wildmere.Panels;
 /// </summary>
 public sealed class UiLinks
 {
-    // ---- When the panel controller is created, after it registered itself, in this order.
+    // ---- When the panel controller is created, after it registered itself: the islands, the income boost, (the
+    // main camera), the audio, (the focus camera).
 
     public Action? InitIslands;
     public Action? InitIncomeBoost;
-    public Action? InitCamera;
+
+    /// <summary>Runs between the main camera and the focus camera.</summary>
     public Action? InitAudio;
-    public Action? InitCameraController;
 
     // ---- When the scene starts, around the panel's own wiring, in this order.
 

@@ -86,7 +86,8 @@ public sealed partial class WorkerSystem : Component
     public SceneObject? EmttyNull;
     public SceneObject? Building;
 
-    // Visitor posts pick their authors from these (the latest candidate of each mood).
+    // Visitor posts pick their authors from the latest candidate of each mood; the lists hold the visitors that
+    // carry a post sign now (the posts fill them).
     public MyFollover? instagram_AngryRandom;
     public MyFollover? instagram_HappyRandom;
     public readonly List<MyFollover> instagram_AngryAtMoment = [];
@@ -105,6 +106,9 @@ public sealed partial class WorkerSystem : Component
     public Action? PhotographersStep;
 
     private readonly List<int> _departmentQueueLengths = [4, 4, 4, 4, 4, 4, 4, 4];
+
+    /// <summary>Scratch list for a visitor's choice of its next place; used and emptied within one call.</summary>
+    internal readonly List<int> OpenScratch = new(8);
 
     /// <summary>Counters of the run, for reports and checks.</summary>
     public SimulationCounters Counters { get; } = new();
@@ -516,19 +520,13 @@ public sealed partial class WorkerSystem : Component
 
     private readonly List<Vector3> _noRoute = [];
 
-    /// <summary>Adds a post candidate: an angry visitor now and then, a happy one otherwise.</summary>
+    /// <summary>Makes <paramref name="visitor"/> the current angry or happy post candidate and lets the posts look.</summary>
     internal void AddPostCandidate(MyFollover visitor, bool angry)
     {
         if (angry)
-        {
             instagram_AngryRandom = visitor;
-            instagram_AngryAtMoment.Add(visitor);
-        }
         else
-        {
             instagram_HappyRandom = visitor;
-            instagram_HappyAtMoment.Add(visitor);
-        }
         Cheack_Imoji_Count();
     }
 

@@ -122,7 +122,7 @@ public sealed class PlayScriptTests
     [Theory]
     [InlineData("wait 0.1\nclick dep_nothing\nkey T", "line 2: no visible widget 'dep_nothing'")]
     [InlineData("click dep_upgrade_lvl", "line 1: no visible widget 'dep_upgrade_lvl'")]
-    [InlineData("click-target echki", "line 1: no camera to tap 'echki' through")]
+    [InlineData("click-target fountain", "line 1: no tap target 'fountain' on screen")]
     [InlineData("screenshot shot.png", "line 1: 'screenshot' needs a window; this run draws nothing")]
     public void A_step_naming_something_absent_stops_the_script_with_its_line(string text, string expected)
     {
@@ -140,38 +140,17 @@ public sealed class PlayScriptTests
     }
 
     [Fact]
-    public void Click_target_taps_where_the_camera_shows_the_object()
+    public void Click_target_taps_the_park_object_and_opens_its_panel()
     {
         using var world = World.Create();
-        world.Ui.WindowSize = new Vector2(800, 600);
-        world.Cameras.ScreenSize = new Vector2(800, 600);
-        var eye = world.Scene.Create("Main Camera");
-        eye.Transform.Position = new Vector3(0, 20, 0);
-        eye.Transform.Rotation = Transform.LookRotation(-Vector3.UnitY, Vector3.UnitZ);
-        var camera = eye.AddComponent<Camera>();
-        camera.OrthographicSize = 10;
-        var target = world.Scene.Create("echki");
-        target.Transform.Position = new Vector3(3, 0, 2);
-        target.AddComponent<BoxCollider>();
-        world.Tick();
-        var expected = camera.WorldToScreenPoint(new Vector3(3, 0, 2));
-        var presses = new List<Vector2>();
-        world.BeforeTick += () =>
-        {
-            foreach (var e in world.Input.Events)
-            {
-                if (e.Kind == InputEventKind.PointerPress)
-                    presses.Add(e.Position);
-            }
-        };
+        var park = new PanelPark(world);
+        var runner = Runner(world, "click-target echki\nwait 0.5");
 
-        var runner = Runner(world, "click-target echki");
         Assert.True(Play(world, runner));
 
         Assert.Null(runner.Failure);
-        var press = Assert.Single(presses);
-        Assert.Equal(expected.X, press.X, 2);
-        Assert.Equal(expected.Y, press.Y, 2);
+        Assert.True(park.View("dep_view").IsShown);
+        Assert.Equal("echki", park.Ui.currentShowing);
         Assert.False(world.Input.IsPointerDown());
     }
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Wildmere.CameraControl;
+using Wildmere.Content.Layout;
 using Wildmere.Content.Screens;
 using Wildmere.Economy;
 using Wildmere.Panels;
@@ -15,6 +17,8 @@ namespace Wildmere.Tests.Panels;
 /// </summary>
 internal sealed class PanelPark
 {
+    private static readonly ParkLayout Layout = ParkPlan.Build();
+
     public readonly World World;
     public readonly UI Ui;
 
@@ -22,9 +26,12 @@ internal sealed class PanelPark
     {
         World = world;
         world.Ui.WindowSize = new Vector2(width, height);
+        world.Cameras.ScreenSize = new Vector2(width, height);
         // Built inactive and switched on at the end, as a scene loads: the registry files everything at once.
         var root = world.Scene.Create("park");
         root.SetActive(false);
+        CameraRig.Build(root, Layout);
+        ParkTapTargets.Place(root, Layout);
         world.Scene.Create("costs", root).AddComponent<cost>();
         world.Scene.Create("purchase", root).AddComponent<element_buySystem>();
         // The safari's extra jeeps are a park object its capacity block switches.
@@ -61,6 +68,17 @@ internal sealed class PanelPark
         PressOn(id);
         Release();
         World.Tick();
+    }
+
+    /// <summary>Taps the park object called <paramref name="name"/> where it shows in the window, and waits for the tap to count.</summary>
+    public void Tap(string name)
+    {
+        var target = TapTargetScreen.List(World).Single(t => t.Name == name);
+        World.Input.SetPointer(target.ClickPoint);
+        World.Input.PressPointer();
+        World.Tick();
+        World.Input.ReleasePointer();
+        World.RunSeconds(0.1);
     }
 
     /// <summary>Runs ticks until every panel animation has ended.</summary>

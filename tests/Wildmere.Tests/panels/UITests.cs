@@ -1,3 +1,4 @@
+using Wildmere.CameraControl;
 using Wildmere.Economy;
 using Wildmere.Panels;
 using Wildmere.Platform;
@@ -246,11 +247,14 @@ public sealed class UITests
     {
         using var world = World.Create();
         var park = new PanelPark(world);
-        park.Ui.setValues("echki");
+        park.Tap("echki");
         park.Settle();
         Assert.True(park.View("dep_view").IsShown);
+        Assert.Equal("Gazelle", park.Text("dep_name"));
+        Assert.False(clickdetector2.isWorking);
 
-        park.Ui.setValues("enterence");
+        // Park taps are off while a panel is open; the entrance is opened as a tap would, by name.
+        UI.depCallByName("enterence");
 
         Assert.True(park.View("dep_view").IsHiding);
         Assert.Equal(ViewState.Showing, park.View("entrance_view").State);
@@ -259,6 +263,27 @@ public sealed class UITests
         Assert.Equal(ViewState.Hidden, park.View("dep_view").State);
         Assert.True(park.View("entrance_view").IsShown);
         Assert.Equal("enterence", park.Ui.currentShowing);
+        Assert.False(clickdetector2.isWorking);
+    }
+
+    [Fact]
+    public void Swapping_panels_tells_no_view_closed_and_closing_the_last_one_does()
+    {
+        using var world = World.Create();
+        var park = new PanelPark(world);
+        int closed = 0;
+        PManager.AnyViewClosed += () => closed++;
+        park.Ui.setValues("echki");
+        park.Settle();
+
+        park.Ui.setValues("enterence");
+        park.Settle();
+        Assert.Equal(0, closed);
+
+        park.Ui.hideEnterence();
+        park.Settle();
+        Assert.Equal(1, closed);
+        Assert.True(clickdetector2.isWorking);
     }
 
     [Fact]
@@ -382,9 +407,7 @@ public sealed class UITests
         var links = UiLinks.Current;
         links.InitIslands = () => order.Add("islands");
         links.InitIncomeBoost = () => order.Add("boost");
-        links.InitCamera = () => order.Add("camera");
-        links.InitAudio = () => order.Add("audio");
-        links.InitCameraController = () => order.Add("controller");
+        links.InitAudio = () => order.Add(cam.camera is null ? "audio before the camera" : "audio");
         links.InitMascots = () => order.Add("mascots");
         links.BuildEntrancePanel = () => order.Add("entrance");
         links.FillParkingPanel = () => order.Add("parking");
@@ -393,6 +416,6 @@ public sealed class UITests
 
         _ = new PanelPark(world);
 
-        Assert.Equal(["islands", "boost", "camera", "audio", "controller", "mascots", "entrance", "parking", "statistics", "marketing"], order);
+        Assert.Equal(["islands", "boost", "audio", "mascots", "entrance", "parking", "statistics", "marketing"], order);
     }
 }

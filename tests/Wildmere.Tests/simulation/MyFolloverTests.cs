@@ -278,6 +278,31 @@ public sealed class MyFolloverTests
     }
 
     [Fact]
+    public void A_visitor_done_with_every_department_becomes_a_post_candidate_until_it_is_gone()
+    {
+        using var park = new TestPark(cars: false);
+        park.Start();
+        int looks = 0;
+        park.Worker.PostCandidateChosen = () => looks++;
+        var visitor = park.Passenger(TestPark.Node(3));
+        visitor.Sell = 3;
+        visitor.LastSell.Add(3);
+        visitor.Algaritm = MyFollover.Choosing;
+
+        park.World.Tick();
+
+        Assert.True(visitor.isOhirgirSell);
+        Assert.Equal(1, visitor.NewSell);
+        Assert.Same(visitor, park.Worker.instagram_HappyRandom);
+        Assert.Null(park.Worker.instagram_AngryRandom);
+        Assert.Equal(1, looks);
+        Assert.Empty(park.Worker.instagram_HappyAtMoment);
+
+        Wildmere.Platform.SceneObject.Destroy(visitor.Owner);
+        Assert.Null(park.Worker.instagram_HappyRandom);
+    }
+
+    [Fact]
     public void A_bus_passenger_never_counts_a_car_and_walks_off_on_side_zero()
     {
         using var park = new TestPark(cars: false);
@@ -290,6 +315,36 @@ public sealed class MyFolloverTests
         Assert.Same(park.Worker.DestroyWays[0], visitor.OnWayTorGet);
         Assert.True(park.World.RunUntil(() => visitor.IsDestroyed, 2000));
         Assert.Equal(0, park.Count(SimEvent.OnExitCar));
+    }
+
+    [Fact]
+    public void A_walker_plays_its_step_clip_on_a_route_and_keeps_it_while_it_plays()
+    {
+        using var park = new TestPark(cars: false);
+        var model = park.World.Scene.Create("Animated");
+        model.AddComponent<ModelSaver>();
+        model.AddComponent<Wildmere.Platform.Animation>().WithClips(
+            new Wildmere.Platform.AnimationClip("Breathperson", Wildmere.Platform.WrapMode.Loop).Scale("", (0, Vector3.One), (1, Vector3.One)),
+            new Wildmere.Platform.AnimationClip("StepPerson").Scale("", (0, Vector3.One), (0.5f, Vector3.One)));
+        park.Worker.PersonModel.Clear();
+        park.Worker.PersonModel.Add(model.MarkAsTemplate());
+        park.Start();
+        var visitor = park.Passenger(new Vector3(0, 0, 5));
+        visitor.OnWayTorGet = TestPark.Dense(new Vector3(0, 0, 5), new Vector3(0, 0, 9));
+        visitor.NewSell = 3;
+        visitor.Algaritm = MyFollover.OnRoute;
+
+        park.World.RunTicks(3);
+        var animation = visitor.ChaildAnimation!;
+        Assert.True(animation.IsPlaying("StepPerson"));
+
+        // Off the route, the standing clip waits for the step clip to end.
+        visitor.Algaritm = MyFollover.PassingGate;
+        park.World.RunTicks(5);
+        Assert.True(animation.IsPlaying("StepPerson"));
+        park.World.RunSeconds(1);
+        Assert.True(animation.IsPlaying("Breathperson"));
+        Assert.False(animation.IsPlaying("StepPerson"));
     }
 
     [Fact]
