@@ -32,6 +32,18 @@ public sealed class PlayScriptRunner(World world, PlayScript script)
 
     public bool IsFinished { get; private set; }
 
+    /// <summary>Whether the first step has begun (the scene was ready).</summary>
+    public bool IsStarted => _started;
+
+    /// <summary>Stops the script from outside (the host gave up waiting, or a screenshot could not be written).</summary>
+    public void Abort(string line)
+    {
+        if (IsFinished)
+            return;
+        Fail(line);
+        IsFinished = true;
+    }
+
     /// <summary>The line that stopped the script, or null.</summary>
     public string? Failure { get; private set; }
 
