@@ -46,7 +46,7 @@ public static class HeadlessRun
         clock.Stop();
         world.Report.Set("realSeconds", Math.Round(clock.Elapsed.TotalSeconds, 3));
         world.Report.Set("playFailure", runner.Failure);
-        world.Log.Info($"Played {path} to line {runner.CurrentLine} in {world.Clock.Time:0.##} s of game time.");
+        world.Log.Info($"Played {runner.StepsRun} steps of {path} in {world.Clock.Time:0.##} s of game time.");
         GameStartup.WriteReport(world, options.Report);
         return runner.ExitCode;
     }

@@ -49,6 +49,9 @@ public sealed class PlayScriptRunner(World world, PlayScript script)
 
     public int ExitCode => Failure is null ? 0 : FailedExitCode;
 
+    /// <summary>How many steps have begun.</summary>
+    public int StepsRun => _next;
+
     /// <summary>The step running now (its line in the script), or 0 before the first and after the last.</summary>
     public int CurrentLine => _next > 0 && _next <= script.Steps.Count && !IsFinished ? script.Steps[_next - 1].Line : 0;
 
