@@ -67,7 +67,7 @@ public sealed class SceneRenderer : IDisposable
         var camera = ToCamera3D(main);
         Raylib.BeginMode3D(camera);
         if (ShowStatics)
-            _chunks.Draw();
+            _chunks.Draw(main);
         if (ShowMovers)
             DrawMovers(world, main);
         _particles.DrawQuads(world, main);

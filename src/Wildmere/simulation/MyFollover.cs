@@ -81,7 +81,6 @@ public sealed partial class MyFollover : Component
     private int _listIndex;
     private bool _offsetApplied;
     private Vector3 _faced = new(float.NaN);
-    private readonly List<int> _open = new(8);
 
     /// <summary>Links the visitor to its spawner before its first frame (the spawner does this when it creates it).</summary>
     internal void Bind(WorkerSystem worker)
@@ -266,14 +265,15 @@ public sealed partial class MyFollover : Component
     /// <summary>Chooses the next node: a random open department not yet chosen in this visit, else the gate.</summary>
     public void YengiSelPerson()
     {
-        SimLinks.OpenDepartments(_open);
+        var open = MyWorker.OpenScratch;
+        SimLinks.OpenDepartments(open);
         AllSell.Clear();
         var random = World.Random;
-        while (_open.Count > 0)
+        while (open.Count > 0)
         {
-            int i = random.Range(0, _open.Count);
-            int d = _open[i];
-            _open.RemoveAt(i);
+            int i = random.Range(0, open.Count);
+            int d = open[i];
+            open.RemoveAt(i);
             if (d == 5 && VipKlent)
                 continue;
             if (!LastSell.Contains(d + 2))

@@ -107,6 +107,9 @@ public sealed partial class WorkerSystem : Component
 
     private readonly List<int> _departmentQueueLengths = [4, 4, 4, 4, 4, 4, 4, 4];
 
+    /// <summary>Scratch list for a visitor's choice of its next place; used and emptied within one call.</summary>
+    internal readonly List<int> OpenScratch = new(8);
+
     /// <summary>Counters of the run, for reports and checks.</summary>
     public SimulationCounters Counters { get; } = new();
 

@@ -37,8 +37,8 @@ public sealed class ParkLookTests
 
         var registry = world.Render;
         Assert.True(registry.Statics.Count > 300, $"only {registry.Statics.Count} pieces of scenery");
-        foreach (var name in new[] { "Entrance", "Burger", "Gazelle", "Rhino", "Elephant", "WC", "Safari Cars", "Zebra", "Monkey" })
-            Assert.Contains(registry.Labels, l => l.Text == name);
+        foreach (var name in new[] { "WILDMERE ZOO", "Office", "Burger", "Gazelle", "Rhino", "Elephant", "WC", "Safari Cars", "Zebra", "Monkey" })
+            Assert.Contains(registry.Labels, l => l.Text.StartsWith(name, StringComparison.Ordinal));
         Assert.NotNull(world.Cameras.Main);
         Assert.True(Wildmere.Panels.UI.c is { IsWired: true });
         Assert.NotEmpty(Wildmere.CameraControl.TapTargetScreen.List(world));
@@ -46,7 +46,7 @@ public sealed class ParkLookTests
         // The templates carry their looks; their copies, once the simulation makes some, are drawn as movers.
         var templates = world.Scene.Find(SimulationPark.SpawnerName)!.Find("templates")!;
         foreach (var name in new[] { "man", "woman", "boy", "girl", "sedan", "van", "Bus", "limousine" })
-            Assert.NotNull(templates.Find(name)!.GetComponent<MeshRenderer>());
+            Assert.NotNull(templates.Find(name)!.GetComponentInChildren<MeshRenderer>(includeInactive: true));
         Assert.True(world.RunUntil(() => registry.Movers.Count > 0, 200 * 60), "nothing moving after 200 s of park time");
     }
 }

@@ -1,0 +1,329 @@
+using System.Numerics;
+using Wildmere.Content.Layout;
+using Wildmere.Economy;
+using Wildmere.Platform;
+using Wildmere.Ui;
+
+namespace Wildmere.Content.Look;
+
+/// <summary>
+/// The eleven department places. A department the player has not bought is a bare plot with a for-sale sign
+/// (group "notbuyed_" + id); its built look waits hidden beside it (group "buyed_" + id). The built look is the
+/// department at level 1 plus a stage manager whose children are what each visual stage adds: fences,
+/// decorations, buildings and more animals, each at the building-effect point of its stage.
+/// </summary>
+public static class DepartmentLooks
+{
+    /// <summary>The stage at which the first, wooden fence gives way to a stone one.</summary>
+    public const int StoneFenceStage = 6;
+
+    /// <summary>What stage k of a department adds, for the panel's preview (entry k − 1).</summary>
+    public sealed record StageEntry(string Icon, string Text);
+
+    private enum Zone { Visitors, Deck, Pen }
+
+    private sealed record Kind(string Animal, float AnimalScale, int BaseAnimals, Rgba Ground, Rgba Roof);
+
+    private static readonly Dictionary<string, Kind> Kinds = new(StringComparer.Ordinal)
+    {
+        [DepartmentIds.Echki] = new(LookMeshes.Gazelle, 1f, 3, LookPalette.Savanna, LookPalette.RoofRed),
+        [DepartmentIds.Karkidon] = new(LookMeshes.Rhino, 1f, 2, LookPalette.Mud, LookPalette.RoofGreen),
+        [DepartmentIds.Fill] = new(LookMeshes.Elephant, 1f, 1, LookPalette.Dirt, LookPalette.RoofBlue),
+        [DepartmentIds.Zebra] = new(LookMeshes.Zebra, 1f, 2, LookPalette.Savanna.Scaled(1.04f), LookPalette.RoofRed),
+        [DepartmentIds.Monkey] = new(LookMeshes.Monkey, 1.3f, 3, LookPalette.Jungle, LookPalette.RoofGreen),
+        [DepartmentIds.SafariCars] = new(LookMeshes.Zebra, 1f, 2, LookPalette.Savanna, LookPalette.RoofRed),
+    };
+
+    /// <summary>Builds every place under <paramref name="root"/>; returns the preview entries per department id.</summary>
+    public static Dictionary<string, List<StageEntry>> Build(SceneObject root, ParkLayout layout)
+    {
+        var previews = new Dictionary<string, List<StageEntry>>(StringComparer.Ordinal);
+        var holder = root.World.Scene.Create("departments", root);
+        foreach (var place in layout.Places)
+        {
+            var obj = root.World.Scene.Create(place.DepartmentId ?? "plot " + place.Node, holder);
+            if (place.DepartmentId is not { } id)
+            {
+                Plot(obj, place, place.Label);
+                continue;
+            }
+            SceneObject built;
+            if (id == DepartmentIds.Echki)
+            {
+                // Open from the first day: no plot, no groups.
+                built = root.World.Scene.Create("buyed_" + id, obj);
+            }
+            else
+            {
+                bool open = p.gInt(PrefKeys.ElementOpened(id)) == 1;
+                var plot = root.World.Scene.Create("notbuyed_" + id, obj);
+                plot.AddComponent(new co { myclasses = ["notbuyed_" + id] });
+                Plot(plot, place, place.Label + ": for sale");
+                plot.SetActive(!open);
+                built = root.World.Scene.Create("buyed_" + id, obj);
+                built.AddComponent(new co { myclasses = ["buyed_" + id] });
+                built.SetActive(open);
+            }
+            previews[id] = Built(built, place, layout);
+        }
+        return previews;
+    }
+
+    private static void Plot(SceneObject parent, DepartmentPlace place, string text)
+    {
+        bool south = place.Area.MinZ > place.NodePoint.Z;
+        var area = place.Area.Inflate(-1f);
+        Scenery.Slab(parent, "plot", area, ParkGround.GrassTop + 0.02f, new Rgba(150, 178, 92), 0.1f);
+        Scenery.Slab(parent, "dug", area.Inflate(-MathF.Min(area.Width, area.Depth) * 0.3f), ParkGround.GrassTop + 0.04f, LookPalette.Dirt.Scaled(1.08f), 0.1f);
+        var corners = new[] { new Vector3(area.MinX, 0, area.MinZ), new Vector3(area.MaxX, 0, area.MinZ), new Vector3(area.MaxX, 0, area.MaxZ), new Vector3(area.MinX, 0, area.MaxZ), new Vector3(area.MinX, 0, area.MinZ) };
+        Scenery.Fence(parent, "rope", corners, 0.7f, LookPalette.Wood, new Rgba(236, 220, 180), 3f, railThickness: 0.05f);
+        var front = new Vector3(area.Center.X, 0, south ? area.MinZ + 1.5f : area.MaxZ - 1.5f);
+        Scenery.Model(parent, "for sale", LookMeshes.SaleSign, front, south ? 180 : 0, Rgba.White, isStatic: true, 1.3f);
+        Scenery.Label(parent, "sign", front + new Vector3(0, 2.9f, 0), text, 14, new Rgba(170, 40, 40, 200));
+        Scenery.Static(parent, "sand pile", MeshShape.Cone, area.Center + new Vector3(2, 0.4f, 0), new Vector3(2.4f, 0.9f, 2f), LookPalette.Sand.Scaled(0.95f));
+        Scenery.Static(parent, "bricks", MeshShape.Box, area.Center + new Vector3(-2.5f, 0.25f, 1), new Vector3(1.4f, 0.5f, 0.9f), new Rgba(184, 96, 70));
+    }
+
+    private static List<StageEntry> Built(SceneObject parent, DepartmentPlace place, ParkLayout layout)
+    {
+        string id = place.DepartmentId!;
+        bool south = place.Area.MinZ > place.NodePoint.Z;
+        var random = new GameRandom(1000 + (ulong)place.Index);
+        var stages = parent.World.Scene.Create("stages_" + id, parent);
+        var manager = new objectsLevelManager { theName = id, activateLowers = true };
+        var children = new SceneObject[ParkPlan.VisualStages + 1];
+        for (int k = 0; k < children.Length; k++)
+        {
+            children[k] = parent.World.Scene.Create("stage " + k, stages);
+            children[k].SetActive(k == 0);
+        }
+
+        LayoutRect pen;
+        var entries = new List<StageEntry>();
+        switch (place.Kind)
+        {
+            case PlaceKind.Enclosure:
+            case PlaceKind.Safari:
+            {
+                var kind = Kinds[id];
+                pen = south
+                    ? new LayoutRect(place.Area.MinX, place.Building.MaxZ + 0.6f, place.Area.MaxX, place.Area.MaxZ)
+                    : new LayoutRect(place.Area.MinX, place.Area.MinZ, place.Area.MaxX, place.Building.MinZ - 0.6f);
+                Scenery.Slab(parent, "pen ground", pen.Inflate(-0.1f), ParkGround.GrassTop + 0.03f, kind.Ground, 0.1f);
+                if (place.Kind == PlaceKind.Safari)
+                    Station(parent, place, layout);
+                else
+                    Deck(parent, place, south);
+                for (int a = 0; a < kind.BaseAnimals; a++)
+                    StageItems.Animal(parent, kind.Animal, PenPoint(pen, random), random.Range(0f, 360f), kind.AnimalScale, random.Range(0f, 7f));
+                if (place.Kind == PlaceKind.Safari)
+                {
+                    StageItems.Animal(parent, LookMeshes.Gazelle, PenPoint(pen, random), random.Range(0f, 360f), 1f, random.Range(0f, 7f));
+                    StageItems.Animal(parent, LookMeshes.Elephant, PenPoint(pen, random), random.Range(0f, 360f), 1f, random.Range(0f, 7f));
+                }
+                else
+                {
+                    Scenery.Static(parent, "trough", MeshShape.Box, PenPoint(pen, random) + new Vector3(0, 0.25f, 0), new Vector3(1.8f, 0.5f, 0.6f), LookPalette.DarkWood);
+                }
+                StageItems.PenFence(children[0], "wooden fence", pen, !south, 1.1f, LookPalette.Wood, LookPalette.Wood.Scaled(1.1f), 1.8f);
+                manager.disablers = [StoneFenceStage];
+                FillStages(children, place, pen, south, kind, entries);
+                break;
+            }
+            default:
+                pen = place.Area;
+                Stand(parent, place, south, random);
+                StageItems.Hedge(children[0], new Vector3(place.Area.Center.X, 0, south ? place.Area.MaxZ - 0.5f : place.Area.MinZ + 0.5f), place.Area.Width - 1f);
+                FillStandStages(children, place, entries);
+                break;
+        }
+
+        var signAt = new Vector3(place.NodePoint.X, 0, south ? place.Area.MinZ + 0.6f : place.Area.MaxZ - 0.6f);
+        Scenery.Label(parent, "name", signAt + new Vector3(0, 3.2f, 0), place.Label, 14);
+        stages.AddComponent(manager);
+        return entries;
+    }
+
+    private static Vector3 PenPoint(LayoutRect pen, GameRandom random)
+    {
+        var inner = pen.Inflate(-2.2f);
+        return new Vector3(random.Range(inner.MinX, inner.MaxX), 0, random.Range(inner.MinZ, inner.MaxZ));
+    }
+
+    private static void Deck(SceneObject parent, DepartmentPlace place, bool south)
+    {
+        var deck = place.Building;
+        Scenery.Slab(parent, "deck", deck, 0.04f, LookPalette.Wood.Scaled(1.2f), 0.12f);
+        float railZ = south ? deck.MaxZ : deck.MinZ;
+        var rail = new[] { new Vector3(deck.MinX, 0, railZ), new Vector3(deck.MaxX, 0, railZ) };
+        Scenery.Fence(parent, "deck rail", rail, 0.9f, LookPalette.DarkWood, LookPalette.Wood, 1.2f);
+    }
+
+    private static void Station(SceneObject parent, DepartmentPlace place, ParkLayout layout)
+    {
+        var b = place.Building;
+        Scenery.Slab(parent, "platform", b, 0.06f, LookPalette.Paving.Scaled(0.95f), 0.14f);
+        Scenery.Slab(parent, "canopy", b.Inflate(0.2f), 3.2f, LookPalette.Wood.Scaled(1.25f), 0.2f);
+        foreach (float x in new[] { b.MinX + 0.3f, b.Center.X, b.MaxX - 0.3f })
+        {
+            foreach (float z in new[] { b.MinZ + 0.3f, b.MaxZ - 0.3f })
+                Scenery.Static(parent, "post", MeshShape.Box, new Vector3(x, 1.6f, z), new Vector3(0.25f, 3.1f, 0.25f), LookPalette.DarkWood);
+        }
+        Scenery.Static(parent, "roof", MeshShape.Box, b.Center + new Vector3(0, 3.6f, 0), new Vector3(b.Width + 0.8f, 0.6f, b.Depth + 0.8f), LookPalette.RoofRed.Scaled(0.9f));
+        // The jeeps wait at their stands; the safari drives them from there.
+        var jeeps = parent.World.Scene.Create("jeeps", parent);
+        for (int i = 0; i < layout.JeepRoutes.Count; i++)
+        {
+            var route = layout.JeepRoutes[i][0];
+            var at = route.PointAtDistance(0);
+            var ahead = route.PointAtDistance(1f) - at;
+            float yaw = MathF.Atan2(ahead.X, ahead.Z) * 180f / MathF.PI;
+            Scenery.Model(jeeps, "jeep " + i, LookMeshes.Jeep, at, yaw, Rgba.White, isStatic: false);
+        }
+    }
+
+    private static void Stand(SceneObject parent, DepartmentPlace place, bool south, GameRandom random)
+    {
+        var b = place.Building;
+        if (place.DepartmentId == DepartmentIds.Burger)
+        {
+            Scenery.Block(parent, "kiosk", b, 0, 2.6f, LookPalette.Wall);
+            Scenery.Slab(parent, "kiosk roof", b.Inflate(0.3f), 2.9f, LookPalette.RoofRed, 0.3f);
+            Scenery.Static(parent, "counter", MeshShape.Box, new Vector3(b.MaxX + 0.3f, 0.55f, b.Center.Z), new Vector3(0.6f, 1.1f, b.Depth - 0.6f), LookPalette.RoofRed.Scaled(1.1f));
+            for (int s = 0; s < 4; s++)
+            {
+                float z = b.MinZ + 0.4f + s * (b.Depth - 0.8f) / 3f;
+                Scenery.Static(parent, "awning", MeshShape.Box, new Vector3(b.MaxX + 0.6f, 2.3f, z), new Vector3(1.2f, 0.08f, (b.Depth - 0.8f) / 6f), s % 2 == 0 ? LookPalette.RoofRed : Rgba.White);
+            }
+            Scenery.Model(parent, "big burger", LookMeshes.Burger, b.Center + new Vector3(0, 3.05f, 0), 0, Rgba.White, isStatic: true, 1.3f);
+            var inside = place.Inside;
+            foreach (var at in new[] { inside[1], inside[8], inside[13] })
+                StageItems.UmbrellaTable(parent, at + new Vector3(0.7f, 0, 0.6f), random.Range(0, 2) == 0 ? LookPalette.RoofRed : new Rgba(250, 210, 60));
+        }
+        else
+        {
+            Scenery.Block(parent, "building", b, 0, 3f, new Rgba(226, 238, 246));
+            Scenery.Slab(parent, "roof", b.Inflate(0.3f), 3.3f, LookPalette.RoofBlue, 0.3f);
+            for (int d = 0; d < 4; d++)
+            {
+                float z = b.MinZ + 1.2f + d * (b.Depth - 2.4f) / 3f;
+                Scenery.Static(parent, "door", MeshShape.Box, new Vector3(b.MaxX + 0.02f, 1f, z), new Vector3(0.06f, 2f, 0.9f), d % 2 == 0 ? LookPalette.RoofBlue : LookPalette.Flowers);
+            }
+            Scenery.Label(parent, "wc sign", new Vector3(b.MaxX + 0.2f, 2.6f, b.Center.Z), "WC", 14, new Rgba(40, 90, 190, 220));
+        }
+    }
+
+    private static readonly string[] PenItems = ["animal", "rocks", "tree", "animal", "pond", "hut", "animal", "tree", "rocks", "animal", "tree", "animal", "pond", "animal", "hut", "animal", "tree"];
+    private static readonly string[] VisitorItems = ["flowers", "bench", "lamp", "flag", "statue", "flowers", "lamp", "fountain", "bench", "flowers", "lamp"];
+
+    private static void FillStages(SceneObject[] children, DepartmentPlace place, LayoutRect pen, bool south, Kind kind, List<StageEntry> entries)
+    {
+        int penNext = 0, visitorNext = 0;
+        var random = new GameRandom(2000 + (ulong)place.Index);
+        for (int k = 1; k < children.Length; k++)
+        {
+            var at = k - 1 < place.EffectPoints.Count ? place.EffectPoints[k - 1] with { Y = 0 } : pen.Center;
+            var zone = place.Building.Contains(at, 0.6f) ? Zone.Deck : pen.Contains(at, -0.8f) ? Zone.Pen : Zone.Visitors;
+            var child = children[k];
+            if (k == StoneFenceStage)
+            {
+                StageItems.PenFence(child, "stone fence", pen, !south, 1.3f, LookPalette.Stone, LookPalette.Stone.Scaled(1.1f), 1.2f, railThickness: 0.16f);
+                entries.Add(new StageEntry(kind.Animal, "A stone wall"));
+                continue;
+            }
+            string item = zone switch
+            {
+                Zone.Deck => "telescope",
+                Zone.Pen => PenItems[penNext++ % PenItems.Length],
+                _ => VisitorItems[visitorNext++ % VisitorItems.Length],
+            };
+            entries.Add(Item(child, item, at, kind, random));
+        }
+    }
+
+    private static StageEntry Item(SceneObject child, string item, Vector3 at, Kind kind, GameRandom random)
+    {
+        switch (item)
+        {
+            case "animal":
+            {
+                string mesh = kind.Animal;
+                // The safari's herd is mixed.
+                if (kind == Kinds[DepartmentIds.SafariCars])
+                    mesh = random.Range(0, 3) switch { 0 => LookMeshes.Zebra, 1 => LookMeshes.Gazelle, _ => LookMeshes.Elephant };
+                StageItems.Animal(child, mesh, at, random.Range(0f, 360f), kind.AnimalScale, random.Range(0f, 7f));
+                return new StageEntry(mesh, "One more animal");
+            }
+            case "rocks":
+                StageItems.Rocks(child, at, random.Range(0.9f, 1.3f));
+                return new StageEntry(kind.Animal, "Rocks to climb");
+            case "tree":
+                Scenery.Tree(child, at with { Y = ParkGround.GrassTop }, random.Range(0, 2), random.Range(1f, 1.3f));
+                return new StageEntry(kind.Animal, "Shade trees");
+            case "pond":
+                StageItems.Pond(child, at);
+                return new StageEntry(kind.Animal, "A watering hole");
+            case "hut":
+                StageItems.Hut(child, at, kind.Roof, random.Range(1f, 1.25f));
+                return new StageEntry(kind.Animal, "A shelter");
+            case "flowers":
+                StageItems.Flowers(child, at);
+                return new StageEntry(kind.Animal, "Flower beds");
+            case "bench":
+                StageItems.Bench(child, at, random.Range(0, 4) * 90f);
+                return new StageEntry(kind.Animal, "Benches");
+            case "lamp":
+                StageItems.Lamp(child, at);
+                return new StageEntry(kind.Animal, "Lamps");
+            case "flag":
+                StageItems.Flag(child, at, kind.Roof);
+                return new StageEntry(kind.Animal, "Flags");
+            case "statue":
+                StageItems.Statue(child, at, kind.Animal, kind.Animal == LookMeshes.Elephant ? 0.5f : 0.8f);
+                return new StageEntry(kind.Animal, "A golden statue");
+            case "fountain":
+                StageItems.Fountain(child, at);
+                return new StageEntry(kind.Animal, "A fountain");
+            default:
+                StageItems.Telescope(child, at);
+                return new StageEntry(kind.Animal, "A telescope");
+        }
+    }
+
+    private static readonly string[] BurgerItems = ["table", "flowers", "lamp", "table", "bench", "flag", "table", "flowers", "statue", "lamp", "table", "fountain", "bench", "table", "flowers", "lamp", "flag"];
+    private static readonly string[] WcItems = ["flowers", "bench", "lamp", "hedge", "flowers", "flag", "bench", "lamp", "fountain", "hedge", "flowers", "bench", "lamp", "flowers", "flag", "hedge", "statue"];
+
+    private static void FillStandStages(SceneObject[] children, DepartmentPlace place, List<StageEntry> entries)
+    {
+        bool burger = place.DepartmentId == DepartmentIds.Burger;
+        var items = burger ? BurgerItems : WcItems;
+        string icon = burger ? LookMeshes.Burger : LookMeshes.Hair;
+        var random = new GameRandom(3000 + (ulong)place.Index);
+        for (int k = 1; k < children.Length; k++)
+        {
+            var at = k - 1 < place.EffectPoints.Count ? place.EffectPoints[k - 1] with { Y = 0 } : place.Area.Center;
+            var child = children[k];
+            string item = items[(k - 1) % items.Length];
+            if (place.Building.Contains(at, 0.8f))
+                item = "flag";
+            switch (item)
+            {
+                case "table":
+                    StageItems.UmbrellaTable(child, at, random.Range(0, 2) == 0 ? LookPalette.RoofRed : new Rgba(250, 210, 60));
+                    entries.Add(new StageEntry(icon, "More tables"));
+                    break;
+                case "hedge":
+                    StageItems.Hedge(child, at, 2.5f);
+                    entries.Add(new StageEntry(icon, "A hedge"));
+                    break;
+                case "statue":
+                    StageItems.Statue(child, at, burger ? LookMeshes.Burger : LookMeshes.Monkey, 0.6f);
+                    entries.Add(new StageEntry(icon, "A golden statue"));
+                    break;
+                default:
+                    entries.Add(Item(child, item, at, new Kind(icon, 1f, 0, LookPalette.Paving, burger ? LookPalette.RoofRed : LookPalette.RoofBlue), random));
+                    break;
+            }
+        }
+    }
+}

@@ -1,0 +1,264 @@
+using System.Numerics;
+using Wildmere.Platform;
+
+namespace Wildmere.Content.Look;
+
+/// <summary>
+/// The park's hand-built models, composed from the unit shapes and registered in the world's mesh library. All are
+/// authored at their real size (one unit is about a metre), standing on y = 0 and facing +z, so a renderer draws
+/// them at size 1. Parts meant to take the renderer's colour (a car's paint, a visitor's shirt) are white.
+/// </summary>
+public static class LookMeshes
+{
+    public const string Gazelle = "look.gazelle";
+    public const string Rhino = "look.rhino";
+    public const string Elephant = "look.elephant";
+    public const string Zebra = "look.zebra";
+    public const string Monkey = "look.monkey";
+    public const string Torso = "look.torso";
+    public const string Hair = "look.hair";
+    public const string LongHair = "look.hair.long";
+    public const string Leg = "look.leg";
+    public const string Skirt = "look.skirt";
+    public const string CarTrim = "look.car.trim";
+    public const string Sedan = "look.car.sedan";
+    public const string Hatchback = "look.car.hatchback";
+    public const string Pickup = "look.car.pickup";
+    public const string Van = "look.car.van";
+    public const string Bus = "look.bus";
+    public const string Limousine = "look.limousine";
+    public const string SportsCar = "look.sportscar";
+    public const string Jeep = "look.jeep";
+    public const string AngrySign = "look.angry";
+    public const string SaleSign = "look.salesign";
+    public const string Burger = "look.burger";
+
+    private static readonly Rgba White = Rgba.White;
+
+    /// <summary>Registers every model once per world.</summary>
+    public static void Register(MeshLibrary meshes)
+    {
+        if (meshes.TryGet(Gazelle, out _))
+            return;
+        meshes.Register(Gazelle, BuildGazelle());
+        meshes.Register(Rhino, BuildRhino());
+        meshes.Register(Elephant, BuildElephant());
+        meshes.Register(Zebra, BuildZebra());
+        meshes.Register(Monkey, BuildMonkey());
+        meshes.Register(Torso, BuildTorso());
+        meshes.Register(Hair, new MeshComposer()
+            .Add(MeshShape.Sphere, new Vector3(0, 0.04f, -0.01f), new Vector3(0.27f, 0.2f, 0.27f), White).Build());
+        meshes.Register(LongHair, new MeshComposer()
+            .Add(MeshShape.Sphere, new Vector3(0, 0.04f, -0.01f), new Vector3(0.28f, 0.21f, 0.28f), White)
+            .Add(MeshShape.Box, new Vector3(0, -0.1f, -0.09f), new Vector3(0.26f, 0.26f, 0.1f), White).Build());
+        meshes.Register(Leg, new MeshComposer()
+            .Add(MeshShape.Box, new Vector3(0, -0.2f, 0), new Vector3(0.13f, 0.4f, 0.14f), White)
+            .Add(MeshShape.Box, new Vector3(0, -0.42f, 0.03f), new Vector3(0.13f, 0.06f, 0.2f), new Rgba(60, 50, 44)).Build());
+        meshes.Register(Skirt, new MeshComposer()
+            .Add(MeshShape.Cone, new Vector3(0, -0.1f, 0), new Vector3(0.42f, 0.3f, 0.34f), White).Build());
+        meshes.Register(CarTrim, BuildCarTrim());
+        meshes.Register(Sedan, new MeshComposer()
+            .Add(MeshShape.Box, new Vector3(0, 0.5f, 0), new Vector3(1.6f, 0.5f, 3.4f), White)
+            .Add(MeshShape.Box, new Vector3(0, 0.92f, -0.15f), new Vector3(1.4f, 0.4f, 1.7f), White).Build());
+        meshes.Register(Hatchback, new MeshComposer()
+            .Add(MeshShape.Box, new Vector3(0, 0.5f, 0.1f), new Vector3(1.5f, 0.5f, 3f), White)
+            .Add(MeshShape.Box, new Vector3(0, 0.92f, -0.3f), new Vector3(1.36f, 0.44f, 2f), White).Build());
+        meshes.Register(Pickup, new MeshComposer()
+            .Add(MeshShape.Box, new Vector3(0, 0.55f, 0), new Vector3(1.7f, 0.55f, 3.6f), White)
+            .Add(MeshShape.Box, new Vector3(0, 1.05f, 0.6f), new Vector3(1.56f, 0.5f, 1.2f), White)
+            .Add(MeshShape.Box, new Vector3(0, 0.9f, -1.7f), new Vector3(1.7f, 0.2f, 0.1f), White).Build());
+        meshes.Register(Van, new MeshComposer()
+            .Add(MeshShape.Box, new Vector3(0, 0.95f, -0.1f), new Vector3(1.7f, 1.4f, 3.4f), White)
+            .Add(MeshShape.Box, new Vector3(0, 0.6f, 1.65f), new Vector3(1.7f, 0.7f, 0.3f), White).Build());
+        meshes.Register(Bus, BuildBus());
+        meshes.Register(Limousine, new MeshComposer()
+            .Add(MeshShape.Box, new Vector3(0, 0.5f, 0), new Vector3(1.7f, 0.5f, 5.2f), new Rgba(24, 24, 28))
+            .Add(MeshShape.Box, new Vector3(0, 0.9f, -0.3f), new Vector3(1.5f, 0.36f, 3.2f), new Rgba(40, 44, 56))
+            .Add(MeshShape.Box, new Vector3(0, 0.55f, 2.62f), new Vector3(1.2f, 0.2f, 0.06f), new Rgba(210, 210, 210)).Build());
+        meshes.Register(SportsCar, new MeshComposer()
+            .Add(MeshShape.Box, new Vector3(0, 0.4f, 0), new Vector3(1.7f, 0.36f, 3.6f), new Rgba(214, 30, 36))
+            .Add(MeshShape.Box, new Vector3(0, 0.7f, -0.35f), new Vector3(1.3f, 0.3f, 1.3f), new Rgba(40, 44, 56))
+            .Add(MeshShape.Box, new Vector3(0, 0.7f, -1.65f), new Vector3(1.6f, 0.08f, 0.3f), new Rgba(30, 30, 30)).Build());
+        meshes.Register(Jeep, BuildJeep());
+        meshes.Register(AngrySign, new MeshComposer()
+            .Add(MeshShape.Sphere, Vector3.Zero, new Vector3(0.42f, 0.42f, 0.2f), new Rgba(230, 60, 40))
+            .Add(MeshShape.Box, new Vector3(-0.08f, 0.06f, 0.1f), new Vector3(0.12f, 0.03f, 0.02f), Rgba.Black, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.4f))
+            .Add(MeshShape.Box, new Vector3(0.08f, 0.06f, 0.1f), new Vector3(0.12f, 0.03f, 0.02f), Rgba.Black, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.4f))
+            .Add(MeshShape.Box, new Vector3(0, -0.08f, 0.1f), new Vector3(0.16f, 0.03f, 0.02f), Rgba.Black).Build());
+        meshes.Register(SaleSign, new MeshComposer()
+            .Add(MeshShape.Box, new Vector3(-0.7f, 0.7f, 0), new Vector3(0.12f, 1.4f, 0.12f), LookPalette.Wood)
+            .Add(MeshShape.Box, new Vector3(0.7f, 0.7f, 0), new Vector3(0.12f, 1.4f, 0.12f), LookPalette.Wood)
+            .Add(MeshShape.Box, new Vector3(0, 1.35f, 0.05f), new Vector3(1.9f, 0.9f, 0.08f), new Rgba(250, 250, 244))
+            .Add(MeshShape.Box, new Vector3(0, 1.35f, 0.1f), new Vector3(1.6f, 0.16f, 0.02f), new Rgba(210, 50, 50)).Build());
+        meshes.Register(Burger, new MeshComposer()
+            .Add(MeshShape.Sphere, new Vector3(0, 0.62f, 0), new Vector3(1.4f, 0.6f, 1.4f), new Rgba(214, 150, 70))
+            .Add(MeshShape.Cylinder, new Vector3(0, 0.4f, 0), new Vector3(1.46f, 0.1f, 1.46f), new Rgba(90, 170, 60))
+            .Add(MeshShape.Cylinder, new Vector3(0, 0.28f, 0), new Vector3(1.36f, 0.2f, 1.36f), new Rgba(110, 60, 36))
+            .Add(MeshShape.Cylinder, new Vector3(0, 0.1f, 0), new Vector3(1.34f, 0.2f, 1.34f), new Rgba(214, 150, 70)).Build());
+    }
+
+    private static MeshComposer Legs(MeshComposer m, float width, float length, float height, float thickness, Rgba color, float inset = 0.1f)
+    {
+        float x = width / 2 - thickness / 2 - inset * width;
+        float z = length / 2 - thickness / 2 - inset * length;
+        foreach (var (sx, sz) in new[] { (1, 1), (-1, 1), (1, -1), (-1, -1) })
+            m.Add(MeshShape.Box, new Vector3(sx * x, height / 2, sz * z), new Vector3(thickness, height, thickness), color);
+        return m;
+    }
+
+    private static MeshData BuildGazelle()
+    {
+        var coat = new Rgba(200, 146, 84);
+        var belly = new Rgba(246, 236, 220);
+        var dark = new Rgba(50, 36, 28);
+        var m = new MeshComposer();
+        Legs(m, 0.42f, 1f, 0.62f, 0.08f, coat);
+        m.Add(MeshShape.Box, new Vector3(0, 0.82f, 0), new Vector3(0.42f, 0.36f, 1f), coat)
+            .Add(MeshShape.Box, new Vector3(0, 0.66f, 0), new Vector3(0.36f, 0.06f, 0.86f), belly)
+            .Add(MeshShape.Box, new Vector3(0.215f, 0.78f, 0), new Vector3(0.02f, 0.06f, 0.8f), dark)
+            .Add(MeshShape.Box, new Vector3(-0.215f, 0.78f, 0), new Vector3(0.02f, 0.06f, 0.8f), dark)
+            .Add(MeshShape.Box, new Vector3(0, 1.1f, 0.52f), new Vector3(0.14f, 0.44f, 0.16f), coat, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.45f))
+            .Add(MeshShape.Box, new Vector3(0, 1.32f, 0.7f), new Vector3(0.18f, 0.18f, 0.32f), coat)
+            .Add(MeshShape.Box, new Vector3(0, 1.27f, 0.86f), new Vector3(0.1f, 0.08f, 0.02f), dark)
+            .Add(MeshShape.Cone, new Vector3(0.05f, 1.56f, 0.58f), new Vector3(0.05f, 0.4f, 0.05f), dark, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.35f))
+            .Add(MeshShape.Cone, new Vector3(-0.05f, 1.56f, 0.58f), new Vector3(0.05f, 0.4f, 0.05f), dark, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.35f))
+            .Add(MeshShape.Box, new Vector3(0.1f, 1.42f, 0.62f), new Vector3(0.12f, 0.05f, 0.05f), coat)
+            .Add(MeshShape.Box, new Vector3(-0.1f, 1.42f, 0.62f), new Vector3(0.12f, 0.05f, 0.05f), coat)
+            .Add(MeshShape.Box, new Vector3(0, 0.9f, -0.52f), new Vector3(0.06f, 0.16f, 0.06f), dark);
+        return m.Build();
+    }
+
+    private static MeshData BuildRhino()
+    {
+        var skin = new Rgba(146, 140, 136);
+        var horn = new Rgba(226, 216, 196);
+        var m = new MeshComposer();
+        Legs(m, 1f, 1.9f, 0.55f, 0.3f, skin, 0.05f);
+        m.Add(MeshShape.Box, new Vector3(0, 0.95f, 0), new Vector3(1f, 0.85f, 1.9f), skin)
+            .Add(MeshShape.Sphere, new Vector3(0, 1.3f, 0.3f), new Vector3(0.9f, 0.5f, 0.8f), skin)
+            .Add(MeshShape.Box, new Vector3(0, 0.85f, 1.15f), new Vector3(0.6f, 0.55f, 0.6f), skin)
+            .Add(MeshShape.Box, new Vector3(0, 0.72f, 1.5f), new Vector3(0.48f, 0.38f, 0.3f), skin)
+            .Add(MeshShape.Cone, new Vector3(0, 1.05f, 1.58f), new Vector3(0.16f, 0.5f, 0.16f), horn, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.35f))
+            .Add(MeshShape.Cone, new Vector3(0, 1.08f, 1.3f), new Vector3(0.1f, 0.22f, 0.1f), horn)
+            .Add(MeshShape.Cone, new Vector3(0.2f, 1.2f, 0.95f), new Vector3(0.1f, 0.2f, 0.06f), skin)
+            .Add(MeshShape.Cone, new Vector3(-0.2f, 1.2f, 0.95f), new Vector3(0.1f, 0.2f, 0.06f), skin)
+            .Add(MeshShape.Box, new Vector3(0, 1f, -1f), new Vector3(0.06f, 0.3f, 0.06f), skin);
+        return m.Build();
+    }
+
+    private static MeshData BuildElephant()
+    {
+        var skin = new Rgba(156, 158, 170);
+        var ear = new Rgba(176, 160, 168);
+        var tusk = new Rgba(246, 242, 230);
+        var m = new MeshComposer();
+        foreach (var (x, z) in new[] { (0.5f, 0.75f), (-0.5f, 0.75f), (0.5f, -0.75f), (-0.5f, -0.75f) })
+            m.Add(MeshShape.Cylinder, new Vector3(x, 0.55f, z), new Vector3(0.5f, 1.1f, 0.5f), skin);
+        m.Add(MeshShape.Sphere, new Vector3(0, 1.65f, 0), new Vector3(1.7f, 1.4f, 2.4f), skin)
+            .Add(MeshShape.Sphere, new Vector3(0, 2f, 1.2f), new Vector3(1.1f, 1.1f, 0.9f), skin)
+            .Add(MeshShape.Box, new Vector3(0.68f, 1.95f, 1.05f), new Vector3(0.1f, 0.95f, 0.8f), ear, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.4f))
+            .Add(MeshShape.Box, new Vector3(-0.68f, 1.95f, 1.05f), new Vector3(0.1f, 0.95f, 0.8f), ear, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.4f))
+            .Add(MeshShape.Cylinder, new Vector3(0, 1.45f, 1.68f), new Vector3(0.3f, 0.7f, 0.3f), skin, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.25f))
+            .Add(MeshShape.Cylinder, new Vector3(0, 0.95f, 1.8f), new Vector3(0.22f, 0.5f, 0.22f), skin, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.1f))
+            .Add(MeshShape.Cone, new Vector3(0.25f, 1.45f, 1.72f), new Vector3(0.1f, 0.6f, 0.1f), tusk, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 2.3f))
+            .Add(MeshShape.Cone, new Vector3(-0.25f, 1.45f, 1.72f), new Vector3(0.1f, 0.6f, 0.1f), tusk, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 2.3f))
+            .Add(MeshShape.Box, new Vector3(0, 1.5f, -1.22f), new Vector3(0.06f, 0.5f, 0.06f), skin);
+        return m.Build();
+    }
+
+    private static MeshData BuildZebra()
+    {
+        var white = new Rgba(244, 244, 240);
+        var black = new Rgba(30, 30, 34);
+        var m = new MeshComposer();
+        Legs(m, 0.5f, 1.3f, 0.75f, 0.1f, white);
+        m.Add(MeshShape.Box, new Vector3(0, 1f, 0), new Vector3(0.5f, 0.5f, 1.3f), white);
+        for (int i = 0; i < 5; i++)
+            m.Add(MeshShape.Box, new Vector3(0, 1.02f, -0.5f + i * 0.25f), new Vector3(0.52f, 0.52f, 0.07f), black);
+        foreach (var (x, z) in new[] { (0.16f, 0.45f), (-0.16f, 0.45f), (0.16f, -0.45f), (-0.16f, -0.45f) })
+            m.Add(MeshShape.Box, new Vector3(x, 0.45f, z), new Vector3(0.11f, 0.06f, 0.11f), black);
+        m.Add(MeshShape.Box, new Vector3(0, 1.35f, 0.72f), new Vector3(0.2f, 0.6f, 0.24f), white, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.5f))
+            .Add(MeshShape.Box, new Vector3(0, 1.48f, 0.62f), new Vector3(0.06f, 0.56f, 0.3f), black, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.5f))
+            .Add(MeshShape.Box, new Vector3(0, 1.6f, 0.98f), new Vector3(0.22f, 0.24f, 0.46f), white)
+            .Add(MeshShape.Box, new Vector3(0, 1.55f, 1.21f), new Vector3(0.2f, 0.16f, 0.04f), black)
+            .Add(MeshShape.Cone, new Vector3(0.08f, 1.8f, 0.82f), new Vector3(0.06f, 0.16f, 0.04f), white)
+            .Add(MeshShape.Cone, new Vector3(-0.08f, 1.8f, 0.82f), new Vector3(0.06f, 0.16f, 0.04f), white)
+            .Add(MeshShape.Box, new Vector3(0, 0.95f, -0.7f), new Vector3(0.06f, 0.4f, 0.06f), black);
+        return m.Build();
+    }
+
+    private static MeshData BuildMonkey()
+    {
+        var fur = new Rgba(128, 84, 50);
+        var face = new Rgba(232, 196, 150);
+        var m = new MeshComposer()
+            .Add(MeshShape.Sphere, new Vector3(0, 0.36f, 0), new Vector3(0.36f, 0.44f, 0.32f), fur)
+            .Add(MeshShape.Sphere, new Vector3(0, 0.7f, 0.04f), new Vector3(0.3f, 0.28f, 0.28f), fur)
+            .Add(MeshShape.Sphere, new Vector3(0, 0.68f, 0.14f), new Vector3(0.2f, 0.18f, 0.08f), face)
+            .Add(MeshShape.Sphere, new Vector3(0.16f, 0.74f, 0.02f), new Vector3(0.1f, 0.1f, 0.05f), face)
+            .Add(MeshShape.Sphere, new Vector3(-0.16f, 0.74f, 0.02f), new Vector3(0.1f, 0.1f, 0.05f), face)
+            .Add(MeshShape.Box, new Vector3(0.2f, 0.36f, 0.06f), new Vector3(0.07f, 0.36f, 0.07f), fur, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.3f))
+            .Add(MeshShape.Box, new Vector3(-0.2f, 0.36f, 0.06f), new Vector3(0.07f, 0.36f, 0.07f), fur, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.3f))
+            .Add(MeshShape.Box, new Vector3(0.1f, 0.08f, 0.06f), new Vector3(0.08f, 0.16f, 0.14f), fur)
+            .Add(MeshShape.Box, new Vector3(-0.1f, 0.08f, 0.06f), new Vector3(0.08f, 0.16f, 0.14f), fur)
+            .Add(MeshShape.Cylinder, new Vector3(0, 0.32f, -0.3f), new Vector3(0.05f, 0.36f, 0.05f), fur, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -1.1f))
+            .Add(MeshShape.Cylinder, new Vector3(0, 0.6f, -0.45f), new Vector3(0.05f, 0.36f, 0.05f), fur, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.2f));
+        return m.Build();
+    }
+
+    private static MeshData BuildTorso()
+    {
+        // The shirt and arms, hanging from the shoulders; y = 0 is the hip.
+        return new MeshComposer()
+            .Add(MeshShape.Box, new Vector3(0, 0.19f, 0), new Vector3(0.34f, 0.4f, 0.2f), White)
+            .Add(MeshShape.Box, new Vector3(0.21f, 0.2f, 0), new Vector3(0.09f, 0.34f, 0.1f), White)
+            .Add(MeshShape.Box, new Vector3(-0.21f, 0.2f, 0), new Vector3(0.09f, 0.34f, 0.1f), White)
+            .Build();
+    }
+
+    private static MeshData BuildCarTrim()
+    {
+        // Wheels, windows and lights shared by the cars; painted bodies are drawn over it.
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+        var m = new MeshComposer();
+        foreach (var (x, z) in new[] { (0.72f, 1.05f), (-0.72f, 1.05f), (0.72f, -1.05f), (-0.72f, -1.05f) })
+            m.Add(MeshShape.Cylinder, new Vector3(x, 0.32f, z), new Vector3(0.62f, 0.24f, 0.62f), LookPalette.Tyre, turn);
+        m.Add(MeshShape.Box, new Vector3(0, 0.92f, 0.38f), new Vector3(1.3f, 0.3f, 0.5f), LookPalette.Glass)
+            .Add(MeshShape.Box, new Vector3(0.6f, 0.58f, 1.71f), new Vector3(0.3f, 0.14f, 0.02f), new Rgba(255, 246, 200))
+            .Add(MeshShape.Box, new Vector3(-0.6f, 0.58f, 1.71f), new Vector3(0.3f, 0.14f, 0.02f), new Rgba(255, 246, 200))
+            .Add(MeshShape.Box, new Vector3(0.6f, 0.6f, -1.71f), new Vector3(0.3f, 0.12f, 0.02f), new Rgba(220, 40, 40))
+            .Add(MeshShape.Box, new Vector3(-0.6f, 0.6f, -1.71f), new Vector3(0.3f, 0.12f, 0.02f), new Rgba(220, 40, 40));
+        return m.Build();
+    }
+
+    private static MeshData BuildBus()
+    {
+        var paint = new Rgba(240, 190, 50);
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+        var m = new MeshComposer()
+            .Add(MeshShape.Box, new Vector3(0, 1.45f, 0), new Vector3(2.4f, 2.3f, 8.5f), paint)
+            .Add(MeshShape.Box, new Vector3(0, 1.8f, 0), new Vector3(2.44f, 0.7f, 7.6f), LookPalette.Glass)
+            .Add(MeshShape.Box, new Vector3(0, 1.8f, 4.2f), new Vector3(2.1f, 0.9f, 0.12f), LookPalette.Glass)
+            .Add(MeshShape.Box, new Vector3(0, 2.64f, 0), new Vector3(2.3f, 0.1f, 8.3f), Rgba.White)
+            .Add(MeshShape.Box, new Vector3(0, 0.55f, 0), new Vector3(2.44f, 0.14f, 8.5f), new Rgba(60, 120, 200));
+        foreach (var (x, z) in new[] { (1.1f, 2.8f), (-1.1f, 2.8f), (1.1f, -2.8f), (-1.1f, -2.8f) })
+            m.Add(MeshShape.Cylinder, new Vector3(x, 0.45f, z), new Vector3(0.9f, 0.3f, 0.9f), LookPalette.Tyre, turn);
+        return m.Build();
+    }
+
+    private static MeshData BuildJeep()
+    {
+        var paint = new Rgba(116, 130, 72);
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+        var m = new MeshComposer()
+            .Add(MeshShape.Box, new Vector3(0, 0.7f, 0), new Vector3(1.7f, 0.6f, 3.2f), paint)
+            .Add(MeshShape.Box, new Vector3(0, 1.2f, 0.9f), new Vector3(1.5f, 0.4f, 0.08f), LookPalette.Glass)
+            .Add(MeshShape.Box, new Vector3(0, 1.85f, -0.3f), new Vector3(1.8f, 0.08f, 2.4f), new Rgba(226, 208, 160));
+        foreach (var (x, z) in new[] { (0.8f, 0.8f), (-0.8f, 0.8f), (0.8f, -1.4f), (-0.8f, -1.4f) })
+            m.Add(MeshShape.Box, new Vector3(x, 1.4f, z), new Vector3(0.08f, 0.9f, 0.08f), new Rgba(60, 60, 60));
+        foreach (var (x, z) in new[] { (0.8f, 1f), (-0.8f, 1f), (0.8f, -1f), (-0.8f, -1f) })
+            m.Add(MeshShape.Cylinder, new Vector3(x, 0.4f, z), new Vector3(0.8f, 0.3f, 0.8f), LookPalette.Tyre, turn);
+        m.Add(MeshShape.Cylinder, new Vector3(0, 0.9f, -1.7f), new Vector3(0.7f, 0.25f, 0.7f), LookPalette.Tyre, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2));
+        return m.Build();
+    }
+}

@@ -1,0 +1,141 @@
+using Wildmere.Content.Layout;
+using Wildmere.Content.Look;
+using Wildmere.Economy;
+using Wildmere.Platform;
+using Wildmere.Simulation;
+using Wildmere.Ui;
+
+namespace Wildmere.Tests.Content.Look;
+
+public sealed class ParkSceneTests
+{
+    /// <summary>Builds the dressed park the way the loader does: under a hidden root, shown once built.</summary>
+    private static (World World, SceneObject Root) Build(ulong seed, Action<World>? before = null)
+    {
+        var world = World.Create(new WorldOptions { Seed = seed });
+        before?.Invoke(world);
+        var root = world.Scene.Create("main");
+        root.SetActive(false);
+        var build = ParkScene.Build(root);
+        while (build.MoveNext())
+        {
+        }
+        root.SetActive(true);
+        return (world, root);
+    }
+
+    private static void SetLevel(string id, int level) => p.sInt(PrefKeys.CurrentLevelOf(id).Name, level);
+
+    [Fact]
+    public void The_dressed_park_builds_and_runs_with_nothing_in_the_log()
+    {
+        var (world, _) = Build(seed: 5);
+        using var _world = world;
+        world.RunSeconds(4 * 60);
+
+        Assert.Equal(0, world.Log.ErrorCount);
+        Assert.Equal(0, world.Log.WarningCount);
+        var worker = world.Single<WorkerSystem>()!;
+        Assert.True(worker.Counters.VisitorsCreated > 0, "no visitor came");
+        Assert.True(world.Render.Statics.Count > 1000, $"{world.Render.Statics.Count} pieces of scenery");
+        Assert.NotNull(world.Cameras.Main);
+        // Every drawn custom mesh is one the library holds.
+        foreach (var r in world.Render.Movers.Concat(world.Render.Statics).Where(r => r.Shape == MeshShape.Custom))
+            Assert.True(r.MeshId is { } id && world.Meshes.TryGet(id, out _), $"'{r.Owner.Name}' draws unknown mesh '{r.MeshId}'");
+    }
+
+    [Fact]
+    public void Visitors_walk_and_stand_with_their_clips_and_cars_bounce_while_they_drive()
+    {
+        var (world, _) = Build(seed: 9);
+        using var _world = world;
+        var worker = world.Single<WorkerSystem>()!;
+        Assert.True(world.RunUntil(() => worker.Visitors.Count >= 3, 60 * 240));
+        world.RunSeconds(3);
+
+        foreach (var visitor in worker.Visitors)
+        {
+            var animation = visitor.ChaildAnimation;
+            Assert.NotNull(animation);
+            Assert.True(animation.IsPlaying(LookClips.Step) || animation.IsPlaying(LookClips.Breath));
+            Assert.True(visitor.Owner.GetComponentsInChildren<MeshRenderer>().Count >= 5);
+        }
+        Assert.True(world.RunUntil(() => worker.Cars.Any(c => c.Algaritm == AllAlgaritmCar.PathWay), 60 * 300));
+        world.Tick();
+        var car = worker.Cars.First(c => c.Algaritm == AllAlgaritmCar.PathWay);
+        Assert.NotNull(car.ChalidAnimation);
+        Assert.True(car.ChalidAnimation.IsPlaying(LookClips.CarMoving));
+    }
+
+    [Fact]
+    public void A_fresh_park_shows_the_gazelles_built_and_every_other_department_as_a_plot()
+    {
+        var (world, root) = Build(seed: 2);
+        using var _world = world;
+        world.RunSeconds(1);
+        var gazelles = root.FindDeep("buyed_" + DepartmentIds.Echki)!;
+        Assert.True(gazelles.ActiveInHierarchy);
+        foreach (string id in DepartmentIds.All.Where(d => d != DepartmentIds.Echki))
+        {
+            var plot = Assert.Single(co.give("notbuyed_" + id));
+            var built = Assert.Single(co.give("buyed_" + id));
+            Assert.True(plot.ActiveSelf, id);
+            Assert.False(built.ActiveSelf, id);
+        }
+        Assert.Equal(ParkPlan.Build().Places.Count, root.FindDeep("departments")!.ChildCount);
+    }
+
+    [Fact]
+    public void A_department_bought_in_an_earlier_session_opens_built_at_its_stage()
+    {
+        var (world, _) = Build(seed: 4, w =>
+        {
+            p.sInt(PrefKeys.ElementOpened(DepartmentIds.Zebra).Name, 1);
+            SetLevel(DepartmentIds.Zebra, 120);
+        });
+        using var _world = world;
+        var manager = Assert.Single(objectsLevelManager.allObjects, m => m.theName == DepartmentIds.Zebra);
+        Assert.Equal(5, manager.currentShowingIndex);
+        var shown = manager.Owner.Children.Select(c => c.ActiveSelf).ToArray();
+        Assert.Equal([true, true, true, true, true, true], shown[..6]);
+        Assert.All(shown[6..], Assert.False);
+    }
+
+    [Fact]
+    public void Growing_a_stage_raises_the_building_effect_at_that_stage_and_swaps_the_wooden_fence_for_stone()
+    {
+        var (world, _) = Build(seed: 6);
+        using var _world = world;
+        world.RunSeconds(1);
+        var worker = world.Single<WorkerSystem>()!;
+        var manager = Assert.Single(objectsLevelManager.allObjects, m => m.theName == DepartmentIds.Echki);
+        int before = worker.Owner.Children.Count(c => c.Name.StartsWith("effect holder", StringComparison.Ordinal));
+
+        SetLevel(DepartmentIds.Echki, 151);
+        objectsLevelManager.UpdateLvl(DepartmentIds.Echki);
+        world.Tick();
+
+        Assert.Equal(6, manager.currentShowingIndex);
+        Assert.Equal(before + 1, worker.Owner.Children.Count(c => c.Name.StartsWith("effect holder", StringComparison.Ordinal)));
+        Assert.False(manager.Owner.GetChild(0).ActiveSelf);
+        Assert.True(manager.Owner.GetChild(DepartmentLooks.StoneFenceStage).ActiveSelf);
+        Assert.Equal(0, world.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void A_money_amount_rises_and_fades_where_a_car_parks()
+    {
+        var (world, root) = Build(seed: 7);
+        using var _world = world;
+        var parked = new List<System.Numerics.Vector3>();
+        PManager.OnFinishedParking += parked.Add;
+        Assert.True(world.RunUntil(() => parked.Count > 0, 60 * 300));
+
+        var amount = world.Render.Labels.First(l => l.Owner.Parent?.Name == "money_particle" && l.Text.StartsWith('$'));
+        var start = amount.Anchor;
+        Assert.Equal(255, amount.Color.A);
+        world.RunSeconds(1.9);
+        Assert.True(amount.Anchor.Y > start.Y + 1.5f, $"rose from {start.Y} to {amount.Anchor.Y}");
+        Assert.True(amount.Color.A < 60, $"alpha {amount.Color.A}");
+    }
+}
