@@ -221,7 +221,7 @@ public sealed partial class UI : Component
         links.MissionLevel?.Invoke(id, level + 1);
         setValues(id);
         coinCount.change();
-        links.UpdateLevelVisual?.Invoke(id);
+        objectsLevelManager.UpdateLvl(id);
     }
 
     /// <summary>Buys the next capacity step of the department shown.</summary>

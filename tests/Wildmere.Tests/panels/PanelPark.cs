@@ -37,6 +37,14 @@ internal sealed class PanelPark
         jeeps.AddComponent(new objectPicker { myid = "safaricarsjeeps", pickGameObject = true });
         foreach (string id in DepartmentIds.All)
             world.Scene.Create(id, root).AddComponent(element.FromContent(id));
+        // Stage previews for the gazelles: a picture and a line for each stage past the first.
+        var previews = new nexticon();
+        for (int stage = 1; stage <= 8; stage++)
+        {
+            previews.echki_images.Add("icon.echki");
+            previews.echki_textes.Add($"Stage {stage + 1}: a bigger herd of gazelles");
+        }
+        world.Scene.Create("stage previews", root).AddComponent(previews);
         Ui = ParkScreens.BuildOverPark(root, Layout);
         root.SetActive(true);
         world.Tick();
