@@ -26,7 +26,7 @@ public static class HeadlessRun
         world.Report.Set("realSeconds", Math.Round(clock.Elapsed.TotalSeconds, 3));
         world.Log.Info($"Ran {ticks} ticks ({world.Clock.Time:0.##} s of game time) in {clock.Elapsed.TotalSeconds:0.###} s.");
         GameStartup.WriteReport(world, options.Report);
-        return 0;
+        return Wildmere.Simulation.SimulationPark.Refusal(world) is null ? 0 : 1;
     }
 
     /// <summary>--play without a window: the park with its panels (nothing drawn), ticked until the script ends.</summary>

@@ -3,26 +3,11 @@ using Wildmere.Desktop.Look;
 using Wildmere.Platform;
 using Wildmere.Services;
 using Wildmere.Simulation;
-using Wildmere.Tests.Platform.Render;
 
 namespace Wildmere.Tests.Desktop;
 
-public sealed class ParkLookTests
+public sealed class ParkSceneTests
 {
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_slab_over_an_outline_is_closed_whichever_way_the_outline_runs(bool clockwise)
-    {
-        // A 10 x 6 rectangle with a notch, 2 units thick: star-shaped round its centroid.
-        Vector3[] outline = [new(0, 0, 0), new(10, 0, 0), new(10, 0, 6), new(6, 0, 6), new(5, 0, 5), new(4, 0, 6), new(0, 0, 6)];
-        if (clockwise)
-            Array.Reverse(outline);
-        var slab = ParkLook.Slab(outline, top: 0.5f, bottom: -1.5f);
-        Assert.Equal((60 - 1) * 2.0, ShapeMeshesTests.SignedVolume(slab), 3);
-        Assert.All(slab.Normals.Where(n => n.Y > 0.5f), n => Assert.Equal(Vector3.UnitY, n));
-    }
-
     [Fact]
     public void The_park_scene_is_the_simulated_park_dressed_and_framed()
     {
