@@ -104,6 +104,14 @@ public sealed class DesktopGame
             return budget.Elapsed.TotalMilliseconds < 8;
         };
         GameStartup.ShowLoadingScreen(world, _options.Demo);
+        string? pendingShot = null;
+        Devtools.PlayScriptRunner? play = null;
+        if (_options.Play is { } playPath)
+        {
+            play = PlayRun.Load(world, playPath, path => pendingShot = path, out int playExit);
+            if (play is null)
+                return playExit;
+        }
 
         var loop = new FixedStepLoop();
         var frameTimer = Stopwatch.StartNew();
@@ -126,10 +134,19 @@ public sealed class DesktopGame
             input.Poll(world);
 
             for (int i = 0; i < ticks; i++)
+            {
+                if (play is not null)
+                {
+                    PlayRun.CheckStarted(world, play);
+                    play.BeforeTick();
+                    if (play.IsFinished || pendingShot is not null)
+                        break;
+                }
                 world.Tick();
+            }
             sound.Update(world);
 
-            bool last = fixedRun && world.Clock.Frame >= _options.Frames;
+            bool last = (fixedRun && world.Clock.Frame >= _options.Frames) || play is { IsFinished: true };
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(70, 150, 196, 255));
             renderer.DrawWorld(world);
@@ -139,6 +156,12 @@ public sealed class DesktopGame
                 shotWritten = Screenshot.Capture(shot, world.Log);
                 if (!shotWritten)
                     exit = 1;
+            }
+            if (pendingShot is { } scripted)
+            {
+                pendingShot = null;
+                if (!Screenshot.Capture(scripted, world.Log))
+                    play?.Abort($"could not write the screenshot {scripted}");
             }
             Raylib.EndDrawing();
             framesDrawn++;
@@ -161,6 +184,12 @@ public sealed class DesktopGame
         world.Report.Set("staticChunks", renderer.Chunks.ChunkCount);
         if (_options.Screenshot is not null)
             world.Report.Set("screenshot", shotWritten ? Path.GetFullPath(_options.Screenshot) : null);
+        if (play is not null)
+        {
+            world.Report.Set("playFailure", play.Failure);
+            if (play.ExitCode != 0)
+                exit = play.ExitCode;
+        }
         return exit;
     }
 
