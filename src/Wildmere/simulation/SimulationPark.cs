@@ -97,7 +97,7 @@ public static class SimulationPark
         return worker;
     }
 
-    /// <summary>The cost table, the park root with its money anchors, the entrance and every department, under <paramref name="root"/>.</summary>
+    /// <summary>The cost table, the park root with its money anchors, the entrance, every department and their purchase, under <paramref name="root"/>.</summary>
     public static void BuildEconomy(SceneObject root, ParkLayout layout)
     {
         var scene = root.World.Scene;
@@ -130,5 +130,6 @@ public static class SimulationPark
 
         foreach (string id in WorkerSystem.Animal)
             scene.Create(id, root).AddComponent(element.FromContent(id));
+        scene.Create("department purchase", root).AddComponent<element_buySystem>();
     }
 }
