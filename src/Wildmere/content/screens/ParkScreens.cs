@@ -28,13 +28,15 @@ public static class ParkScreens
     ];
 
     /// <summary>
-    /// What the player sees the park through: the camera rig, a tap target on every selectable object, and the
-    /// screens with their controller, which brings the main camera to life when the scene wakes.
+    /// What the player sees the park through: the camera rig, a tap target on every selectable object, the
+    /// countdown bars over the departments and the cashier windows, and the screens with their controller, which
+    /// brings the main camera to life when the scene wakes. The park's departments must be built first.
     /// </summary>
     public static UI BuildOverPark(SceneObject root, ParkLayout layout)
     {
         CameraRig.Build(root, layout);
         ParkTapTargets.Place(root, layout);
+        ServiceBars.Build(root, layout);
         return Build(root);
     }
 
