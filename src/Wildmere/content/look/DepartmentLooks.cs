@@ -138,10 +138,27 @@ public static class DepartmentLooks
                 break;
         }
 
+        QueueLane(parent, place);
         var signAt = new Vector3(place.NodePoint.X, 0, south ? place.Area.MinZ + 0.6f : place.Area.MaxZ - 0.6f);
         Scenery.Label(parent, "name", signAt + new Vector3(0, 3.2f, 0), place.Label, 14);
         stages.AddComponent(manager);
         return entries;
+    }
+
+    /// <summary>A paved lane under the queue, from its tail at the street to the door.</summary>
+    private static void QueueLane(SceneObject parent, DepartmentPlace place)
+    {
+        var head = place.Queue[0];
+        var tail = place.Queue[^1];
+        Scenery.Strip(parent, "queue lane", tail, head, 1.3f, ParkGround.PathTop - 0.01f, LookPalette.Paving.Scaled(1.04f), 0.1f, extend: 0.6f);
+        Scenery.Strip(parent, "to street", tail, place.NodePoint, 1.3f, ParkGround.PathTop - 0.01f, LookPalette.Paving.Scaled(1.04f), 0.1f, extend: 0.6f);
+        Scenery.Strip(parent, "to door", head, place.Door, 1.3f, ParkGround.PathTop - 0.01f, LookPalette.Paving.Scaled(1.04f), 0.1f, extend: 0.6f);
+        for (int i = 0; i + 1 < place.Queue.Count; i += 4)
+        {
+            var side = Vector3.Normalize(new Vector3(-(head.Z - tail.Z), 0, head.X - tail.X)) * 0.75f;
+            var at = place.Queue[i];
+            Scenery.Static(parent, "queue post", MeshShape.Cylinder, at + side + new Vector3(0, 0.45f, 0), new Vector3(0.1f, 0.9f, 0.1f), LookPalette.Metal);
+        }
     }
 
     private static Vector3 PenPoint(LayoutRect pen, GameRandom random)
@@ -238,8 +255,16 @@ public static class DepartmentLooks
                 _ => VisitorItems[visitorNext++ % VisitorItems.Length],
             };
             entries.Add(Item(child, item, at, kind, random));
+            // Whatever the stage's point holds, the pen grows too: a new animal every other stage, scenery between.
+            var inPen = PenPoint(pen, random);
+            if (k % 2 == 1)
+                Item(child, "animal", inPen, kind, random);
+            else
+                Item(child, PenScenery[(k / 2) % PenScenery.Length], inPen, kind, random);
         }
     }
+
+    private static readonly string[] PenScenery = ["rocks", "tree", "pond", "rocks", "hut", "tree"];
 
     private static StageEntry Item(SceneObject child, string item, Vector3 at, Kind kind, GameRandom random)
     {
