@@ -139,7 +139,7 @@ public static class DepartmentLooks
         }
 
         QueueLane(parent, place);
-        var signAt = new Vector3(place.NodePoint.X, 0, south ? place.Area.MinZ + 0.6f : place.Area.MaxZ - 0.6f);
+        var signAt = new Vector3(place.Area.Center.X, 0, south ? place.Area.MinZ + 0.6f : place.Area.MaxZ - 0.6f);
         Scenery.Label(parent, "name", signAt + new Vector3(0, 3.2f, 0), place.Label, 14);
         stages.AddComponent(manager);
         return entries;
@@ -226,7 +226,7 @@ public static class DepartmentLooks
                 float z = b.MinZ + 1.2f + d * (b.Depth - 2.4f) / 3f;
                 Scenery.Static(parent, "door", MeshShape.Box, new Vector3(b.MaxX + 0.02f, 1f, z), new Vector3(0.06f, 2f, 0.9f), d % 2 == 0 ? LookPalette.RoofBlue : LookPalette.Flowers);
             }
-            Scenery.Label(parent, "wc sign", new Vector3(b.MaxX + 0.2f, 2.6f, b.Center.Z), "WC", 14, new Rgba(40, 90, 190, 220));
+            Scenery.Static(parent, "wc sign", MeshShape.Box, new Vector3(b.MaxX + 0.1f, 2.6f, b.Center.Z), new Vector3(0.1f, 0.6f, 1.2f), LookPalette.RoofBlue.Scaled(0.8f));
         }
     }
 
