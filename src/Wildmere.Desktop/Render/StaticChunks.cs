@@ -1,5 +1,8 @@
+using System.Numerics;
 using Raylib_cs;
 using Wildmere.Platform;
+
+using Camera = Wildmere.Platform.Camera;
 
 namespace Wildmere.Desktop.Render;
 
@@ -82,8 +85,14 @@ public sealed class StaticChunks : IDisposable
         }
     }
 
-    /// <summary>Draws every chunk; the colours are baked, so the default material's white leaves them as they are.</summary>
-    public void Draw()
+    /// <summary>Chunks drawn in the last frame (the others were out of view).</summary>
+    public int LastDrawn { get; private set; }
+
+    /// <summary>
+    /// Draws every chunk <paramref name="camera"/> can see; the colours are baked, so the default material's white
+    /// leaves them as they are.
+    /// </summary>
+    public void Draw(Camera camera)
     {
         if (!_materialLoaded)
         {
@@ -91,11 +100,35 @@ public sealed class StaticChunks : IDisposable
             _materialLoaded = true;
         }
         var identity = Raymath.MatrixIdentity();
+        var view = camera.PixelRect;
+        int drawn = 0;
         foreach (var meshes in _cells.Values)
         {
-            foreach (var (mesh, _) in meshes)
+            foreach (var (mesh, box) in meshes)
+            {
+                if (!InView(camera, view, box))
+                    continue;
                 Raylib.DrawMesh(mesh, _material, identity);
+                drawn++;
+            }
         }
+        LastDrawn = drawn;
+    }
+
+    /// <summary>Whether any of the box's screen rectangle falls inside the view (an orthographic view has no perspective to worry about).</summary>
+    public static bool InView(Camera camera, ViewportRect view, BoundingBox box)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        for (int corner = 0; corner < 8; corner++)
+        {
+            var p = new Vector3((corner & 1) == 0 ? box.Min.X : box.Max.X, (corner & 2) == 0 ? box.Min.Y : box.Max.Y, (corner & 4) == 0 ? box.Min.Z : box.Max.Z);
+            var s = camera.WorldToScreenPoint(p);
+            minX = MathF.Min(minX, s.X);
+            maxX = MathF.Max(maxX, s.X);
+            minY = MathF.Min(minY, s.Y);
+            maxY = MathF.Max(maxY, s.Y);
+        }
+        return maxX >= view.X && minX <= view.X + view.Width && maxY >= view.Y && minY <= view.Y + view.Height;
     }
 
     public void Dispose()

@@ -35,6 +35,22 @@ public sealed class UITests
         Assert.Empty(world.MemoryLog.Errors);
     }
 
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(300, true)]
+    public void The_panel_shows_what_the_department_has_grown_into_once_past_its_first_stage(int level, bool preview)
+    {
+        using var world = World.Create();
+        p.sInt(PrefKeys.CurrentLevelOfPrefix + "echki", level);
+        var park = new PanelPark(world);
+
+        park.Ui.setValues("echki");
+
+        Assert.Equal(preview, park.Shown("dep_nextObject_icon"));
+        Assert.Equal(preview, park.Shown("dep_nextObject_text"));
+        Assert.Empty(world.MemoryLog.Errors);
+    }
+
     [Fact]
     public void The_department_panel_shows_name_price_sizes_and_the_level_price()
     {

@@ -318,6 +318,36 @@ public sealed class MyFolloverTests
     }
 
     [Fact]
+    public void A_walker_plays_its_step_clip_on_a_route_and_keeps_it_while_it_plays()
+    {
+        using var park = new TestPark(cars: false);
+        var model = park.World.Scene.Create("Animated");
+        model.AddComponent<ModelSaver>();
+        model.AddComponent<Wildmere.Platform.Animation>().WithClips(
+            new Wildmere.Platform.AnimationClip("Breathperson", Wildmere.Platform.WrapMode.Loop).Scale("", (0, Vector3.One), (1, Vector3.One)),
+            new Wildmere.Platform.AnimationClip("StepPerson").Scale("", (0, Vector3.One), (0.5f, Vector3.One)));
+        park.Worker.PersonModel.Clear();
+        park.Worker.PersonModel.Add(model.MarkAsTemplate());
+        park.Start();
+        var visitor = park.Passenger(new Vector3(0, 0, 5));
+        visitor.OnWayTorGet = TestPark.Dense(new Vector3(0, 0, 5), new Vector3(0, 0, 9));
+        visitor.NewSell = 3;
+        visitor.Algaritm = MyFollover.OnRoute;
+
+        park.World.RunTicks(3);
+        var animation = visitor.ChaildAnimation!;
+        Assert.True(animation.IsPlaying("StepPerson"));
+
+        // Off the route, the standing clip waits for the step clip to end.
+        visitor.Algaritm = MyFollover.PassingGate;
+        park.World.RunTicks(5);
+        Assert.True(animation.IsPlaying("StepPerson"));
+        park.World.RunSeconds(1);
+        Assert.True(animation.IsPlaying("Breathperson"));
+        Assert.False(animation.IsPlaying("StepPerson"));
+    }
+
+    [Fact]
     public void The_pace_is_redrawn_on_the_first_frame_and_every_nineteenth_after()
     {
         using var park = new TestPark(cars: false);

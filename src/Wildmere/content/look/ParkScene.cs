@@ -26,6 +26,8 @@ public static class ParkScene
         var park = SimulationPark.Build(root, layout);
         while (park.MoveNext())
             yield return park.Current * 0.4f;
+        if (SimulationPark.Refusal(world) is not null)
+            yield break;
         ParkDressing.Dress(root, layout);
         yield return 0.5f;
         ParkGround.Build(root, layout);
