@@ -130,8 +130,7 @@ public sealed partial class UI
         objectPicker.giveText("dep_build_header").Content = NameAt(idx) + " Department";
         var price = element_buySystem.c?.giveBuyCost(id);
         objectPicker.giveText("notbuild_money").Content = price?.stringed() ?? "";
-        var links = World.State<UiLinks>();
-        objectPicker.pickedButtonClicks["buy_dep"] = () => links.BuyDepartment?.Invoke(id);
+        objectPicker.pickedButtonClicks["buy_dep"] = () => element_buySystem.c?.buy(id);
     }
 
     /// <summary>Keeps one panel open: the one open now (if another) hides with its animation, then <paramref name="view"/> shows.</summary>
