@@ -20,8 +20,6 @@ public sealed class element_buySystem : Component
     public const string NotBuiltGroupPrefix = "notbuyed_";
     public const string BuiltGroupPrefix = "buyed_";
     public const string BuildEffectSuffix = "_build_particles";
-    public const string OfficeView = "management_view";
-    public const string DepartmentView = "dep_view";
 
     /// <summary>Seconds from paying to opening, and from paying to the end of the building effect.</summary>
     public const double OpenAfterSeconds = 1;
@@ -150,7 +148,7 @@ public sealed class element_buySystem : Component
         Set();
         if (string.Equals(id, DepartmentIds.Fill, StringComparison.Ordinal) && p.gInt(PrefKeys.CurrentIsland) == 0)
         {
-            ViewOrLog(OfficeView)?.Hide();
+            ViewOrLog(UI.OfficeView)?.Hide();
             tutorial_view?.Show();
         }
     }
@@ -238,7 +236,7 @@ public sealed class element_buySystem : Component
 
     private bool DepartmentPanelOpen()
     {
-        var panel = dev_uiview ?? objectPicker.pickedViews.GetValueOrDefault(DepartmentView)?.Owner;
+        var panel = dev_uiview ?? objectPicker.pickedViews.GetValueOrDefault(UI.DepartmentView)?.Owner;
         if (panel is null || !panel.ActiveInHierarchy)
             return false;
         return panel.GetComponent<View>() is not { IsHiding: true };
@@ -255,7 +253,7 @@ public sealed class element_buySystem : Component
     {
         if (!CanBuy(id))
             return;
-        ViewOrLog(OfficeView)?.HideImmediately();
+        ViewOrLog(UI.OfficeView)?.HideImmediately();
         clickdetector2.CallByName(id);
         UI.c?.setValues(id);
         Set();

@@ -40,9 +40,6 @@ public sealed class UiLinks
     /// <summary>The missions hear of a department's new level (department id, level).</summary>
     public Action<string, int>? MissionLevel;
 
-    /// <summary>The office's build page offers to build a department (department id).</summary>
-    public Action<string>? BuyDepartment;
-
     /// <summary>Told every frame (the golden photograph adds itself).</summary>
     public Action? updateSync;
 

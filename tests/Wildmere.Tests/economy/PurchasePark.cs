@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wildmere.Economy;
+using Wildmere.Panels;
 using Wildmere.Platform;
 using Wildmere.Platform.Ui;
 using Wildmere.Ui;
@@ -46,8 +47,8 @@ internal sealed class PurchasePark
             Grouped(root, element_buySystem.BuiltGroupPrefix + id);
             Registered(root, id + element_buySystem.BuildEffectSuffix).SetActive(false);
         }
-        Office = ViewAt(root, element_buySystem.OfficeView, shown: true);
-        DepartmentPanel = ViewAt(root, element_buySystem.DepartmentView, shown: false);
+        Office = ViewAt(root, UI.OfficeView, shown: true);
+        DepartmentPanel = ViewAt(root, UI.DepartmentView, shown: false);
         Tutorial = world.Scene.Create("tutorial_view", root).AddComponent<View>();
         Tutorial.Owner.SetActive(false);
 

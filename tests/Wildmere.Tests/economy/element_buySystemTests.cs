@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wildmere.Economy;
+using Wildmere.Panels;
 using Wildmere.Platform;
 using Wildmere.Tests.Panels;
 using Wildmere.Ui;
@@ -277,6 +278,26 @@ public sealed class element_buySystemTests
         world.Tick();
         Assert.True(park.Shown("g_dep_isbuilded"));
         Assert.False(park.Shown("g_dep_isnotbuilded"));
+    }
+
+    [Fact]
+    public void Building_from_the_office_leaves_the_office_for_the_new_departments_panel()
+    {
+        using var world = World.Create();
+        var park = new PanelPark(world);
+        PurchasePark.Give("1K");
+        park.Ui.setValues("office");
+        park.Settle();
+        Assert.True(park.View(UI.OfficeView).IsShown);
+
+        objectPicker.pickedButtonClicks["buildit_burger_buyButton"]!();
+        Assert.False(park.View(UI.OfficeView).IsVisible);
+        Assert.True(park.View(UI.DepartmentView).IsVisible);
+        Assert.Equal(DepartmentIds.Burger, park.Ui.currentShowing);
+        Assert.Equal(superint.Parse("900"), p.coin);
+        world.RunSeconds(1);
+        Assert.True(park.Shown("g_dep_isbuilded"));
+        Assert.True(element_buySystem.isUnlocked(DepartmentIds.Burger));
     }
 
     // ---- Bonus money

@@ -91,6 +91,26 @@ public sealed class UITests
     }
 
     [Fact]
+    public void The_build_button_buys_the_department_shown_and_the_panel_refills_once_it_opens()
+    {
+        using var world = World.Create();
+        var park = new PanelPark(world);
+        var price = element_buySystem.c!.giveBuyCost("burger")!.Value;
+        p.coin = price + 1;
+        park.Ui.setValues("burger");
+        park.Settle();
+
+        park.Click("buy_dep");
+        Assert.Equal(new superint(1), p.coin);
+        Assert.True(park.Shown("g_dep_isnotbuilded"));
+        world.RunSeconds(1.1);
+
+        Assert.True(element_buySystem.isUnlocked("burger"));
+        Assert.True(park.Shown("g_dep_isbuilded"));
+        Assert.False(park.Shown("g_dep_isnotbuilded"));
+    }
+
+    [Fact]
     public void The_gazelles_never_show_the_build_offer_even_when_their_stored_flag_says_closed()
     {
         using var world = World.Create();
