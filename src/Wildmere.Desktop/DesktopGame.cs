@@ -23,6 +23,8 @@ public sealed class DesktopGame
 
     private readonly LaunchOptions _options;
     private readonly Stopwatch _sinceStart;
+    private readonly List<(string Step, double Ms)> _marks = [];
+    private Task<string?>? _fontFile;
 
     public DesktopGame(LaunchOptions options, Stopwatch sinceStart)
     {
@@ -32,7 +34,11 @@ public sealed class DesktopGame
 
     public int Run()
     {
+        _marks.Add(("runtime", _sinceStart.Elapsed.TotalMilliseconds));
+        // Asking fontconfig starts a process: let it run while the world and the window are set up.
+        _fontFile = Task.Run(() => FontSet.FindWithFontconfig());
         using var world = GameStartup.CreateWorld(_options, out var logFile, new GameStartup.LocalWallClock());
+        Mark("world");
         using var closeLog = logFile;
         GameStartup.AddRunFigures(world);
         int frameCap = ReadFrameCap(world);
@@ -44,6 +50,7 @@ public sealed class DesktopGame
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, "Wildmere");
+        Mark("window");
         if (!Raylib.IsWindowReady())
         {
             world.Log.Error("Could not open a window (is there a display?). Use --headless to run without one.");
@@ -70,14 +77,17 @@ public sealed class DesktopGame
         Raylib.SetTargetFPS(fixedRun ? 0 : frameCap);
         world.Report.Set("frameCap", fixedRun ? 0 : frameCap);
 
-        using var fonts = new FontSet(world.Log, FontSet.FindWithFontconfig());
+        using var fonts = new FontSet(world.Log, _fontFile?.Result);
+        Mark("fontconfig");
         var measure = new TextMeasure(fonts);
         using var renderer = new SceneRenderer(fonts);
         using var icons = new IconRenderer(renderer.Instancing);
         var ui = new UiRenderer(fonts, measure, icons);
         var input = new DesktopInput();
         using var sound = new SoundOut();
+        Mark("renderer");
         sound.Start(world, _options.Mute);
+        Mark("audio");
         world.Ui.WorldToScreen = point =>
             world.Cameras.Main is { } camera && camera.WorldToScreenPoint(point) is { Z: >= 0 } s ? new Vector2(s.X, s.Y) : null;
 
@@ -94,9 +104,18 @@ public sealed class DesktopGame
             return budget.Elapsed.TotalMilliseconds < 8;
         };
         GameStartup.ShowLoadingScreen(world, _options.Demo);
+        string? pendingShot = null;
+        Devtools.PlayScriptRunner? play = null;
+        if (_options.Play is { } playPath)
+        {
+            play = PlayRun.Load(world, playPath, path => pendingShot = path, out int playExit);
+            if (play is null)
+                return playExit;
+        }
 
         var loop = new FixedStepLoop();
         var frameTimer = Stopwatch.StartNew();
+        var running = Stopwatch.StartNew();
         long framesDrawn = 0;
         double firstFrameMs = -1;
         bool shotWritten = false;
@@ -116,10 +135,19 @@ public sealed class DesktopGame
             input.Poll(world);
 
             for (int i = 0; i < ticks; i++)
+            {
+                if (play is not null)
+                {
+                    PlayRun.CheckStarted(world, play);
+                    play.BeforeTick();
+                    if (play.IsFinished || pendingShot is not null)
+                        break;
+                }
                 world.Tick();
+            }
             sound.Update(world);
 
-            bool last = fixedRun && world.Clock.Frame >= _options.Frames;
+            bool last = (fixedRun && world.Clock.Frame >= _options.Frames) || play is { IsFinished: true };
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(70, 150, 196, 255));
             renderer.DrawWorld(world);
@@ -130,27 +158,50 @@ public sealed class DesktopGame
                 if (!shotWritten)
                     exit = 1;
             }
+            if (pendingShot is { } scripted)
+            {
+                pendingShot = null;
+                if (!Screenshot.Capture(scripted, world.Log))
+                    play?.Abort($"could not write the screenshot {scripted}");
+            }
             Raylib.EndDrawing();
             framesDrawn++;
             if (firstFrameMs < 0)
             {
                 firstFrameMs = _sinceStart.Elapsed.TotalMilliseconds;
-                world.Log.Info($"First frame after {firstFrameMs:0} ms.");
+                Mark("first frame");
+                world.Log.Info($"First frame after {firstFrameMs:0} ms ({string.Join(", ", _marks.Select(m => $"{m.Step} {m.Ms:0}"))}).");
             }
             if (last)
                 break;
         }
 
         world.Report.Set("framesDrawn", framesDrawn);
+        world.Report.Set("averageFps", Math.Round(framesDrawn / Math.Max(1e-3, running.Elapsed.TotalSeconds), 1));
         world.Report.Set("audible", sound.IsAudible);
         world.Report.Set("soundsPlayed", world.Audio.PlayCount);
         world.Report.Set("startToFirstFrameMs", Math.Round(firstFrameMs, 1));
         world.Report.Set("droppedTicks", loop.DroppedTicks);
         world.Report.Set("movers", renderer.LastMovers);
         world.Report.Set("staticChunks", renderer.Chunks.ChunkCount);
+        world.Report.Set("staticVertices", renderer.Chunks.VertexCount);
         if (_options.Screenshot is not null)
             world.Report.Set("screenshot", shotWritten ? Path.GetFullPath(_options.Screenshot) : null);
+        if (play is not null)
+        {
+            world.Report.Set("playFailure", play.Failure);
+            if (play.ExitCode != 0)
+                exit = play.ExitCode;
+        }
         return exit;
+    }
+
+    /// <summary>Notes how long a start-up step took, for the first-frame log line.</summary>
+    private void Mark(string step)
+    {
+        double now = _sinceStart.Elapsed.TotalMilliseconds;
+        double previous = _marks.Sum(m => m.Ms);
+        _marks.Add((step, now - previous));
     }
 
     private int ReadFrameCap(World world)

@@ -48,8 +48,12 @@ public static class GameCommandLine
             return "Give either --frames or --simulate, not both.";
         if (o.Headless && o.Screenshot is not null)
             return "--screenshot needs a window; it cannot be combined with --headless.";
-        if (o.Headless && o.Frames is null && o.Simulate is null)
-            return "--headless needs --frames N or --simulate SECONDS to know when to stop.";
+        if (o.Play is not null && (o.Frames is not null || o.Simulate is not null))
+            return "--play runs until its script ends; it cannot be combined with --frames or --simulate.";
+        if (o.Play is not null && o.Demo)
+            return "--play needs the park; it cannot be combined with --demo.";
+        if (o.Headless && o.Frames is null && o.Simulate is null && o.Play is null)
+            return "--headless needs --frames N, --simulate SECONDS or --play FILE to know when to stop.";
         if (o.Headless && o.BenchRender)
             return "--bench-render draws frames; it cannot be combined with --headless.";
         return null;
@@ -90,6 +94,8 @@ public static class GameCommandLine
             (o, v) => o.Mute = v);
         Add(new Option<string>("--check-image") { Description = "Check that a PNG is not blank, print the verdict, exit 0 or 1.", HelpName = "FILE" },
             (o, v) => o.CheckImage = v);
+        Add(new Option<string>("--play") { Description = "Play the script FILE as the player's input (wait, fast, click-target, click, hold, key, screenshot), then exit.", HelpName = "FILE" },
+            (o, v) => o.Play = v);
         Add(new Option<bool>("--demo") { Description = "Show the demonstration island instead of the park." },
             (o, v) => o.Demo = v);
         Add(new Option<bool>("--bench-render") { Description = "Measure frames per second of a heavy scene against an empty frame, then exit." },

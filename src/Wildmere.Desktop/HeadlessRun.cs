@@ -17,13 +17,47 @@ public static class HeadlessRun
         GameStartup.ShowLoadingScreen(world);
         // Headless, the main scene is the park's logic without its looks: arrivals, visitors, cars and money.
         world.Scenes.Register(Wildmere.Services.loaderScene.MainSceneName, root => Wildmere.Simulation.SimulationPark.Build(root));
-        long ticks = options.HeadlessTicks;
         var clock = Stopwatch.StartNew();
+        if (options.Play is { } path)
+            return Play(world, options, path, clock);
+        long ticks = options.HeadlessTicks;
         world.RunTicks(ticks);
         clock.Stop();
         world.Report.Set("realSeconds", Math.Round(clock.Elapsed.TotalSeconds, 3));
         world.Log.Info($"Ran {ticks} ticks ({world.Clock.Time:0.##} s of game time) in {clock.Elapsed.TotalSeconds:0.###} s.");
         GameStartup.WriteReport(world, options.Report);
-        return 0;
+        return Wildmere.Simulation.SimulationPark.Refusal(world) is null ? 0 : 1;
+    }
+
+    /// <summary>--play without a window: the park with its panels (nothing drawn), ticked until the script ends.</summary>
+    private static int Play(World world, LaunchOptions options, string path, Stopwatch clock)
+    {
+        world.Scenes.Register(Wildmere.Services.loaderScene.MainSceneName, PlayablePark);
+        var runner = PlayRun.Load(world, path, screenshot: null, out int exit);
+        if (runner is null)
+            return exit;
+        while (!runner.IsFinished)
+        {
+            PlayRun.CheckStarted(world, runner);
+            runner.BeforeTick();
+            if (!runner.IsFinished)
+                world.Tick();
+        }
+        clock.Stop();
+        world.Report.Set("realSeconds", Math.Round(clock.Elapsed.TotalSeconds, 3));
+        world.Report.Set("playFailure", runner.Failure);
+        world.Log.Info($"Played {runner.StepsRun} steps of {path} in {world.Clock.Time:0.##} s of game time.");
+        GameStartup.WriteReport(world, options.Report);
+        return runner.ExitCode;
+    }
+
+    private static IEnumerator<float> PlayablePark(SceneObject root)
+    {
+        var layout = Wildmere.Content.Layout.ParkPlan.Build();
+        var park = Wildmere.Simulation.SimulationPark.Build(root, layout);
+        while (park.MoveNext())
+            yield return park.Current * 0.9f;
+        Wildmere.Content.Screens.ParkScreens.BuildOverPark(root, layout);
+        yield return 1f;
     }
 }

@@ -42,6 +42,9 @@ public sealed class LaunchOptions
     /// <summary>Only check that this PNG is not blank, print the verdict, and exit.</summary>
     public string? CheckImage { get; set; }
 
+    /// <summary>A play script to feed in as the player's input; the run ends when it does.</summary>
+    public string? Play { get; set; }
+
     /// <summary>Show the demonstration island instead of the park.</summary>
     public bool Demo { get; set; }
 

@@ -19,18 +19,18 @@ public sealed class SoundOut : IDisposable
     private readonly HashSet<string> _unknown = new(StringComparer.Ordinal);
     private readonly List<AudioSource> _ended = [];
     private bool _deviceOpen;
+    private Task<Dictionary<string, float[]>>? _clips;
 
     /// <summary>Whether sound reaches a device.</summary>
     public bool IsAudible { get; private set; }
 
+    /// <summary>
+    /// Opens the device (unless <paramref name="mute"/>). The clips are made on a worker thread meanwhile and taken
+    /// in by the first <see cref="Update"/> after they are ready, so start-up does not wait for them.
+    /// </summary>
     public void Start(World world, bool mute)
     {
-        var mixer = world.Audio;
-        foreach (var name in ClipSynth.Names)
-        {
-            if (!ClipSynth.Loops.Contains(name))
-                mixer.SetClipLength(name, ClipSynth.Make(name)!.Length / (float)ClipSynth.SampleRate);
-        }
+        _clips = Task.Run(() => ClipSynth.Names.ToDictionary(n => n, n => ClipSynth.Make(n)!, StringComparer.Ordinal));
         if (mute)
         {
             world.Log.Info("Audio: muted; no sound device opened.");
@@ -39,13 +39,32 @@ public sealed class SoundOut : IDisposable
         Raylib.InitAudioDevice();
         _deviceOpen = Raylib.IsAudioDeviceReady();
         if (!_deviceOpen)
-        {
             world.Log.Info("Audio: no sound device; the game runs silent.");
+    }
+
+    /// <summary>Waits for the clips and takes them in now (tests, and anything that must not miss the first sounds).</summary>
+    public void WaitForClips(World world)
+    {
+        _clips?.Wait();
+        TakeClips(world);
+    }
+
+    private void TakeClips(World world)
+    {
+        if (_clips is not { IsCompleted: true } task)
             return;
-        }
-        foreach (var name in ClipSynth.Names)
+        _clips = null;
+        var mixer = world.Audio;
+        foreach (var (name, samples) in task.Result)
         {
-            var wav = WavEncoder.Encode(ClipSynth.Make(name), ClipSynth.SampleRate);
+            if (!ClipSynth.Loops.Contains(name))
+                mixer.SetClipLength(name, samples.Length / (float)ClipSynth.SampleRate);
+        }
+        if (!_deviceOpen)
+            return;
+        foreach (var (name, samples) in task.Result)
+        {
+            var wav = WavEncoder.Encode(samples, ClipSynth.SampleRate);
             if (ClipSynth.Loops.Contains(name))
             {
                 _loopFiles[name] = wav;
@@ -66,6 +85,7 @@ public sealed class SoundOut : IDisposable
     /// <summary>Carries out this frame's starts and stops, follows volumes and reports clips that ran out.</summary>
     public void Update(World world)
     {
+        TakeClips(world);
         if (!IsAudible)
             return;
         var mixer = world.Audio;

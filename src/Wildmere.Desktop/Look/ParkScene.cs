@@ -1,17 +1,19 @@
+using Wildmere.Content.Layout;
+using Wildmere.Content.Screens;
 using Wildmere.Platform;
 
 namespace Wildmere.Desktop.Look;
 
-/// <summary>The windowed main scene: the park as the game's content builds it, with the window's panel over it.</summary>
+/// <summary>The windowed main scene: the park as the game's content builds it, with the camera rig, the tap targets and the panels over it.</summary>
 public static class ParkScene
 {
     public static IEnumerator<float> Build(SceneObject root)
     {
-        var park = Wildmere.Content.Look.ParkScene.Build(root);
+        var layout = ParkPlan.Build();
+        var park = Wildmere.Content.Look.ParkScene.Build(root, layout);
         while (park.MoveNext())
             yield return park.Current * 0.95f;
-        if (root.GetComponentInChildren<Camera>(includeInactive: true) is { } camera)
-            ParkHud.Create(root, camera);
+        ParkScreens.BuildOverPark(root, layout);
         yield return 1f;
     }
 }

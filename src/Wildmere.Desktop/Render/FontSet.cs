@@ -91,7 +91,7 @@ public sealed class FontSet : IDisposable
     }
 
     /// <summary>Latin, Latin-1, Latin Extended-A, Cyrillic and the punctuation the game's texts use.</summary>
-    internal static int[] BuildCodepoints()
+    public static int[] BuildCodepoints()
     {
         var set = new SortedSet<int>();
         for (int c = 32; c < 127; c++)

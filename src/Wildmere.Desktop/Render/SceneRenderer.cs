@@ -181,6 +181,7 @@ public sealed class SceneRenderer : IDisposable
             _placed.Add(new PlacedLabel(label, pos, extent, size, cached ? slot : null));
         }
         _atlas.RenderPending();
+        SpreadOverlapping();
 
         foreach (var p in _placed)
         {
@@ -213,6 +214,37 @@ public sealed class SceneRenderer : IDisposable
                 Raylib.DrawTextEx(_fonts.Get(p.PixelSize), p.Label.Text, p.Position, p.PixelSize, 0, p.Label.Color.ToColor());
         }
         LastLabels = _placed.Count;
+    }
+
+    /// <summary>
+    /// Lifts labels whose plates would cover one already placed lower on the screen, so neighbours stay readable.
+    /// Labels nearer the bottom (nearer the camera) keep their place.
+    /// </summary>
+    private void SpreadOverlapping()
+    {
+        if (_placed.Count < 2)
+            return;
+        _placed.Sort((a, b) => b.Position.Y.CompareTo(a.Position.Y));
+        for (int i = 1; i < _placed.Count; i++)
+        {
+            var p = _placed[i];
+            for (int attempt = 0; attempt < 4; attempt++)
+            {
+                float lift = 0;
+                for (int j = 0; j < i; j++)
+                {
+                    var q = _placed[j];
+                    bool overlapX = p.Position.X - 6 < q.Position.X + q.Size.X + 6 && q.Position.X - 6 < p.Position.X + p.Size.X + 6;
+                    bool overlapY = p.Position.Y - 2 < q.Position.Y + q.Size.Y + 2 && q.Position.Y - 2 < p.Position.Y + p.Size.Y + 2;
+                    if (overlapX && overlapY)
+                        lift = MathF.Max(lift, p.Position.Y + p.Size.Y + 4 - q.Position.Y);
+                }
+                if (lift <= 0)
+                    break;
+                p = p with { Position = p.Position with { Y = p.Position.Y - lift } };
+            }
+            _placed[i] = p;
+        }
     }
 
     public void Dispose()

@@ -32,10 +32,25 @@ public sealed class PlayScriptRunner(World world, PlayScript script)
 
     public bool IsFinished { get; private set; }
 
+    /// <summary>Whether the first step has begun (the scene was ready).</summary>
+    public bool IsStarted => _started;
+
+    /// <summary>Stops the script from outside (the host gave up waiting, or a screenshot could not be written).</summary>
+    public void Abort(string line)
+    {
+        if (IsFinished)
+            return;
+        Fail(line);
+        IsFinished = true;
+    }
+
     /// <summary>The line that stopped the script, or null.</summary>
     public string? Failure { get; private set; }
 
     public int ExitCode => Failure is null ? 0 : FailedExitCode;
+
+    /// <summary>How many steps have begun.</summary>
+    public int StepsRun => _next;
 
     /// <summary>The step running now (its line in the script), or 0 before the first and after the last.</summary>
     public int CurrentLine => _next > 0 && _next <= script.Steps.Count && !IsFinished ? script.Steps[_next - 1].Line : 0;

@@ -6,7 +6,7 @@ namespace Wildmere.Economy;
 
 /// <summary>
 /// Where the economy reaches systems outside it: the visitor router, the boosts, the marketing clock, the
-/// missions and the sounds. Each is a hook of the current world. The router's three hooks, while unset, go to the
+/// missions, the mascots, the islands, the tutorial and the sounds. Each is a hook of the current world. The router's three hooks, while unset, go to the
 /// scene's visitor spawner when there is one; the others, while unset, do what a park without that system does
 /// (no boost, the base arrival rate, no sound), so the economy runs and is tested on its own.
 /// </summary>
@@ -32,6 +32,15 @@ public sealed class EconomyLinks
 
     /// <summary>The money sound at a world position.</summary>
     public Action<Vector3>? PlayMoneySound;
+
+    /// <summary>The missions count a department that was built (its name key).</summary>
+    public Action<string>? CountBuild;
+
+    /// <summary>The mascot screen and the park's mascot models are drawn again (a department opened).</summary>
+    public Action? RedrawMascots;
+
+    /// <summary>The islands bring their state up to date after the departments' look was applied.</summary>
+    public Action? RefreshIslands;
 
     public static EconomyLinks Current => World.Current.State<EconomyLinks>();
 

@@ -19,6 +19,7 @@ public static class PrefKeys
 {
     public const string CurrentLevelOfPrefix = "currentLevelOf_";
     public const string ElementOpenedPrefix = "elementOpened_";
+    public const string ElementBuildingPrefix = "elementBuilding_";
     public const string CapacityLevelPrefix = "capacity_level_";
     public const string QueueLevelPrefix = "queue_level_";
     public const string KassirLevelPrefix = "kassir_level_";
@@ -64,6 +65,12 @@ public static class PrefKeys
 
     /// <summary>1 when the department is open. The gazelles count as open whatever is stored; that rule is the caller's.</summary>
     public static IntKey ElementOpened(string dep) => new(Key(ElementOpenedPrefix, OpenedKeys, dep), 0);
+
+    /// <summary>
+    /// 1 from the moment a department is paid for until it opens a second later, so a park closed in between
+    /// still opens what was paid for when it next starts.
+    /// </summary>
+    public static IntKey ElementBuilding(string dep) => new(ElementBuildingPrefix + dep, 0);
 
     public static IntKey CapacityLevel(string dep) => new(Key(CapacityLevelPrefix, CapacityKeys, dep), 1);
 

@@ -110,7 +110,6 @@ public sealed class cost : Component
     }
 
     private string? _problem;
-
     /// <summary>
     /// Reads the table once. The first line that is not a compact amount stops the load with one error line
     /// naming it; the table then stays empty and every price asked of it fails with that same reason.
@@ -120,39 +119,47 @@ public sealed class cost : Component
         if (initilized)
             return;
         initilized = true;
-        string? text = costsText ?? World.Resources.Load(ResourceName);
-        if (string.IsNullOrEmpty(text))
+        if (Read(costsText ?? World.Resources.Load(ResourceName), out var lines, out var factors) is { } problem)
         {
-            Refuse($"Cost table: the resource '{ResourceName}' is missing or empty; no upgrade can be priced.");
+            _problem = problem;
+            _factors = [];
+            World.Log.Error(problem);
             return;
         }
-        theCosts = [.. text.Split('\n')];
-        // The file ends with a line feed; the empty piece after it is no level.
-        if (theCosts.Count > 1 && theCosts[^1].Length == 0)
-            theCosts.RemoveAt(theCosts.Count - 1);
-        var factors = new superint[theCosts.Count];
-        for (int i = 0; i < theCosts.Count; i++)
-        {
-            // A table saved with Windows line ends still reads line by line.
-            string line = theCosts[i].EndsWith('\r') ? theCosts[i][..^1] : theCosts[i];
-            string why = "the line is empty";
-            if (line.Length > 0 && superint.TryParse(line, out var factor, out why))
-            {
-                factors[i] = factor;
-                continue;
-            }
-            Refuse(string.Create(CultureInfo.InvariantCulture,
-                $"Cost table line {i + 1} (level {i}) is not an amount ({why}): \"{Quote(line)}\"; the cost table is not loaded."));
-            return;
-        }
+        theCosts = lines;
         _factors = factors;
     }
 
-    private void Refuse(string problem)
+    /// <summary>Why the world's cost-table resource cannot be used, or null when every line is an amount.</summary>
+    public static string? CheckResource(World world) => Read(world.Resources.Load(ResourceName), out _, out _);
+
+    /// <summary>Splits a table text into its lines and factors; returns the first problem, or null.</summary>
+    private static string? Read(string? text, out List<string> lines, out superint[] factors)
     {
-        _problem = problem;
-        _factors = [];
-        World.Log.Error(problem);
+        lines = [];
+        factors = [];
+        if (string.IsNullOrEmpty(text))
+            return $"Cost table: the resource '{ResourceName}' is missing or empty; no upgrade can be priced.";
+        lines = [.. text.Split('\n')];
+        // The file ends with a line feed; the empty piece after it is no level.
+        if (lines.Count > 1 && lines[^1].Length == 0)
+            lines.RemoveAt(lines.Count - 1);
+        var read = new superint[lines.Count];
+        for (int i = 0; i < lines.Count; i++)
+        {
+            // A table saved with Windows line ends still reads line by line.
+            string line = lines[i].EndsWith('\r') ? lines[i][..^1] : lines[i];
+            string why = "the line is empty";
+            if (line.Length > 0 && superint.TryParse(line, out var factor, out why))
+            {
+                read[i] = factor;
+                continue;
+            }
+            return string.Create(CultureInfo.InvariantCulture,
+                $"Cost table line {i + 1} (level {i}) is not an amount ({why}): \"{Quote(line)}\"; the cost table is not loaded.");
+        }
+        factors = read;
+        return null;
     }
 
     private static string Quote(string line) => line.Length > 40 ? line[..40] + "…" : line;

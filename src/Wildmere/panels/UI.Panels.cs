@@ -130,8 +130,7 @@ public sealed partial class UI
         objectPicker.giveText("dep_build_header").Content = NameAt(idx) + " Department";
         var price = element_buySystem.c?.giveBuyCost(id);
         objectPicker.giveText("notbuild_money").Content = price?.stringed() ?? "";
-        var links = World.State<UiLinks>();
-        objectPicker.pickedButtonClicks["buy_dep"] = () => links.BuyDepartment?.Invoke(id);
+        objectPicker.pickedButtonClicks["buy_dep"] = () => element_buySystem.c?.buy(id);
     }
 
     /// <summary>Keeps one panel open: the one open now (if another) hides with its animation, then <paramref name="view"/> shows.</summary>
@@ -222,7 +221,7 @@ public sealed partial class UI
         objectPicker.giveAnimation(MainButtonsAnimation).PlayBackward(HideMainButtonsClip);
     }
 
-    /// <summary>Each panel's show and hide drive the park taps and the main buttons; its close button hides it.</summary>
+    /// <summary>Each panel's show and hide drive the park taps and the main buttons; its close button hides it. Runs once, when the scene starts.</summary>
     private void BindPanels()
     {
         foreach (var (viewId, close) in Panels)
@@ -231,8 +230,13 @@ public sealed partial class UI
                 continue;
             view.ShowStarted -= DisableClickDetector;
             view.ShowStarted += DisableClickDetector;
-            view.HideStarted -= EnableClickDetector;
-            view.HideStarted += EnableClickDetector;
+            view.HideStarted += () =>
+            {
+                // Whoever hides the open panel (its button, Escape, another panel, a purchase) closes it.
+                if (activeView == view)
+                    activeView = null;
+                EnableClickDetector();
+            };
             view.Hidden -= OnPanelHidden;
             view.Hidden += OnPanelHidden;
             objectPicker.pickedButtonClicks[close] = () => HidePanel(viewId);

@@ -57,6 +57,9 @@ public sealed partial class UI : Component
     // player would count.
     private const float TimeTolerance = 1e-5f;
 
+    /// <summary>Set once the controller has wired its buttons and taps (the scene has started).</summary>
+    public bool IsWired { get; private set; }
+
     /// <summary>The scene's panel controller, found on first use; null when the scene has none.</summary>
     public static UI? c_ => World.Current.Single<UI>();
 
@@ -109,6 +112,7 @@ public sealed partial class UI : Component
         BindPanels();
         links.InitStatistics?.Invoke();
         links.InitMarketing?.Invoke();
+        IsWired = true;
     }
 
     protected internal override void OnDestroy()
@@ -217,7 +221,7 @@ public sealed partial class UI : Component
         links.MissionLevel?.Invoke(id, level + 1);
         setValues(id);
         coinCount.change();
-        links.UpdateLevelVisual?.Invoke(id);
+        objectsLevelManager.UpdateLvl(id);
     }
 
     /// <summary>Buys the next capacity step of the department shown.</summary>

@@ -32,18 +32,13 @@ public sealed class UiLinks
     public Action? UpdateMarketing;
     public Action? UpdateIncomeBoost;
 
-    // ---- After a level was bought, in this order: the buzz, the missions, then (after the panel refilled) the look.
+    // ---- After a level was bought, in this order: the buzz, the missions (then the panel refills and the
+    // department takes the look of its new level).
 
     public Action? LevelUpVibration;
 
     /// <summary>The missions hear of a department's new level (department id, level).</summary>
     public Action<string, int>? MissionLevel;
-
-    /// <summary>The department's model takes the stage of its new level (department id).</summary>
-    public Action<string>? UpdateLevelVisual;
-
-    /// <summary>The office's build page offers to build a department (department id).</summary>
-    public Action<string>? BuyDepartment;
 
     /// <summary>Told every frame (the golden photograph adds itself).</summary>
     public Action? updateSync;

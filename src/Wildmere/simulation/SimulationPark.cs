@@ -17,14 +17,37 @@ public static class SimulationPark
 {
     public const string SpawnerName = "visitors";
 
-    /// <summary>Builds the park under <paramref name="root"/>; the steps report progress from 0 to 1.</summary>
+    /// <summary>Why this world's park was not built, or null when it was (or has not been tried).</summary>
+    public static string? Refusal(World world) => world.State<ParkStart>().Refused;
+
+    private sealed class ParkStart
+    {
+        public string? Refused;
+    }
+
+    /// <summary>
+    /// Builds the park under <paramref name="root"/>; the steps report progress from 0 to 1. A park whose route
+    /// data or cost table cannot be used is not built at all: one error line says why (see <see cref="Refusal"/>),
+    /// rather than a missing key failing somewhere later.
+    /// </summary>
     public static IEnumerator<float> Build(SceneObject root, ParkLayout? layout = null)
     {
         var world = root.World;
         layout ??= ParkPlan.Build();
         yield return 0.2f;
-        if (su.CheckForPark() is { } problem)
-            world.Log.Warning(problem);
+        // The route store logs its own line; the cost table is only read here, so its line is logged here.
+        string? problem = su.CheckForPark();
+        if (problem is null && cost.CheckResource(world) is { } costProblem)
+        {
+            problem = "The park cannot start: " + costProblem;
+            world.Log.Error(problem);
+        }
+        if (problem is not null)
+        {
+            world.State<ParkStart>().Refused = problem;
+            world.Report.Set("parkRefused", problem);
+            yield break;
+        }
         var economy = world.Scene.Create("economy", root);
         BuildSpawner(root, layout);
         yield return 0.6f;
@@ -74,7 +97,7 @@ public static class SimulationPark
         return worker;
     }
 
-    /// <summary>The cost table, the park root with its money anchors, the entrance and every department, under <paramref name="root"/>.</summary>
+    /// <summary>The cost table, the park root with its money anchors, the entrance, every department and their purchase, under <paramref name="root"/>.</summary>
     public static void BuildEconomy(SceneObject root, ParkLayout layout)
     {
         var scene = root.World.Scene;
@@ -107,5 +130,6 @@ public static class SimulationPark
 
         foreach (string id in WorkerSystem.Animal)
             scene.Create(id, root).AddComponent(element.FromContent(id));
+        scene.Create("department purchase", root).AddComponent<element_buySystem>();
     }
 }

@@ -79,6 +79,7 @@ public sealed class ClipSynthTests
         using var world = World.Create();
         using var sound = new SoundOut();
         sound.Start(world, mute: true);
+        sound.WaitForClips(world);
         Assert.False(sound.IsAudible);
         Assert.False(world.Audio.QueueForBackend);
         Assert.Single(world.MemoryLog.Lines, l => l.Line.StartsWith("Audio:", StringComparison.Ordinal));

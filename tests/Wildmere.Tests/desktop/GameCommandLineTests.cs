@@ -39,6 +39,10 @@ public sealed class GameCommandLineTests
     public void Headless_runs_know_how_many_ticks(string[] args, long ticks) => Assert.Equal(ticks, Parse(args).HeadlessTicks);
 
     [Fact]
+    public void A_play_script_is_enough_to_know_when_a_headless_run_stops() =>
+        Assert.Equal("demo.play", Parse("--headless", "--play", "demo.play").Play);
+
+    [Fact]
     public void A_bare_msaa_switch_means_on() => Assert.True(Parse("--msaa").Msaa);
 
     [Theory]
@@ -58,6 +62,9 @@ public sealed class GameCommandLineTests
     [InlineData(new[] { "--headless", "--frames", "5", "--screenshot", "a.png" }, "needs a window")]
     [InlineData(new[] { "--headless" }, "to know when to stop")]
     [InlineData(new[] { "--no-such-option" }, "--no-such-option")]
+    [InlineData(new[] { "--play", "a.play", "--frames", "10" }, "until its script ends")]
+    [InlineData(new[] { "--headless", "--play", "a.play", "--simulate", "10" }, "until its script ends")]
+    [InlineData(new[] { "--play", "a.play", "--demo" }, "needs the park")]
     public void Bad_command_lines_fail_with_a_line_that_says_why(string[] args, string fragment)
     {
         var outcome = GameCommandLine.Parse(args);

@@ -49,6 +49,15 @@ public sealed class PlayScriptTests
             script!.Steps);
     }
 
+    [Fact]
+    public void The_scripts_kept_in_the_repository_read_cleanly()
+    {
+        var files = Directory.GetFiles(Wildmere.Tests.Content.RepositoryFiles.PathOf("tests/play"), "*.play");
+        Assert.NotEmpty(files);
+        foreach (var file in files)
+            Assert.True(PlayScript.TryParse(File.ReadAllText(file), out _, out var error), $"{Path.GetFileName(file)}: {error}");
+    }
+
     private static PlayScriptRunner Runner(World world, string text, Action<string>? screenshot = null)
     {
         Assert.True(PlayScript.TryParse(text, out var script, out var error), error);

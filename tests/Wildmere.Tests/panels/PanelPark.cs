@@ -30,8 +30,6 @@ internal sealed class PanelPark
         // Built inactive and switched on at the end, as a scene loads: the registry files everything at once.
         var root = world.Scene.Create("park");
         root.SetActive(false);
-        CameraRig.Build(root, Layout);
-        ParkTapTargets.Place(root, Layout);
         world.Scene.Create("costs", root).AddComponent<cost>();
         world.Scene.Create("purchase", root).AddComponent<element_buySystem>();
         // The safari's extra jeeps are a park object its capacity block switches.
@@ -39,7 +37,15 @@ internal sealed class PanelPark
         jeeps.AddComponent(new objectPicker { myid = "safaricarsjeeps", pickGameObject = true });
         foreach (string id in DepartmentIds.All)
             world.Scene.Create(id, root).AddComponent(element.FromContent(id));
-        Ui = ParkScreens.Build(root);
+        // Stage previews for the gazelles: a picture and a line for each stage past the first.
+        var previews = new nexticon();
+        for (int stage = 1; stage <= 8; stage++)
+        {
+            previews.echki_images.Add("icon.echki");
+            previews.echki_textes.Add($"Stage {stage + 1}: a bigger herd of gazelles");
+        }
+        world.Scene.Create("stage previews", root).AddComponent(previews);
+        Ui = ParkScreens.BuildOverPark(root, Layout);
         root.SetActive(true);
         world.Tick();
     }

@@ -15,7 +15,7 @@ public sealed class ScreenLayoutTests
         var data = new TheoryData<int, int, string>();
         foreach (var (w, h) in new[] { (1024, 600), (1920, 1080), (640, 360), (1280, 1024) })
         {
-            foreach (string shown in new[] { "", "echki", "zebra", "enterence", "parking", "office", "investor" })
+            foreach (string shown in new[] { "", "echki", "echki@300", "echki@2001", "zebra", "enterence", "parking", "office", "investor" })
                 data.Add(w, h, shown);
         }
         return data;
@@ -26,6 +26,11 @@ public sealed class ScreenLayoutTests
     public void Nothing_on_screen_overlaps_or_leaves_the_window(int width, int height, string shown)
     {
         using var world = World.Create();
+        if (shown.Split('@') is [var dep, var level])
+        {
+            shown = dep;
+            p.sInt(PrefKeys.CurrentLevelOfPrefix + dep, int.Parse(level, System.Globalization.CultureInfo.InvariantCulture));
+        }
         var park = new PanelPark(world, width, height);
         if (shown.Length > 0)
             park.Ui.setValues(shown);

@@ -35,6 +35,22 @@ public sealed class UITests
         Assert.Empty(world.MemoryLog.Errors);
     }
 
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(300, true)]
+    public void The_panel_shows_what_the_department_has_grown_into_once_past_its_first_stage(int level, bool preview)
+    {
+        using var world = World.Create();
+        p.sInt(PrefKeys.CurrentLevelOfPrefix + "echki", level);
+        var park = new PanelPark(world);
+
+        park.Ui.setValues("echki");
+
+        Assert.Equal(preview, park.Shown("dep_nextObject_icon"));
+        Assert.Equal(preview, park.Shown("dep_nextObject_text"));
+        Assert.Empty(world.MemoryLog.Errors);
+    }
+
     [Fact]
     public void The_department_panel_shows_name_price_sizes_and_the_level_price()
     {
@@ -72,6 +88,26 @@ public sealed class UITests
         Assert.Equal("Zebra Department", park.Text("dep_build_header"));
         Assert.Equal(element_buySystem.c!.giveBuyCost("zebra")!.Value.stringed(), park.Text("notbuild_money"));
         Assert.Equal("icon.zebra", objectPicker.giveImage("i_build_icon").Icon);
+    }
+
+    [Fact]
+    public void The_build_button_buys_the_department_shown_and_the_panel_refills_once_it_opens()
+    {
+        using var world = World.Create();
+        var park = new PanelPark(world);
+        var price = element_buySystem.c!.giveBuyCost("burger")!.Value;
+        p.coin = price + 1;
+        park.Ui.setValues("burger");
+        park.Settle();
+
+        park.Click("buy_dep");
+        Assert.Equal(new superint(1), p.coin);
+        Assert.True(park.Shown("g_dep_isnotbuilded"));
+        world.RunSeconds(1.1);
+
+        Assert.True(element_buySystem.isUnlocked("burger"));
+        Assert.True(park.Shown("g_dep_isbuilded"));
+        Assert.False(park.Shown("g_dep_isnotbuilded"));
     }
 
     [Fact]

@@ -17,6 +17,28 @@ public sealed class SimulationParkTests
         return world;
     }
 
+    [Theory]
+    [InlineData("costs", "5\n1K\nlots\n", "Cost table line 3")]
+    [InlineData("costs", "", "'costs' is missing or empty")]
+    [InlineData("maindata", "no sections here", "maindata")]
+    public void A_park_with_unusable_data_is_not_built_and_one_line_says_why(string resource, string text, string named)
+    {
+        using var world = World.Create();
+        world.Resources.Set(resource, text);
+        var build = SimulationPark.Build(world.Scene.Create("main"));
+        while (build.MoveNext())
+        {
+        }
+        var refusal = SimulationPark.Refusal(world);
+        Assert.NotNull(refusal);
+        Assert.Contains(named, refusal, StringComparison.Ordinal);
+        var line = Assert.Single(world.MemoryLog.Errors);
+        Assert.Contains(named, line, StringComparison.Ordinal);
+        Assert.Null(world.Single<WorkerSystem>());
+        world.RunSeconds(5);
+        Assert.Equal(1, world.Log.ErrorCount);
+    }
+
     [Fact]
     public void The_authored_park_runs_visitors_from_their_cars_through_the_gate_and_back()
     {

@@ -138,10 +138,27 @@ public static class DepartmentLooks
                 break;
         }
 
-        var signAt = new Vector3(place.NodePoint.X, 0, south ? place.Area.MinZ + 0.6f : place.Area.MaxZ - 0.6f);
+        QueueLane(parent, place);
+        var signAt = new Vector3(place.Area.Center.X, 0, south ? place.Area.MinZ + 0.6f : place.Area.MaxZ - 0.6f);
         Scenery.Label(parent, "name", signAt + new Vector3(0, 3.2f, 0), place.Label, 14);
         stages.AddComponent(manager);
         return entries;
+    }
+
+    /// <summary>A paved lane under the queue, from its tail at the street to the door.</summary>
+    private static void QueueLane(SceneObject parent, DepartmentPlace place)
+    {
+        var head = place.Queue[0];
+        var tail = place.Queue[^1];
+        Scenery.Strip(parent, "queue lane", tail, head, 1.3f, ParkGround.PathTop - 0.01f, LookPalette.Paving.Scaled(1.04f), 0.1f, extend: 0.6f);
+        Scenery.Strip(parent, "to street", tail, place.NodePoint, 1.3f, ParkGround.PathTop - 0.01f, LookPalette.Paving.Scaled(1.04f), 0.1f, extend: 0.6f);
+        Scenery.Strip(parent, "to door", head, place.Door, 1.3f, ParkGround.PathTop - 0.01f, LookPalette.Paving.Scaled(1.04f), 0.1f, extend: 0.6f);
+        for (int i = 0; i + 1 < place.Queue.Count; i += 4)
+        {
+            var side = Vector3.Normalize(new Vector3(-(head.Z - tail.Z), 0, head.X - tail.X)) * 0.75f;
+            var at = place.Queue[i];
+            Scenery.Static(parent, "queue post", MeshShape.Cylinder, at + side + new Vector3(0, 0.45f, 0), new Vector3(0.1f, 0.9f, 0.1f), LookPalette.Metal);
+        }
     }
 
     private static Vector3 PenPoint(LayoutRect pen, GameRandom random)
@@ -209,7 +226,7 @@ public static class DepartmentLooks
                 float z = b.MinZ + 1.2f + d * (b.Depth - 2.4f) / 3f;
                 Scenery.Static(parent, "door", MeshShape.Box, new Vector3(b.MaxX + 0.02f, 1f, z), new Vector3(0.06f, 2f, 0.9f), d % 2 == 0 ? LookPalette.RoofBlue : LookPalette.Flowers);
             }
-            Scenery.Label(parent, "wc sign", new Vector3(b.MaxX + 0.2f, 2.6f, b.Center.Z), "WC", 14, new Rgba(40, 90, 190, 220));
+            Scenery.Static(parent, "wc sign", MeshShape.Box, new Vector3(b.MaxX + 0.1f, 2.6f, b.Center.Z), new Vector3(0.1f, 0.6f, 1.2f), LookPalette.RoofBlue.Scaled(0.8f));
         }
     }
 
@@ -228,7 +245,8 @@ public static class DepartmentLooks
             if (k == StoneFenceStage)
             {
                 StageItems.PenFence(child, "stone fence", pen, !south, 1.3f, LookPalette.Stone, LookPalette.Stone.Scaled(1.1f), 1.2f, railThickness: 0.16f);
-                entries.Add(new StageEntry(kind.Animal, "A stone wall"));
+                string wall = LookIcons.Ensure(child.World, "wall", h => Scenery.Fence(h, "wall", [Vector3.Zero, new Vector3(3.6f, 0, 0)], 1.3f, LookPalette.Stone, LookPalette.Stone.Scaled(1.1f), 1.2f, railThickness: 0.16f));
+                entries.Add(new StageEntry(wall, "A stone wall"));
                 continue;
             }
             string item = zone switch
@@ -238,56 +256,50 @@ public static class DepartmentLooks
                 _ => VisitorItems[visitorNext++ % VisitorItems.Length],
             };
             entries.Add(Item(child, item, at, kind, random));
+            // Whatever the stage's point holds, the pen grows too: a new animal every other stage, scenery between.
+            var inPen = PenPoint(pen, random);
+            if (k % 2 == 1)
+                Item(child, "animal", inPen, kind, random);
+            else
+                Item(child, PenScenery[(k / 2) % PenScenery.Length], inPen, kind, random);
         }
     }
 
+    private static readonly string[] PenScenery = ["rocks", "tree", "pond", "rocks", "hut", "tree"];
+
     private static StageEntry Item(SceneObject child, string item, Vector3 at, Kind kind, GameRandom random)
     {
-        switch (item)
+        if (item == "animal")
         {
-            case "animal":
-            {
-                string mesh = kind.Animal;
-                // The safari's herd is mixed.
-                if (kind == Kinds[DepartmentIds.SafariCars])
-                    mesh = random.Range(0, 3) switch { 0 => LookMeshes.Zebra, 1 => LookMeshes.Gazelle, _ => LookMeshes.Elephant };
-                StageItems.Animal(child, mesh, at, random.Range(0f, 360f), kind.AnimalScale, random.Range(0f, 7f));
-                return new StageEntry(mesh, "One more animal");
-            }
-            case "rocks":
-                StageItems.Rocks(child, at, random.Range(0.9f, 1.3f));
-                return new StageEntry(kind.Animal, "Rocks to climb");
-            case "tree":
-                Scenery.Tree(child, at with { Y = ParkGround.GrassTop }, random.Range(0, 2), random.Range(1f, 1.3f));
-                return new StageEntry(kind.Animal, "Shade trees");
-            case "pond":
-                StageItems.Pond(child, at);
-                return new StageEntry(kind.Animal, "A watering hole");
-            case "hut":
-                StageItems.Hut(child, at, kind.Roof, random.Range(1f, 1.25f));
-                return new StageEntry(kind.Animal, "A shelter");
-            case "flowers":
-                StageItems.Flowers(child, at);
-                return new StageEntry(kind.Animal, "Flower beds");
-            case "bench":
-                StageItems.Bench(child, at, random.Range(0, 4) * 90f);
-                return new StageEntry(kind.Animal, "Benches");
-            case "lamp":
-                StageItems.Lamp(child, at);
-                return new StageEntry(kind.Animal, "Lamps");
-            case "flag":
-                StageItems.Flag(child, at, kind.Roof);
-                return new StageEntry(kind.Animal, "Flags");
-            case "statue":
-                StageItems.Statue(child, at, kind.Animal, kind.Animal == LookMeshes.Elephant ? 0.5f : 0.8f);
-                return new StageEntry(kind.Animal, "A golden statue");
-            case "fountain":
-                StageItems.Fountain(child, at);
-                return new StageEntry(kind.Animal, "A fountain");
-            default:
-                StageItems.Telescope(child, at);
-                return new StageEntry(kind.Animal, "A telescope");
+            string mesh = kind.Animal;
+            // The safari's herd is mixed.
+            if (kind == Kinds[DepartmentIds.SafariCars])
+                mesh = random.Range(0, 3) switch { 0 => LookMeshes.Zebra, 1 => LookMeshes.Gazelle, _ => LookMeshes.Elephant };
+            StageItems.Animal(child, mesh, at, random.Range(0f, 360f), kind.AnimalScale, random.Range(0f, 7f));
+            return new StageEntry(mesh, "One more animal");
         }
+        // Every random figure is drawn before building, so the panel's picture is built the same way.
+        float scale = random.Range(0.9f, 1.3f);
+        int variant = random.Range(0, 4);
+        (string Key, string Text, Action<SceneObject, Vector3> Build) look = item switch
+        {
+            "rocks" => ("rocks", "Rocks to climb", (o, v) => StageItems.Rocks(o, v, scale)),
+            "tree" => ("tree" + (variant % 2), "Shade trees", (o, v) => Scenery.Tree(o, v with { Y = ParkGround.GrassTop }, variant % 2, scale)),
+            "pond" => ("pond", "A watering hole", (o, v) => StageItems.Pond(o, v)),
+            "hut" => ("hut." + kind.Roof, "A shelter", (o, v) => StageItems.Hut(o, v, kind.Roof, scale)),
+            "flowers" => ("flowers", "Flower beds", (o, v) => StageItems.Flowers(o, v)),
+            "bench" => ("bench", "Benches", (o, v) => StageItems.Bench(o, v, variant * 90f)),
+            "lamp" => ("lamp", "Lamps", (o, v) => StageItems.Lamp(o, v)),
+            "flag" => ("flag." + kind.Roof, "Flags", (o, v) => StageItems.Flag(o, v, kind.Roof)),
+            "statue" => ("statue." + kind.Animal, "A golden statue", (o, v) => StageItems.Statue(o, v, kind.Animal, kind.Animal == LookMeshes.Elephant ? 0.5f : 0.8f)),
+            "fountain" => ("fountain", "A fountain", (o, v) => StageItems.Fountain(o, v)),
+            "table" => ("table." + variant % 2, "More tables", (o, v) => StageItems.UmbrellaTable(o, v, variant % 2 == 0 ? LookPalette.RoofRed : new Rgba(250, 210, 60))),
+            "hedge" => ("hedge", "A hedge", (o, v) => StageItems.Hedge(o, v, 2.5f)),
+            _ => ("telescope", "A telescope", (o, v) => StageItems.Telescope(o, v)),
+        };
+        look.Build(child, at);
+        string icon = LookIcons.Ensure(child.World, look.Key, holder => look.Build(holder, Vector3.Zero));
+        return new StageEntry(icon, look.Text);
     }
 
     private static readonly string[] BurgerItems = ["table", "flowers", "lamp", "table", "bench", "flag", "table", "flowers", "statue", "lamp", "table", "fountain", "bench", "table", "flowers", "lamp", "flag"];
@@ -297,7 +309,8 @@ public static class DepartmentLooks
     {
         bool burger = place.DepartmentId == DepartmentIds.Burger;
         var items = burger ? BurgerItems : WcItems;
-        string icon = burger ? LookMeshes.Burger : LookMeshes.Hair;
+        // The stands' golden statue: a burger over the burger stand, a monkey by the WC.
+        string statue = burger ? LookMeshes.Burger : LookMeshes.Monkey;
         var random = new GameRandom(3000 + (ulong)place.Index);
         for (int k = 1; k < children.Length; k++)
         {
@@ -306,24 +319,7 @@ public static class DepartmentLooks
             string item = items[(k - 1) % items.Length];
             if (place.Building.Contains(at, 0.8f))
                 item = "flag";
-            switch (item)
-            {
-                case "table":
-                    StageItems.UmbrellaTable(child, at, random.Range(0, 2) == 0 ? LookPalette.RoofRed : new Rgba(250, 210, 60));
-                    entries.Add(new StageEntry(icon, "More tables"));
-                    break;
-                case "hedge":
-                    StageItems.Hedge(child, at, 2.5f);
-                    entries.Add(new StageEntry(icon, "A hedge"));
-                    break;
-                case "statue":
-                    StageItems.Statue(child, at, burger ? LookMeshes.Burger : LookMeshes.Monkey, 0.6f);
-                    entries.Add(new StageEntry(icon, "A golden statue"));
-                    break;
-                default:
-                    entries.Add(Item(child, item, at, new Kind(icon, 1f, 0, LookPalette.Paving, burger ? LookPalette.RoofRed : LookPalette.RoofBlue), random));
-                    break;
-            }
+            entries.Add(Item(child, item, at, new Kind(statue, 1f, 0, LookPalette.Paving, burger ? LookPalette.RoofRed : LookPalette.RoofBlue), random));
         }
     }
 }

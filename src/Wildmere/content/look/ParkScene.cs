@@ -26,6 +26,8 @@ public static class ParkScene
         var park = SimulationPark.Build(root, layout);
         while (park.MoveNext())
             yield return park.Current * 0.4f;
+        if (SimulationPark.Refusal(world) is not null)
+            yield break;
         ParkDressing.Dress(root, layout);
         yield return 0.5f;
         ParkGround.Build(root, layout);
@@ -81,6 +83,8 @@ public static class ParkScene
         float fit = FitSize(rotation, min, max, aspect) * 1.02f;
         camera.OrthographicSize = fit;
         camera.FarClip = EyeDistance * 3;
+        // Below the default depth: a camera rig built over the park takes over the view.
+        camera.Depth = -1;
     }
 
     /// <summary>The orthographic size at which a ground rectangle fits a view of <paramref name="aspect"/>.</summary>

@@ -67,6 +67,23 @@ public static class DepartmentScreen
         var rate = Panel(open, "service rate", new Vector2(0, 344), new Vector2(Inner, 64), Card);
         Label(rate.Owner, "label", new Vector2(16, 0), new Vector2(220, 64), 22, Muted, "Service rate");
         Registered(Label(rate.Owner, "value", new Vector2(236, 0), new Vector2(220, 64), 28, Ink, "", TextAlign.End), "dep_duration");
+
+        // What the department has grown into, shown once it has passed its first stage.
+        var stage = Panel(open, "stage icon", new Vector2(0, 416), new Vector2(56, 56), Color.White);
+        stage.RaycastTarget = false;
+        Tag(stage.Owner, "dep_nextObject_icon", p =>
+        {
+            p.pickGameObject = true;
+            p.pickImage = true;
+        });
+        stage.Owner.SetActive(false);
+        var stageText = Label(open, "stage", new Vector2(68, 416), new Vector2(Inner - 68, 56), 20, Ink);
+        Tag(stageText.Owner, "dep_nextObject_text", p =>
+        {
+            p.pickGameObject = true;
+            p.pickText = true;
+        });
+        stageText.Owner.SetActive(false);
     }
 
     /// <summary>One size track: its name and size on the left, and on the right its button, its max mark or its required level.</summary>

@@ -1,3 +1,5 @@
+using Wildmere.CameraControl;
+using Wildmere.Content.Layout;
 using Wildmere.Economy;
 using Wildmere.Panels;
 using Wildmere.Platform;
@@ -24,6 +26,19 @@ public static class ParkScreens
         DepartmentIds.DisplayNames[4], "Entrance", "Parking", "Office", "Investor",
         DepartmentIds.DisplayNames[5], DepartmentIds.DisplayNames[6], DepartmentIds.DisplayNames[7],
     ];
+
+    /// <summary>
+    /// What the player sees the park through: the camera rig, a tap target on every selectable object, the
+    /// countdown bars over the departments and the cashier windows, and the screens with their controller, which
+    /// brings the main camera to life when the scene wakes. The park's departments must be built first.
+    /// </summary>
+    public static UI BuildOverPark(SceneObject root, ParkLayout layout)
+    {
+        CameraRig.Build(root, layout);
+        ParkTapTargets.Place(root, layout);
+        ServiceBars.Build(root, layout);
+        return Build(root);
+    }
 
     public static UI Build(SceneObject parent)
     {

@@ -138,4 +138,24 @@ public sealed class ParkSceneTests
         Assert.True(amount.Anchor.Y > start.Y + 1.5f, $"rose from {start.Y} to {amount.Anchor.Y}");
         Assert.True(amount.Color.A < 60, $"alpha {amount.Color.A}");
     }
+
+    [Fact]
+    public void Every_stage_of_every_department_has_a_preview_picture_and_a_caption()
+    {
+        var (world, _) = Build(seed: 1);
+        using var _world = world;
+        world.Tick();
+        var previews = world.Scene.FindComponent<nexticon>()!;
+        foreach (string id in DepartmentIds.All)
+        {
+            var images = previews.images[id];
+            var texts = previews.textes[id];
+            Assert.Equal(ParkPlan.VisualStages, images.Count);
+            Assert.Equal(images.Count, texts.Count);
+            Assert.All(images, icon => Assert.True(world.Meshes.TryGet(icon, out var mesh) && mesh.VertexCount > 0, $"{id}: no picture '{icon}'"));
+            Assert.All(texts, text => Assert.False(string.IsNullOrWhiteSpace(text)));
+        }
+        // The pictures are built out of sight: nothing of them is left in the scene.
+        Assert.DoesNotContain(world.Scene.Roots, r => r.Name.StartsWith("icon ", StringComparison.Ordinal));
+    }
 }
