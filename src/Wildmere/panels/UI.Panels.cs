@@ -221,7 +221,7 @@ public sealed partial class UI
         objectPicker.giveAnimation(MainButtonsAnimation).PlayBackward(HideMainButtonsClip);
     }
 
-    /// <summary>Each panel's show and hide drive the park taps and the main buttons; its close button hides it.</summary>
+    /// <summary>Each panel's show and hide drive the park taps and the main buttons; its close button hides it. Runs once, when the scene starts.</summary>
     private void BindPanels()
     {
         foreach (var (viewId, close) in Panels)
@@ -230,8 +230,13 @@ public sealed partial class UI
                 continue;
             view.ShowStarted -= DisableClickDetector;
             view.ShowStarted += DisableClickDetector;
-            view.HideStarted -= EnableClickDetector;
-            view.HideStarted += EnableClickDetector;
+            view.HideStarted += () =>
+            {
+                // Whoever hides the open panel (its button, Escape, another panel, a purchase) closes it.
+                if (activeView == view)
+                    activeView = null;
+                EnableClickDetector();
+            };
             view.Hidden -= OnPanelHidden;
             view.Hidden += OnPanelHidden;
             objectPicker.pickedButtonClicks[close] = () => HidePanel(viewId);
