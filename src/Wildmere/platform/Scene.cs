@@ -242,7 +242,8 @@ public sealed class Scene
             _all.RemoveAll(c => c.IsDestroyed);
             _deadInAll = 0;
         }
-        if (_deadInUpdating > 64 && _deadInUpdating * 4 > _updating.Count)
+        // Every tick walks the update list and touches each entry, dead or not, so it is swept far sooner.
+        if (_deadInUpdating > 16 && _deadInUpdating * 16 > _updating.Count)
         {
             _updating.RemoveAll(c => c.IsDestroyed);
             _deadInUpdating = 0;
