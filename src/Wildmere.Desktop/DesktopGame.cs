@@ -115,6 +115,7 @@ public sealed class DesktopGame
 
         var loop = new FixedStepLoop();
         var frameTimer = Stopwatch.StartNew();
+        var running = Stopwatch.StartNew();
         long framesDrawn = 0;
         double firstFrameMs = -1;
         bool listTargets = _options.ListTargets;
@@ -179,12 +180,14 @@ public sealed class DesktopGame
         }
 
         world.Report.Set("framesDrawn", framesDrawn);
+        world.Report.Set("averageFps", Math.Round(framesDrawn / Math.Max(1e-3, running.Elapsed.TotalSeconds), 1));
         world.Report.Set("audible", sound.IsAudible);
         world.Report.Set("soundsPlayed", world.Audio.PlayCount);
         world.Report.Set("startToFirstFrameMs", Math.Round(firstFrameMs, 1));
         world.Report.Set("droppedTicks", loop.DroppedTicks);
         world.Report.Set("movers", renderer.LastMovers);
         world.Report.Set("staticChunks", renderer.Chunks.ChunkCount);
+        world.Report.Set("staticVertices", renderer.Chunks.VertexCount);
         if (_options.Screenshot is not null)
             world.Report.Set("screenshot", shotWritten ? Path.GetFullPath(_options.Screenshot) : null);
         if (play is not null)

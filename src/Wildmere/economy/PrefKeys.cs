@@ -61,10 +61,10 @@ public static class PrefKeys
     public static FloatKey ElementFinishTime { get; } = new("elementFinishTime", 5f);
 
     /// <summary>A department's level, 1 to 2001.</summary>
-    public static IntKey CurrentLevelOf(string dep) => new(CurrentLevelOfPrefix + dep, 1);
+    public static IntKey CurrentLevelOf(string dep) => new(Key(CurrentLevelOfPrefix, CurrentLevelKeys, dep), 1);
 
     /// <summary>1 when the department is open. The gazelles count as open whatever is stored; that rule is the caller's.</summary>
-    public static IntKey ElementOpened(string dep) => new(ElementOpenedPrefix + dep, 0);
+    public static IntKey ElementOpened(string dep) => new(Key(ElementOpenedPrefix, OpenedKeys, dep), 0);
 
     /// <summary>
     /// 1 from the moment a department is paid for until it opens a second later, so a park closed in between
@@ -72,21 +72,45 @@ public static class PrefKeys
     /// </summary>
     public static IntKey ElementBuilding(string dep) => new(ElementBuildingPrefix + dep, 0);
 
-    public static IntKey CapacityLevel(string dep) => new(CapacityLevelPrefix + dep, 1);
+    public static IntKey CapacityLevel(string dep) => new(Key(CapacityLevelPrefix, CapacityKeys, dep), 1);
 
-    public static IntKey QueueLevel(string dep) => new(QueueLevelPrefix + dep, 1);
+    public static IntKey QueueLevel(string dep) => new(Key(QueueLevelPrefix, QueueKeys, dep), 1);
 
     /// <summary>A cashier window's level; 0 means closed. Window 0 is never closed: its reader raises a stored 0 to 1.</summary>
     public static IntKey KassirLevel(int window)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(window);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(window, 7);
-        return new(KassirLevelPrefix + window.ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
+        return new(KassirKeys[window], 0);
     }
 
     /// <summary>A mascot's level, for a department name or <see cref="ParkingMascotName"/>.</summary>
-    public static IntKey MascotLevel(string owner) => new(MascotLevelPrefix + owner, 1);
+    public static IntKey MascotLevel(string owner) => new(Key(MascotLevelPrefix, MascotLevelKeys, owner), 1);
 
     /// <summary>A mascot's collected fragments, for a department name or <see cref="ParkingMascotName"/>.</summary>
-    public static IntKey MascotFragments(string owner) => new(MascotFragmentsPrefix + owner, 0);
+    public static IntKey MascotFragments(string owner) => new(Key(MascotFragmentsPrefix, MascotFragmentKeys, owner), 0);
+
+    // The keys of the park's own departments and of the parking are joined once: prices, queues and the
+    // visitors' choices read them many times a second, and a fresh string each time is garbage.
+    private static readonly string[] KnownOwners = [.. DepartmentIds.All, ParkingMascotName];
+    private static readonly string[] CurrentLevelKeys = Joined(CurrentLevelOfPrefix);
+    private static readonly string[] OpenedKeys = Joined(ElementOpenedPrefix);
+    private static readonly string[] CapacityKeys = Joined(CapacityLevelPrefix);
+    private static readonly string[] QueueKeys = Joined(QueueLevelPrefix);
+    private static readonly string[] MascotLevelKeys = Joined(MascotLevelPrefix);
+    private static readonly string[] MascotFragmentKeys = Joined(MascotFragmentsPrefix);
+    private static readonly string[] KassirKeys =
+        [.. Enumerable.Range(0, 8).Select(w => KassirLevelPrefix + w.ToString(System.Globalization.CultureInfo.InvariantCulture))];
+
+    private static string[] Joined(string prefix) => [.. KnownOwners.Select(owner => prefix + owner)];
+
+    private static string Key(string prefix, string[] joined, string owner)
+    {
+        for (int i = 0; i < KnownOwners.Length; i++)
+        {
+            if (string.Equals(KnownOwners[i], owner, StringComparison.Ordinal))
+                return joined[i];
+        }
+        return prefix + owner;
+    }
 }

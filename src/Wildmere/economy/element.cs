@@ -200,7 +200,8 @@ public sealed class element : Component
             // These two are paid as the service ends, once per visitor, with one particle for the lot.
             var price = ticketCost;
             Balance.Credit(price * batch.Length);
-            pSystem.c?.ShowMoneyAtDepartment(index, "$" + price.stringedmini(), 2);
+            if (pSystem.c is { } root)
+                root.ShowMoneyAtDepartment(index, root.MoneyText(index, price), 2);
         }
         insidePeople.Clear();
         if (myProgresser is not null && myProgresser.GetComponent<ICountdownBar>() is null)

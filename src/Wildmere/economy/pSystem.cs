@@ -36,6 +36,13 @@ public sealed class pSystem : Component
 
     private Sequence? _photographerTimer;
 
+    // The last amount shown at each department (0..7), at the entrance (8) and at the parking (9), with its text:
+    // a running park shows the same prices over and over, so each text is made once for each new amount.
+    private const int EntranceSlot = DepartmentIds.Count;
+    private const int ParkingSlot = DepartmentIds.Count + 1;
+    private readonly superint[] _shownAmounts = new superint[DepartmentIds.Count + 2];
+    private readonly string?[] _shownTexts = new string?[DepartmentIds.Count + 2];
+
     public static pSystem? c => World.Current.Single<pSystem>();
 
     /// <summary>The photographer's reward is this share of the park's income per minute, drawn uniformly from the range.</summary>
@@ -183,14 +190,14 @@ public sealed class pSystem : Component
             return;
         if (DepartmentIds.At(d) is not { } id || element.giveMeElement(id) is not { } department)
             return;
-        ShowMoneyAtDepartment(d, "$" + department.ticketCost.stringedmini(), 2);
+        ShowMoneyAtDepartment(d, MoneyText(d, department.ticketCost), 2);
         department.AddMoney();
     }
 
     private void OnComeToDoorEnter(int w, Component visitor)
     {
         var amount = enterenceManager.ticketCost * EconomyLinks.Current.IncomeBoostFactor;
-        ShowMoneyAt(money_enterence_effects, w, "$" + amount.stringedmini(), 2);
+        ShowMoneyAt(money_enterence_effects, w, MoneyText(EntranceSlot, amount), 2);
         Balance.Credit(amount);
     }
 
@@ -217,7 +224,7 @@ public sealed class pSystem : Component
         links.PlayMoneySound?.Invoke(position);
         Balance.Credit(income);
         if (particle is not null && particle.ChildCount > 0)
-            EconomyWidgets.SetLabel(particle.GetChild(0), "$" + PlainDecimal(income));
+            EconomyWidgets.SetLabel(particle.GetChild(0), MoneyText(ParkingSlot, income));
         parkingCount += 1;
         parkingCountChanged?.Invoke();
     }
@@ -293,6 +300,20 @@ public sealed class pSystem : Component
         World.Scene.Create("amount", template).AddComponent(new WorldLabel { Offset = Vector3.Zero });
         template.MarkAsTemplate();
         return template;
+    }
+
+    /// <summary>
+    /// "$" and <paramref name="amount"/> as a money particle shows it: the short form, or the plain decimal digits
+    /// at the parking. Slot: the department index, or the entrance or parking slot.
+    /// </summary>
+    internal string MoneyText(int slot, superint amount)
+    {
+        if (_shownTexts[slot] is { } text && _shownAmounts[slot] == amount)
+            return text;
+        text = "$" + (slot == ParkingSlot ? PlainDecimal(amount) : amount.stringedmini());
+        _shownAmounts[slot] = amount;
+        _shownTexts[slot] = text;
+        return text;
     }
 
     internal static string PlainDecimal(superint value)

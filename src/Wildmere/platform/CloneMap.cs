@@ -27,6 +27,13 @@ public sealed class CloneMap
         return _map.TryGetValue(original, out var copy) ? (T)copy : original;
     }
 
+    /// <summary>Forgets every pair, keeping the storage for the next clone.</summary>
+    internal void Clear()
+    {
+        _map.Clear();
+        _components.Clear();
+    }
+
     internal void RemapAll()
     {
         foreach (var (_, copy) in _components)

@@ -13,6 +13,7 @@ public sealed class Scene
     private readonly List<Component> _pendingStart = [];
     private readonly List<(long Frame, SceneObject Obj)> _destroyLater = [];
     private static readonly Dictionary<Type, bool> HasUpdate = [];
+    private CloneMap? _spareCloneMap;
     private long _nextObjectId;
     private long _nextOrder;
     private int _deadInAll;
@@ -153,6 +154,24 @@ public sealed class Scene
             Deactivate(c);
     }
 
+    /// <summary>
+    /// A clone map to fill, reusing the storage of the last one given back. A clone started from a hook of another
+    /// clone's remapping gets a fresh map of its own.
+    /// </summary>
+    internal CloneMap RentCloneMap()
+    {
+        var map = _spareCloneMap ?? new CloneMap();
+        _spareCloneMap = null;
+        return map;
+    }
+
+    /// <summary>Takes back a map whose clone is complete; its pairs are forgotten.</summary>
+    internal void ReturnCloneMap(CloneMap map)
+    {
+        map.Clear();
+        _spareCloneMap = map;
+    }
+
     internal void DestroyLater(SceneObject obj, double seconds) =>
         _destroyLater.Add((_world.Clock.Frame + Math.Max(1, FrameClock.SecondsToTicks(seconds)), obj));
 
@@ -223,7 +242,8 @@ public sealed class Scene
             _all.RemoveAll(c => c.IsDestroyed);
             _deadInAll = 0;
         }
-        if (_deadInUpdating > 64 && _deadInUpdating * 4 > _updating.Count)
+        // Every tick walks the update list and touches each entry, dead or not, so it is swept far sooner.
+        if (_deadInUpdating > 16 && _deadInUpdating * 16 > _updating.Count)
         {
             _updating.RemoveAll(c => c.IsDestroyed);
             _deadInUpdating = 0;

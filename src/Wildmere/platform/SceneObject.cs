@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Wildmere.Platform;
@@ -265,8 +266,13 @@ public sealed class SceneObject
             if (c.Created)
                 World.Scene.Guard(c, nameof(Component.OnDestroy), static c => c.OnDestroy());
         }
-        foreach (var child in ChildList.ToArray())
-            child.MarkDestroyed();
+        int count = ChildList.Count;
+        if (count == 0)
+            return;
+        var children = RentChildren(count);
+        for (int i = 0; i < count; i++)
+            children[i].MarkDestroyed();
+        ReturnChildren(children, count);
     }
 
     private void PropagateActive(bool active)
@@ -287,11 +293,32 @@ public sealed class SceneObject
             if (ActiveInHierarchy != active)
                 return;
         }
-        foreach (var child in ChildList.ToArray())
+        int childCount = ChildList.Count;
+        if (childCount == 0)
+            return;
+        var children = RentChildren(childCount);
+        for (int i = 0; i < childCount; i++)
         {
+            var child = children[i];
             if (child._activeSelf && child.ActiveInHierarchy != active && !child.IsDestroyed)
                 child.PropagateActive(active);
         }
+        ReturnChildren(children, childCount);
+    }
+
+    // The children as they are now, for walks during which hooks may add or remove children. The copy is rented
+    // (hooks are guarded and do not throw here), so the many short-lived objects of a busy park walk for free.
+    private SceneObject[] RentChildren(int count)
+    {
+        var copy = ArrayPool<SceneObject>.Shared.Rent(count);
+        ChildList.CopyTo(copy);
+        return copy;
+    }
+
+    private static void ReturnChildren(SceneObject[] copy, int count)
+    {
+        Array.Clear(copy, 0, count);
+        ArrayPool<SceneObject>.Shared.Return(copy);
     }
 
     /// <summary>
@@ -301,19 +328,23 @@ public sealed class SceneObject
     /// </summary>
     public static SceneObject Instantiate(SceneObject template, SceneObject? parent = null)
     {
-        var map = new CloneMap();
+        var scene = template.World.Scene;
+        var map = scene.RentCloneMap();
         var copy = template.CopyTree(parent, map, activate: false);
         map.RemapAll();
+        scene.ReturnCloneMap(map);
         copy.ActivateCopy();
         return copy;
     }
 
     public static SceneObject Instantiate(SceneObject template, Vector3 position, SceneObject? parent = null)
     {
-        var map = new CloneMap();
+        var scene = template.World.Scene;
+        var map = scene.RentCloneMap();
         var copy = template.CopyTree(parent, map, activate: false);
         copy.Transform.Position = position;
         map.RemapAll();
+        scene.ReturnCloneMap(map);
         copy.ActivateCopy();
         return copy;
     }

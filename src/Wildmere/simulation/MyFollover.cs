@@ -82,6 +82,12 @@ public sealed partial class MyFollover : Component
     private bool _offsetApplied;
     private Vector3 _faced = new(float.NaN);
 
+    // The model's standing and walking clips, looked up by name once for each set of clips rather than every frame.
+    private Animation? _clipsOf;
+    private int _clipsVersion;
+    private AnimationState? _standClip;
+    private AnimationState? _walkClip;
+
     /// <summary>Links the visitor to its spawner before its first frame (the spawner does this when it creates it).</summary>
     internal void Bind(WorkerSystem worker)
     {
@@ -94,6 +100,9 @@ public sealed partial class MyFollover : Component
         // A template's lists must not be shared by its clones.
         AllSell = [];
         LastSell = [];
+        // The clips looked up so far belong to the original's model.
+        _clipsOf = null;
+        _standClip = _walkClip = null;
     }
 
     protected internal override void OnStart()
@@ -426,8 +435,22 @@ public sealed partial class MyFollover : Component
     public void ChecAnim(int i)
     {
         var animation = ChaildAnimation;
-        if (animation is not null && !animation.IsPlaying(animNames[1]))
+        if (animation is null)
+            return;
+        if (!ReferenceEquals(animation, _clipsOf) || animation.ClipsVersion != _clipsVersion)
+        {
+            _clipsOf = animation;
+            _clipsVersion = animation.ClipsVersion;
+            _standClip = animation[animNames[0]];
+            _walkClip = animation[animNames[1]];
+        }
+        if (_walkClip is { IsPlaying: true })
+            return;
+        var clip = i == 0 ? _standClip : i == 1 ? _walkClip : null;
+        if (clip is null)
             animation.Play(animNames[i]);
+        else
+            animation.Play(clip);
     }
 
     /// <summary>Redraws the pace and the side offset every 19th frame (at once on the first).</summary>

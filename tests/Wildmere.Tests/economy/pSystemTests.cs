@@ -39,6 +39,24 @@ public sealed class pSystemTests
         Assert.Empty(park.ParticleTexts());
     }
 
+    [Fact]
+    public void Particles_show_the_price_of_the_moment_after_an_upgrade_or_a_boost_changes_it()
+    {
+        using var world = World.Create();
+        var park = new TestPark(world, DepartmentIds.Monkey);
+        var visitor = park.Visitor("v");
+        p.sInt(PrefKeys.CurrentLevelOf(DepartmentIds.Monkey).Name, 11);
+        PManager.OnGivenMoney?.Invoke(7);
+        PManager.OnComeToDoorEnter?.Invoke(0, visitor);
+        p.sInt(PrefKeys.CurrentLevelOf(DepartmentIds.Monkey).Name, 12);
+        park.Boost = 2;
+        PManager.OnGivenMoney?.Invoke(7);
+        PManager.OnComeToDoorEnter?.Invoke(0, visitor);
+        PManager.OnGivenMoney?.Invoke(7);
+
+        Assert.Equal(["$88K", "$20", "$192K", "$40", "$192K"], park.ParticleTexts());
+    }
+
     [Theory]
     [InlineData(1, 20)]
     [InlineData(2, 40)]

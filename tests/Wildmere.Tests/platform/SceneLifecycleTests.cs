@@ -127,6 +127,57 @@ public sealed class SceneLifecycleTests
     }
 
     [Fact]
+    public void A_clone_never_remaps_into_an_earlier_clone_of_another_template()
+    {
+        using var world = World.Create();
+        var first = world.Scene.Create("first").MarkAsTemplate();
+        var shared = world.Scene.Create("shared", first);
+        SceneObject.Instantiate(first);
+
+        // The second template points at an object of the first one's tree, which it does not clone.
+        var second = world.Scene.Create("second").MarkAsTemplate();
+        Add(second, "S").Buddy = shared;
+        var copy = SceneObject.Instantiate(second);
+
+        Assert.Same(shared, copy.GetComponent<Recorder>()!.Buddy);
+    }
+
+    private sealed class CloningOnClone : Component
+    {
+        public SceneObject? Other;
+        public SceneObject? Made;
+        public SceneObject? Own;
+
+        protected internal override void OnCloned(CloneMap map)
+        {
+            if (Other is not null)
+                Made = SceneObject.Instantiate(Other);
+        }
+    }
+
+    [Fact]
+    public void A_clone_made_while_another_is_being_remapped_keeps_both_trees_apart()
+    {
+        using var world = World.Create();
+        var inner = world.Scene.Create("inner").MarkAsTemplate();
+        var innerEye = world.Scene.Create("eye", inner);
+        Add(inner, "I").Buddy = innerEye;
+        var outer = world.Scene.Create("outer").MarkAsTemplate();
+        var outerEye = world.Scene.Create("eye", outer);
+        outer.AddComponent(new CloningOnClone { Other = inner, Own = outerEye });
+        Add(outer, "O").Buddy = outerEye;
+
+        var copy = SceneObject.Instantiate(outer);
+
+        var maker = copy.GetComponent<CloningOnClone>()!;
+        Assert.Same(copy.Find("eye"), maker.Own);
+        Assert.Same(copy.Find("eye"), copy.GetComponent<Recorder>()!.Buddy);
+        Assert.NotNull(maker.Made);
+        Assert.Same(maker.Made!.Find("eye"), maker.Made.GetComponent<Recorder>()!.Buddy);
+        Assert.Empty(world.MemoryLog.Errors);
+    }
+
+    [Fact]
     public void Delayed_destruction_happens_on_the_exact_tick()
     {
         using var world = World.Create();

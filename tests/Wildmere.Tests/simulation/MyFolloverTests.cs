@@ -348,6 +348,33 @@ public sealed class MyFolloverTests
     }
 
     [Fact]
+    public void A_step_clip_replaced_during_a_walk_is_the_one_that_plays()
+    {
+        using var park = new TestPark(cars: false);
+        var model = park.World.Scene.Create("Animated");
+        model.AddComponent<ModelSaver>();
+        model.AddComponent<Wildmere.Platform.Animation>().WithClips(
+            new Wildmere.Platform.AnimationClip("Breathperson", Wildmere.Platform.WrapMode.Loop).Scale("", (0, Vector3.One), (1, Vector3.One)),
+            new Wildmere.Platform.AnimationClip("StepPerson", Wildmere.Platform.WrapMode.Loop).Scale("", (0, Vector3.One), (0.5f, Vector3.One)));
+        park.Worker.PersonModel.Clear();
+        park.Worker.PersonModel.Add(model.MarkAsTemplate());
+        park.Start();
+        var visitor = park.Passenger(new Vector3(0, 0, 5));
+        visitor.OnWayTorGet = TestPark.Dense(new Vector3(0, 0, 5), new Vector3(0, 0, 9));
+        visitor.NewSell = 3;
+        visitor.Algaritm = MyFollover.OnRoute;
+        park.World.RunTicks(3);
+        var animation = visitor.ChaildAnimation!;
+        var first = animation["StepPerson"]!;
+        Assert.True(first.IsPlaying);
+
+        var second = animation.AddClip(new Wildmere.Platform.AnimationClip("StepPerson", Wildmere.Platform.WrapMode.Loop).Scale("", (0, Vector3.One), (0.25f, Vector3.One)));
+        park.World.RunTicks(2);
+
+        Assert.True(second.IsPlaying);
+    }
+
+    [Fact]
     public void The_pace_is_redrawn_on_the_first_frame_and_every_nineteenth_after()
     {
         using var park = new TestPark(cars: false);

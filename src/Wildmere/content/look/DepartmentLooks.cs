@@ -17,6 +17,13 @@ public static class DepartmentLooks
     /// <summary>The stage at which the first, wooden fence gives way to a stone one.</summary>
     public const int StoneFenceStage = 6;
 
+    /// <summary>The safari's jeeps, one child each; the capacity shows one more for every two capacity levels.</summary>
+    public const string SafariJeepsId = "safaricarsjeeps";
+
+    /// <summary>Files a park object in the widget registry, also when it waits hidden and the registry's scan has run.</summary>
+    public static void Registered(SceneObject obj, string id) =>
+        obj.AddComponent(new objectPicker { myid = id, pickGameObject = true }).setup();
+
     /// <summary>What stage k of a department adds, for the panel's preview (entry k − 1).</summary>
     public sealed record StageEntry(string Icon, string Text);
 
@@ -188,7 +195,8 @@ public static class DepartmentLooks
         }
         Scenery.Static(parent, "roof", MeshShape.Box, b.Center + new Vector3(0, 3.6f, 0), new Vector3(b.Width + 0.8f, 0.6f, b.Depth + 0.8f), LookPalette.RoofRed.Scaled(0.9f));
         // The jeeps wait at their stands; the safari drives them from there.
-        var jeeps = parent.World.Scene.Create("jeeps", parent);
+        var jeeps = parent.World.Scene.Create(SafariJeepsId, parent);
+        Registered(jeeps, SafariJeepsId);
         for (int i = 0; i < layout.JeepRoutes.Count; i++)
         {
             var route = layout.JeepRoutes[i][0];

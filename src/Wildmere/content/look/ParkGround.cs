@@ -49,7 +49,7 @@ public static class ParkGround
             Scenery.Strip(ground, street.Name, street.A, street.B, street.Width, PathTop, LookPalette.Footpath, extend: street.Width / 2);
         RoadMarkings(ground, layout);
 
-        Parking(ground, layout);
+        ParkingLook.Build(ground, layout);
         Entrance(ground, layout);
         Office(ground, layout);
         LandingPad(ground, layout.InvestorPoint);
@@ -106,39 +106,6 @@ public static class ParkGround
         // A kerb along the sidewalk side.
         var side = new Vector3(0, 0, road.Width / 2 + 0.15f);
         Scenery.Strip(ground, "kerb", road.A + side, road.B + side, 0.3f, RoadTop + 0.05f, LookPalette.Kerb, 0.2f);
-    }
-
-    private static void Parking(SceneObject ground, ParkLayout layout)
-    {
-        var lot = ground.World.Scene.Create("parking", ground);
-        Scenery.Slab(lot, "lot", layout.Parking, SquareTop + 0.01f, LookPalette.Asphalt.Scaled(1.12f));
-        foreach (var box in layout.Boxes)
-        {
-            if (box.OnDeck)
-                continue;
-            foreach (float dx in new[] { -1.3f, 1.3f })
-            {
-                var a = box.Position + new Vector3(dx, 0, -2.2f);
-                Scenery.Strip(lot, "line", a, a + new Vector3(0, 0, 4.4f), 0.1f, SquareTop + 0.03f, LookPalette.LaneMark, 0.02f);
-            }
-        }
-
-        // The deck: two floors on pillars over the lot's north-east corner.
-        var deck = layout.ParkingDeck;
-        for (int floor = 1; floor <= 2; floor++)
-            Scenery.Slab(lot, "deck floor", deck, 2.5f * floor, LookPalette.Concrete, 0.3f);
-        Scenery.Slab(lot, "deck parapet", deck.Inflate(0.05f), 5.5f, LookPalette.Concrete.Scaled(0.9f), 0.5f);
-        foreach (float x in new[] { deck.MinX + 0.3f, deck.Center.X, deck.MaxX - 0.3f })
-        {
-            foreach (float z in new[] { deck.MinZ + 0.3f, deck.MaxZ - 0.3f })
-                Scenery.Static(lot, "pillar", MeshShape.Box, new Vector3(x, 2.5f, z), new Vector3(0.5f, 5f, 0.5f), LookPalette.Concrete.Scaled(0.85f));
-        }
-        Scenery.Label(lot, "deck sign", deck.Center + new Vector3(0, 6.5f, 0), "P", 20, new Rgba(40, 90, 190, 220));
-
-        // The barrier's post; the arm itself belongs to the spawner's barrier object.
-        var post = layout.Barrier + new Vector3(1.8f, 0, 0);
-        Scenery.Static(lot, "barrier post", MeshShape.Box, post + new Vector3(0, 0.6f, 0), new Vector3(0.45f, 1.2f, 0.45f), new Rgba(230, 200, 60));
-        Scenery.Static(lot, "ticket machine", MeshShape.Box, post + new Vector3(0.7f, 0.7f, 1f), new Vector3(0.5f, 1.4f, 0.4f), LookPalette.Metal);
     }
 
     private static void Entrance(SceneObject ground, ParkLayout layout)

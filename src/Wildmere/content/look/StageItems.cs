@@ -80,7 +80,7 @@ public static class StageItems
     public static void Telescope(SceneObject p, Vector3 at)
     {
         Scenery.Static(p, "stand", MeshShape.Cylinder, at + new Vector3(0, 0.5f, 0), new Vector3(0.12f, 1f, 0.12f), LookPalette.Tyre);
-        Scenery.Static(p, "tube", MeshShape.Cylinder, at + new Vector3(0, 1.1f, 0), new Vector3(0.22f, 0.6f, 0.22f), LookPalette.Gold, 0);
+        Scenery.Static(p, "tube", MeshShape.Cylinder, at + new Vector3(0, 1.1f, 0), new Vector3(0.22f, 0.6f, 0.22f), LookPalette.Gold);
     }
 
     public static void UmbrellaTable(SceneObject p, Vector3 at, Rgba color)
@@ -109,15 +109,14 @@ public static class StageItems
         return animal;
     }
 
-    /// <summary>A fence round three sides of <paramref name="pen"/> and along its front, leaving the front's middle to the deck.</summary>
-    public static void PenFence(SceneObject p, string name, LayoutRect pen, bool frontIsMax, float height, Rgba post, Rgba rail, float spacing, LayoutRect? gap = null, float railThickness = 0.09f)
+    /// <summary>A fence all round <paramref name="pen"/>, starting and ending at a front corner.</summary>
+    public static void PenFence(SceneObject p, string name, LayoutRect pen, bool frontIsMax, float height, Rgba post, Rgba rail, float spacing, float railThickness = 0.09f)
     {
         var r = pen;
         var corners = frontIsMax
             ? new[] { V(r.MinX, r.MaxZ), V(r.MinX, r.MinZ), V(r.MaxX, r.MinZ), V(r.MaxX, r.MaxZ), V(r.MinX, r.MaxZ) }
             : new[] { V(r.MinX, r.MinZ), V(r.MinX, r.MaxZ), V(r.MaxX, r.MaxZ), V(r.MaxX, r.MinZ), V(r.MinX, r.MinZ) };
-        var hole = gap;
-        Scenery.Fence(p, name, corners, height, post, rail, spacing, hole is { } g ? at => g.Contains(at, 0.05f) : null, railThickness);
+        Scenery.Fence(p, name, corners, height, post, rail, spacing, railThickness: railThickness);
     }
 
     private static SceneObject Holder(SceneObject p, string name, Vector3 at, float yaw)

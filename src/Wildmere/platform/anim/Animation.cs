@@ -30,6 +30,9 @@ public sealed class Animation : Component
 
     public int ClipCount => _order.Count;
 
+    /// <summary>Changes whenever a clip is added, replaced or removed, so a caller that keeps states knows to look them up again.</summary>
+    internal int ClipsVersion { get; private set; }
+
     /// <summary>The state of the clip called <paramref name="name"/>, or null when this component has no such clip.</summary>
     public AnimationState? this[string name] => _states.GetValueOrDefault(name);
 
@@ -43,6 +46,7 @@ public sealed class Animation : Component
         else
             _order.Add(state);
         _states[clip.Name] = state;
+        ClipsVersion++;
         return state;
     }
 
@@ -58,6 +62,7 @@ public sealed class Animation : Component
         if (!_states.Remove(name, out var state))
             return false;
         _order.Remove(state);
+        ClipsVersion++;
         return true;
     }
 
@@ -98,13 +103,19 @@ public sealed class Animation : Component
             World.Log.Warning($"Animation on '{Owner.Name}' has no clip '{name}'.");
             return false;
         }
+        Play(state);
+        return true;
+    }
+
+    /// <summary>Plays the clip of <paramref name="state"/>, one of this component's own states, as <see cref="Play(string)"/> does.</summary>
+    internal void Play(AnimationState state)
+    {
         foreach (var other in _order)
         {
             if (other != state && other.IsPlaying)
                 other.Stop();
         }
         state.Start();
-        return true;
     }
 
     /// <summary>Plays <paramref name="name"/> forward at speed 1 from its start, wherever it was.</summary>

@@ -1,5 +1,6 @@
 using Wildmere.Content.Layout;
 using Wildmere.Content.Look;
+using Wildmere.Content.Screens;
 using Wildmere.Economy;
 using Wildmere.Platform;
 using Wildmere.Simulation;
@@ -9,17 +10,22 @@ namespace Wildmere.Tests.Content.Look;
 
 public sealed class ParkSceneTests
 {
-    /// <summary>Builds the dressed park the way the loader does: under a hidden root, shown once built.</summary>
+    /// <summary>
+    /// Builds the dressed park the way the window's scene does, with the game's screens over it, under a hidden
+    /// root that is shown once built (as the loader does).
+    /// </summary>
     private static (World World, SceneObject Root) Build(ulong seed, Action<World>? before = null)
     {
         var world = World.Create(new WorldOptions { Seed = seed });
         before?.Invoke(world);
         var root = world.Scene.Create("main");
         root.SetActive(false);
-        var build = ParkScene.Build(root);
+        var layout = ParkPlan.Build();
+        var build = ParkScene.Build(root, layout);
         while (build.MoveNext())
         {
         }
+        ParkScreens.BuildOverPark(root, layout);
         root.SetActive(true);
         return (world, root);
     }
@@ -33,6 +39,7 @@ public sealed class ParkSceneTests
         using var _world = world;
         world.RunSeconds(4 * 60);
 
+        Assert.Empty(world.MemoryLog.Errors.Distinct());
         Assert.Equal(0, world.Log.ErrorCount);
         Assert.Equal(0, world.Log.WarningCount);
         var worker = world.Single<WorkerSystem>()!;
@@ -157,5 +164,35 @@ public sealed class ParkSceneTests
         }
         // The pictures are built out of sight: nothing of them is left in the scene.
         Assert.DoesNotContain(world.Scene.Roots, r => r.Name.StartsWith("icon ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Under_the_game_screens_every_park_object_the_game_looks_up_is_there()
+    {
+        var (world, _) = Build(seed: 3, w => p.sInt(PrefKeys.ElementOpened(DepartmentIds.SafariCars).Name, 1));
+        using var _world = world;
+        world.RunSeconds(30);
+        Assert.Empty(world.MemoryLog.Errors);
+        Assert.NotNull(objectPicker.giveGameObject(DepartmentLooks.SafariJeepsId));
+        Assert.NotNull(objectPicker.giveGameObject(ParkingLook.CamerasId));
+        Assert.NotNull(objectPicker.giveGameObject(ParkingLook.GuardsId));
+    }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(5, 4)]
+    [InlineData(10, 9)]
+    // Levels past the last look keep the last one: the deck.
+    [InlineData(30, 9)]
+    public void The_parking_shows_the_look_of_its_level(int level, int shown)
+    {
+        var (world, root) = Build(seed: 3, w => p.sInt(PrefKeys.ParkingLevel.Name, level));
+        using var _world = world;
+        world.Tick();
+        pSystem.c!.SetParkingLevel();
+        var levels = root.FindDeep(ParkingLook.LevelsId)!;
+        Assert.Equal(ParkingLook.DeckLevel, levels.ChildCount);
+        Assert.Equal([shown], Enumerable.Range(0, levels.ChildCount).Where(i => levels.GetChild(i).ActiveSelf));
+        Assert.Equal(level >= ParkingLook.DeckLevel, levels.GetChild(shown).FindDeep("deck floor") is not null);
     }
 }
