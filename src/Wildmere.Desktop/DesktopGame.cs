@@ -118,6 +118,7 @@ public sealed class DesktopGame
         var running = Stopwatch.StartNew();
         long framesDrawn = 0;
         double firstFrameMs = -1;
+        bool listTargets = _options.ListTargets;
         bool shotWritten = false;
         int exit = 0;
 
@@ -166,6 +167,8 @@ public sealed class DesktopGame
             }
             Raylib.EndDrawing();
             framesDrawn++;
+            if (listTargets && TapTargetListing.TryPrint(world, Console.Out))
+                listTargets = false;
             if (firstFrameMs < 0)
             {
                 firstFrameMs = _sinceStart.Elapsed.TotalMilliseconds;

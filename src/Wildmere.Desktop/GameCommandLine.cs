@@ -96,6 +96,8 @@ public static class GameCommandLine
             (o, v) => o.CheckImage = v);
         Add(new Option<string>("--play") { Description = "Play the script FILE as the player's input (wait, fast, click-target, click, hold, key, screenshot), then exit.", HelpName = "FILE" },
             (o, v) => o.Play = v);
+        Add(new Option<bool>("--list-targets") { Description = "Once the park is first drawn, print one JSON line per tap target: name, x, y, w, h in window pixels." },
+            (o, v) => o.ListTargets = v);
         Add(new Option<bool>("--demo") { Description = "Show the demonstration island instead of the park." },
             (o, v) => o.Demo = v);
         Add(new Option<bool>("--bench-render") { Description = "Measure frames per second of a heavy scene against an empty frame, then exit." },

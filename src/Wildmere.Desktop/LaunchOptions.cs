@@ -48,6 +48,9 @@ public sealed class LaunchOptions
     /// <summary>Show the demonstration island instead of the park.</summary>
     public bool Demo { get; set; }
 
+    /// <summary>Print every tap target's window rectangle as a JSON line once the park is first drawn.</summary>
+    public bool ListTargets { get; set; }
+
     /// <summary>Measure the renderer's frame rate on a fixed heavy scene and exit.</summary>
     public bool BenchRender { get; set; }
 

@@ -1,0 +1,44 @@
+using System.Text.Json;
+using Wildmere.CameraControl;
+using Wildmere.Platform;
+
+namespace Wildmere.Desktop;
+
+/// <summary>
+/// The tap targets as window rectangles, one JSON object a line, for scripts and real-input tools: name, x, y,
+/// w, h (the rectangle) and cx, cy (a pixel that lands on the target itself, not on something in front of it).
+/// </summary>
+public static class TapTargetListing
+{
+    /// <summary>Prints the list once the park's targets are on screen; false while there are none yet.</summary>
+    public static bool TryPrint(World world, TextWriter output)
+    {
+        var targets = TapTargetScreen.List(world);
+        if (targets.Count == 0)
+            return false;
+        foreach (var t in targets)
+            output.WriteLine(Line(t));
+        output.Flush();
+        return true;
+    }
+
+    public static string Line(TapTargetRect t)
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteString("name", t.Name);
+            json.WriteNumber("x", Round(t.X));
+            json.WriteNumber("y", Round(t.Y));
+            json.WriteNumber("w", Round(t.W));
+            json.WriteNumber("h", Round(t.H));
+            json.WriteNumber("cx", Round(t.ClickPoint.X));
+            json.WriteNumber("cy", Round(t.ClickPoint.Y));
+            json.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    private static double Round(float v) => Math.Round(v, 1, MidpointRounding.AwayFromZero);
+}
