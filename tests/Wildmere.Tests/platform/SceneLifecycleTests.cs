@@ -207,6 +207,28 @@ public sealed class SceneLifecycleTests
         Assert.Equal(p, child.Transform.Position);
     }
 
+    [Fact]
+    public void World_positions_follow_each_own_change_after_they_were_read()
+    {
+        using var world = World.Create();
+        var parent = world.Scene.Create("p");
+        var child = world.Scene.Create("c", parent);
+        var tip = world.Scene.Create("t", child);
+        tip.Transform.LocalPosition = new(1, 0, 0);
+        Assert.Equal(new System.Numerics.Vector3(1, 0, 0), tip.Transform.Position);
+
+        child.Transform.LocalPosition = new(0, 2, 0);
+        Assert.Equal(new System.Numerics.Vector3(1, 2, 0), tip.Transform.Position);
+        child.Transform.LocalScale = new(3, 3, 3);
+        Assert.Equal(new System.Numerics.Vector3(3, 2, 0), tip.Transform.Position);
+        child.Transform.LocalEulerAngles = new(0, 90, 0);
+        Assert.Equal(-3f, tip.Transform.Position.Z, 4);
+        parent.Transform.LocalPosition = new(10, 0, 0);
+        Assert.Equal(10f, tip.Transform.Position.X, 4);
+        tip.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        Assert.Equal(new System.Numerics.Vector3(10, 2, 0), tip.Transform.Position);
+    }
+
     private sealed class Faulty : Component
     {
         protected internal override void OnUpdate() => throw new InvalidOperationException("boom");
