@@ -24,9 +24,13 @@ public static class ParkBench
 
     public sealed record Result(double EmptyFps, double ParkFps, int Visitors, int Cars, int Movers, int Labels)
     {
+        /// <summary>Frames per second with one layer drawn: statics, movers, world labels and the UI, and the tick alone.</summary>
+        public (double Statics, double Movers, double Overlays, double TickOnly) Layers { get; init; }
+
         public override string ToString() => string.Create(CultureInfo.InvariantCulture,
             $"empty frame {EmptyFps:0} fps; park {ParkFps:0.0} fps ({1000 / ParkFps:0.00} ms a frame, {ParkFps / EmptyFps:0.000} of empty); " +
-            $"{Visitors} visitors, {Cars} cars, {Movers} instances, {Labels} labels");
+            $"{Visitors} visitors, {Cars} cars, {Movers} instances, {Labels} labels; " +
+            $"one layer alone: statics {Layers.Statics:0} fps, movers {Layers.Movers:0} fps, labels and UI {Layers.Overlays:0} fps, tick only {Layers.TickOnly:0} fps");
     }
 
     public static Result Run(int width = 1280, int height = 720, bool msaa = false, int frames = 300, int warmup = 30)
@@ -70,7 +74,22 @@ public static class ParkBench
                 renderer.DrawWorld(world);
                 ui.Draw(world);
             });
-            return new Result(empty, park, visitors, cars, renderer.LastMovers, renderer.LastLabels);
+            var result = new Result(empty, park, visitors, cars, renderer.LastMovers, renderer.LastLabels);
+            double Layer(bool statics, bool movers, bool overlays)
+            {
+                renderer.ShowStatics = statics;
+                renderer.ShowMovers = movers;
+                renderer.ShowOverlays = overlays;
+                return Time(frames / 2, warmup / 2, () =>
+                {
+                    world.Tick();
+                    if (statics || movers || overlays)
+                        renderer.DrawWorld(world);
+                    if (overlays)
+                        ui.Draw(world);
+                });
+            }
+            return result with { Layers = (Layer(true, false, false), Layer(false, true, false), Layer(false, false, true), Layer(false, false, false)) };
         }
         finally
         {
