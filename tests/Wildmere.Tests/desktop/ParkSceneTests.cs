@@ -17,8 +17,7 @@ public sealed class ParkSceneTests
         op.allowSceneActivation = true;
         world.RunTicks(3);
         Assert.True(op.isDone);
-        // The safari's extra jeeps, which its capacity switches, are not in the park yet.
-        Assert.Equal([], world.MemoryLog.Errors.Where(e => e != "Not found Key 'safaricarsjeeps'").ToArray());
+        Assert.Empty(world.MemoryLog.Errors);
 
         var registry = world.Render;
         Assert.True(registry.Statics.Count > 300, $"only {registry.Statics.Count} pieces of scenery");

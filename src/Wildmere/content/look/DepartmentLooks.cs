@@ -281,7 +281,7 @@ public static class DepartmentLooks
         {
             string mesh = kind.Animal;
             // The safari's herd is mixed.
-            if (kind == Kinds[DepartmentIds.SafariCars])
+            if (ReferenceEquals(kind, Kinds[DepartmentIds.SafariCars]))
                 mesh = random.Range(0, 3) switch { 0 => LookMeshes.Zebra, 1 => LookMeshes.Gazelle, _ => LookMeshes.Elephant };
             StageItems.Animal(child, mesh, at, random.Range(0f, 360f), kind.AnimalScale, random.Range(0f, 7f));
             return new StageEntry(mesh, "One more animal");

@@ -1,0 +1,129 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using Wildmere.Desktop.Render;
+using Wildmere.Economy;
+using Wildmere.Platform;
+using Wildmere.Platform.Ui;
+using Wildmere.Simulation;
+using Color = Raylib_cs.Color;
+
+namespace Wildmere.Desktop;
+
+/// <summary>
+/// Frames per second of the real park as the window shows it (dressed, with its panels), late in the game: every
+/// department open at a high level, eight windows, parking level 56, buses arriving, and a crowd of about 500
+/// visitors with their cars. Each measured frame runs one tick and draws the park and the UI, as the game does;
+/// an empty frame in the same window is the baseline.
+/// </summary>
+public static class ParkBench
+{
+    public const int Crowd = 500;
+    private const int BusEverySeconds = 75;
+
+    public sealed record Result(double EmptyFps, double ParkFps, int Visitors, int Cars, int Movers, int Labels)
+    {
+        /// <summary>Frames per second with one layer drawn: statics, movers, world labels and the UI, and the tick alone.</summary>
+        public (double Statics, double Movers, double Overlays, double TickOnly) Layers { get; init; }
+
+        public override string ToString() => string.Create(CultureInfo.InvariantCulture,
+            $"empty frame {EmptyFps:0} fps; park {ParkFps:0.0} fps ({1000 / ParkFps:0.00} ms a frame, {ParkFps / EmptyFps:0.000} of empty); " +
+            $"{Visitors} visitors, {Cars} cars, {Movers} instances, {Labels} labels; " +
+            $"one layer alone: statics {Layers.Statics:0} fps, movers {Layers.Movers:0} fps, labels and UI {Layers.Overlays:0} fps, tick only {Layers.TickOnly:0} fps");
+    }
+
+    public static Result Run(int width = 1280, int height = 720, bool msaa = false, int frames = 300, int warmup = 30)
+    {
+        using var world = World.Create(new WorldOptions { Seed = 5 });
+        LateGame();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(msaa ? ConfigFlags.Msaa4xHint : 0);
+        Raylib.InitWindow(width, height, "Wildmere park bench");
+        try
+        {
+            Raylib.SetTargetFPS(0);
+            using var fonts = new FontSet(world.Log, FontSet.FindWithFontconfig());
+            var measure = new TextMeasure(fonts);
+            using var renderer = new SceneRenderer(fonts);
+            using var icons = new IconRenderer(renderer.Instancing);
+            var ui = new UiRenderer(fonts, measure, icons);
+            world.Cameras.ScreenSize = new Vector2(width, height);
+            world.Ui.WindowSize = new Vector2(width, height);
+
+            double empty = Time(frames, warmup, () => { });
+            var build = Look.ParkScene.Build(world.Scene.Create("main"));
+            while (build.MoveNext())
+            {
+            }
+            var worker = world.Single<WorkerSystem>() ?? throw new InvalidOperationException("The park did not build: " + SimulationPark.Refusal(world));
+            world.Tick();
+            worker.GetCreatTime(2f, 4f);
+            // The parking holds about 350 visitors' cars; buses bring the rest of the crowd.
+            world.AfterTick += () =>
+            {
+                if (world.Clock.Frame % (60 * BusEverySeconds) == 1)
+                    PManager.StartBusBonus?.Invoke();
+            };
+            world.RunUntil(() => worker.Visitors.Count >= Crowd, 60 * 900);
+            int visitors = worker.Visitors.Count;
+            int cars = worker.Cars.Count;
+            double park = Time(frames, warmup, () =>
+            {
+                world.Tick();
+                renderer.DrawWorld(world);
+                ui.Draw(world);
+            });
+            var result = new Result(empty, park, visitors, cars, renderer.LastMovers, renderer.LastLabels);
+            double Layer(bool statics, bool movers, bool overlays)
+            {
+                renderer.ShowStatics = statics;
+                renderer.ShowMovers = movers;
+                renderer.ShowOverlays = overlays;
+                return Time(frames / 2, warmup / 2, () =>
+                {
+                    world.Tick();
+                    if (statics || movers || overlays)
+                        renderer.DrawWorld(world);
+                    if (overlays)
+                        ui.Draw(world);
+                });
+            }
+            return result with { Layers = (Layer(true, false, false), Layer(false, true, false), Layer(false, false, true), Layer(false, false, false)) };
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>A park late in the game, written to the store before the park is built.</summary>
+    private static void LateGame()
+    {
+        foreach (string id in DepartmentIds.All)
+        {
+            p.sInt(PrefKeys.ElementOpenedPrefix + id, 1);
+            p.sInt("capacity_level_" + id, 9);
+            p.sInt("queue_level_" + id, 9);
+            p.sInt(PrefKeys.CurrentLevelOfPrefix + id, 400);
+        }
+        for (int w = 0; w < 8; w++)
+            p.sInt(PrefKeys.KassirLevelPrefix + w, 50);
+        p.sInt(PrefKeys.ParkingLevel.Name, 56);
+    }
+
+    private static double Time(int frames, int warmup, Action draw)
+    {
+        var clock = new Stopwatch();
+        for (int i = 0; i < warmup + frames; i++)
+        {
+            if (i == warmup)
+                clock.Start();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.SkyBlue);
+            draw();
+            Raylib.EndDrawing();
+        }
+        return frames / clock.Elapsed.TotalSeconds;
+    }
+}
