@@ -17,8 +17,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly LitInstancing _instancing = new();
 
     public LitInstancing Instancing => _instancing;
-    private readonly Dictionary<(MeshShape, bool), Mesh> _shapeMeshes = [];
-    private readonly Dictionary<string, Mesh> _customMeshes = new(StringComparer.Ordinal);
+    private readonly Dictionary<(MeshShape, bool), (Mesh Mesh, BoundingSphere Bounds)> _shapeMeshes = [];
+    private readonly Dictionary<string, (Mesh Mesh, BoundingSphere Bounds)> _customMeshes = new(StringComparer.Ordinal);
     private readonly Dictionary<object, Batch> _batches = [];
     private readonly FontSet _fonts;
     private readonly TextMeasure _measure;
@@ -108,14 +108,18 @@ public sealed class SceneRenderer : IDisposable
         float pixelsPerUnit = camera.PixelRect.Height / (camera.OrthographicSize * 2);
         if (_customVersion != world.Meshes.Version)
         {
-            foreach (var mesh in _customMeshes.Values)
+            foreach (var (mesh, _) in _customMeshes.Values)
                 Raylib.UnloadMesh(mesh);
             _customMeshes.Clear();
+            // Batches of custom meshes hold the meshes just unloaded.
+            foreach (var key in _batches.Keys.Where(k => k is string).ToList())
+                _batches.Remove(key);
             _customVersion = world.Meshes.Version;
         }
         foreach (var batch in _batches.Values)
             batch.Count = 0;
         var movers = world.Render.Movers;
+        var view = new ViewBounds(camera);
         int drawn = 0;
         for (int i = 0; i < movers.Count; i++)
         {
@@ -129,12 +133,14 @@ public sealed class SceneRenderer : IDisposable
             object key = r.Shape == MeshShape.Custom ? r.MeshId ?? "" : (r.Shape, low);
             if (!_batches.TryGetValue(key, out var batch))
             {
-                var mesh = MeshFor(world, r, low);
-                if (mesh is null)
+                if (MeshFor(world, r, low) is not { } uploaded)
                     continue;
-                _batches[key] = batch = new Batch(mesh.Value);
+                _batches[key] = batch = new Batch(uploaded.Mesh, uploaded.Bounds);
             }
-            batch.Add(LitInstancing.InstanceMatrix(r.ShapeMatrix, r.Color));
+            var model = r.ShapeMatrix;
+            if (!view.Sees(batch.Bounds, model))
+                continue;
+            batch.Add(LitInstancing.InstanceMatrix(model, r.Color));
             drawn++;
         }
         LastMovers = drawn;
@@ -162,21 +168,24 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private Mesh? MeshFor(World world, MeshRenderer r, bool low)
+    private (Mesh Mesh, BoundingSphere Bounds)? MeshFor(World world, MeshRenderer r, bool low)
     {
         if (r.Shape != MeshShape.Custom)
         {
-            if (!_shapeMeshes.TryGetValue((r.Shape, low), out var mesh))
-                _shapeMeshes[(r.Shape, low)] = mesh = GpuMesh.Upload(low ? ShapeMeshes.BuildLow(r.Shape) : ShapeMeshes.Build(r.Shape));
-            return mesh;
+            if (!_shapeMeshes.TryGetValue((r.Shape, low), out var shape))
+            {
+                var data = low ? ShapeMeshes.BuildLow(r.Shape) : ShapeMeshes.Build(r.Shape);
+                _shapeMeshes[(r.Shape, low)] = shape = (GpuMesh.Upload(data), BoundingSphere.Around(data.Positions));
+            }
+            return shape;
         }
         if (r.MeshId is null)
             return null;
         if (_customMeshes.TryGetValue(r.MeshId, out var custom))
             return custom;
-        if (!world.Meshes.TryGet(r.MeshId, out var data))
+        if (!world.Meshes.TryGet(r.MeshId, out var mesh))
             return null;
-        custom = GpuMesh.Upload(data);
+        custom = (GpuMesh.Upload(mesh), BoundingSphere.Around(mesh.Positions));
         _customMeshes[r.MeshId] = custom;
         return custom;
     }
@@ -275,18 +284,20 @@ public sealed class SceneRenderer : IDisposable
         _atlas.Dispose();
         _cache.Dispose();
         _chunks.Dispose();
-        foreach (var mesh in _shapeMeshes.Values)
+        foreach (var (mesh, _) in _shapeMeshes.Values)
             Raylib.UnloadMesh(mesh);
-        foreach (var mesh in _customMeshes.Values)
+        foreach (var (mesh, _) in _customMeshes.Values)
             Raylib.UnloadMesh(mesh);
         _instancing.Dispose();
     }
 
     private readonly record struct PlacedLabel(WorldLabel Label, Vector2 Position, Vector2 Size, int PixelSize, Rectangle? Slot);
 
-    private sealed class Batch(Mesh mesh)
+    private sealed class Batch(Mesh mesh, BoundingSphere bounds)
     {
         public Mesh Mesh { get; } = mesh;
+
+        public BoundingSphere Bounds { get; } = bounds;
 
         public Matrix4x4[] Transforms = new Matrix4x4[64];
 
