@@ -12,6 +12,8 @@ namespace Wildmere.Desktop.Render;
 public sealed class SceneRenderer : IDisposable
 {
     private readonly StaticChunks _chunks = new();
+    private readonly StaticCache _cache = new();
+    private Camera? _cacheCamera;
     private readonly LitInstancing _instancing = new();
 
     public LitInstancing Instancing => _instancing;
@@ -51,6 +53,15 @@ public sealed class SceneRenderer : IDisposable
 
     public bool ShowOverlays { get; set; } = true;
 
+    /// <summary>
+    /// Whether a still park is drawn from a picture of its scenery; on unless the window is multisampled, where the
+    /// scenery's depth cannot be copied back.
+    /// </summary>
+    public bool CacheStatics { get; set; } = !Raylib.IsWindowState(ConfigFlags.Msaa4xHint);
+
+    /// <summary>How many times the scenery picture was redrawn.</summary>
+    public int StaticRedraws => _cache.Redraws;
+
     /// <summary>The window library's camera for the world's main camera (full visible height, not half).</summary>
     public static Camera3D ToCamera3D(Camera camera) =>
         new(camera.Position, camera.Position + camera.Forward, camera.Up, camera.OrthographicSize * 2, CameraProjection.Orthographic);
@@ -65,8 +76,14 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
         var camera = ToCamera3D(main);
+        bool cached = ShowStatics && CacheStatics;
+        if (cached)
+        {
+            _cacheCamera = main;
+            _cache.Draw(camera, _chunks.Version, DrawCachedStatics);
+        }
         Raylib.BeginMode3D(camera);
-        if (ShowStatics)
+        if (ShowStatics && !cached)
             _chunks.Draw(main);
         if (ShowMovers)
             DrawMovers(world, main);
@@ -75,6 +92,12 @@ public sealed class SceneRenderer : IDisposable
         if (ShowOverlays)
             DrawOverlays(world, camera);
         _particles.DrawGlyphs(world, main, camera);
+    }
+
+    private void DrawCachedStatics()
+    {
+        if (_cacheCamera is { } camera)
+            _chunks.Draw(camera);
     }
 
     /// <summary>Below this many pixels across, round shapes are drawn with fewer sides; nobody can tell.</summary>
@@ -250,6 +273,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _atlas.Dispose();
+        _cache.Dispose();
         _chunks.Dispose();
         foreach (var mesh in _shapeMeshes.Values)
             Raylib.UnloadMesh(mesh);

@@ -21,6 +21,9 @@ public sealed class StaticChunks : IDisposable
 
     public int VertexCount { get; private set; }
 
+    /// <summary>Goes up whenever a cell is rebuilt, so a picture of the scenery knows it is out of date.</summary>
+    public long Version { get; private set; }
+
     /// <summary>Rebuilds the cells that changed since the last call.</summary>
     public void Update(World world)
     {
@@ -28,6 +31,7 @@ public sealed class StaticChunks : IDisposable
         if (registry.DirtyCells.Count == 0)
             return;
         var dirty = registry.TakeDirtyCells().ToHashSet();
+        Version++;
         var byCell = new Dictionary<(int, int), List<MeshRenderer>>();
         foreach (var r in registry.Statics)
         {
