@@ -82,16 +82,7 @@ internal sealed class BenchPark : IDisposable
     private BenchPark(ulong seed)
     {
         World = World.Create(new WorldOptions { Seed = seed });
-        foreach (string id in WorkerSystem.Animal)
-        {
-            p.sInt(PrefKeys.ElementOpenedPrefix + id, 1);
-            p.sInt("capacity_level_" + id, 9);
-            p.sInt("queue_level_" + id, 9);
-            p.sInt(PrefKeys.CurrentLevelOfPrefix + id, 400);
-        }
-        for (int w = 0; w < 8; w++)
-            p.sInt(PrefKeys.KassirLevelPrefix + w, 50);
-        p.sInt(PrefKeys.ParkingLevel.Name, 56);
+        Wildmere.Devtools.LateGameStore.Write();
         var build = SimulationPark.Build(World.Scene.Create("main"));
         while (build.MoveNext())
         {

@@ -36,21 +36,9 @@ public static class ParkBench
     public static Result Run(int width = 1280, int height = 720, bool msaa = false, int frames = 300, int warmup = 30)
     {
         using var world = World.Create(new WorldOptions { Seed = 5 });
-        LateGame();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(msaa ? ConfigFlags.Msaa4xHint : 0);
-        Raylib.InitWindow(width, height, "Wildmere park bench");
-        try
+        Wildmere.Devtools.LateGameStore.Write();
+        return RenderBench.InWindow(world, width, height, msaa, "Wildmere park bench", (renderer, ui) =>
         {
-            Raylib.SetTargetFPS(0);
-            using var fonts = new FontSet(world.Log, FontSet.FindWithFontconfig());
-            var measure = new TextMeasure(fonts);
-            using var renderer = new SceneRenderer(fonts);
-            using var icons = new IconRenderer(renderer.Instancing);
-            var ui = new UiRenderer(fonts, measure, icons);
-            world.Cameras.ScreenSize = new Vector2(width, height);
-            world.Ui.WindowSize = new Vector2(width, height);
-
             double empty = Time(frames, warmup, () => { });
             var build = Look.ParkScene.Build(world.Scene.Create("main"));
             while (build.MoveNext())
@@ -90,40 +78,8 @@ public static class ParkBench
                 });
             }
             return result with { Layers = (Layer(true, false, false), Layer(false, true, false), Layer(false, false, true), Layer(false, false, false)) };
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        });
     }
 
-    /// <summary>A park late in the game, written to the store before the park is built.</summary>
-    private static void LateGame()
-    {
-        foreach (string id in DepartmentIds.All)
-        {
-            p.sInt(PrefKeys.ElementOpenedPrefix + id, 1);
-            p.sInt("capacity_level_" + id, 9);
-            p.sInt("queue_level_" + id, 9);
-            p.sInt(PrefKeys.CurrentLevelOfPrefix + id, 400);
-        }
-        for (int w = 0; w < 8; w++)
-            p.sInt(PrefKeys.KassirLevelPrefix + w, 50);
-        p.sInt(PrefKeys.ParkingLevel.Name, 56);
-    }
-
-    private static double Time(int frames, int warmup, Action draw)
-    {
-        var clock = new Stopwatch();
-        for (int i = 0; i < warmup + frames; i++)
-        {
-            if (i == warmup)
-                clock.Start();
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Color.SkyBlue);
-            draw();
-            Raylib.EndDrawing();
-        }
-        return frames / clock.Elapsed.TotalSeconds;
-    }
+    private static double Time(int frames, int warmup, Action draw) => RenderBench.Time(frames, warmup, draw);
 }

@@ -39,20 +39,8 @@ public static class RenderBench
     public static Result Run(int width = 1280, int height = 720, bool msaa = false, int frames = 300, int warmup = 30)
     {
         using var world = World.Create(new WorldOptions { Seed = 5 });
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(msaa ? ConfigFlags.Msaa4xHint : 0);
-        Raylib.InitWindow(width, height, "Wildmere render bench");
-        try
+        return InWindow(world, width, height, msaa, "Wildmere render bench", (renderer, ui) =>
         {
-            Raylib.SetTargetFPS(0);
-            using var fonts = new FontSet(world.Log, FontSet.FindWithFontconfig());
-            var measure = new TextMeasure(fonts);
-            using var renderer = new SceneRenderer(fonts);
-            using var icons = new IconRenderer(renderer.Instancing);
-            var ui = new UiRenderer(fonts, measure, icons);
-            world.Cameras.ScreenSize = new Vector2(width, height);
-            world.Ui.WindowSize = new Vector2(width, height);
-
             double empty = Time(frames, warmup, () => { });
             Build(world);
             var build = Stopwatch.StartNew();
@@ -79,6 +67,26 @@ public static class RenderBench
                 });
             }
             return result with { Layers = (Layer(true, false, false), Layer(false, true, false), Layer(false, false, true)) };
+        });
+    }
+
+    /// <summary>Opens an uncapped window with the game's renderers, runs <paramref name="measure"/> in it, and closes it.</summary>
+    internal static T InWindow<T>(World world, int width, int height, bool msaa, string title, Func<SceneRenderer, UiRenderer, T> measure)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(msaa ? ConfigFlags.Msaa4xHint : 0);
+        Raylib.InitWindow(width, height, title);
+        try
+        {
+            Raylib.SetTargetFPS(0);
+            using var fonts = new FontSet(world.Log, FontSet.FindWithFontconfig());
+            var measureText = new TextMeasure(fonts);
+            using var renderer = new SceneRenderer(fonts);
+            using var icons = new IconRenderer(renderer.Instancing);
+            var ui = new UiRenderer(fonts, measureText, icons);
+            world.Cameras.ScreenSize = new Vector2(width, height);
+            world.Ui.WindowSize = new Vector2(width, height);
+            return measure(renderer, ui);
         }
         finally
         {
@@ -95,7 +103,8 @@ public static class RenderBench
         Raylib.EndDrawing();
     }
 
-    private static double Time(int frames, int warmup, Action draw)
+    /// <summary>Frames per second of <paramref name="draw"/> between BeginDrawing and EndDrawing, after a warm-up.</summary>
+    internal static double Time(int frames, int warmup, Action draw)
     {
         var clock = new Stopwatch();
         for (int i = 0; i < warmup + frames; i++)
