@@ -16,11 +16,21 @@ public static class ViewShells
 {
     public static void Build(SceneObject canvas)
     {
-        PanelView(canvas, UI.EntranceView, "entrance_close", "Entrance");
+        BuildEntrance(canvas);
         PanelView(canvas, UI.ParkingView, "parking_close", "Parking");
         BuildOffice(canvas);
         PanelView(canvas, UI.InvestorView, "investor_close", "Investor");
         PanelView(canvas, UI.IslandsMapView, "islands_map_close", "Islands");
+    }
+
+    /// <summary>The entrance card so far: its ticket price, which the entrance writes when the panel opens.</summary>
+    private static void BuildEntrance(SceneObject canvas)
+    {
+        var card = PanelView(canvas, UI.EntranceView, "entrance_close", "Entrance").Owner;
+        Label(card, "ticket label", new Vector2(24, 84), new Vector2(96, 34), 20, Muted, "Ticket");
+        var ticket = Price(card, "ticket", new Vector2(120, 84), new Vector2(200, 34), 24, Ink, null, TextAlign.Start);
+        ticket.prefix = "$";
+        Tag(ticket.Owner, "enter_ticked_price", p => p.pickMoney = true);
     }
 
     private static void BuildOffice(SceneObject canvas)
