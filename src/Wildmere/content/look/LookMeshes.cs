@@ -46,16 +46,18 @@ public static class LookMeshes
         meshes.Register(Zebra, BuildZebra());
         meshes.Register(Monkey, BuildMonkey());
         meshes.Register(Torso, BuildTorso());
+        // Visitors and cars are drawn by the hundred and stand a few pixels tall, and the software renderer pays
+        // for every vertex: their round parts take the fewer-sided shapes.
         meshes.Register(Hair, new MeshComposer()
-            .Add(MeshShape.Sphere, new Vector3(0, 0.04f, -0.01f), new Vector3(0.27f, 0.2f, 0.27f), White).Build());
+            .Add(MeshShape.Sphere, new Vector3(0, 0.04f, -0.01f), new Vector3(0.27f, 0.2f, 0.27f), White, low: true).Build());
         meshes.Register(LongHair, new MeshComposer()
-            .Add(MeshShape.Sphere, new Vector3(0, 0.04f, -0.01f), new Vector3(0.28f, 0.21f, 0.28f), White)
+            .Add(MeshShape.Sphere, new Vector3(0, 0.04f, -0.01f), new Vector3(0.28f, 0.21f, 0.28f), White, low: true)
             .Add(MeshShape.Box, new Vector3(0, -0.1f, -0.09f), new Vector3(0.26f, 0.26f, 0.1f), White).Build());
         meshes.Register(Leg, new MeshComposer()
             .Add(MeshShape.Box, new Vector3(0, -0.2f, 0), new Vector3(0.13f, 0.4f, 0.14f), White)
             .Add(MeshShape.Box, new Vector3(0, -0.42f, 0.03f), new Vector3(0.13f, 0.06f, 0.2f), new Rgba(60, 50, 44)).Build());
         meshes.Register(Skirt, new MeshComposer()
-            .Add(MeshShape.Cone, new Vector3(0, -0.1f, 0), new Vector3(0.42f, 0.3f, 0.34f), White).Build());
+            .Add(MeshShape.Cone, new Vector3(0, -0.1f, 0), new Vector3(0.42f, 0.3f, 0.34f), White, low: true).Build());
         meshes.Register(CarTrim, BuildCarTrim());
         meshes.Register(Sedan, new MeshComposer()
             .Add(MeshShape.Box, new Vector3(0, 0.5f, 0), new Vector3(1.6f, 0.5f, 3.4f), White)
@@ -222,7 +224,7 @@ public static class LookMeshes
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
         var m = new MeshComposer();
         foreach (var (x, z) in new[] { (0.72f, 1.05f), (-0.72f, 1.05f), (0.72f, -1.05f), (-0.72f, -1.05f) })
-            m.Add(MeshShape.Cylinder, new Vector3(x, 0.32f, z), new Vector3(0.62f, 0.24f, 0.62f), LookPalette.Tyre, turn);
+            m.Add(MeshShape.Cylinder, new Vector3(x, 0.32f, z), new Vector3(0.62f, 0.24f, 0.62f), LookPalette.Tyre, turn, low: true);
         m.Add(MeshShape.Box, new Vector3(0, 0.92f, 0.38f), new Vector3(1.3f, 0.3f, 0.5f), LookPalette.Glass)
             .Add(MeshShape.Box, new Vector3(0.6f, 0.58f, 1.71f), new Vector3(0.3f, 0.14f, 0.02f), new Rgba(255, 246, 200))
             .Add(MeshShape.Box, new Vector3(-0.6f, 0.58f, 1.71f), new Vector3(0.3f, 0.14f, 0.02f), new Rgba(255, 246, 200))

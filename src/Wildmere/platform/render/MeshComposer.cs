@@ -12,11 +12,14 @@ public sealed class MeshComposer
     private static readonly SceneLighting Unlit = new() { Ambient = Vector3.One, SunColor = Vector3.Zero };
     private readonly ChunkMeshBuilder _builder = new(Unlit);
 
-    /// <summary>Adds a shape of <paramref name="size"/> centred at <paramref name="centre"/>, turned by <paramref name="rotation"/>.</summary>
-    public MeshComposer Add(MeshShape shape, Vector3 centre, Vector3 size, Rgba color, Quaternion? rotation = null)
+    /// <summary>
+    /// Adds a shape of <paramref name="size"/> centred at <paramref name="centre"/>, turned by <paramref name="rotation"/>;
+    /// <paramref name="low"/> takes its fewer-sided form, for small parts of models drawn by the hundred.
+    /// </summary>
+    public MeshComposer Add(MeshShape shape, Vector3 centre, Vector3 size, Rgba color, Quaternion? rotation = null, bool low = false)
     {
         var model = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(rotation ?? Quaternion.Identity) * Matrix4x4.CreateTranslation(centre);
-        _builder.Add(ShapeMeshes.Build(shape), model, color);
+        _builder.Add(low ? ShapeMeshes.BuildLow(shape) : ShapeMeshes.Build(shape), model, color);
         return this;
     }
 
