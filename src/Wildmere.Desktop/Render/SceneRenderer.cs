@@ -210,18 +210,39 @@ public sealed class SceneRenderer : IDisposable
             var extent = _measure.Measure(label.Text, size);
             var pos = new Vector2(MathF.Round(at.X - extent.X / 2), MathF.Round(at.Y - extent.Y / 2));
             bool cached = _atlas.TryGet(label.Text, size, out var slot);
-            _placed.Add(new PlacedLabel(label, pos, extent, size, cached ? slot : null));
+            Rectangle? plateSlot = null;
+            if (label.Background.A > 0 && _atlas.TryGetPlate(PlateSize(extent), PlateRoundness, PlateSegments, out var plate))
+                plateSlot = plate;
+            _placed.Add(new PlacedLabel(label, pos, extent, size, cached ? slot : null, plateSlot));
         }
         _atlas.RenderPending();
         SpreadOverlapping();
 
+        // Plates come from the atlas as one quad each when they sit on whole pixels, as pictured; others are drawn here.
+        bool anyPictured = false;
         foreach (var p in _placed)
         {
-            if (p.Label.Background.A > 0)
+            if (p.Label.Background.A == 0)
+                continue;
+            var corner = PlateCorner(p.Position);
+            if (p.Plate is not null && IsWhole(corner))
             {
-                var plate = new Rectangle(p.Position.X - 6, p.Position.Y - 2, p.Size.X + 12, p.Size.Y + 4);
-                Raylib.DrawRectangleRounded(plate, 0.45f, 6, p.Label.Background.ToColor());
+                anyPictured = true;
+                continue;
             }
+            var size = PlateSize(p.Size);
+            Raylib.DrawRectangleRounded(new Rectangle(corner.X, corner.Y, size.X, size.Y), PlateRoundness, PlateSegments, p.Label.Background.ToColor());
+        }
+        if (anyPictured)
+        {
+            TextAtlas.BeginDraws();
+            foreach (var p in _placed)
+            {
+                var corner = PlateCorner(p.Position);
+                if (p.Label.Background.A > 0 && p.Plate is { } plate && IsWhole(corner))
+                    _atlas.Draw(plate, corner, p.Label.Background.ToColor());
+            }
+            TextAtlas.EndDraws();
         }
         foreach (var bar in world.Render.Bars)
         {
@@ -247,6 +268,15 @@ public sealed class SceneRenderer : IDisposable
         }
         LastLabels = _placed.Count;
     }
+
+    private const float PlateRoundness = 0.45f;
+    private const int PlateSegments = 6;
+
+    private static Vector2 PlateSize(Vector2 text) => new(text.X + 12, text.Y + 4);
+
+    private static Vector2 PlateCorner(Vector2 text) => new(text.X - 6, text.Y - 2);
+
+    private static bool IsWhole(Vector2 v) => v.X == MathF.Floor(v.X) && v.Y == MathF.Floor(v.Y);
 
     /// <summary>
     /// Lifts labels whose plates would cover one already placed lower on the screen, so neighbours stay readable.
@@ -291,7 +321,7 @@ public sealed class SceneRenderer : IDisposable
         _instancing.Dispose();
     }
 
-    private readonly record struct PlacedLabel(WorldLabel Label, Vector2 Position, Vector2 Size, int PixelSize, Rectangle? Slot);
+    private readonly record struct PlacedLabel(WorldLabel Label, Vector2 Position, Vector2 Size, int PixelSize, Rectangle? Slot, Rectangle? Plate);
 
     private sealed class Batch(Mesh mesh, BoundingSphere bounds)
     {

@@ -20,7 +20,8 @@ public sealed class TextAtlas(FontSet fonts, TextMeasure measure) : IDisposable
     private const int GlFuncAdd = 0x8006;
 
     private readonly Dictionary<(string, int), Rectangle> _slots = [];
-    private readonly List<(string Text, int Size, Rectangle Slot)> _pending = [];
+    private readonly Dictionary<Plate, Rectangle> _plates = [];
+    private readonly List<(string? Text, int Size, Plate Plate, Rectangle Slot)> _pending = [];
     private RenderTexture2D _target;
     private bool _loaded;
     private bool _full;
@@ -28,7 +29,7 @@ public sealed class TextAtlas(FontSet fonts, TextMeasure measure) : IDisposable
     private int _y;
     private int _rowHeight;
 
-    public int Count => _slots.Count;
+    public int Count => _slots.Count + _plates.Count;
 
     /// <summary>Call once a frame before asking for slots: empties the texture if it ran out of room last frame.</summary>
     public void BeginFrame()
@@ -37,6 +38,7 @@ public sealed class TextAtlas(FontSet fonts, TextMeasure measure) : IDisposable
             return;
         _full = false;
         _slots.Clear();
+        _plates.Clear();
         _pending.Clear();
         _x = _y = _rowHeight = 0;
     }
@@ -47,6 +49,32 @@ public sealed class TextAtlas(FontSet fonts, TextMeasure measure) : IDisposable
         if (_slots.TryGetValue((text, size), out slot))
             return true;
         var extent = measure.Measure(text, size);
+        if (!Reserve(extent, out slot))
+            return false;
+        _slots[(text, size)] = slot;
+        _pending.Add((text, size, default, slot));
+        return true;
+    }
+
+    /// <summary>
+    /// Where a white rounded rectangle of <paramref name="size"/> is (or will be, after <see cref="RenderPending"/>),
+    /// drawn at the slot's whole-pixel corner exactly as raylib draws it on the screen; false when it has no room.
+    /// </summary>
+    public bool TryGetPlate(Vector2 size, float roundness, int segments, out Rectangle slot)
+    {
+        var plate = new Plate(size, roundness, segments);
+        if (_plates.TryGetValue(plate, out slot))
+            return true;
+        if (!Reserve(size, out slot))
+            return false;
+        _plates[plate] = slot;
+        _pending.Add((null, 0, plate, slot));
+        return true;
+    }
+
+    private bool Reserve(Vector2 extent, out Rectangle slot)
+    {
+        slot = default;
         int w = (int)MathF.Ceiling(extent.X) + Gap;
         int h = (int)MathF.Ceiling(extent.Y) + Gap;
         if (w > Width || h > Height)
@@ -65,8 +93,6 @@ public sealed class TextAtlas(FontSet fonts, TextMeasure measure) : IDisposable
         slot = new Rectangle(_x, _y, w - Gap, h - Gap);
         _x += w;
         _rowHeight = Math.Max(_rowHeight, h);
-        _slots[(text, size)] = slot;
-        _pending.Add((text, size, slot));
         return true;
     }
 
@@ -85,13 +111,18 @@ public sealed class TextAtlas(FontSet fonts, TextMeasure measure) : IDisposable
             Raylib.EndTextureMode();
         }
         Raylib.BeginTextureMode(_target);
-        if (_slots.Count == _pending.Count)
+        if (Count == _pending.Count)
             Raylib.ClearBackground(Color.Blank);
         // Keep coverage in alpha as it is (not squared), so the texture holds premultiplied white.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        foreach (var (text, size, slot) in _pending)
-            Raylib.DrawTextEx(fonts.Get(size), text, new Vector2(slot.X, slot.Y), size, 0, Color.White);
+        foreach (var (text, size, plate, slot) in _pending)
+        {
+            if (text is null)
+                Raylib.DrawRectangleRounded(new Rectangle(slot.X, slot.Y, plate.Size.X, plate.Size.Y), plate.Roundness, plate.Segments, Color.White);
+            else
+                Raylib.DrawTextEx(fonts.Get(size), text, new Vector2(slot.X, slot.Y), size, 0, Color.White);
+        }
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         _pending.Clear();
@@ -101,13 +132,15 @@ public sealed class TextAtlas(FontSet fonts, TextMeasure measure) : IDisposable
     public void Draw(Rectangle slot, Vector2 at, Color tint)
     {
         var source = new Rectangle(slot.X, Height - slot.Y - slot.Height, slot.Width, -slot.Height);
-        var premultiplied = new Color((byte)(tint.R * tint.A / 255), (byte)(tint.G * tint.A / 255), (byte)(tint.B * tint.A / 255), tint.A);
+        var premultiplied = new Color((byte)((tint.R * tint.A + 127) / 255), (byte)((tint.G * tint.A + 127) / 255), (byte)((tint.B * tint.A + 127) / 255), tint.A);
         Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(at.X, at.Y, slot.Width, slot.Height), Vector2.Zero, 0, premultiplied);
     }
 
     public static void BeginDraws() => Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
 
     public static void EndDraws() => Raylib.EndBlendMode();
+
+    private readonly record struct Plate(Vector2 Size, float Roundness, int Segments);
 
     public void Dispose()
     {
