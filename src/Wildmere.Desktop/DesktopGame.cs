@@ -214,10 +214,12 @@ public sealed class DesktopGame
         return Math.Max(0, world.Prefs.GetInt(FrameCapKey, 60));
     }
 
+    // Off unless asked for: smoothed edges keep the renderer from reusing its picture of the still park, which
+    // costs a software renderer most of its frame rate; with a real graphics card, --msaa true is cheap.
     private bool ReadMsaa(World world)
     {
         if (_options.Msaa is { } on)
             world.Prefs.SetInt(MsaaKey, on ? 1 : 0);
-        return world.Prefs.GetInt(MsaaKey, 1) != 0;
+        return world.Prefs.GetInt(MsaaKey, 0) != 0;
     }
 }
