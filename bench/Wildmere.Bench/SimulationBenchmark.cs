@@ -73,7 +73,7 @@ public sealed class SimulationBenchmark : IBenchmark
 
 /// <summary>
 /// An end-game park: the authored park with every department open at level 400 and the top capacity and queue
-/// levels, eight windows at level 50, parking level 56, arrivals every two to four seconds and a bus every 75 s, which hold the crowd near 500.
+/// levels, eight windows at level 50, parking level 56, arrivals every two to four seconds and a bus every 75 s, which fill the park to 500 visitors; the crowd goes on growing to about 700 while it is measured.
 /// </summary>
 internal sealed class BenchPark : IDisposable
 {
