@@ -63,20 +63,7 @@ public static class ParkBench
                 ui.Draw(world);
             });
             var result = new Result(empty, park, visitors, cars, renderer.LastMovers, renderer.LastLabels);
-            double Layer(bool statics, bool movers, bool overlays)
-            {
-                renderer.ShowStatics = statics;
-                renderer.ShowMovers = movers;
-                renderer.ShowOverlays = overlays;
-                return Time(frames / 2, warmup / 2, () =>
-                {
-                    world.Tick();
-                    if (statics || movers || overlays)
-                        renderer.DrawWorld(world);
-                    if (overlays)
-                        ui.Draw(world);
-                });
-            }
+            double Layer(bool statics, bool movers, bool overlays) => RenderBench.TimeLayer(world, renderer, ui, statics, movers, overlays, frames / 2, warmup / 2);
             return result with { Layers = (Layer(true, false, false), Layer(false, true, false), Layer(false, false, true), Layer(false, false, false)) };
         });
     }

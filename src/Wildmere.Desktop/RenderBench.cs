@@ -53,19 +53,7 @@ public static class RenderBench
                 ui.Draw(world);
             });
             var result = new Result(empty, scene, 1000 / scene, renderer.LastMovers, renderer.Chunks.ChunkCount, renderer.LastLabels, build.Elapsed.TotalMilliseconds);
-            double Layer(bool statics, bool movers, bool overlays)
-            {
-                renderer.ShowStatics = statics;
-                renderer.ShowMovers = movers;
-                renderer.ShowOverlays = overlays;
-                return Time(frames / 2, warmup / 2, () =>
-                {
-                    world.Tick();
-                    renderer.DrawWorld(world);
-                    if (overlays)
-                        ui.Draw(world);
-                });
-            }
+            double Layer(bool statics, bool movers, bool overlays) => TimeLayer(world, renderer, ui, statics, movers, overlays, frames / 2, warmup / 2);
             return result with { Layers = (Layer(true, false, false), Layer(false, true, false), Layer(false, false, true)) };
         });
     }
@@ -101,6 +89,22 @@ public static class RenderBench
         renderer.DrawWorld(world);
         ui.Draw(world);
         Raylib.EndDrawing();
+    }
+
+    /// <summary>Frames per second of a tick and the chosen layers of the world (with the UI when overlays are on); none: the tick alone.</summary>
+    internal static double TimeLayer(World world, SceneRenderer renderer, UiRenderer ui, bool statics, bool movers, bool overlays, int frames, int warmup)
+    {
+        renderer.ShowStatics = statics;
+        renderer.ShowMovers = movers;
+        renderer.ShowOverlays = overlays;
+        return Time(frames, warmup, () =>
+        {
+            world.Tick();
+            if (statics || movers || overlays)
+                renderer.DrawWorld(world);
+            if (overlays)
+                ui.Draw(world);
+        });
     }
 
     /// <summary>Frames per second of <paramref name="draw"/> between BeginDrawing and EndDrawing, after a warm-up.</summary>
