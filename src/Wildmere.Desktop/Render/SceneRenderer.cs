@@ -7,8 +7,7 @@ namespace Wildmere.Desktop.Render;
 
 /// <summary>
 /// Draws a world's scene graph: static chunks, the moving meshes instanced by shape, then the world-space bars and
-/// labels flat on the screen. All label plates and bars go before any text, so the batch does not break at every
-/// label (texts and shapes use different textures).
+/// labels flat on the screen (see <see cref="OverlayDrawer"/>).
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -25,21 +24,18 @@ public sealed class SceneRenderer : IDisposable
     private readonly Dictionary<string, BoundingSphere> _farBounds = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<FarInstance>> _farLists = new(StringComparer.Ordinal);
     private readonly List<FarInstance> _far = [];
-    private readonly FontSet _fonts;
     private readonly TextMeasure _measure;
-    private readonly List<PlacedLabel> _placed = [];
     private long _customVersion = -1;
     private Material? _plainMaterial;
 
     private readonly ParticleDrawer _particles;
-    private readonly TextAtlas _atlas;
+    private readonly OverlayDrawer _overlays;
 
     public SceneRenderer(FontSet fonts)
     {
-        _fonts = fonts;
         _measure = new TextMeasure(fonts);
         _particles = new ParticleDrawer(fonts, _measure);
-        _atlas = new TextAtlas(fonts, _measure);
+        _overlays = new OverlayDrawer(fonts, _measure);
     }
 
     public int LastParticles => _particles.LastCount;
@@ -101,7 +97,7 @@ public sealed class SceneRenderer : IDisposable
         _particles.DrawQuads(world, main);
         Raylib.EndMode3D();
         if (ShowOverlays)
-            DrawOverlays(world, camera);
+            LastLabels = _overlays.Draw(world, camera);
         _particles.DrawGlyphs(world, main, camera);
     }
 
@@ -247,128 +243,9 @@ public sealed class SceneRenderer : IDisposable
         return custom;
     }
 
-    private void DrawOverlays(World world, Camera3D camera)
-    {
-        int width = Raylib.GetScreenWidth();
-        int height = Raylib.GetScreenHeight();
-        const float margin = 64;
-
-        // Place the labels first and picture any new text, since that switches the render target.
-        _atlas.BeginFrame();
-        _placed.Clear();
-        foreach (var label in world.Render.Labels)
-        {
-            if (label.Text.Length == 0)
-                continue;
-            var at = Raylib.GetWorldToScreen(label.Anchor, camera);
-            if (at.X < -margin * 4 || at.Y < -margin || at.X > width + margin * 4 || at.Y > height + margin)
-                continue;
-            int size = Math.Clamp(label.FontSize, 6, 160);
-            var extent = _measure.Measure(label.Text, size);
-            var pos = new Vector2(MathF.Round(at.X - extent.X / 2), MathF.Round(at.Y - extent.Y / 2));
-            bool cached = _atlas.TryGet(label.Text, size, out var slot);
-            Rectangle? plateSlot = null;
-            if (label.Background.A > 0 && _atlas.TryGetPlate(PlateSize(extent), PlateRoundness, PlateSegments, out var plate))
-                plateSlot = plate;
-            _placed.Add(new PlacedLabel(label, pos, extent, size, cached ? slot : null, plateSlot));
-        }
-        _atlas.RenderPending();
-        SpreadOverlapping();
-
-        // Plates come from the atlas as one quad each when they sit on whole pixels, as pictured; others are drawn here.
-        bool anyPictured = false;
-        foreach (var p in _placed)
-        {
-            if (p.Label.Background.A == 0)
-                continue;
-            var corner = PlateCorner(p.Position);
-            if (p.Plate is not null && IsWhole(corner))
-            {
-                anyPictured = true;
-                continue;
-            }
-            var size = PlateSize(p.Size);
-            Raylib.DrawRectangleRounded(new Rectangle(corner.X, corner.Y, size.X, size.Y), PlateRoundness, PlateSegments, p.Label.Background.ToColor());
-        }
-        if (anyPictured)
-        {
-            TextAtlas.BeginDraws();
-            foreach (var p in _placed)
-            {
-                var corner = PlateCorner(p.Position);
-                if (p.Label.Background.A > 0 && p.Plate is { } plate && IsWhole(corner))
-                    _atlas.Draw(plate, corner, p.Label.Background.ToColor());
-            }
-            TextAtlas.EndDraws();
-        }
-        foreach (var bar in world.Render.Bars)
-        {
-            var at = Raylib.GetWorldToScreen(bar.Anchor, camera);
-            if (at.X < -margin || at.Y < -margin || at.X > width + margin || at.Y > height + margin)
-                continue;
-            float x = MathF.Round(at.X - bar.Width / 2);
-            float y = MathF.Round(at.Y - bar.Height / 2);
-            Raylib.DrawRectangle((int)x - 1, (int)y - 1, (int)bar.Width + 2, (int)bar.Height + 2, bar.BackColor.ToColor());
-            Raylib.DrawRectangle((int)x, (int)y, (int)MathF.Round(bar.Width * bar.Fill), (int)bar.Height, bar.FillColor.ToColor());
-        }
-        TextAtlas.BeginDraws();
-        foreach (var p in _placed)
-        {
-            if (p.Slot is { } slot)
-                _atlas.Draw(slot, p.Position, p.Label.Color.ToColor());
-        }
-        TextAtlas.EndDraws();
-        foreach (var p in _placed)
-        {
-            if (p.Slot is null)
-                Raylib.DrawTextEx(_fonts.Get(p.PixelSize), p.Label.Text, p.Position, p.PixelSize, 0, p.Label.Color.ToColor());
-        }
-        LastLabels = _placed.Count;
-    }
-
-    private const float PlateRoundness = 0.45f;
-    private const int PlateSegments = 6;
-
-    private static Vector2 PlateSize(Vector2 text) => new(text.X + 12, text.Y + 4);
-
-    private static Vector2 PlateCorner(Vector2 text) => new(text.X - 6, text.Y - 2);
-
-    private static bool IsWhole(Vector2 v) => v.X == MathF.Floor(v.X) && v.Y == MathF.Floor(v.Y);
-
-    /// <summary>
-    /// Lifts labels whose plates would cover one already placed lower on the screen, so neighbours stay readable.
-    /// Labels nearer the bottom (nearer the camera) keep their place.
-    /// </summary>
-    private void SpreadOverlapping()
-    {
-        if (_placed.Count < 2)
-            return;
-        _placed.Sort((a, b) => b.Position.Y.CompareTo(a.Position.Y));
-        for (int i = 1; i < _placed.Count; i++)
-        {
-            var p = _placed[i];
-            for (int attempt = 0; attempt < 4; attempt++)
-            {
-                float lift = 0;
-                for (int j = 0; j < i; j++)
-                {
-                    var q = _placed[j];
-                    bool overlapX = p.Position.X - 6 < q.Position.X + q.Size.X + 6 && q.Position.X - 6 < p.Position.X + p.Size.X + 6;
-                    bool overlapY = p.Position.Y - 2 < q.Position.Y + q.Size.Y + 2 && q.Position.Y - 2 < p.Position.Y + p.Size.Y + 2;
-                    if (overlapX && overlapY)
-                        lift = MathF.Max(lift, p.Position.Y + p.Size.Y + 4 - q.Position.Y);
-                }
-                if (lift <= 0)
-                    break;
-                p = p with { Position = p.Position with { Y = p.Position.Y - lift } };
-            }
-            _placed[i] = p;
-        }
-    }
-
     public void Dispose()
     {
-        _atlas.Dispose();
+        _overlays.Dispose();
         _cache.Dispose();
         _chunks.Dispose();
         foreach (var (mesh, _) in _shapeMeshes.Values)
@@ -379,8 +256,6 @@ public sealed class SceneRenderer : IDisposable
             mesh.Dispose();
         _instancing.Dispose();
     }
-
-    private readonly record struct PlacedLabel(WorldLabel Label, Vector2 Position, Vector2 Size, int PixelSize, Rectangle? Slot, Rectangle? Plate);
 
     private sealed class Batch(Mesh mesh, BoundingSphere bounds)
     {
