@@ -20,6 +20,9 @@ namespace Wildmere.Desktop;
 public static class ParkBench
 {
     public const int Crowd = 500;
+
+    /// <summary>When set to a folder, the bench leaves pictures of the measured park there (the whole view and a close-up).</summary>
+    public const string ShotsVariable = "WILDMERE_BENCH_SHOTS";
     private const int BusEverySeconds = 75;
 
     public sealed record Result(double EmptyFps, double ParkFps, int Visitors, int Cars, int Movers, int Labels)
@@ -63,6 +66,8 @@ public static class ParkBench
                 ui.Draw(world);
             });
             var result = new Result(empty, park, visitors, cars, renderer.LastMovers, renderer.LastLabels);
+            if (Environment.GetEnvironmentVariable(ShotsVariable) is { Length: > 0 } shots)
+                RenderBench.TakeShots(world, renderer, ui, shots, "park");
             double Layer(bool statics, bool movers, bool overlays) => RenderBench.TimeLayer(world, renderer, ui, statics, movers, overlays, frames / 2, warmup / 2);
             return result with { Layers = (Layer(true, false, false), Layer(false, true, false), Layer(false, false, true), Layer(false, false, false)) };
         });

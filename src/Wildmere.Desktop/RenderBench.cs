@@ -52,6 +52,8 @@ public static class RenderBench
                 renderer.DrawWorld(world);
                 ui.Draw(world);
             });
+            if (Environment.GetEnvironmentVariable(ParkBench.ShotsVariable) is { Length: > 0 } shots)
+                TakeShots(world, renderer, ui, shots, "render");
             var result = new Result(empty, scene, 1000 / scene, renderer.LastMovers, renderer.Chunks.ChunkCount, renderer.LastLabels, build.Elapsed.TotalMilliseconds);
             double Layer(bool statics, bool movers, bool overlays) => TimeLayer(world, renderer, ui, statics, movers, overlays, frames / 2, warmup / 2);
             return result with { Layers = (Layer(true, false, false), Layer(false, true, false), Layer(false, false, true)) };
@@ -88,6 +90,45 @@ public static class RenderBench
         Raylib.ClearBackground(Color.SkyBlue);
         renderer.DrawWorld(world);
         ui.Draw(world);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// Pictures of the world as the bench measured it, into <paramref name="folder"/>: the main camera's view, then
+    /// a close-up at a fifth of its size centred on the busiest spot of the view (the mean of the movers).
+    /// </summary>
+    internal static void TakeShots(World world, SceneRenderer renderer, UiRenderer ui, string folder, string prefix)
+    {
+        if (world.Cameras.Main is not { } camera)
+            return;
+        Shot(world, renderer, ui, Path.Combine(folder, prefix + "-view.png"));
+        float size = camera.OrthographicSize;
+        var position = camera.Transform.Position;
+        var movers = world.Render.Movers;
+        var centre = Vector3.Zero;
+        foreach (var m in movers)
+            centre += m.Transform.Position;
+        if (movers.Count > 0)
+            centre /= movers.Count;
+        // Slide the camera along its view plane so the crowd's centre sits in the middle of the picture.
+        var rel = centre - position;
+        var shift = camera.ScreenRight * Vector3.Dot(rel, camera.ScreenRight) + camera.Up * Vector3.Dot(rel, camera.Up);
+        camera.Transform.Position = position + shift;
+        camera.OrthographicSize = size / 5;
+        Shot(world, renderer, ui, Path.Combine(folder, prefix + "-close.png"));
+        camera.OrthographicSize = size / 2;
+        Shot(world, renderer, ui, Path.Combine(folder, prefix + "-half.png"));
+        camera.Transform.Position = position;
+        camera.OrthographicSize = size;
+    }
+
+    private static void Shot(World world, SceneRenderer renderer, UiRenderer ui, string path)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.SkyBlue);
+        renderer.DrawWorld(world);
+        ui.Draw(world);
+        Screenshot.Capture(path, world.Log);
         Raylib.EndDrawing();
     }
 
@@ -132,7 +173,7 @@ public static class RenderBench
         eye.Transform.Rotation = Transform.LookRotation(-DemoIsland.EyeDirection, Vector3.UnitY);
         var camera = eye.AddComponent<Camera>();
         camera.OrthographicSize = 32f;
-        DemoIsland.RegisterCarMesh(world.Meshes);
+        DemoIsland.RegisterMeshes(world.Meshes);
         var random = new GameRandom(3);
 
         // Static scenery: ground tiles, then fence posts and buildings scattered over a 96 x 96 park.

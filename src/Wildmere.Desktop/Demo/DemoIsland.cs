@@ -11,6 +11,8 @@ namespace Wildmere.Desktop.Demo;
 public static class DemoIsland
 {
     public const string CarMeshId = "demo.car";
+    public const string FarCarMeshId = "demo.car.far";
+    public const string FarWalkerMeshId = "demo.walker.far";
 
     /// <summary>From the point looked at towards the camera: 45 degrees round, about 35 degrees up (isometric).</summary>
     public static readonly Vector3 EyeDirection = Vector3.Normalize(new Vector3(1f, 0.8165f, 1f));
@@ -35,7 +37,7 @@ public static class DemoIsland
     public static IEnumerator<float> Build(SceneObject root, int walkers = 300, int cars = 12)
     {
         var world = root.World;
-        RegisterCarMesh(world.Meshes);
+        RegisterMeshes(world.Meshes);
         var random = new GameRandom(7);
 
         var eye = world.Scene.Create("Main Camera", root);
@@ -160,7 +162,8 @@ public static class DemoIsland
     }
 
     /// <summary>A small car one unit long along +Z: a body that takes the renderer's colour, a cabin, four wheels.</summary>
-    public static void RegisterCarMesh(MeshLibrary meshes)
+    /// <summary>The demo car and the far forms of the car and the walkers (see <see cref="DemoTraffic"/>).</summary>
+    public static void RegisterMeshes(MeshLibrary meshes)
     {
         if (meshes.TryGet(CarMeshId, out _))
             return;
@@ -176,5 +179,17 @@ public static class DemoIsland
             .Add(MeshShape.Cylinder, new Vector3(-0.26f, 0.14f, -0.32f), new Vector3(0.28f, 0.1f, 0.28f), wheel, turn)
             .Build();
         meshes.Register(CarMeshId, car);
+
+        // The far car is authored at the size the car is drawn (its renderer stretches the unit model 2.2 times).
+        const float s = DemoTraffic.CarSize;
+        meshes.Register(FarCarMeshId, new FarMeshBuilder()
+            .Box(new Vector3(0, 0.28f, 0) * s, new Vector3(0.5f, 0.26f, 1f) * s, FarMeshBuilder.Slot(0))
+            .Box(new Vector3(0, 0.52f, -0.05f) * s, new Vector3(0.44f, 0.24f, 0.55f) * s, glass)
+            .Box(new Vector3(0, 0.14f, 0.32f) * s, new Vector3(0.62f, 0.28f, 0.28f) * s, wheel)
+            .Box(new Vector3(0, 0.14f, -0.32f) * s, new Vector3(0.62f, 0.28f, 0.28f) * s, wheel).Build());
+        // A walker is a shirt of a round body and a head: two cards facing the camera.
+        meshes.Register(FarWalkerMeshId, new FarMeshBuilder()
+            .Card(0.05f, 0.85f, 0.25f, 0.25f, FarMeshBuilder.Slot(0))
+            .Card(0.85f, 1.24f, 0.17f, 0.19f, FarMeshBuilder.Slot(1), depth: 0.02f).Build());
     }
 }

@@ -11,6 +11,9 @@ public sealed class DemoTraffic : Component
 {
     public const float RoadRadius = 35f;
 
+    /// <summary>How much a car's renderer stretches the unit car model.</summary>
+    public const float CarSize = 2.2f;
+
     private static readonly Rgba[] Shirts =
     [
         new(220, 70, 60), new(60, 120, 220), new(240, 200, 60), new(80, 180, 90),
@@ -32,8 +35,10 @@ public sealed class DemoTraffic : Component
     {
         var obj = root.World.Scene.Create("visitor", root);
         var shirt = Shirts[random.Range(0, Shirts.Length)];
-        obj.AddComponent<MeshRenderer>().Set(MeshShape.Cylinder, new Vector3(0.45f, 0.8f, 0.45f), shirt, new Vector3(0, 0.45f, 0));
-        obj.AddComponent<MeshRenderer>().Set(MeshShape.Sphere, new Vector3(0.38f), new Rgba(240, 200, 160), new Vector3(0, 1.05f, 0));
+        var body = obj.AddComponent<MeshRenderer>().Set(MeshShape.Cylinder, new Vector3(0.45f, 0.8f, 0.45f), shirt, new Vector3(0, 0.45f, 0));
+        var head = obj.AddComponent<MeshRenderer>().Set(MeshShape.Sphere, new Vector3(0.38f), new Rgba(240, 200, 160), new Vector3(0, 1.05f, 0));
+        // Round all the way, so as wide side-on as from the front.
+        obj.AddComponent(new FarForm { Meshes = [DemoIsland.FarWalkerMeshId], Palette = [body, head], Extent = 1.24f, FacesCamera = true, SideWidth = 1f });
         var start = Waypoint(random);
         obj.Transform.LocalPosition = start;
         _walkers.Add(new Walker(obj, Waypoint(random), random.Range(2.2f, 3.6f)));
@@ -45,8 +50,9 @@ public sealed class DemoTraffic : Component
         var r = obj.AddComponent<MeshRenderer>();
         r.Shape = MeshShape.Custom;
         r.MeshId = DemoIsland.CarMeshId;
-        r.Size = new Vector3(2.2f);
+        r.Size = new Vector3(CarSize);
         r.Color = color;
+        obj.AddComponent(new FarForm { Meshes = [DemoIsland.FarCarMeshId], Palette = [r], Extent = CarSize, FarPixels = 32f });
         _cars.Add(new Car(obj, angle));
         PlaceCar(_cars[^1]);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Wildmere.Platform;
 
@@ -19,6 +20,10 @@ public sealed class SceneRenderer : IDisposable
     private readonly Dictionary<(MeshShape, bool), (Mesh Mesh, BoundingSphere Bounds)> _shapeMeshes = [];
     private readonly Dictionary<string, (Mesh Mesh, BoundingSphere Bounds)> _customMeshes = new(StringComparer.Ordinal);
     private readonly Dictionary<object, Batch> _batches = [];
+    private readonly Dictionary<string, FarBatchMesh> _farMeshes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, BoundingSphere> _farBounds = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<FarInstance>> _farLists = new(StringComparer.Ordinal);
+    private readonly List<FarInstance> _far = [];
     private readonly TextMeasure _measure;
     private long _customVersion = -1;
     private Material? _plainMaterial;
@@ -39,6 +44,12 @@ public sealed class SceneRenderer : IDisposable
     public int LastMovers { get; private set; }
 
     public int LastLabels { get; private set; }
+
+    /// <summary>How many of the last frame's drawn movers were figures in their far form (one copy each).</summary>
+    public int LastFarFigures { get; private set; }
+
+    /// <summary>Whether figures small on screen are drawn in their cheap far form (on unless switched off to compare).</summary>
+    public bool FarForms { get; set; } = true;
 
     public StaticChunks Chunks => _chunks;
 
@@ -110,16 +121,45 @@ public sealed class SceneRenderer : IDisposable
             // Batches of custom meshes hold the meshes just unloaded.
             foreach (var key in _batches.Keys.Where(k => k is string).ToList())
                 _batches.Remove(key);
+            foreach (var mesh in _farMeshes.Values)
+                mesh.Dispose();
+            _farMeshes.Clear();
+            _farBounds.Clear();
+            _farLists.Clear();
             _customVersion = world.Meshes.Version;
         }
         foreach (var batch in _batches.Values)
             batch.Count = 0;
-        var movers = world.Render.Movers;
         var view = new ViewBounds(camera);
         int drawn = 0;
+
+        // Figures small on screen go first: each becomes a copy of its far mesh, and its parts are left out below.
+        foreach (var list in _farLists.Values)
+            list.Clear();
+        FarFormPass.Select(world, pixelsPerUnit, FarForms, _far);
+        foreach (var f in _far)
+        {
+            if (!_farMeshes.TryGetValue(f.MeshId, out var mesh))
+            {
+                if (!world.Meshes.TryGet(f.MeshId, out var data))
+                    continue;
+                _farMeshes[f.MeshId] = mesh = new FarBatchMesh(data);
+                _farBounds[f.MeshId] = BoundingSphere.Around(data.Positions);
+                _farLists[f.MeshId] = [];
+            }
+            if (!view.Sees(_farBounds[f.MeshId], f.Model))
+                continue;
+            _farLists[f.MeshId].Add(f);
+            drawn++;
+        }
+        LastFarFigures = drawn;
+
+        var movers = world.Render.Movers;
         for (int i = 0; i < movers.Count; i++)
         {
             var r = movers[i];
+            if (r.DrawnByFarForm)
+                continue;
             bool low = false;
             if (r.Shape is MeshShape.Cylinder or MeshShape.Cone or MeshShape.Sphere)
             {
@@ -145,6 +185,7 @@ public sealed class SceneRenderer : IDisposable
             _instancing.SetLight(world.Lighting);
             foreach (var batch in _batches.Values)
                 _instancing.Draw(batch.Mesh, batch.Transforms, batch.Count);
+            DrawFar(world, camera);
             return;
         }
         if (_plainMaterial is null)
@@ -162,6 +203,19 @@ public sealed class SceneRenderer : IDisposable
                 Raylib.DrawMesh(batch.Mesh, material, m);
             }
         }
+        DrawFar(world, camera);
+    }
+
+    /// <summary>The figures drawn far, one merged mesh per far mesh, lit on the CPU and drawn with the plain material.</summary>
+    private void DrawFar(World world, Camera camera)
+    {
+        _plainMaterial ??= Raylib.LoadMaterialDefault();
+        foreach (var (id, list) in _farLists)
+        {
+            if (list.Count == 0 || !_farMeshes.TryGetValue(id, out var mesh))
+                continue;
+            mesh.Draw(CollectionsMarshal.AsSpan(list), world.Lighting, camera, _plainMaterial.Value);
+        }
     }
 
     private (Mesh Mesh, BoundingSphere Bounds)? MeshFor(World world, MeshRenderer r, bool low)
@@ -175,14 +229,17 @@ public sealed class SceneRenderer : IDisposable
             }
             return shape;
         }
-        if (r.MeshId is null)
-            return null;
-        if (_customMeshes.TryGetValue(r.MeshId, out var custom))
+        return r.MeshId is null ? null : CustomMesh(world, r.MeshId);
+    }
+
+    private (Mesh Mesh, BoundingSphere Bounds)? CustomMesh(World world, string id)
+    {
+        if (_customMeshes.TryGetValue(id, out var custom))
             return custom;
-        if (!world.Meshes.TryGet(r.MeshId, out var mesh))
+        if (!world.Meshes.TryGet(id, out var mesh))
             return null;
         custom = (GpuMesh.Upload(mesh), BoundingSphere.Around(mesh.Positions));
-        _customMeshes[r.MeshId] = custom;
+        _customMeshes[id] = custom;
         return custom;
     }
 
@@ -195,6 +252,8 @@ public sealed class SceneRenderer : IDisposable
             Raylib.UnloadMesh(mesh);
         foreach (var (mesh, _) in _customMeshes.Values)
             Raylib.UnloadMesh(mesh);
+        foreach (var mesh in _farMeshes.Values)
+            mesh.Dispose();
         _instancing.Dispose();
     }
 

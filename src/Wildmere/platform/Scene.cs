@@ -1,3 +1,7 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics.X86;
+
 namespace Wildmere.Platform;
 
 /// <summary>
@@ -9,7 +13,7 @@ public sealed class Scene
     private readonly World _world;
     private readonly List<SceneObject> _roots = [];
     private readonly List<Component> _all = [];
-    private readonly List<Component> _updating = [];
+    private readonly List<Updater> _updating = [];
     private readonly List<Component> _pendingStart = [];
     private readonly List<(long Frame, SceneObject Obj)> _destroyLater = [];
     private static readonly Dictionary<Type, bool> HasUpdate = [];
@@ -75,7 +79,7 @@ public sealed class Scene
         if (OverridesUpdate(c.GetType()))
         {
             c.UpdateListed = true;
-            _updating.Add(c);
+            _updating.Add(new Updater(c, c.Owner.Transform));
         }
     }
 
@@ -197,24 +201,64 @@ public sealed class Scene
         _pendingStart.Clear();
     }
 
+    /// <summary>A component on the update list, with its object's transform (which never changes) beside it.</summary>
+    private readonly record struct Updater(Component Component, Transform Transform);
+
+    // The entry whose update runs now, for the failure report; kept in a field so that the walk itself has no
+    // exception handler and its loop state stays in registers.
+    private int _updateAt;
+
     internal void RunUpdates()
     {
         int count = _updating.Count;
-        for (int i = 0; i < count; i++)
+        int from = 0;
+        while (from < count)
         {
-            var c = _updating[i];
-            if (c.Started && c.EnabledCalled && !c.IsDestroyed)
+            try
             {
-                try
-                {
-                    c.OnUpdate();
-                }
-                catch (Exception e)
-                {
-                    _world.ReportFailure(c, nameof(Component.OnUpdate), e);
-                }
+                from = RunUpdatesFrom(from, count);
+            }
+            catch (Exception e)
+            {
+                var c = _updating[_updateAt].Component;
+                _world.ReportFailure(c, nameof(Component.OnUpdate), e);
+                from = _updateAt + 1;
             }
         }
+    }
+
+    // Components added by an update are appended, possibly to a new array; this walk reads the array of its
+    // start, whose first `count` entries stay as they were until the next sweep (after the delayed destroys).
+    private int RunUpdatesFrom(int from, int count)
+    {
+        var entries = CollectionsMarshal.AsSpan(_updating)[..count];
+        for (int i = from; i < entries.Length; i++)
+        {
+            if (i + PrefetchAhead < entries.Length)
+                Prefetch(entries[i + PrefetchAhead]);
+            var c = entries[i].Component;
+            if (c.Started && c.EnabledCalled && !c.IsDestroyed)
+            {
+                _updateAt = i;
+                c.OnUpdate();
+            }
+        }
+        return count;
+    }
+
+    // A crowd's components and transforms lie scattered over the heap, and each update starts by waiting for its
+    // component to arrive from memory; asking for the ones a few places ahead overlaps those waits.
+    private const int PrefetchAhead = 8;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static unsafe void Prefetch(in Updater u)
+    {
+        if (!Sse.IsSupported)
+            return;
+        var component = u.Component;
+        var transform = u.Transform;
+        Sse.Prefetch0((void*)Unsafe.As<Component, nint>(ref component));
+        Sse.Prefetch0((void*)Unsafe.As<Transform, nint>(ref transform));
     }
 
     internal void RunDelayedDestroys()
@@ -245,7 +289,7 @@ public sealed class Scene
         // Every tick walks the update list and touches each entry, dead or not, so it is swept far sooner.
         if (_deadInUpdating > 16 && _deadInUpdating * 16 > _updating.Count)
         {
-            _updating.RemoveAll(c => c.IsDestroyed);
+            _updating.RemoveAll(static u => u.Component.IsDestroyed);
             _deadInUpdating = 0;
         }
     }

@@ -234,7 +234,7 @@ public sealed partial class MyFollover : Component
     {
         var pos = mee.LocalPosition;
         var delta = target - pos;
-        float distanceSquared = delta.LengthSquared();
+        float distanceSquared = SquaredLength(delta);
         if (distanceSquared < Tolerance * Tolerance)
             return true;
         float step = speed;
@@ -243,8 +243,17 @@ public sealed partial class MyFollover : Component
         mee.LocalPosition = next;
         Face(target);
         ChecAnim(clip);
-        return arrives || Same(next, target);
+        // A step that stops short leaves it about (distance - step) from the target, so it can only count as
+        // there when it started within a hair of one step away; further off, the test is skipped.
+        return arrives || (distanceSquared < (step + NearMargin) * (step + NearMargin) && Same(next, target));
     }
+
+    // Far more than the rounding of a step anywhere on the island, and far less than any walkway.
+    private const float NearMargin = 0.001f;
+
+    // The same sum, in the same order and rounding, as Vector3.LengthSquared; written out because the packed
+    // dot product is slow on some processors and every walker takes this once a frame.
+    private static float SquaredLength(Vector3 v) => v.X * v.X + v.Y * v.Y + v.Z * v.Z;
 
     /// <summary>
     /// Walks the current route one step. A waypoint it already stands on is passed at once, so equal consecutive
@@ -277,7 +286,7 @@ public sealed partial class MyFollover : Component
         var open = MyWorker.OpenScratch;
         SimLinks.OpenDepartments(open);
         AllSell.Clear();
-        var random = World.Random;
+        var random = MyWorker.Random;
         while (open.Count > 0)
         {
             int i = random.Range(0, open.Count);
@@ -334,7 +343,7 @@ public sealed partial class MyFollover : Component
         if (OnOchertInt is 8 or 12 or 17)
             Algaritm = Queueing;
         else
-            _ticketAt = World.Clock.Frame + FrameClock.SecondsToTicks(1.5);
+            _ticketAt = MyWorker.Clock.Frame + FrameClock.SecondsToTicks(1.5);
     }
 
     private void InsideStep()
@@ -377,7 +386,7 @@ public sealed partial class MyFollover : Component
             counters[least]++;
         // The counters may outnumber the spots; beyond the last spot any spot will do.
         if (least >= spots.Count)
-            return spots[World.Random.Range(0, spots.Count)];
+            return spots[MyWorker.Random.Range(0, spots.Count)];
         return spots[least];
     }
 
@@ -459,7 +468,7 @@ public sealed partial class MyFollover : Component
         MCuratinFloat += 0.01f;
         if (MCuratinFloat <= 0.18f)
             return;
-        var random = World.Random;
+        var random = MyWorker.Random;
         speed = random.Range(0.019f, 0.022f);
         Vector3Changin = new Vector3(random.Range(0.02f, 0.08f), 0, random.Range(0.02f, 0.08f));
         MCuratinFloat = 0;
@@ -480,7 +489,7 @@ public sealed partial class MyFollover : Component
 
     private void RunWaits()
     {
-        long now = World.Clock.Frame;
+        long now = MyWorker.Clock.Frame;
         if (_ticketAt != 0 && now >= _ticketAt)
         {
             _ticketAt = 0;
@@ -500,7 +509,7 @@ public sealed partial class MyFollover : Component
     private void AngriTime()
     {
         _angryStage = 0;
-        _angryAt = World.Clock.Frame + FrameClock.SecondsToTicks(3);
+        _angryAt = MyWorker.Clock.Frame + FrameClock.SecondsToTicks(3);
     }
 
     private void AngriTimeStep(long now)
@@ -532,7 +541,7 @@ public sealed partial class MyFollover : Component
 
     /// <summary>A VIP stays 10 to 19 whole seconds in a department, then goes on.</summary>
     private void VipsWaiting() =>
-        _vipLeavesAt = World.Clock.Frame + FrameClock.SecondsToTicks(World.Random.Range(10, 20));
+        _vipLeavesAt = MyWorker.Clock.Frame + FrameClock.SecondsToTicks(MyWorker.Random.Range(10, 20));
 
     /// <summary>A new island: the visitor leaves the scene at once.</summary>
     public void DefaultSystem()
@@ -561,13 +570,13 @@ public sealed partial class MyFollover : Component
         index >= 0 && index < points.Count ? points[index] : points.Count > 0 ? points[^1] : Vector3.Zero;
 
     /// <summary>Whether two positions are the same place (closer than <see cref="Tolerance"/>).</summary>
-    public static bool Same(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < Tolerance * Tolerance;
+    public static bool Same(Vector3 a, Vector3 b) => SquaredLength(a - b) < Tolerance * Tolerance;
 
     /// <summary>Moves from <paramref name="from"/> towards <paramref name="to"/> by at most <paramref name="step"/>, landing exactly on it.</summary>
     public static Vector3 StepTowards(Vector3 from, Vector3 to, float step)
     {
         var delta = to - from;
-        float distanceSquared = delta.LengthSquared();
+        float distanceSquared = SquaredLength(delta);
         if (distanceSquared <= step * step)
             return to;
         return from + delta * (step / MathF.Sqrt(distanceSquared));

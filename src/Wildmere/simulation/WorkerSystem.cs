@@ -113,6 +113,15 @@ public sealed partial class WorkerSystem : Component
     /// <summary>Counters of the run, for reports and checks.</summary>
     public SimulationCounters Counters { get; } = new();
 
+    private GameRandom? _random;
+    private FrameClock? _clock;
+
+    /// <summary>The world's seeded source, kept at hand: a crowd reaches it every few frames from every visitor.</summary>
+    internal GameRandom Random => _random ??= World.Random;
+
+    /// <summary>The world's clock, kept at hand like <see cref="Random"/>.</summary>
+    internal FrameClock Clock => _clock ??= World.Clock;
+
     /// <summary>Visitors now in the scene, in creation order.</summary>
     public readonly List<MyFollover> Visitors = [];
 

@@ -229,6 +229,27 @@ public sealed class SceneLifecycleTests
         Assert.Equal(new System.Numerics.Vector3(10, 2, 0), tip.Transform.Position);
     }
 
+    [Fact]
+    public void Setting_a_value_held_already_keeps_the_world_pose_and_a_negative_zero_still_counts()
+    {
+        using var world = World.Create();
+        var parent = world.Scene.Create("p");
+        var tip = world.Scene.Create("t", parent);
+        parent.Transform.LocalPosition = new(1, 2, 3);
+        parent.Transform.LocalEulerAngles = new(0, 90, 0);
+        tip.Transform.LocalPosition = new(1, 0, 0);
+        var before = tip.Transform.Position;
+
+        parent.Transform.LocalPosition = new(1, 2, 3);
+        parent.Transform.LocalRotation = parent.Transform.LocalRotation;
+        parent.Transform.LocalScale = System.Numerics.Vector3.One;
+        Assert.Equal(before, tip.Transform.Position);
+
+        parent.Transform.LocalPosition = new(-0f, 2, 3);
+        Assert.True(float.IsNegative(parent.Transform.LocalPosition.X));
+        Assert.Equal(before.X - 1, tip.Transform.Position.X, 5);
+    }
+
     private sealed class Faulty : Component
     {
         protected internal override void OnUpdate() => throw new InvalidOperationException("boom");
@@ -246,6 +267,50 @@ public sealed class SceneLifecycleTests
         Assert.Equal(["G:start", "G:update"], Recorder.Log);
         Assert.Equal(1, world.Log.ErrorCount);
         Assert.Contains("Faulty.OnUpdate on 'bad' failed: InvalidOperationException: boom", world.MemoryLog.Errors);
+    }
+
+    private sealed class Tally : Component
+    {
+        public int Updates;
+
+        protected internal override void OnUpdate() => Updates++;
+    }
+
+    // Its first update fills the scene with enough new components to outgrow the update list's storage.
+    private sealed class Crowding : Component
+    {
+        public readonly List<Tally> Spawned = [];
+
+        protected internal override void OnUpdate()
+        {
+            if (Spawned.Count > 0)
+                return;
+            for (int i = 0; i < 300; i++)
+                Spawned.Add(World.Scene.Create("late " + i).AddComponent<Tally>());
+        }
+    }
+
+    [Fact]
+    public void Failures_and_components_added_mid_walk_leave_every_other_update_to_run_once_per_tick()
+    {
+        using var world = World.Create();
+        var first = world.Scene.Create("first").AddComponent<Tally>();
+        world.Scene.Create("bad 1").AddComponent<Faulty>();
+        world.Scene.Create("bad 2").AddComponent<Faulty>();
+        var crowding = world.Scene.Create("crowding").AddComponent<Crowding>();
+        world.Scene.Create("bad 3").AddComponent<Faulty>();
+        var last = world.Scene.Create("last").AddComponent<Tally>();
+
+        world.Tick();
+        Assert.Equal((1, 1), (first.Updates, last.Updates));
+        Assert.Equal(300, crowding.Spawned.Count);
+        Assert.All(crowding.Spawned, t => Assert.Equal(0, t.Updates));
+        Assert.Equal(3, world.Log.ErrorCount);
+
+        world.Tick();
+        Assert.Equal((2, 2), (first.Updates, last.Updates));
+        Assert.All(crowding.Spawned, t => Assert.Equal(1, t.Updates));
+        Assert.Equal(6, world.Log.ErrorCount);
     }
 
     private sealed class FaultyHooks : Component

@@ -203,7 +203,8 @@ public static class DepartmentLooks
             var at = route.PointAtDistance(0);
             var ahead = route.PointAtDistance(1f) - at;
             float yaw = MathF.Atan2(ahead.X, ahead.Z) * 180f / MathF.PI;
-            Scenery.Model(jeeps, "jeep " + i, LookMeshes.Jeep, at, yaw, Rgba.White, isStatic: false);
+            var jeep = Scenery.Model(jeeps, "jeep " + i, LookMeshes.Jeep, at, yaw, Rgba.White, isStatic: false);
+            jeep.AddComponent(new FarForm { Meshes = [LookFarMeshes.Jeep], Extent = 3.2f, FarPixels = 32f });
         }
     }
 

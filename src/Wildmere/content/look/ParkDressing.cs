@@ -17,6 +17,7 @@ public static class ParkDressing
     {
         var world = root.World;
         LookMeshes.Register(world.Meshes);
+        LookFarMeshes.Register(world.Meshes);
         var clips = LookClips.Of(world);
         if (root.GetComponentInChildren<WorkerSystem>(includeInactive: true) is { } worker)
         {
@@ -34,12 +35,14 @@ public static class ParkDressing
             for (int i = 0; i < worker.Car_Models.Count; i++)
                 Car(worker.Car_Models[i], bodies[i % bodies.Length], clips);
             if (worker.BussPrefab is { } bus)
-                Scenery.Model(bus, "body", LookMeshes.Bus, Vector3.Zero, 0, Rgba.White, isStatic: false);
+                FixedFarForm(Scenery.Model(bus, "body", LookMeshes.Bus, Vector3.Zero, 0, Rgba.White, isStatic: false), LookFarMeshes.Bus, 8.5f);
             string[] vipCars = [LookMeshes.Limousine, LookMeshes.SportsCar];
             for (int i = 0; i < worker.VIPCar.Count; i++)
             {
                 Scenery.Model(worker.VIPCar[i], "body", vipCars[i % vipCars.Length], Vector3.Zero, 0, Rgba.White, isStatic: false);
                 Scenery.Model(worker.VIPCar[i], "trim", LookMeshes.CarTrim, Vector3.Zero, 0, Rgba.White, isStatic: false);
+                bool limousine = vipCars[i % vipCars.Length] == LookMeshes.Limousine;
+                FixedFarForm(worker.VIPCar[i], limousine ? LookFarMeshes.Limousine : LookFarMeshes.SportsCar, limousine ? 5.2f : 3.6f);
             }
             if (worker.EmojiAngry is { } angry)
                 Scenery.Model(angry, "face", LookMeshes.AngrySign, new Vector3(0, 1.6f, 0), 0, Rgba.White, isStatic: false);
@@ -92,12 +95,49 @@ public static class ParkDressing
         model.AddComponent(outfit);
         // The clips move the figure's parts, so the animation sits on the figure; the visitor finds it below its model.
         figure.AddComponent<Animation>().WithClips(clips.Breathperson, clips.StepPerson).DefaultClip = LookClips.Breath;
+        var parts = figure.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        MeshRenderer? Part(string name) => parts.FirstOrDefault(r => r.Owner.Name == name);
+        var far = new FarForm
+        {
+            Meshes = girl ? [LookFarMeshes.Girl, LookFarMeshes.GirlStride] : [LookFarMeshes.Boy, LookFarMeshes.BoyStride],
+            PosePart = Part("legL")?.Transform,
+            Extent = LookFarMeshes.PersonHeight,
+            FacesCamera = true,
+        };
+        far.Palette = new MeshRenderer?[FarForm.MaxPalette];
+        far.Palette[LookFarMeshes.ShirtSlot] = Part("body");
+        far.Palette[LookFarMeshes.TrousersSlot] = Part("legL");
+        far.Palette[LookFarMeshes.SkinSlot] = Part("head");
+        far.Palette[LookFarMeshes.HairSlot] = Part("hair");
+        figure.AddComponent(far);
     }
+
+    /// <summary>
+    /// Cars are judged by their length: about 22 pixels at the park's default view, where their far form reads the
+    /// same, and over 40 once zoomed in, where the lamps and round wheels show.
+    /// </summary>
+    private const float CarFarPixels = 32f;
+
+    /// <summary>Far meshes of the car bodies, with their lengths.</summary>
+    private static readonly Dictionary<string, (string Far, float Length)> CarFarForms = new(StringComparer.Ordinal)
+    {
+        [LookMeshes.Sedan] = (LookFarMeshes.Sedan, 3.4f),
+        [LookMeshes.Hatchback] = (LookFarMeshes.Hatchback, 3f),
+        [LookMeshes.Pickup] = (LookFarMeshes.Pickup, 3.6f),
+        [LookMeshes.Van] = (LookFarMeshes.Van, 3.4f),
+    };
+
+    /// <summary>A far form of fixed colours for a model drawn from <paramref name="owner"/> down.</summary>
+    private static void FixedFarForm(SceneObject owner, string farMesh, float extent) =>
+        owner.AddComponent(new FarForm { Meshes = [farMesh], Extent = extent, FarPixels = CarFarPixels });
 
     private static void Car(SceneObject model, string bodyMesh, LookClips clips)
     {
         var body = Scenery.Model(model, "body", bodyMesh, Vector3.Zero, 0, LookPalette.Paints[0], isStatic: false);
         Scenery.Model(body, "trim", LookMeshes.CarTrim, Vector3.Zero, 0, Rgba.White, isStatic: false);
+        // On the body, so the far form bounces with it; the paint comes from the body's own colour.
+        var (far, length) = CarFarForms[bodyMesh];
+        body.AddComponent(new FarForm { Meshes = [far], Palette = [body.GetComponent<MeshRenderer>()], Extent = length, FarPixels = CarFarPixels });
         model.AddComponent(new Outfit().Add(LookPalette.Paints, "body"));
         model.AddComponent<Animation>().WithClips(clips.CarMovingClip);
     }

@@ -23,6 +23,7 @@ public static class ParkScene
         layout ??= ParkPlan.Build();
         var world = root.World;
         LookMeshes.Register(world.Meshes);
+        LookFarMeshes.Register(world.Meshes);
         var park = SimulationPark.Build(root, layout);
         while (park.MoveNext())
             yield return park.Current * 0.4f;

@@ -84,6 +84,12 @@ public sealed class MeshRenderer : Component, IRegistered, IColorTarget
         }
     }
 
+    /// <summary>The far form of the figure this renderer is a part of, if any (set when that form is enabled).</summary>
+    public FarForm? FarForm { get; internal set; }
+
+    /// <summary>Whether this frame draws the figure in its far form, so this part is left out.</summary>
+    public bool DrawnByFarForm => FarForm is { DrawnFar: true };
+
     /// <summary>Local-to-world matrix of the unit shape (System.Numerics row-vector order).</summary>
     public Matrix4x4 ShapeMatrix => Matrix4x4.CreateScale(_size) * Matrix4x4.CreateTranslation(_offset) * Transform.WorldMatrix;
 
@@ -111,7 +117,12 @@ public sealed class MeshRenderer : Component, IRegistered, IColorTarget
 
     protected internal override void OnDestroy() => World.Render.Remove(this);
 
-    protected internal override void OnCloned(CloneMap map) => ((IRegistered)this).RegistryIndex = -1;
+    protected internal override void OnCloned(CloneMap map)
+    {
+        ((IRegistered)this).RegistryIndex = -1;
+        // The copy's own far form, if it has one, claims it again when enabled.
+        FarForm = null;
+    }
 
     private void Change<T>(ref T field, T value)
     {

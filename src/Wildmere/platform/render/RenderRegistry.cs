@@ -10,6 +10,7 @@ public sealed class RenderRegistry
     private readonly DrawableList<MeshRenderer> _statics = new();
     private readonly DrawableList<WorldLabel> _labels = new();
     private readonly DrawableList<WorldBar> _bars = new();
+    private readonly DrawableList<FarForm> _farForms = new();
     private readonly HashSet<(int X, int Z)> _dirtyCells = [];
 
     /// <summary>The side of the square ground cells static scenery is merged by, in world units.</summary>
@@ -20,6 +21,9 @@ public sealed class RenderRegistry
 
     /// <summary>Scenery merged into chunk meshes by ground cell.</summary>
     public IReadOnlyList<MeshRenderer> Statics => _statics.Items;
+
+    /// <summary>Figures with a cheap far look, which the renderer may draw instead of their moving parts.</summary>
+    public IReadOnlyList<FarForm> FarForms => _farForms.Items;
 
     public IReadOnlyList<WorldLabel> Labels => _labels.Items;
 
@@ -75,6 +79,10 @@ public sealed class RenderRegistry
     internal void Add(WorldLabel l) => _labels.Add(l);
 
     internal void Remove(WorldLabel l) => _labels.Remove(l);
+
+    internal void Add(FarForm f) => _farForms.Add(f);
+
+    internal void Remove(FarForm f) => _farForms.Remove(f);
 
     internal void Add(WorldBar b) => _bars.Add(b);
 

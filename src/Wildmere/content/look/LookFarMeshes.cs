@@ -1,0 +1,119 @@
+using System.Numerics;
+using Wildmere.Platform;
+
+namespace Wildmere.Content.Look;
+
+/// <summary>
+/// The far forms of the park's moving figures, registered in the mesh library beside the full models. Visitors are a
+/// few cards facing the camera, as boys and girls, standing and in mid-stride; cars, the bus and the jeeps a handful
+/// of boxes each, wheels included. Painted and dressed parts take the figure's colours through palette slots.
+/// </summary>
+public static class LookFarMeshes
+{
+    public const string Boy = "look.far.boy";
+    public const string BoyStride = "look.far.boy.stride";
+    public const string Girl = "look.far.girl";
+    public const string GirlStride = "look.far.girl.stride";
+    public const string Sedan = "look.far.car.sedan";
+    public const string Hatchback = "look.far.car.hatchback";
+    public const string Pickup = "look.far.car.pickup";
+    public const string Van = "look.far.car.van";
+    public const string Limousine = "look.far.limousine";
+    public const string SportsCar = "look.far.sportscar";
+    public const string Bus = "look.far.bus";
+    public const string Jeep = "look.far.jeep";
+
+    /// <summary>Palette slots of a visitor's far form, filled from the parts of the same names.</summary>
+    public const int ShirtSlot = 0, TrousersSlot = 1, SkinSlot = 2, HairSlot = 3;
+
+    /// <summary>The paint of a car's body.</summary>
+    public const int PaintSlot = 0;
+
+    /// <summary>A visitor's height at scale 1, from the soles to the top of the hair.</summary>
+    public const float PersonHeight = 1.12f;
+
+    /// <summary>Registers every far mesh once per world.</summary>
+    public static void Register(MeshLibrary meshes)
+    {
+        if (meshes.TryGet(Boy, out _))
+            return;
+        meshes.Register(Boy, Person(girl: false, stride: false));
+        meshes.Register(BoyStride, Person(girl: false, stride: true));
+        meshes.Register(Girl, Person(girl: true, stride: false));
+        meshes.Register(GirlStride, Person(girl: true, stride: true));
+        var paint = FarMeshBuilder.Slot(PaintSlot);
+        meshes.Register(Sedan, Axles(new FarMeshBuilder()
+            .Box(new Vector3(0, 0.5f, 0), new Vector3(1.6f, 0.5f, 3.4f), paint)
+            .Box(new Vector3(0, 0.92f, -0.15f), new Vector3(1.4f, 0.4f, 1.7f), paint)).Build());
+        meshes.Register(Hatchback, Axles(new FarMeshBuilder()
+            .Box(new Vector3(0, 0.5f, 0.1f), new Vector3(1.5f, 0.5f, 3f), paint)
+            .Box(new Vector3(0, 0.92f, -0.3f), new Vector3(1.36f, 0.44f, 2f), paint)).Build());
+        meshes.Register(Pickup, Axles(new FarMeshBuilder()
+            .Box(new Vector3(0, 0.55f, 0), new Vector3(1.7f, 0.55f, 3.6f), paint)
+            .Box(new Vector3(0, 1.05f, 0.6f), new Vector3(1.56f, 0.5f, 1.2f), paint)
+            .Box(new Vector3(0, 0.9f, -1.7f), new Vector3(1.7f, 0.2f, 0.1f), paint)).Build());
+        meshes.Register(Van, Axles(new FarMeshBuilder()
+            .Box(new Vector3(0, 0.95f, -0.1f), new Vector3(1.7f, 1.4f, 3.4f), paint)
+            .Box(new Vector3(0, 0.6f, 1.65f), new Vector3(1.7f, 0.7f, 0.3f), paint)).Build());
+        meshes.Register(Limousine, Axles(new FarMeshBuilder()
+            .Box(new Vector3(0, 0.5f, 0), new Vector3(1.7f, 0.5f, 5.2f), new Rgba(24, 24, 28))
+            .Box(new Vector3(0, 0.9f, -0.3f), new Vector3(1.5f, 0.36f, 3.2f), new Rgba(40, 44, 56))).Build());
+        meshes.Register(SportsCar, Axles(new FarMeshBuilder()
+            .Box(new Vector3(0, 0.4f, 0), new Vector3(1.7f, 0.36f, 3.6f), new Rgba(214, 30, 36))
+            .Box(new Vector3(0, 0.7f, -0.35f), new Vector3(1.3f, 0.3f, 1.3f), new Rgba(40, 44, 56))).Build());
+        meshes.Register(Bus, new FarMeshBuilder()
+            .Box(new Vector3(0, 1.45f, 0), new Vector3(2.4f, 2.3f, 8.5f), new Rgba(240, 190, 50))
+            .Box(new Vector3(0, 1.8f, 0), new Vector3(2.44f, 0.7f, 7.6f), LookPalette.Glass)
+            .Box(new Vector3(0, 2.64f, 0), new Vector3(2.3f, 0.1f, 8.3f), Rgba.White)
+            .Box(new Vector3(0, 0.55f, 0), new Vector3(2.44f, 0.14f, 8.5f), new Rgba(60, 120, 200))
+            .Box(new Vector3(0, 0.45f, 2.8f), new Vector3(2.5f, 0.9f, 0.9f), LookPalette.Tyre)
+            .Box(new Vector3(0, 0.45f, -2.8f), new Vector3(2.5f, 0.9f, 0.9f), LookPalette.Tyre).Build());
+        var jeep = new FarMeshBuilder()
+            .Box(new Vector3(0, 0.7f, 0), new Vector3(1.7f, 0.6f, 3.2f), new Rgba(116, 130, 72))
+            .Box(new Vector3(0, 1.2f, 0.9f), new Vector3(1.5f, 0.4f, 0.08f), LookPalette.Glass)
+            .Box(new Vector3(0, 1.85f, -0.3f), new Vector3(1.8f, 0.08f, 2.4f), new Rgba(226, 208, 160));
+        foreach (var (x, z) in new[] { (0.8f, 0.8f), (-0.8f, 0.8f), (0.8f, -1.4f), (-0.8f, -1.4f) })
+            jeep.Box(new Vector3(x, 1.4f, z), new Vector3(0.08f, 0.9f, 0.08f), new Rgba(60, 60, 60));
+        jeep.Box(new Vector3(0, 0.4f, 1f), new Vector3(1.9f, 0.8f, 0.8f), LookPalette.Tyre)
+            .Box(new Vector3(0, 0.4f, -1f), new Vector3(1.9f, 0.8f, 0.8f), LookPalette.Tyre);
+        meshes.Register(Jeep, jeep.Build());
+    }
+
+    /// <summary>
+    /// A visitor as cards facing the camera (x across the screen, soles on y = 0): legs, shirt with arms, head and
+    /// hair; a girl with a skirt and long hair behind her head. In the stride pose the legs stand apart.
+    /// </summary>
+    public static MeshData Person(bool girl, bool stride)
+    {
+        // Boxes seen from above and at an angle look wider and taller than their front: the cards are made so.
+        const float wide = 1.25f;
+        const float tall = 1.08f;
+        var m = new FarMeshBuilder();
+        var trousers = FarMeshBuilder.Slot(TrousersSlot);
+        var shirt = FarMeshBuilder.Slot(ShirtSlot);
+        var hair = FarMeshBuilder.Slot(HairSlot);
+        float feet = (stride ? 0.25f : 0.15f) * wide;
+        float waist = (girl ? 0.47f : 0.46f) * tall;
+        if (girl)
+        {
+            m.Card(0, 0.22f * tall, feet, 0.13f * wide, trousers)
+                .Card(0.22f * tall, waist, 0.21f * wide, 0.15f * wide, shirt);
+        }
+        else
+        {
+            m.Card(0, waist, feet, 0.15f * wide, trousers);
+        }
+        m.Card(waist, 0.85f * tall, 0.25f * wide, 0.25f * wide, shirt)
+            .Card(0.85f * tall, 1f * tall, 0.1f * wide, 0.1f * wide, FarMeshBuilder.Slot(SkinSlot), depth: 0.02f);
+        if (girl)
+            m.Card(0.78f * tall, PersonHeight * tall, 0.13f * wide, 0.13f * wide, hair);
+        else
+            m.Card(1f * tall, PersonHeight * tall, 0.12f * wide, 0.12f * wide, hair);
+        return m.Build();
+    }
+
+    /// <summary>The car wheels seen from afar: one dark block per axle under the shared trim's wheel places.</summary>
+    private static FarMeshBuilder Axles(FarMeshBuilder m) =>
+        m.Box(new Vector3(0, 0.32f, 1.05f), new Vector3(1.68f, 0.6f, 0.6f), LookPalette.Tyre)
+            .Box(new Vector3(0, 0.32f, -1.05f), new Vector3(1.68f, 0.6f, 0.6f), LookPalette.Tyre);
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+
+namespace Wildmere.Platform;
+
+/// <summary>
+/// Lays many copies of one far mesh into a single vertex stream, placed, coloured and lit on the CPU, so a crowd
+/// of far figures is one draw of one mesh. A software renderer pays several microseconds for every instance it draws
+/// and a tenth of one per vertex, so a hundred small copies cost far more drawn instanced than drawn merged.
+/// </summary>
+public static class FarBatch
+{
+    /// <summary>How many copies of <paramref name="mesh"/> one merged mesh with 16-bit indices can hold.</summary>
+    public static int MaxCopies(MeshData mesh) => mesh.VertexCount == 0 ? 0 : MeshData.MaxVertices / mesh.VertexCount;
+
+    /// <summary>The indices of <paramref name="copies"/> copies of <paramref name="mesh"/>, each after the one before.</summary>
+    public static ushort[] Indices(MeshData mesh, int copies)
+    {
+        if (copies < 0 || copies > MaxCopies(mesh))
+            throw new ArgumentOutOfRangeException(nameof(copies), $"{copies} copies of {mesh.VertexCount} vertices do not fit one mesh.");
+        var result = new ushort[mesh.Indices.Length * copies];
+        for (int c = 0; c < copies; c++)
+        {
+            int offset = c * mesh.VertexCount;
+            int at = c * mesh.Indices.Length;
+            for (int i = 0; i < mesh.Indices.Length; i++)
+                result[at + i] = (ushort)(mesh.Indices[i] + offset);
+        }
+        return result;
+    }
+
+    /// <summary>
+    /// Writes one copy of <paramref name="mesh"/> per instance: positions as x, y, z floats placed by the instance's
+    /// model matrix, and colours as r, g, b, a bytes with the palette slots filled from the instance and the sun and
+    /// ambient of <paramref name="light"/> applied (the same formula the instanced shader uses). Camera-facing
+    /// instances (<see cref="FarInstance.SideWidth"/> above 0) lay their cards across <paramref name="cameraRight"/>,
+    /// up the figure's own up axis, and towards the camera against <paramref name="cameraForward"/>.
+    /// </summary>
+    public static void Write(MeshData mesh, ReadOnlySpan<FarInstance> instances, SceneLighting light, Vector3 cameraRight, Vector3 cameraForward,
+        Span<float> positions, Span<byte> colors)
+    {
+        int n = mesh.VertexCount;
+        if (positions.Length < instances.Length * n * 3 || colors.Length < instances.Length * n * 4)
+            throw new ArgumentException($"Room for {instances.Length} copies of {n} vertices is needed.");
+        var meshColors = mesh.Colors;
+        var toSun = -light.SunDirection;
+        var ambient = light.Ambient;
+        var sun = light.SunColor;
+        Span<Vector3> palette = stackalloc Vector3[FarForm.MaxPalette];
+        int p = 0;
+        int c = 0;
+        var flatRight = Flat(cameraRight, Vector3.UnitX);
+        var flatToward = Flat(-cameraForward, Vector3.UnitZ);
+        foreach (ref readonly var instance in instances)
+        {
+            var m = instance.Model;
+            var r0 = new Vector3(m.M11, m.M12, m.M13);
+            var r1 = new Vector3(m.M21, m.M22, m.M23);
+            var r2 = new Vector3(m.M31, m.M32, m.M33);
+            if (instance.SideWidth > 0)
+            {
+                // A card: x across the screen (narrower as the figure turns side-on), y up the figure, z at the camera.
+                float size = r1.Length();
+                float across = Math.Abs(Vector3.Dot(r0 / MathF.Max(r0.Length(), 1e-6f), flatRight));
+                r0 = flatRight * size * (instance.SideWidth + (1 - instance.SideWidth) * across);
+                r2 = -cameraForward * size;
+                m = new Matrix4x4(r0.X, r0.Y, r0.Z, 0, r1.X, r1.Y, r1.Z, 0, r2.X, r2.Y, r2.Z, 0, m.M41, m.M42, m.M43, 1);
+                // Cards are lit as if they faced the camera level, with their up axis kept.
+                r0 = flatRight * size;
+                r2 = flatToward * size;
+            }
+            // The sun seen in the copy's own space: a local normal's facing is then one dot product.
+            float scale = MathF.Max(r0.Length(), 1e-6f);
+            var localSun = new Vector3(Vector3.Dot(r0, toSun), Vector3.Dot(r1, toSun), Vector3.Dot(r2, toSun)) / scale;
+            palette[0] = ToVector(instance.Slot0);
+            palette[1] = ToVector(instance.Slot1);
+            palette[2] = ToVector(instance.Slot2);
+            palette[3] = ToVector(instance.Slot3);
+            for (int v = 0; v < n; v++)
+            {
+                var at = Vector3.Transform(mesh.Positions[v], m);
+                positions[p++] = at.X;
+                positions[p++] = at.Y;
+                positions[p++] = at.Z;
+                var own = meshColors is null ? Rgba.White : meshColors[v];
+                var baseColor = ToVector(own);
+                if (FarMeshBuilder.IsSlot(own, out int slot))
+                    baseColor *= palette[slot];
+                var lit = Vector3.Min(baseColor * (ambient + sun * MathF.Max(Vector3.Dot(mesh.Normals[v], localSun), 0f)), Vector3.One);
+                colors[c++] = (byte)(lit.X * 255f + 0.5f);
+                colors[c++] = (byte)(lit.Y * 255f + 0.5f);
+                colors[c++] = (byte)(lit.Z * 255f + 0.5f);
+                colors[c++] = 255;
+            }
+        }
+    }
+
+    /// <summary>The direction laid level and made unit; <paramref name="fallback"/> when it points straight up or down.</summary>
+    private static Vector3 Flat(Vector3 v, Vector3 fallback)
+    {
+        var flat = new Vector3(v.X, 0, v.Z);
+        return flat.LengthSquared() > 1e-8f ? Vector3.Normalize(flat) : fallback;
+    }
+
+    private static Vector3 ToVector(Rgba c) => new Vector3(c.R, c.G, c.B) / 255f;
+}
