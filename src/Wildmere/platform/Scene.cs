@@ -248,7 +248,7 @@ public sealed class Scene
 
     // A crowd's components and transforms lie scattered over the heap, and each update starts by waiting for its
     // component to arrive from memory; asking for the ones a few places ahead overlaps those waits.
-    private const int PrefetchAhead = 4;
+    private const int PrefetchAhead = 8;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static unsafe void Prefetch(in Updater u)

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Wildmere.Platform;
 
@@ -6,6 +8,7 @@ namespace Wildmere.Platform;
 /// Position, rotation and scale of a scene object relative to its parent. World values are derived and
 /// cached; any local change marks the subtree dirty. Conventions: right-handed, Y up, +Z is forward,
 /// matrices in System.Numerics row-vector order (scale, then rotation, then translation, then parent).
+/// Setting a local value to exactly what it holds already (bit for bit) changes nothing and marks nothing dirty.
 /// </summary>
 public sealed class Transform
 {
@@ -26,6 +29,8 @@ public sealed class Transform
         get => _localPosition;
         set
         {
+            if (Same(value, _localPosition))
+                return;
             _localPosition = value;
             MarkDirty();
         }
@@ -34,11 +39,7 @@ public sealed class Transform
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set
-        {
-            _localRotation = Quaternion.Normalize(value);
-            MarkDirty();
-        }
+        set => SetNormalizedLocalRotation(Quaternion.Normalize(value));
     }
 
     public Vector3 LocalScale
@@ -46,10 +47,28 @@ public sealed class Transform
         get => _localScale;
         set
         {
+            if (Same(value, _localScale))
+                return;
             _localScale = value;
             MarkDirty();
         }
     }
+
+    /// <summary>Stores a rotation that is already normalised exactly as <see cref="LocalRotation"/> would store it.</summary>
+    internal void SetNormalizedLocalRotation(Quaternion normalized)
+    {
+        if (Vector128.EqualsAll(normalized.AsVector128().AsInt32(), _localRotation.AsVector128().AsInt32()))
+            return;
+        _localRotation = normalized;
+        MarkDirty();
+    }
+
+    // Bit for bit, so that 0 and -0 still count as a change and the stored value is always the one last set.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     /// <summary>Local rotation as Euler angles in degrees: x pitch, y yaw, z roll.</summary>
     public Vector3 LocalEulerAngles

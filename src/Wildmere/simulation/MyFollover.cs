@@ -570,13 +570,13 @@ public sealed partial class MyFollover : Component
         index >= 0 && index < points.Count ? points[index] : points.Count > 0 ? points[^1] : Vector3.Zero;
 
     /// <summary>Whether two positions are the same place (closer than <see cref="Tolerance"/>).</summary>
-    public static bool Same(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < Tolerance * Tolerance;
+    public static bool Same(Vector3 a, Vector3 b) => SquaredLength(a - b) < Tolerance * Tolerance;
 
     /// <summary>Moves from <paramref name="from"/> towards <paramref name="to"/> by at most <paramref name="step"/>, landing exactly on it.</summary>
     public static Vector3 StepTowards(Vector3 from, Vector3 to, float step)
     {
         var delta = to - from;
-        float distanceSquared = delta.LengthSquared();
+        float distanceSquared = SquaredLength(delta);
         if (distanceSquared <= step * step)
             return to;
         return from + delta * (step / MathF.Sqrt(distanceSquared));

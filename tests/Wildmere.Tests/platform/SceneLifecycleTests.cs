@@ -229,6 +229,27 @@ public sealed class SceneLifecycleTests
         Assert.Equal(new System.Numerics.Vector3(10, 2, 0), tip.Transform.Position);
     }
 
+    [Fact]
+    public void Setting_a_value_held_already_keeps_the_world_pose_and_a_negative_zero_still_counts()
+    {
+        using var world = World.Create();
+        var parent = world.Scene.Create("p");
+        var tip = world.Scene.Create("t", parent);
+        parent.Transform.LocalPosition = new(1, 2, 3);
+        parent.Transform.LocalEulerAngles = new(0, 90, 0);
+        tip.Transform.LocalPosition = new(1, 0, 0);
+        var before = tip.Transform.Position;
+
+        parent.Transform.LocalPosition = new(1, 2, 3);
+        parent.Transform.LocalRotation = parent.Transform.LocalRotation;
+        parent.Transform.LocalScale = System.Numerics.Vector3.One;
+        Assert.Equal(before, tip.Transform.Position);
+
+        parent.Transform.LocalPosition = new(-0f, 2, 3);
+        Assert.True(float.IsNegative(parent.Transform.LocalPosition.X));
+        Assert.Equal(before.X - 1, tip.Transform.Position.X, 5);
+    }
+
     private sealed class Faulty : Component
     {
         protected internal override void OnUpdate() => throw new InvalidOperationException("boom");

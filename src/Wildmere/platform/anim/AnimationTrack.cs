@@ -63,6 +63,8 @@ public abstract class AnimationTrack
             return (0, 0);
         if (time >= times[^1])
             return (times.Length - 1, 0);
+        if (times.Length <= ShortTrack)
+            return LocateByScan(times, time);
         int hi = Array.BinarySearch(times, time);
         if (hi >= 0)
         {
@@ -76,10 +78,28 @@ public abstract class AnimationTrack
         float span = times[hi] - times[lo];
         return (lo, span <= 0 ? 0 : (time - times[lo]) / span);
     }
+
+    // Authored tracks have a handful of keys; walking them beats a general binary search and finds the same key.
+    private const int ShortTrack = 8;
+
+    // times[0] <= time < times[^1] here.
+    private static (int Index, float Fraction) LocateByScan(float[] times, float time)
+    {
+        int hi = 1;
+        while (times[hi] <= time)
+            hi++;
+        int lo = hi - 1;
+        if (times[lo] == time)
+            return (lo, 0);
+        float span = times[hi] - times[lo];
+        return (lo, span <= 0 ? 0 : (time - times[lo]) / span);
+    }
 }
 
 internal sealed class VectorTrack(string path, TrackKind kind, float[] times, Vector3[] values) : AnimationTrack(path, kind, times)
 {
+    private readonly PoseCache _poses = new();
+
     public Vector3 Sample(float time)
     {
         var (i, f) = Locate(time);
@@ -88,20 +108,65 @@ internal sealed class VectorTrack(string path, TrackKind kind, float[] times, Ve
 
     internal override void Apply(SceneObject target, float time)
     {
-        var value = Sample(time);
         var transform = target.Transform;
+        if (_poses.Find(time) is not { } pose)
+            pose = _poses.Keep(time, Sample(time), Kind == TrackKind.LocalRotation);
         switch (Kind)
         {
             case TrackKind.LocalPosition:
-                transform.LocalPosition = value;
+                transform.LocalPosition = pose.Value;
                 break;
             case TrackKind.LocalRotation:
-                transform.LocalEulerAngles = value;
+                transform.SetNormalizedLocalRotation(pose.Rotation);
                 break;
             default:
-                transform.LocalScale = value;
+                transform.LocalScale = pose.Value;
                 break;
         }
+    }
+}
+
+/// <summary>
+/// The values a track sampled before, by exact time. A crowd plays the same few clips from their starts, one tick
+/// at a time, so its members keep landing on the same handful of times; the cache spares them the key search,
+/// the blend and, for rotations, the trigonometry. Entries never change once made, so worlds on other threads
+/// that share the clip read whole entries or none.
+/// </summary>
+internal sealed class PoseCache
+{
+    private const int Slots = 256;
+
+    // Enough for every tick time of a clip of several seconds; a track whose times keep changing (a clip with a
+    // varying speed) stops keeping new ones then, so it costs a bounded amount of memory.
+    private const int MaxKept = 4096;
+
+    internal sealed record Pose(float Time, Vector3 Value, Quaternion Rotation);
+
+    private readonly Pose?[] _slots = new Pose?[Slots];
+    private int _kept;
+
+    private static int SlotOf(float time)
+    {
+        uint bits = (uint)BitConverter.SingleToInt32Bits(time);
+        return (int)((bits * 0x9E3779B1u) >> 24);
+    }
+
+    public Pose? Find(float time)
+    {
+        var pose = _slots[SlotOf(time)];
+        return pose is not null && BitConverter.SingleToInt32Bits(pose.Time) == BitConverter.SingleToInt32Bits(time) ? pose : null;
+    }
+
+    public Pose Keep(float time, Vector3 value, bool rotation)
+    {
+        // Exactly what Transform.LocalEulerAngles stores for this value.
+        var pose = new Pose(time, value, rotation ? Quaternion.Normalize(Transform.FromEuler(value)) : default);
+        if (_kept < MaxKept)
+        {
+            _kept++;
+            _slots[SlotOf(time)] = pose;
+        }
+        return pose;
     }
 }
 

@@ -343,4 +343,43 @@ public sealed class AnimationTests
         Assert.Equal(1f, later.Transform.LocalPosition.X, 3);
         Assert.Equal(2, world.Playback.Animations.Count);
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.25f)]
+    [InlineData(0.3f)]
+    [InlineData(0.5f)]
+    [InlineData(0.61f)]
+    [InlineData(0.9f)]
+    [InlineData(2f)]
+    public void A_shared_clip_poses_every_copy_exactly_as_the_transform_would_store_it(float time)
+    {
+        using var world = World.Create();
+        // A jump at 0.5 (two keys at one time) and more keys than a short scan handles.
+        var keys = new (float, Vector3)[] { (0, Vector3.Zero), (0.25f, new(30, 10, 0)), (0.5f, new(-20, 0, 5)), (0.5f, new(40, 0, 0)),
+            (0.6f, new(10, 90, 0)), (0.7f, new(0, 180, 0)), (0.8f, new(5, 5, 5)), (0.9f, new(0, 270, 0)), (1f, new(0, 360, 0)) };
+        var clip = new AnimationClip("turn").Rotation("", keys).Position("", (0, Vector3.Zero), (1f, new Vector3(3, 1, 2)));
+        var copies = Enumerable.Range(0, 3).Select(i => world.Scene.Create("c" + i).AddComponent<Animation>().WithClips(clip)).ToList();
+        var reference = world.Scene.Create("reference").Transform;
+
+        // The first copy fills the clip's cache, the others read it back.
+        foreach (var copy in copies)
+        {
+            copy["turn"]!.Time = time;
+            copy.Play("turn");
+            copy.Sample();
+        }
+
+        float t = Math.Clamp(time, 0, 1);
+        var track = (VectorTrack)clip.Tracks[0];
+        reference.LocalEulerAngles = track.Sample(t);
+        foreach (var copy in copies)
+        {
+            Assert.Equal(Bits(reference.LocalRotation), Bits(copy.Transform.LocalRotation));
+            Assert.Equal(((VectorTrack)clip.Tracks[1]).Sample(t), copy.Transform.LocalPosition);
+        }
+    }
+
+    private static int[] Bits(Quaternion q) =>
+        [BitConverter.SingleToInt32Bits(q.X), BitConverter.SingleToInt32Bits(q.Y), BitConverter.SingleToInt32Bits(q.Z), BitConverter.SingleToInt32Bits(q.W)];
 }
