@@ -28,8 +28,8 @@ public static class LookFarMeshes
     public const string Zebra = "look.far.zebra";
     public const string Monkey = "look.far.monkey";
 
-    /// <summary>Animals are judged by their size: at the whole-island view most stand 5 to 20 pixels, zoomed in 25 and more.</summary>
-    public const float AnimalFarPixels = 24f;
+    /// <summary>Animals are judged by their size: at the whole-island view they measure 6 to 25 pixels, zoomed in 30 and more.</summary>
+    public const float AnimalFarPixels = 28f;
 
     /// <summary>The far mesh and size (in the model's units) of the animal drawn with full model <paramref name="meshId"/>, if it has one.</summary>
     public static (string Far, float Extent)? ForAnimal(string meshId) => meshId switch
@@ -62,39 +62,39 @@ public static class LookFarMeshes
         meshes.Register(GirlStride, Person(girl: true, stride: true));
         var paint = FarMeshBuilder.Slot(PaintSlot);
         meshes.Register(Sedan, Axles(new FarMeshBuilder()
-            .Box(new Vector3(0, 0.5f, 0), new Vector3(1.6f, 0.5f, 3.4f), paint)
-            .Box(new Vector3(0, 0.92f, -0.15f), new Vector3(1.4f, 0.4f, 1.7f), paint)).Build());
+            .Box(new Vector3(0, 0.5f, 0), new Vector3(1.6f, 0.5f, 3.4f), paint, flat: true)
+            .Box(new Vector3(0, 0.92f, -0.15f), new Vector3(1.4f, 0.4f, 1.7f), paint, flat: true)).Build());
         meshes.Register(Hatchback, Axles(new FarMeshBuilder()
-            .Box(new Vector3(0, 0.5f, 0.1f), new Vector3(1.5f, 0.5f, 3f), paint)
-            .Box(new Vector3(0, 0.92f, -0.3f), new Vector3(1.36f, 0.44f, 2f), paint)).Build());
+            .Box(new Vector3(0, 0.5f, 0.1f), new Vector3(1.5f, 0.5f, 3f), paint, flat: true)
+            .Box(new Vector3(0, 0.92f, -0.3f), new Vector3(1.36f, 0.44f, 2f), paint, flat: true)).Build());
         meshes.Register(Pickup, Axles(new FarMeshBuilder()
-            .Box(new Vector3(0, 0.55f, 0), new Vector3(1.7f, 0.55f, 3.6f), paint)
-            .Box(new Vector3(0, 1.05f, 0.6f), new Vector3(1.56f, 0.5f, 1.2f), paint)
-            .Box(new Vector3(0, 0.9f, -1.7f), new Vector3(1.7f, 0.2f, 0.1f), paint)).Build());
+            .Box(new Vector3(0, 0.55f, 0), new Vector3(1.7f, 0.55f, 3.6f), paint, flat: true)
+            .Box(new Vector3(0, 1.05f, 0.6f), new Vector3(1.56f, 0.5f, 1.2f), paint, flat: true)
+            .Box(new Vector3(0, 0.9f, -1.7f), new Vector3(1.7f, 0.2f, 0.1f), paint, flat: true)).Build());
         meshes.Register(Van, Axles(new FarMeshBuilder()
-            .Box(new Vector3(0, 0.95f, -0.1f), new Vector3(1.7f, 1.4f, 3.4f), paint)
-            .Box(new Vector3(0, 0.6f, 1.65f), new Vector3(1.7f, 0.7f, 0.3f), paint)).Build());
+            .Box(new Vector3(0, 0.95f, -0.1f), new Vector3(1.7f, 1.4f, 3.4f), paint, flat: true)
+            .Box(new Vector3(0, 0.6f, 1.65f), new Vector3(1.7f, 0.7f, 0.3f), paint, flat: true)).Build());
         meshes.Register(Limousine, Axles(new FarMeshBuilder()
-            .Box(new Vector3(0, 0.5f, 0), new Vector3(1.7f, 0.5f, 5.2f), new Rgba(24, 24, 28))
-            .Box(new Vector3(0, 0.9f, -0.3f), new Vector3(1.5f, 0.36f, 3.2f), new Rgba(40, 44, 56))).Build());
+            .Box(new Vector3(0, 0.5f, 0), new Vector3(1.7f, 0.5f, 5.2f), new Rgba(24, 24, 28), flat: true)
+            .Box(new Vector3(0, 0.9f, -0.3f), new Vector3(1.5f, 0.36f, 3.2f), new Rgba(40, 44, 56), flat: true)).Build());
         meshes.Register(SportsCar, Axles(new FarMeshBuilder()
-            .Box(new Vector3(0, 0.4f, 0), new Vector3(1.7f, 0.36f, 3.6f), new Rgba(214, 30, 36))
-            .Box(new Vector3(0, 0.7f, -0.35f), new Vector3(1.3f, 0.3f, 1.3f), new Rgba(40, 44, 56))).Build());
+            .Box(new Vector3(0, 0.4f, 0), new Vector3(1.7f, 0.36f, 3.6f), new Rgba(214, 30, 36), flat: true)
+            .Box(new Vector3(0, 0.7f, -0.35f), new Vector3(1.3f, 0.3f, 1.3f), new Rgba(40, 44, 56), flat: true)).Build());
         meshes.Register(Bus, new FarMeshBuilder()
-            .Box(new Vector3(0, 1.45f, 0), new Vector3(2.4f, 2.3f, 8.5f), new Rgba(240, 190, 50))
-            .Box(new Vector3(0, 1.8f, 0), new Vector3(2.44f, 0.7f, 7.6f), LookPalette.Glass)
-            .Box(new Vector3(0, 2.64f, 0), new Vector3(2.3f, 0.1f, 8.3f), Rgba.White)
-            .Box(new Vector3(0, 0.55f, 0), new Vector3(2.44f, 0.14f, 8.5f), new Rgba(60, 120, 200))
-            .Box(new Vector3(0, 0.45f, 2.8f), new Vector3(2.5f, 0.9f, 0.9f), LookPalette.Tyre)
-            .Box(new Vector3(0, 0.45f, -2.8f), new Vector3(2.5f, 0.9f, 0.9f), LookPalette.Tyre).Build());
+            .Box(new Vector3(0, 1.45f, 0), new Vector3(2.4f, 2.3f, 8.5f), new Rgba(240, 190, 50), flat: true)
+            .Box(new Vector3(0, 1.8f, 0), new Vector3(2.44f, 0.7f, 7.6f), LookPalette.Glass, flat: true)
+            .Box(new Vector3(0, 2.64f, 0), new Vector3(2.3f, 0.1f, 8.3f), Rgba.White, flat: true)
+            .Box(new Vector3(0, 0.55f, 0), new Vector3(2.44f, 0.14f, 8.5f), new Rgba(60, 120, 200), flat: true)
+            .Quad(new Vector3(1.25f, 0, -3.25f), new Vector3(1.25f, 0, 3.25f), new Vector3(1.25f, 0.9f, 3.25f), new Vector3(1.25f, 0.9f, -3.25f), Vector3.UnitX, LookPalette.Tyre)
+            .Quad(new Vector3(-1.25f, 0, -3.25f), new Vector3(-1.25f, 0, 3.25f), new Vector3(-1.25f, 0.9f, 3.25f), new Vector3(-1.25f, 0.9f, -3.25f), -Vector3.UnitX, LookPalette.Tyre).Build());
         var jeep = new FarMeshBuilder()
-            .Box(new Vector3(0, 0.7f, 0), new Vector3(1.7f, 0.6f, 3.2f), new Rgba(116, 130, 72))
+            .Box(new Vector3(0, 0.7f, 0), new Vector3(1.7f, 0.6f, 3.2f), new Rgba(116, 130, 72), flat: true)
             .Box(new Vector3(0, 1.2f, 0.9f), new Vector3(1.5f, 0.4f, 0.08f), LookPalette.Glass)
-            .Box(new Vector3(0, 1.85f, -0.3f), new Vector3(1.8f, 0.08f, 2.4f), new Rgba(226, 208, 160));
+            .Box(new Vector3(0, 1.85f, -0.3f), new Vector3(1.8f, 0.08f, 2.4f), new Rgba(226, 208, 160), flat: true);
         foreach (var (x, z) in new[] { (0.8f, 0.8f), (-0.8f, 0.8f), (0.8f, -1.4f), (-0.8f, -1.4f) })
             jeep.Box(new Vector3(x, 1.4f, z), new Vector3(0.08f, 0.9f, 0.08f), new Rgba(60, 60, 60));
-        jeep.Box(new Vector3(0, 0.4f, 1f), new Vector3(1.9f, 0.8f, 0.8f), LookPalette.Tyre)
-            .Box(new Vector3(0, 0.4f, -1f), new Vector3(1.9f, 0.8f, 0.8f), LookPalette.Tyre);
+        foreach (float x in new[] { 0.95f, -0.95f })
+            jeep.Quad(new Vector3(x, 0, -1.4f), new Vector3(x, 0, 1.4f), new Vector3(x, 0.8f, 1.4f), new Vector3(x, 0.8f, -1.4f), new Vector3(MathF.Sign(x), 0, 0), LookPalette.Tyre);
         meshes.Register(Jeep, jeep.Build());
         RegisterAnimals(meshes);
     }
@@ -198,8 +198,16 @@ public static class LookFarMeshes
         return m.Build();
     }
 
-    /// <summary>The car wheels seen from afar: one dark block per axle under the shared trim's wheel places.</summary>
-    private static FarMeshBuilder Axles(FarMeshBuilder m) =>
-        m.Box(new Vector3(0, 0.32f, 1.05f), new Vector3(1.68f, 0.6f, 0.6f), LookPalette.Tyre)
-            .Box(new Vector3(0, 0.32f, -1.05f), new Vector3(1.68f, 0.6f, 0.6f), LookPalette.Tyre);
+    /// <summary>
+    /// The car wheels seen from afar: a dark panel along each side under the shared trim's wheel places, which is
+    /// all of them that shows beside the body (the far side's panel faces away and is not drawn).
+    /// </summary>
+    private static FarMeshBuilder Axles(FarMeshBuilder m)
+    {
+        foreach (float x in new[] { 0.84f, -0.84f })
+        {
+            m.Quad(new Vector3(x, 0.02f, -1.36f), new Vector3(x, 0.02f, 1.36f), new Vector3(x, 0.62f, 1.36f), new Vector3(x, 0.62f, -1.36f), new Vector3(MathF.Sign(x), 0, 0), LookPalette.Tyre);
+        }
+        return m;
+    }
 }

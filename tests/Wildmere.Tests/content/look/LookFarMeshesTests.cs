@@ -25,6 +25,21 @@ public sealed class LookFarMeshesTests
     }
 
     [Fact]
+    public void Every_far_mesh_is_small()
+    {
+        var meshes = new MeshLibrary();
+        LookMeshes.Register(meshes);
+        LookFarMeshes.Register(meshes);
+        var far = meshes.All.Where(kv => kv.Key.StartsWith("look.far.", StringComparison.Ordinal)).ToList();
+        Assert.True(far.Count >= 17, $"{far.Count} far meshes");
+        foreach (var (id, mesh) in far)
+        {
+            Assert.True(mesh.VertexCount <= 96, $"'{id}' has {mesh.VertexCount} vertices");
+            Assert.True(mesh.TriangleCount <= 120, $"'{id}' has {mesh.TriangleCount} triangles");
+        }
+    }
+
+    [Fact]
     public void In_the_park_every_figure_has_a_far_form_that_wears_its_parts_colours()
     {
         using var world = World.Create(new WorldOptions { Seed = 4 });
