@@ -14,6 +14,9 @@ public sealed class OverlayDrawer : IDisposable
     private readonly TextMeasure _measure;
     private readonly TextAtlas _atlas;
     private readonly List<PlacedLabel> _placed = [];
+    private readonly LabelSpreader _spreader = new();
+    private Vector2[] _positions = [];
+    private Vector2[] _sizes = [];
 
     public OverlayDrawer(FontSet fonts, TextMeasure measure)
     {
@@ -105,41 +108,31 @@ public sealed class OverlayDrawer : IDisposable
     private const float PlateRoundness = 0.45f;
     private const int PlateSegments = 6;
 
-    private static Vector2 PlateSize(Vector2 text) => new(text.X + 12, text.Y + 4);
+    private static Vector2 PlateSize(Vector2 text) => new(text.X + 2 * LabelSpreader.PlateMarginX, text.Y + 2 * LabelSpreader.PlateMarginY);
 
-    private static Vector2 PlateCorner(Vector2 text) => new(text.X - 6, text.Y - 2);
+    private static Vector2 PlateCorner(Vector2 text) => new(text.X - LabelSpreader.PlateMarginX, text.Y - LabelSpreader.PlateMarginY);
 
     private static bool IsWhole(Vector2 v) => v.X == MathF.Floor(v.X) && v.Y == MathF.Floor(v.Y);
 
-    /// <summary>
-    /// Lifts labels whose plates would cover one already placed lower on the screen, so neighbours stay readable.
-    /// Labels nearer the bottom (nearer the camera) keep their place.
-    /// </summary>
+    /// <summary>Spreads the labels placed this frame, bottom of the screen first, as <see cref="LabelSpreader"/> does.</summary>
     private void SpreadOverlapping()
     {
         if (_placed.Count < 2)
             return;
         _placed.Sort((a, b) => b.Position.Y.CompareTo(a.Position.Y));
-        for (int i = 1; i < _placed.Count; i++)
+        if (_positions.Length < _placed.Count)
         {
-            var p = _placed[i];
-            for (int attempt = 0; attempt < 4; attempt++)
-            {
-                float lift = 0;
-                for (int j = 0; j < i; j++)
-                {
-                    var q = _placed[j];
-                    bool overlapX = p.Position.X - 6 < q.Position.X + q.Size.X + 6 && q.Position.X - 6 < p.Position.X + p.Size.X + 6;
-                    bool overlapY = p.Position.Y - 2 < q.Position.Y + q.Size.Y + 2 && q.Position.Y - 2 < p.Position.Y + p.Size.Y + 2;
-                    if (overlapX && overlapY)
-                        lift = MathF.Max(lift, p.Position.Y + p.Size.Y + 4 - q.Position.Y);
-                }
-                if (lift <= 0)
-                    break;
-                p = p with { Position = p.Position with { Y = p.Position.Y - lift } };
-            }
-            _placed[i] = p;
+            _positions = new Vector2[_placed.Count * 2];
+            _sizes = new Vector2[_placed.Count * 2];
         }
+        for (int i = 0; i < _placed.Count; i++)
+        {
+            _positions[i] = _placed[i].Position;
+            _sizes[i] = _placed[i].Size;
+        }
+        _spreader.Spread(_positions.AsSpan(0, _placed.Count), _sizes.AsSpan(0, _placed.Count));
+        for (int i = 0; i < _placed.Count; i++)
+            _placed[i] = _placed[i] with { Position = _positions[i] };
     }
 
     public void Dispose() => _atlas.Dispose();

@@ -22,6 +22,25 @@ public static class LookFarMeshes
     public const string SportsCar = "look.far.sportscar";
     public const string Bus = "look.far.bus";
     public const string Jeep = "look.far.jeep";
+    public const string Gazelle = "look.far.gazelle";
+    public const string Rhino = "look.far.rhino";
+    public const string Elephant = "look.far.elephant";
+    public const string Zebra = "look.far.zebra";
+    public const string Monkey = "look.far.monkey";
+
+    /// <summary>Animals are judged by their size: at the whole-island view most stand 5 to 20 pixels, zoomed in 25 and more.</summary>
+    public const float AnimalFarPixels = 24f;
+
+    /// <summary>The far mesh and size (in the model's units) of the animal drawn with full model <paramref name="meshId"/>, if it has one.</summary>
+    public static (string Far, float Extent)? ForAnimal(string meshId) => meshId switch
+    {
+        LookMeshes.Gazelle => (Gazelle, 1.8f),
+        LookMeshes.Rhino => (Rhino, 3.2f),
+        LookMeshes.Elephant => (Elephant, 3.6f),
+        LookMeshes.Zebra => (Zebra, 2.2f),
+        LookMeshes.Monkey => (Monkey, 0.9f),
+        _ => null,
+    };
 
     /// <summary>Palette slots of a visitor's far form, filled from the parts of the same names.</summary>
     public const int ShirtSlot = 0, TrousersSlot = 1, SkinSlot = 2, HairSlot = 3;
@@ -77,6 +96,73 @@ public static class LookFarMeshes
         jeep.Box(new Vector3(0, 0.4f, 1f), new Vector3(1.9f, 0.8f, 0.8f), LookPalette.Tyre)
             .Box(new Vector3(0, 0.4f, -1f), new Vector3(1.9f, 0.8f, 0.8f), LookPalette.Tyre);
         meshes.Register(Jeep, jeep.Build());
+        RegisterAnimals(meshes);
+    }
+
+    /// <summary>
+    /// The animals as a few boxes in their models' space, legs in pairs; their colours take the model's tint (slot 0),
+    /// as the full models' vertex colours do.
+    /// </summary>
+    private static void RegisterAnimals(MeshLibrary meshes)
+    {
+        static Rgba Coat(byte r, byte g, byte b) => FarMeshBuilder.Slot(0, new Rgba(r, g, b));
+        static Quaternion Pitch(float radians) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, radians);
+
+        var coat = Coat(200, 146, 84);
+        var dark = Coat(50, 36, 28);
+        meshes.Register(Gazelle, new FarMeshBuilder()
+            .Box(new Vector3(0, 0.31f, 0.36f), new Vector3(0.3f, 0.62f, 0.08f), coat)
+            .Box(new Vector3(0, 0.31f, -0.36f), new Vector3(0.3f, 0.62f, 0.08f), coat)
+            .Box(new Vector3(0, 0.82f, 0), new Vector3(0.42f, 0.36f, 1f), coat)
+            .Box(new Vector3(0, 1.1f, 0.52f), new Vector3(0.14f, 0.44f, 0.16f), coat, Pitch(0.45f))
+            .Box(new Vector3(0, 1.32f, 0.7f), new Vector3(0.18f, 0.18f, 0.32f), coat)
+            .Box(new Vector3(0, 1.56f, 0.58f), new Vector3(0.14f, 0.4f, 0.05f), dark, Pitch(-0.35f)).Build());
+
+        var skin = Coat(146, 140, 136);
+        meshes.Register(Rhino, new FarMeshBuilder()
+            .Box(new Vector3(0, 0.28f, 0.7f), new Vector3(0.9f, 0.55f, 0.3f), skin)
+            .Box(new Vector3(0, 0.28f, -0.7f), new Vector3(0.9f, 0.55f, 0.3f), skin)
+            .Box(new Vector3(0, 0.95f, 0), new Vector3(1f, 0.85f, 1.9f), skin)
+            .Box(new Vector3(0, 1.3f, 0.3f), new Vector3(0.76f, 0.42f, 0.68f), skin)
+            .Box(new Vector3(0, 0.85f, 1.15f), new Vector3(0.6f, 0.55f, 0.6f), skin)
+            .Box(new Vector3(0, 0.72f, 1.5f), new Vector3(0.48f, 0.38f, 0.3f), skin)
+            .Box(new Vector3(0, 1.05f, 1.58f), new Vector3(0.14f, 0.45f, 0.14f), Coat(226, 216, 196), Pitch(0.35f)).Build());
+
+        var grey = Coat(156, 158, 170);
+        var ear = Coat(176, 160, 168);
+        meshes.Register(Elephant, new FarMeshBuilder()
+            .Box(new Vector3(0, 0.55f, 0.75f), new Vector3(1.42f, 1.1f, 0.42f), grey)
+            .Box(new Vector3(0, 0.55f, -0.75f), new Vector3(1.42f, 1.1f, 0.42f), grey)
+            .Box(new Vector3(0, 1.65f, 0), new Vector3(1.45f, 1.2f, 2.05f), grey)
+            .Box(new Vector3(0, 2f, 1.2f), new Vector3(0.94f, 0.94f, 0.77f), grey)
+            .Box(new Vector3(0.68f, 1.95f, 1.05f), new Vector3(0.1f, 0.95f, 0.8f), ear, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.4f))
+            .Box(new Vector3(-0.68f, 1.95f, 1.05f), new Vector3(0.1f, 0.95f, 0.8f), ear, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.4f))
+            .Box(new Vector3(0, 1.2f, 1.74f), new Vector3(0.24f, 1.1f, 0.24f), grey, Pitch(0.18f)).Build());
+
+        var white = Coat(244, 244, 240);
+        var black = Coat(30, 30, 34);
+        var zebra = new FarMeshBuilder()
+            .Box(new Vector3(0, 0.38f, 0.45f), new Vector3(0.34f, 0.75f, 0.1f), white)
+            .Box(new Vector3(0, 0.38f, -0.45f), new Vector3(0.34f, 0.75f, 0.1f), white)
+            .Box(new Vector3(0, 1f, 0), new Vector3(0.5f, 0.5f, 1.3f), white);
+        foreach (float z in new[] { -0.45f, -0.15f, 0.15f, 0.45f })
+            zebra.Box(new Vector3(0, 1.01f, z), new Vector3(0.52f, 0.52f, 0.1f), black);
+        zebra.Box(new Vector3(0, 1.35f, 0.72f), new Vector3(0.2f, 0.6f, 0.24f), white, Pitch(0.5f))
+            .Box(new Vector3(0, 1.48f, 0.62f), new Vector3(0.07f, 0.56f, 0.3f), black, Pitch(0.5f))
+            .Box(new Vector3(0, 1.6f, 0.98f), new Vector3(0.22f, 0.24f, 0.46f), white)
+            .Box(new Vector3(0, 1.55f, 1.2f), new Vector3(0.2f, 0.16f, 0.06f), black);
+        meshes.Register(Zebra, zebra.Build());
+
+        var fur = Coat(128, 84, 50);
+        var face = Coat(232, 196, 150);
+        meshes.Register(Monkey, new FarMeshBuilder()
+            .Box(new Vector3(0, 0.08f, 0.06f), new Vector3(0.28f, 0.16f, 0.14f), fur)
+            .Box(new Vector3(0, 0.38f, 0), new Vector3(0.32f, 0.4f, 0.28f), fur, topScale: 0.7f)
+            .Box(new Vector3(0, 0.36f, 0.06f), new Vector3(0.5f, 0.3f, 0.07f), fur)
+            .Box(new Vector3(0, 0.7f, 0.04f), new Vector3(0.27f, 0.26f, 0.26f), fur)
+            .Box(new Vector3(0, 0.68f, 0.15f), new Vector3(0.18f, 0.16f, 0.06f), face)
+            .Box(new Vector3(0, 0.74f, 0.02f), new Vector3(0.42f, 0.09f, 0.05f), face)
+            .Box(new Vector3(0, 0.45f, -0.38f), new Vector3(0.05f, 0.6f, 0.05f), fur, Pitch(-0.6f)).Build());
     }
 
     /// <summary>

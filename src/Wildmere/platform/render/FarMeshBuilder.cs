@@ -40,6 +40,9 @@ public sealed class FarMeshBuilder
         return new Rgba(255, 255, 255, (byte)slot);
     }
 
+    /// <summary>A vertex colour of <paramref name="shade"/> times the figure's palette colour <paramref name="slot"/> (a coat under the model's tint).</summary>
+    public static Rgba Slot(int slot, Rgba shade) => Slot(slot) with { R = shade.R, G = shade.G, B = shade.B };
+
     /// <summary>Whether a far mesh's vertex colour names a palette slot rather than a colour of its own.</summary>
     public static bool IsSlot(Rgba color, out int slot)
     {

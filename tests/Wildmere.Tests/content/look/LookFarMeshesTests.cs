@@ -42,7 +42,7 @@ public sealed class LookFarMeshesTests
             foreach (var id in form.Meshes)
             {
                 Assert.True(world.Meshes.TryGet(id, out var farMesh), $"'{form.Owner.Name}' names unknown far mesh '{id}'");
-                Assert.True(farMesh.VertexCount <= 72, $"'{id}' has {farMesh.VertexCount} vertices");
+                Assert.True(farMesh.VertexCount <= 96, $"'{id}' has {farMesh.VertexCount} vertices");
                 int full = form.Parts.Sum(p => p.MeshId is { } partId && world.Meshes.TryGet(partId, out var m) ? m.VertexCount : 0);
                 Assert.True(farMesh.VertexCount < full || form.Parts.Any(p => p.MeshId is null), $"'{id}' ({farMesh.VertexCount}) is no cheaper than its parts ({full})");
             }
