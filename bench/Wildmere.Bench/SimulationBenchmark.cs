@@ -9,9 +9,10 @@ namespace Wildmere.Bench;
 /// Ticks per second of a busy end-game park (every department open, eight windows, parking level 56, a bus,
 /// about 500 visitors), with bytes allocated per tick, against a bare loop that only steps 500 points towards
 /// their targets, in the same run. The park is measured twice, each time from a fresh fill to 500 visitors:
-/// once as it goes on (buses keep bringing visitors, so the crowd grows to about 650 while it is timed), and once
-/// with the crowd held at about 500 (a bus is sent only while fewer than 500 visitors are in the park; cars come
-/// and go as ever). The goal is checked against the held crowd, the workload it names.
+/// once as it goes on (a bus every 75 s keeps bringing visitors, so the crowd grows to about 650 while it is
+/// timed), and once with the crowd held at about 500 (no bus while 500 or more visitors are in the park, the next
+/// one as soon as the road is free while fewer are; cars come and go as ever). The goal is checked against the
+/// held crowd, the workload it names; each line says the smallest and largest crowd seen while it was timed.
 /// </summary>
 public sealed class SimulationBenchmark : IBenchmark
 {
@@ -42,10 +43,10 @@ public sealed class SimulationBenchmark : IBenchmark
         using var park = BenchPark.Create(seed: 5);
         park.FillTo(Crowd);
         park.HoldCrowd = holdCrowd ? Crowd : null;
-        int before = park.Worker.Visitors.Count;
         Console.WriteLine($"{label}, after {park.World.Clock.Time:0} s of game time: {park.Describe()}");
+        park.ResetRange();
         var busy = Measure.Run(() => park.World.RunTicks(TicksPerCall), TicksPerCall);
-        Measure.Print($"park tick, {label}, {before}..{park.Worker.Visitors.Count} visitors", busy, baseline);
+        Measure.Print($"park tick, {label}, {park.Smallest}..{park.Largest} visitors", busy, baseline);
         return busy;
     }
 
@@ -86,8 +87,7 @@ public sealed class SimulationBenchmark : IBenchmark
 /// <summary>
 /// An end-game park: the authored park with every department open at level 400 and the top capacity and queue
 /// levels, eight windows at level 50, parking level 56, arrivals every two to four seconds and a bus every 75 s,
-/// which fill the park to 500 visitors. Left alone the crowd goes on growing; with <see cref="HoldCrowd"/> set, a
-/// bus due while the park holds that many visitors or more stays away.
+/// which fill the park to 500 visitors. Left alone the crowd goes on growing; see <see cref="HoldCrowd"/>.
 /// </summary>
 internal sealed class BenchPark : IDisposable
 {
@@ -107,7 +107,13 @@ internal sealed class BenchPark : IDisposable
         // The parking holds about 350 visitors' cars; buses bring the rest of the crowd.
         World.AfterTick += () =>
         {
-            if (World.Clock.Frame % (60 * BusEverySeconds) == 1 && !(Worker.Visitors.Count >= HoldCrowd))
+            int crowd = Worker.Visitors.Count;
+            Smallest = Math.Min(Smallest, crowd);
+            Largest = Math.Max(Largest, crowd);
+            bool due = HoldCrowd is int hold
+                ? crowd < hold && Worker.AlgaritmBus == 0
+                : World.Clock.Frame % (60 * BusEverySeconds) == 1;
+            if (due)
                 PManager.StartBusBonus?.Invoke();
         };
     }
@@ -118,8 +124,22 @@ internal sealed class BenchPark : IDisposable
 
     public WorkerSystem Worker { get; }
 
-    /// <summary>When set, buses come only while the park holds fewer visitors than this.</summary>
+    /// <summary>
+    /// When set, the crowd is held at about this size: no bus comes while the park holds this many visitors or more,
+    /// and below it the next bus comes as soon as the road is free of the last one.
+    /// </summary>
     public int? HoldCrowd { get; set; }
+
+    /// <summary>The smallest and largest crowd since <see cref="ResetRange"/>, checked after every tick.</summary>
+    public int Smallest { get; private set; } = int.MaxValue;
+
+    public int Largest { get; private set; }
+
+    public void ResetRange()
+    {
+        Smallest = int.MaxValue;
+        Largest = 0;
+    }
 
     /// <summary>How many visitors are in each state, and how many cars there are.</summary>
     public string Describe()
