@@ -8,7 +8,11 @@ namespace Wildmere.Bench;
 /// <summary>
 /// Ticks per second of a busy end-game park (every department open, eight windows, parking level 56, a bus,
 /// about 500 visitors), with bytes allocated per tick, against a bare loop that only steps 500 points towards
-/// their targets, in the same run.
+/// their targets, in the same run. The park is measured twice, each time from a fresh fill to 500 visitors:
+/// once as it goes on (a bus every 75 s keeps bringing visitors, so the crowd grows to about 650 while it is
+/// timed), and once with the crowd held at about 500 (no bus while 500 or more visitors are in the park, the next
+/// one as soon as the road is free while fewer are; cars come and go as ever). The goal is checked against the
+/// held crowd, the workload it names; each line says the smallest and largest crowd seen while it was timed.
 /// </summary>
 public sealed class SimulationBenchmark : IBenchmark
 {
@@ -23,18 +27,27 @@ public sealed class SimulationBenchmark : IBenchmark
         var baseline = Measure.Run(() => bare.Step(TicksPerCall), TicksPerCall);
         Measure.Print($"bare loop, {Crowd} points", baseline);
 
-        using var park = BenchPark.Create(seed: 5);
-        park.FillTo(Crowd);
-        int before = park.Worker.Visitors.Count;
-        Console.WriteLine($"after {park.World.Clock.Time:0} s of game time: {park.Describe()}");
-        var busy = Measure.Run(() => park.World.RunTicks(TicksPerCall), TicksPerCall);
-        Measure.Print($"park tick, {before}..{park.Worker.Visitors.Count} visitors", busy, baseline);
+        var growing = MeasurePark(holdCrowd: false, "growing crowd", baseline);
+        var held = MeasurePark(holdCrowd: true, "crowd held", baseline);
 
         using var empty = World.Create();
         var idle = Measure.Run(() => empty.RunTicks(TicksPerCall), TicksPerCall);
         Measure.Print("empty world tick", idle);
 
-        Console.WriteLine($"goal: at least 50,000 ticks/s ({busy.OpsPerSecond:N0}), within 5x of the bare loop ({busy.NanosPerOp / baseline.NanosPerOp:0.0}x), at most 256 B/tick ({busy.BytesPerOp:0})");
+        Console.WriteLine($"goal (crowd held at about {Crowd}): at least 50,000 ticks/s ({held.OpsPerSecond:N0}), within 5x of the bare loop ({held.NanosPerOp / baseline.NanosPerOp:0.0}x), at most 256 B/tick ({held.BytesPerOp:0})");
+        Console.WriteLine($"the growing crowd: {growing.OpsPerSecond:N0} ticks/s, {growing.NanosPerOp / baseline.NanosPerOp:0.0}x the bare loop, {growing.BytesPerOp:0} B/tick");
+    }
+
+    private static Measure.Result MeasurePark(bool holdCrowd, string label, Measure.Result baseline)
+    {
+        using var park = BenchPark.Create(seed: 5);
+        park.FillTo(Crowd);
+        park.HoldCrowd = holdCrowd ? Crowd : null;
+        Console.WriteLine($"{label}, after {park.World.Clock.Time:0} s of game time: {park.Describe()}");
+        park.ResetRange();
+        var busy = Measure.Run(() => park.World.RunTicks(TicksPerCall), TicksPerCall);
+        Measure.Print($"park tick, {label}, {park.Smallest}..{park.Largest} visitors", busy, baseline);
+        return busy;
     }
 
     /// <summary>Points that walk to a target and pick the next one when they arrive: the floor of any crowd.</summary>
@@ -73,7 +86,8 @@ public sealed class SimulationBenchmark : IBenchmark
 
 /// <summary>
 /// An end-game park: the authored park with every department open at level 400 and the top capacity and queue
-/// levels, eight windows at level 50, parking level 56, arrivals every two to four seconds and a bus every 75 s, which fill the park to 500 visitors; the crowd goes on growing to about 700 while it is measured.
+/// levels, eight windows at level 50, parking level 56, arrivals every two to four seconds and a bus every 75 s,
+/// which fill the park to 500 visitors. Left alone the crowd goes on growing; see <see cref="HoldCrowd"/>.
 /// </summary>
 internal sealed class BenchPark : IDisposable
 {
@@ -93,7 +107,13 @@ internal sealed class BenchPark : IDisposable
         // The parking holds about 350 visitors' cars; buses bring the rest of the crowd.
         World.AfterTick += () =>
         {
-            if (World.Clock.Frame % (60 * BusEverySeconds) == 1)
+            int crowd = Worker.Visitors.Count;
+            Smallest = Math.Min(Smallest, crowd);
+            Largest = Math.Max(Largest, crowd);
+            bool due = HoldCrowd is int hold
+                ? crowd < hold && Worker.AlgaritmBus == 0
+                : World.Clock.Frame % (60 * BusEverySeconds) == 1;
+            if (due)
                 PManager.StartBusBonus?.Invoke();
         };
     }
@@ -103,6 +123,23 @@ internal sealed class BenchPark : IDisposable
     public World World { get; }
 
     public WorkerSystem Worker { get; }
+
+    /// <summary>
+    /// When set, the crowd is held at about this size: no bus comes while the park holds this many visitors or more,
+    /// and below it the next bus comes as soon as the road is free of the last one.
+    /// </summary>
+    public int? HoldCrowd { get; set; }
+
+    /// <summary>The smallest and largest crowd since <see cref="ResetRange"/>, checked after every tick.</summary>
+    public int Smallest { get; private set; } = int.MaxValue;
+
+    public int Largest { get; private set; }
+
+    public void ResetRange()
+    {
+        Smallest = int.MaxValue;
+        Largest = 0;
+    }
 
     /// <summary>How many visitors are in each state, and how many cars there are.</summary>
     public string Describe()

@@ -30,9 +30,17 @@ public static class ParkBench
         /// <summary>Frames per second with one layer drawn: statics, movers, world labels and the UI, and the tick alone.</summary>
         public (double Statics, double Movers, double Overlays, double TickOnly) Layers { get; init; }
 
+        /// <summary>How many of the drawn instances were whole figures in their far form.</summary>
+        public int FarFigures { get; init; }
+
+        /// <summary>How often the scenery picture was redrawn in the measured frames (with their warm-up).</summary>
+        public int StaticRedraws { get; init; }
+
+        public int Frames { get; init; }
+
         public override string ToString() => string.Create(CultureInfo.InvariantCulture,
             $"empty frame {EmptyFps:0} fps; park {ParkFps:0.0} fps ({1000 / ParkFps:0.00} ms a frame, {ParkFps / EmptyFps:0.000} of empty); " +
-            $"{Visitors} visitors, {Cars} cars, {Movers} instances, {Labels} labels; " +
+            $"{Visitors} visitors, {Cars} cars, {Movers} instances ({FarFigures} figures far), {Labels} labels, scenery picture redrawn {StaticRedraws} times in {Frames} frames; " +
             $"one layer alone: statics {Layers.Statics:0} fps, movers {Layers.Movers:0} fps, labels and UI {Layers.Overlays:0} fps, tick only {Layers.TickOnly:0} fps");
     }
 
@@ -59,13 +67,19 @@ public static class ParkBench
             world.RunUntil(() => worker.Visitors.Count >= Crowd, 60 * 900);
             int visitors = worker.Visitors.Count;
             int cars = worker.Cars.Count;
+            int redrawsBefore = renderer.StaticRedraws;
             double park = Time(frames, warmup, () =>
             {
                 world.Tick();
                 renderer.DrawWorld(world);
                 ui.Draw(world);
             });
-            var result = new Result(empty, park, visitors, cars, renderer.LastMovers, renderer.LastLabels);
+            var result = new Result(empty, park, visitors, cars, renderer.LastMovers, renderer.LastLabels)
+            {
+                FarFigures = renderer.LastFarFigures,
+                StaticRedraws = renderer.StaticRedraws - redrawsBefore,
+                Frames = frames + warmup,
+            };
             if (Environment.GetEnvironmentVariable(ShotsVariable) is { Length: > 0 } shots)
                 RenderBench.TakeShots(world, renderer, ui, shots, "park");
             double Layer(bool statics, bool movers, bool overlays) => RenderBench.TimeLayer(world, renderer, ui, statics, movers, overlays, frames / 2, warmup / 2);

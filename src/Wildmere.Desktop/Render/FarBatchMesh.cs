@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Wildmere.Platform;
 using Camera = Wildmere.Platform.Camera;
@@ -6,58 +7,80 @@ using Camera = Wildmere.Platform.Camera;
 namespace Wildmere.Desktop.Render;
 
 /// <summary>
-/// The GPU side of <see cref="FarBatch"/>: dynamic meshes holding copies of one far mesh, refilled every frame
-/// with the figures drawn far and drawn with one call per 16-bit-index-sized chunk. Light is already in the
-/// vertex colours, so the plain material draws them, with or without the instancing shader.
+/// The GPU side of <see cref="FarBatch"/>: every figure drawn far this frame, of whatever far mesh, laid into one
+/// dynamic mesh (a new one each 16-bit index range) and drawn with one call, since each draw call costs the
+/// software renderer a fixed slice of time besides its triangles. Light is already in the vertex colours, so the
+/// plain material draws them, with or without the instancing shader.
 /// </summary>
-public sealed class FarBatchMesh(MeshData source) : IDisposable
+public sealed class FarBatchMesh : IDisposable
 {
     private readonly List<Mesh> _chunks = [];
-    private readonly int _perChunk = Math.Max(1, FarBatch.MaxCopies(source));
+    /// <summary>Index room per chunk: smooth boxes take up to 30 indices for their 8 vertices.</summary>
+    private const int MaxIndices = MeshData.MaxVertices * 4;
 
-    public MeshData Source { get; } = source;
+    /// <summary>How many draw calls the last frame took.</summary>
+    public int LastDraws { get; private set; }
 
-    public void Draw(ReadOnlySpan<FarInstance> instances, SceneLighting light, Camera camera, Material material)
+    /// <summary>Draws the groups: each a far mesh with the figures seen in it this frame.</summary>
+    public void Draw(IReadOnlyList<(MeshData Mesh, List<FarInstance> Figures)> groups, SceneLighting light, Camera camera, Material material)
     {
-        for (int start = 0, chunk = 0; start < instances.Length; start += _perChunk, chunk++)
+        int chunk = 0;
+        int vertices = 0;
+        int indices = 0;
+        LastDraws = 0;
+        var mesh = Chunk(chunk);
+        foreach (var (source, figures) in groups)
         {
-            var part = instances.Slice(start, Math.Min(_perChunk, instances.Length - start));
-            var mesh = Chunk(chunk, part.Length);
-            FarBatch.Write(Source, part, light, camera.ScreenRight, camera.Forward, mesh.VerticesAs<float>(), mesh.ColorsAs<byte>());
-            int vertices = part.Length * Source.VertexCount;
-            Raylib.UpdateMeshBuffer(mesh, 0, mesh.VerticesAs<float>()[..(vertices * 3)], 0);
-            Raylib.UpdateMeshBuffer(mesh, 3, mesh.ColorsAs<byte>()[..(vertices * 4)], 0);
-            // Only the filled copies are drawn: the index count follows the triangle count.
-            mesh.TriangleCount = part.Length * Source.TriangleCount;
-            Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+            int perChunk = FarBatch.MaxCopies(source);
+            ReadOnlySpan<FarInstance> rest = CollectionsMarshal.AsSpan(figures);
+            while (!rest.IsEmpty && perChunk > 0)
+            {
+                int room = Math.Min((MeshData.MaxVertices - vertices) / source.VertexCount, (MaxIndices - indices) / Math.Max(1, source.Indices.Length));
+                if (room == 0)
+                {
+                    Flush(mesh, vertices, indices, material);
+                    mesh = Chunk(++chunk);
+                    vertices = indices = 0;
+                    continue;
+                }
+                var part = rest[..Math.Min(room, rest.Length)];
+                rest = rest[part.Length..];
+                FarBatch.Write(source, part, light, camera.ScreenRight, camera.Forward,
+                    mesh.VerticesAs<float>()[(vertices * 3)..], mesh.ColorsAs<byte>()[(vertices * 4)..]);
+                FarBatch.WriteIndices(source, part.Length, vertices, mesh.IndicesAs<ushort>()[indices..]);
+                vertices += part.Length * source.VertexCount;
+                indices += part.Length * source.Indices.Length;
+            }
         }
+        Flush(mesh, vertices, indices, material);
     }
 
-    /// <summary>Chunk <paramref name="index"/>, made (or grown, doubling) to hold at least <paramref name="copies"/> copies.</summary>
-    private Mesh Chunk(int index, int copies)
+    private void Flush(Mesh mesh, int vertices, int indices, Material material)
     {
-        if (index < _chunks.Count && Capacity(_chunks[index]) >= copies)
+        if (indices == 0)
+            return;
+        Raylib.UpdateMeshBuffer(mesh, 0, mesh.VerticesAs<float>()[..(vertices * 3)], 0);
+        Raylib.UpdateMeshBuffer(mesh, 3, mesh.ColorsAs<byte>()[..(vertices * 4)], 0);
+        Raylib.UpdateMeshBuffer(mesh, 6, mesh.IndicesAs<ushort>()[..indices], 0);
+        // Only the filled part is drawn: the index count follows the triangle count.
+        mesh.TriangleCount = indices / 3;
+        Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+        LastDraws++;
+    }
+
+    /// <summary>Chunk <paramref name="index"/>, made the first time with room for a full 16-bit index range.</summary>
+    private Mesh Chunk(int index)
+    {
+        if (index < _chunks.Count)
             return _chunks[index];
-        int capacity = Math.Min(_perChunk, Math.Max(copies, index < _chunks.Count ? Capacity(_chunks[index]) * 2 : 64));
-        var mesh = new Mesh(capacity * Source.VertexCount, capacity * Source.TriangleCount);
+        var mesh = new Mesh(MeshData.MaxVertices, MaxIndices / 3);
         mesh.AllocVertices();
         mesh.AllocColors();
         mesh.AllocIndices();
-        FarBatch.Indices(Source, capacity).CopyTo(mesh.IndicesAs<ushort>());
         Raylib.UploadMesh(ref mesh, true);
-        if (index < _chunks.Count)
-        {
-            Raylib.UnloadMesh(_chunks[index]);
-            _chunks[index] = mesh;
-        }
-        else
-        {
-            _chunks.Add(mesh);
-        }
+        _chunks.Add(mesh);
         return mesh;
     }
-
-    private int Capacity(Mesh mesh) => mesh.VertexCount / Source.VertexCount;
 
     public void Dispose()
     {

@@ -20,9 +20,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly Dictionary<(MeshShape, bool), (Mesh Mesh, BoundingSphere Bounds)> _shapeMeshes = [];
     private readonly Dictionary<string, (Mesh Mesh, BoundingSphere Bounds)> _customMeshes = new(StringComparer.Ordinal);
     private readonly Dictionary<object, Batch> _batches = [];
-    private readonly Dictionary<string, FarBatchMesh> _farMeshes = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, BoundingSphere> _farBounds = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, List<FarInstance>> _farLists = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, FarGroup> _farGroups = new(StringComparer.Ordinal);
+    private readonly FarBatchMesh _farMesh = new();
+    private readonly List<(MeshData, List<FarInstance>)> _farDraw = [];
     private readonly List<FarInstance> _far = [];
     private readonly TextMeasure _measure;
     private long _customVersion = -1;
@@ -121,11 +121,7 @@ public sealed class SceneRenderer : IDisposable
             // Batches of custom meshes hold the meshes just unloaded.
             foreach (var key in _batches.Keys.Where(k => k is string).ToList())
                 _batches.Remove(key);
-            foreach (var mesh in _farMeshes.Values)
-                mesh.Dispose();
-            _farMeshes.Clear();
-            _farBounds.Clear();
-            _farLists.Clear();
+            _farGroups.Clear();
             _customVersion = world.Meshes.Version;
         }
         foreach (var batch in _batches.Values)
@@ -134,22 +130,22 @@ public sealed class SceneRenderer : IDisposable
         int drawn = 0;
 
         // Figures small on screen go first: each becomes a copy of its far mesh, and its parts are left out below.
-        foreach (var list in _farLists.Values)
-            list.Clear();
+        foreach (var group in _farGroups.Values)
+            group.Visible.Clear();
         FarFormPass.Select(world, pixelsPerUnit, FarForms, _far);
+        FarGroup? last = null;
         foreach (var f in _far)
         {
-            if (!_farMeshes.TryGetValue(f.MeshId, out var mesh))
+            // Figures of one kind tend to come in runs, so the last group is tried before the table.
+            if (!ReferenceEquals(last?.Id, f.MeshId) && !_farGroups.TryGetValue(f.MeshId, out last))
             {
                 if (!world.Meshes.TryGet(f.MeshId, out var data))
                     continue;
-                _farMeshes[f.MeshId] = mesh = new FarBatchMesh(data);
-                _farBounds[f.MeshId] = BoundingSphere.Around(data.Positions);
-                _farLists[f.MeshId] = [];
+                _farGroups[f.MeshId] = last = new FarGroup(f.MeshId, data, BoundingSphere.Around(data.Positions));
             }
-            if (!view.Sees(_farBounds[f.MeshId], f.Model))
+            if (!view.Sees(last!.Bounds, f.Model))
                 continue;
-            _farLists[f.MeshId].Add(f);
+            last.Visible.Add(f);
             drawn++;
         }
         LastFarFigures = drawn;
@@ -210,12 +206,13 @@ public sealed class SceneRenderer : IDisposable
     private void DrawFar(World world, Camera camera)
     {
         _plainMaterial ??= Raylib.LoadMaterialDefault();
-        foreach (var (id, list) in _farLists)
+        _farDraw.Clear();
+        foreach (var group in _farGroups.Values)
         {
-            if (list.Count == 0 || !_farMeshes.TryGetValue(id, out var mesh))
-                continue;
-            mesh.Draw(CollectionsMarshal.AsSpan(list), world.Lighting, camera, _plainMaterial.Value);
+            if (group.Visible.Count > 0)
+                _farDraw.Add((group.Source, group.Visible));
         }
+        _farMesh.Draw(_farDraw, world.Lighting, camera, _plainMaterial.Value);
     }
 
     private (Mesh Mesh, BoundingSphere Bounds)? MeshFor(World world, MeshRenderer r, bool low)
@@ -252,9 +249,20 @@ public sealed class SceneRenderer : IDisposable
             Raylib.UnloadMesh(mesh);
         foreach (var (mesh, _) in _customMeshes.Values)
             Raylib.UnloadMesh(mesh);
-        foreach (var mesh in _farMeshes.Values)
-            mesh.Dispose();
+        _farMesh.Dispose();
         _instancing.Dispose();
+    }
+
+    /// <summary>A far mesh with the figures seen in it this frame.</summary>
+    private sealed class FarGroup(string id, MeshData source, BoundingSphere bounds)
+    {
+        public string Id { get; } = id;
+
+        public MeshData Source { get; } = source;
+
+        public BoundingSphere Bounds { get; } = bounds;
+
+        public List<FarInstance> Visible { get; } = [];
     }
 
     private sealed class Batch(Mesh mesh, BoundingSphere bounds)

@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
+
 namespace Wildmere.Platform;
 
 /// <summary>
@@ -53,9 +56,12 @@ internal sealed class LiveList<T> where T : class
 
         public bool MoveNext()
         {
+            var items = list._items;
             while (++_at < count)
             {
-                if (list._items[_at] is not null)
+                if (_at + PrefetchAhead < count)
+                    Prefetch(items[_at + PrefetchAhead]);
+                if (items[_at] is not null)
                     return true;
             }
             return false;
@@ -70,6 +76,17 @@ internal sealed class LiveList<T> where T : class
             if (list._walking == 0)
                 list.Sweep();
         }
+    }
+
+    // Members lie scattered over the heap; asking for one a few places ahead overlaps the waits for memory, as the
+    // scene's update walk does.
+    private const int PrefetchAhead = 8;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static unsafe void Prefetch(T? item)
+    {
+        if (Sse.IsSupported && item is not null)
+            Sse.Prefetch0((void*)Unsafe.As<T, nint>(ref item));
     }
 
     /// <summary>A copy of the members, in order.</summary>

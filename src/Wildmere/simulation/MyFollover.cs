@@ -392,7 +392,7 @@ public sealed partial class MyFollover : Component
 
     private void ExitStep()
     {
-        OnWayTorGet = MyWorker.PathExit[QaysiChiqish & 1];
+        KeepRoute(MyWorker.PathExit[QaysiChiqish & 1]);
         if (!PathWayOnTorgets())
             return;
         PManager.OnExit?.Invoke();
@@ -433,11 +433,18 @@ public sealed partial class MyFollover : Component
 
     private void WalkOffStep()
     {
-        OnWayTorGet = MyWorker.DestroyWays[QaysiChiqish & 1];
+        KeepRoute(MyWorker.DestroyWays[QaysiChiqish & 1]);
         if (!PathWayOnTorgets())
             return;
         MyWorker.Counters.WalkedOff++;
         SceneObject.Destroy(Owner);
+    }
+
+    // The exit walks name their route every frame; storing a reference costs a write barrier, so only a change is stored.
+    private void KeepRoute(List<Vector3> route)
+    {
+        if (!ReferenceEquals(OnWayTorGet, route))
+            OnWayTorGet = route;
     }
 
     /// <summary>Plays the standing (0) or walking (1) clip of the model unless the walking clip already plays.</summary>

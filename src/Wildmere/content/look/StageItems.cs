@@ -102,7 +102,9 @@ public static class StageItems
         var animal = p.World.Scene.Create("animal", p);
         animal.Transform.LocalPosition = at;
         animal.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
-        Scenery.Model(animal, "model", meshId, Vector3.Zero, 0, Rgba.White, isStatic: false, scale);
+        var model = Scenery.Model(animal, "model", meshId, Vector3.Zero, 0, Rgba.White, isStatic: false, scale);
+        if (LookFarMeshes.ForAnimal(meshId) is var (far, extent))
+            model.AddComponent(new FarForm { Meshes = [far], Palette = [model.GetComponent<MeshRenderer>()], Extent = extent, Size = scale, FarPixels = LookFarMeshes.AnimalFarPixels });
         var animation = animal.AddComponent<Animation>().WithClips(LookClips.Of(p.World).GrazeClip);
         animation.PlayOnEnable = true;
         animation[LookClips.Graze]!.Time = phase;

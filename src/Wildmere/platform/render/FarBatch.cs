@@ -15,17 +15,28 @@ public static class FarBatch
     /// <summary>The indices of <paramref name="copies"/> copies of <paramref name="mesh"/>, each after the one before.</summary>
     public static ushort[] Indices(MeshData mesh, int copies)
     {
-        if (copies < 0 || copies > MaxCopies(mesh))
-            throw new ArgumentOutOfRangeException(nameof(copies), $"{copies} copies of {mesh.VertexCount} vertices do not fit one mesh.");
-        var result = new ushort[mesh.Indices.Length * copies];
+        var result = new ushort[mesh.Indices.Length * Math.Max(copies, 0)];
+        WriteIndices(mesh, copies, 0, result);
+        return result;
+    }
+
+    /// <summary>
+    /// Writes the indices of <paramref name="copies"/> copies of <paramref name="mesh"/> whose vertices start at
+    /// <paramref name="firstVertex"/> of a merged mesh, each copy after the one before.
+    /// </summary>
+    public static void WriteIndices(MeshData mesh, int copies, int firstVertex, Span<ushort> indices)
+    {
+        if (copies < 0 || firstVertex < 0 || firstVertex + copies * mesh.VertexCount > MeshData.MaxVertices)
+            throw new ArgumentOutOfRangeException(nameof(copies), $"{copies} copies of {mesh.VertexCount} vertices from vertex {firstVertex} do not fit one mesh.");
+        if (indices.Length < copies * mesh.Indices.Length)
+            throw new ArgumentException($"Room for {copies * mesh.Indices.Length} indices is needed.");
+        int at = 0;
         for (int c = 0; c < copies; c++)
         {
-            int offset = c * mesh.VertexCount;
-            int at = c * mesh.Indices.Length;
-            for (int i = 0; i < mesh.Indices.Length; i++)
-                result[at + i] = (ushort)(mesh.Indices[i] + offset);
+            int offset = firstVertex + c * mesh.VertexCount;
+            foreach (var index in mesh.Indices)
+                indices[at++] = (ushort)(index + offset);
         }
-        return result;
     }
 
     /// <summary>

@@ -33,6 +33,9 @@ public sealed class FarForm : Component, IRegistered
     /// <summary>The figure's largest size in its own units (a visitor's height, a car's length).</summary>
     public float Extent = 1f;
 
+    /// <summary>How much the far mesh is stretched in this object's space, as a renderer's size stretches its model.</summary>
+    public float Size = 1f;
+
     /// <summary>
     /// Whether the far meshes are cards that turn about the figure's up axis to face the camera (see
     /// <see cref="FarMeshBuilder.Card"/>), narrowed as the figure turns side-on; otherwise they turn with the figure.
@@ -76,8 +79,11 @@ public sealed class FarForm : Component, IRegistered
         float scale = MathF.Sqrt(MathF.Max(
             new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
             MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
-        return Extent * scale * pixelsPerUnit;
+        return Extent * Size * scale * pixelsPerUnit;
     }
+
+    /// <summary>Where the far mesh is drawn: its stretch, then this object's place in the world (row-vector order).</summary>
+    public Matrix4x4 Model => Size == 1f ? Transform.WorldMatrix : Matrix4x4.CreateScale(Size) * Transform.WorldMatrix;
 
     protected internal override void OnEnable()
     {

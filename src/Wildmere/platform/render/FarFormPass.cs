@@ -38,7 +38,7 @@ public static class FarFormPass
             if (!enabled || form.ProjectedPixels(pixelsPerUnit) >= form.FarPixels || form.CurrentMesh is not { } id || !meshes.TryGet(id, out _))
                 continue;
             form.DrawnFar = true;
-            far.Add(new FarInstance(id, form.Transform.WorldMatrix, form.PaletteColor(0), form.PaletteColor(1), form.PaletteColor(2), form.PaletteColor(3),
+            far.Add(new FarInstance(id, form.Model, form.PaletteColor(0), form.PaletteColor(1), form.PaletteColor(2), form.PaletteColor(3),
                 form.FacesCamera ? Math.Clamp(form.SideWidth, 0.01f, 1f) : 0f));
         }
     }

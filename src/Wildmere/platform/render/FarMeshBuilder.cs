@@ -40,6 +40,9 @@ public sealed class FarMeshBuilder
         return new Rgba(255, 255, 255, (byte)slot);
     }
 
+    /// <summary>A vertex colour of <paramref name="shade"/> times the figure's palette colour <paramref name="slot"/> (a coat under the model's tint).</summary>
+    public static Rgba Slot(int slot, Rgba shade) => Slot(slot) with { R = shade.R, G = shade.G, B = shade.B };
+
     /// <summary>Whether a far mesh's vertex colour names a palette slot rather than a colour of its own.</summary>
     public static bool IsSlot(Rgba color, out int slot)
     {
@@ -52,11 +55,13 @@ public sealed class FarMeshBuilder
     /// <summary>
     /// Adds a box of <paramref name="size"/> centred at <paramref name="centre"/>, turned by <paramref name="rotation"/>
     /// about its centre and then placed by <paramref name="place"/> (row-vector order; identity when left out). With
-    /// <paramref name="topScale"/> below 1 its top face is narrower across x and z (a skirt, a roof).
+    /// <paramref name="topScale"/> below 1 its top face is narrower across x and z (a skirt, a roof). A
+    /// <paramref name="flat"/> box has corners of its own per face (20 vertices, the same 10 triangles), for shapes
+    /// big enough on screen that their faces' light shows.
     /// </summary>
-    public FarMeshBuilder Box(Vector3 centre, Vector3 size, Rgba color, Quaternion? rotation = null, Matrix4x4? place = null, float topScale = 1f)
+    public FarMeshBuilder Box(Vector3 centre, Vector3 size, Rgba color, Quaternion? rotation = null, Matrix4x4? place = null, float topScale = 1f, bool flat = false)
     {
-        if (_positions.Count + 8 > MeshData.MaxVertices)
+        if (_positions.Count + (flat ? 20 : 8) > MeshData.MaxVertices)
             throw new InvalidOperationException("A far mesh is too big for one mesh.");
         var model = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(rotation ?? Quaternion.Identity) * Matrix4x4.CreateTranslation(centre);
         if (place is { } p)
@@ -85,10 +90,18 @@ public sealed class FarMeshBuilder
                 n = -n;
                 (b, d) = (d, b);
             }
+            if (flat)
+            {
+                // Four corners of its own per face: the same triangles, lit face by face as the full models are.
+                Quad(corners[a], corners[b], corners[cc], corners[d], n, c);
+                continue;
+            }
             foreach (var k in face)
                 normals[k] += n;
             _indices.AddRange([(ushort)(first + a), (ushort)(first + b), (ushort)(first + cc), (ushort)(first + a), (ushort)(first + cc), (ushort)(first + d)]);
         }
+        if (flat)
+            return this;
         for (int i = 0; i < 8; i++)
         {
             _positions.Add(corners[i]);
@@ -117,6 +130,26 @@ public sealed class FarMeshBuilder
         {
             _normals.Add(CardNormal);
             _colors.Add(c);
+        }
+        _indices.AddRange([(ushort)first, (ushort)(first + 1), (ushort)(first + 2), (ushort)first, (ushort)(first + 2), (ushort)(first + 3)]);
+        return this;
+    }
+
+    /// <summary>A one-sided quad a, b, c, d facing <paramref name="outward"/> (wound to match), for sides only seen from one way.</summary>
+    public FarMeshBuilder Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 outward, Rgba color)
+    {
+        if (_positions.Count + 4 > MeshData.MaxVertices)
+            throw new InvalidOperationException("A far mesh is too big for one mesh.");
+        if (Vector3.Dot(Vector3.Cross(b - a, c - a), outward) < 0)
+            (b, d) = (d, b);
+        var col = IsSlot(color, out _) ? color : color.WithAlpha(255);
+        int first = _positions.Count;
+        _positions.AddRange([a, b, c, d]);
+        var n = Vector3.Normalize(outward);
+        for (int i = 0; i < 4; i++)
+        {
+            _normals.Add(n);
+            _colors.Add(col);
         }
         _indices.AddRange([(ushort)first, (ushort)(first + 1), (ushort)(first + 2), (ushort)first, (ushort)(first + 2), (ushort)(first + 3)]);
         return this;

@@ -25,6 +25,21 @@ public sealed class LookFarMeshesTests
     }
 
     [Fact]
+    public void Every_far_mesh_is_small()
+    {
+        var meshes = new MeshLibrary();
+        LookMeshes.Register(meshes);
+        LookFarMeshes.Register(meshes);
+        var far = meshes.All.Where(kv => kv.Key.StartsWith("look.far.", StringComparison.Ordinal)).ToList();
+        Assert.True(far.Count >= 17, $"{far.Count} far meshes");
+        foreach (var (id, mesh) in far)
+        {
+            Assert.True(mesh.VertexCount <= 96, $"'{id}' has {mesh.VertexCount} vertices");
+            Assert.True(mesh.TriangleCount <= 120, $"'{id}' has {mesh.TriangleCount} triangles");
+        }
+    }
+
+    [Fact]
     public void In_the_park_every_figure_has_a_far_form_that_wears_its_parts_colours()
     {
         using var world = World.Create(new WorldOptions { Seed = 4 });
@@ -42,7 +57,7 @@ public sealed class LookFarMeshesTests
             foreach (var id in form.Meshes)
             {
                 Assert.True(world.Meshes.TryGet(id, out var farMesh), $"'{form.Owner.Name}' names unknown far mesh '{id}'");
-                Assert.True(farMesh.VertexCount <= 72, $"'{id}' has {farMesh.VertexCount} vertices");
+                Assert.True(farMesh.VertexCount <= 96, $"'{id}' has {farMesh.VertexCount} vertices");
                 int full = form.Parts.Sum(p => p.MeshId is { } partId && world.Meshes.TryGet(partId, out var m) ? m.VertexCount : 0);
                 Assert.True(farMesh.VertexCount < full || form.Parts.Any(p => p.MeshId is null), $"'{id}' ({farMesh.VertexCount}) is no cheaper than its parts ({full})");
             }

@@ -31,18 +31,21 @@ public sealed class FarFormTests
     }
 
     [Theory]
-    [InlineData(1f, 9.99f, true)]
-    [InlineData(1f, 10f, false)]
-    [InlineData(1f, 50f, false)]
-    [InlineData(0.5f, 19.99f, true)]
-    [InlineData(0.5f, 20f, false)]
-    [InlineData(3f, 3.3f, true)]
-    [InlineData(3f, 3.4f, false)]
-    public void A_figure_is_drawn_far_only_below_its_pixel_size(float scale, float pixelsPerUnit, bool far)
+    [InlineData(1f, 1f, 9.99f, true)]
+    [InlineData(1f, 1f, 10f, false)]
+    [InlineData(1f, 1f, 50f, false)]
+    [InlineData(0.5f, 1f, 19.99f, true)]
+    [InlineData(0.5f, 1f, 20f, false)]
+    [InlineData(3f, 1f, 3.3f, true)]
+    [InlineData(3f, 1f, 3.4f, false)]
+    [InlineData(1f, 2f, 4.99f, true)]
+    [InlineData(1f, 2f, 5f, false)]
+    public void A_figure_is_drawn_far_only_below_its_pixel_size(float scale, float size, float pixelsPerUnit, bool far)
     {
         using var world = World.Create();
         var (figure, form, legs, body) = Figure(world);
         figure.Transform.LocalScale = new Vector3(scale);
+        form.Size = size;
         var list = new List<FarInstance>();
 
         FarFormPass.Select(world, pixelsPerUnit, enabled: true, list);
@@ -51,6 +54,8 @@ public sealed class FarFormTests
         Assert.Equal(far, legs.DrawnByFarForm);
         Assert.Equal(far, body.DrawnByFarForm);
         Assert.Equal(far ? 1 : 0, list.Count);
+        if (far)
+            Assert.Equal(Matrix4x4.CreateScale(size) * figure.Transform.WorldMatrix, list[0].Model);
     }
 
     [Fact]

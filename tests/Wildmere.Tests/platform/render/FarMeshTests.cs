@@ -5,13 +5,15 @@ namespace Wildmere.Tests.Platform.Render;
 
 public sealed class FarMeshTests
 {
-    [Fact]
-    public void A_far_box_shares_its_corners_leaves_out_its_bottom_and_faces_outwards()
+    [Theory]
+    [InlineData(false, 8)]
+    [InlineData(true, 20)]
+    public void A_far_box_leaves_out_its_bottom_and_faces_outwards(bool flat, int vertices)
     {
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f);
-        var mesh = new FarMeshBuilder().Box(new Vector3(1, 2, 3), new Vector3(0.5f, 2f, 1f), new Rgba(9, 8, 7), turn, topScale: 0.5f).Build();
+        var mesh = new FarMeshBuilder().Box(new Vector3(1, 2, 3), new Vector3(0.5f, 2f, 1f), new Rgba(9, 8, 7), turn, topScale: 0.5f, flat: flat).Build();
 
-        Assert.Equal(8, mesh.VertexCount);
+        Assert.Equal(vertices, mesh.VertexCount);
         Assert.Equal(10, mesh.TriangleCount);
         var centre = new Vector3(1, 2, 3);
         for (int t = 0; t < mesh.Indices.Length; t += 3)
@@ -23,6 +25,16 @@ public sealed class FarMeshTests
         }
         Assert.All(mesh.Normals, n => Assert.Equal(1f, n.Length(), 4));
         Assert.All(mesh.Colors!, c => Assert.Equal(new Rgba(9, 8, 7), c));
+        if (flat)
+        {
+            // Each face lit as a face: every triangle's corners carry that triangle's own normal.
+            for (int t = 0; t < mesh.Indices.Length; t += 3)
+            {
+                var (a, b, c) = (mesh.Positions[mesh.Indices[t]], mesh.Positions[mesh.Indices[t + 1]], mesh.Positions[mesh.Indices[t + 2]]);
+                var normal = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+                Assert.True(Vector3.Dot(normal, mesh.Normals[mesh.Indices[t]]) > 0.999f);
+            }
+        }
     }
 
     [Fact]
@@ -81,6 +93,11 @@ public sealed class FarMeshTests
         Assert.Equal(mesh.Indices.Length * 2, indices.Length);
         Assert.Equal(mesh.Indices[5] + mesh.VertexCount, indices[mesh.Indices.Length + 5]);
         Assert.Throws<ArgumentOutOfRangeException>(() => FarBatch.Indices(mesh, FarBatch.MaxCopies(mesh) + 1));
+        // Laid after other figures in a merged mesh, the copies point past them.
+        var after = new ushort[mesh.Indices.Length];
+        FarBatch.WriteIndices(mesh, 1, 100, after);
+        Assert.Equal(mesh.Indices.Select(i => i + 100), after.Select(i => (int)i));
+        Assert.Throws<ArgumentOutOfRangeException>(() => FarBatch.WriteIndices(mesh, 1, MeshData.MaxVertices - mesh.VertexCount + 1, after));
     }
 
     [Fact]
