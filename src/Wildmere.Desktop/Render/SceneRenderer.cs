@@ -22,7 +22,10 @@ public sealed class SceneRenderer : IDisposable
     private readonly Dictionary<object, Batch> _batches = [];
     private readonly Dictionary<string, FarGroup> _farGroups = new(StringComparer.Ordinal);
     private readonly FarBatchMesh _farMesh = new();
+    private readonly FarCardDrawer _farCards = new();
     private readonly List<(MeshData, List<FarInstance>)> _farDraw = [];
+    private readonly List<(string, List<FarInstance>)> _farCardDraw = [];
+    private bool _farAtlasStale;
     private readonly List<FarInstance> _far = [];
     private readonly TextMeasure _measure;
     private long _customVersion = -1;
@@ -122,6 +125,7 @@ public sealed class SceneRenderer : IDisposable
             foreach (var key in _batches.Keys.Where(k => k is string).ToList())
                 _batches.Remove(key);
             _farGroups.Clear();
+            _farAtlasStale = true;
             _customVersion = world.Meshes.Version;
         }
         foreach (var batch in _batches.Values)
@@ -141,7 +145,8 @@ public sealed class SceneRenderer : IDisposable
             {
                 if (!world.Meshes.TryGet(f.MeshId, out var data))
                     continue;
-                _farGroups[f.MeshId] = last = new FarGroup(f.MeshId, data, BoundingSphere.Around(data.Positions));
+                _farGroups[f.MeshId] = last = new FarGroup(f.MeshId, data, BoundingSphere.Around(data.Positions), f.SideWidth > 0 && FarCardAtlas.CanPicture(data));
+                _farAtlasStale |= last.Pictured;
             }
             if (!view.Sees(last!.Bounds, f.Model))
                 continue;
@@ -206,13 +211,24 @@ public sealed class SceneRenderer : IDisposable
     private void DrawFar(World world, Camera camera)
     {
         _plainMaterial ??= Raylib.LoadMaterialDefault();
+        if (_farAtlasStale && _farCards.IsValid)
+        {
+            _farCards.SetAtlas(FarCardAtlas.Build(_farGroups.Values.Where(g => g.Pictured).Select(g => (g.Id, g.Source))));
+            _farAtlasStale = false;
+        }
         _farDraw.Clear();
+        _farCardDraw.Clear();
         foreach (var group in _farGroups.Values)
         {
-            if (group.Visible.Count > 0)
+            if (group.Visible.Count == 0)
+                continue;
+            if (group.Pictured && _farCards.Atlas is { } atlas && atlas.Regions.ContainsKey(group.Id))
+                _farCardDraw.Add((group.Id, group.Visible));
+            else
                 _farDraw.Add((group.Source, group.Visible));
         }
         _farMesh.Draw(_farDraw, world.Lighting, camera, _plainMaterial.Value);
+        _farCards.Draw(_farCardDraw, world.Lighting, camera);
     }
 
     private (Mesh Mesh, BoundingSphere Bounds)? MeshFor(World world, MeshRenderer r, bool low)
@@ -250,12 +266,16 @@ public sealed class SceneRenderer : IDisposable
         foreach (var (mesh, _) in _customMeshes.Values)
             Raylib.UnloadMesh(mesh);
         _farMesh.Dispose();
+        _farCards.Dispose();
         _instancing.Dispose();
     }
 
     /// <summary>A far mesh with the figures seen in it this frame.</summary>
-    private sealed class FarGroup(string id, MeshData source, BoundingSphere bounds)
+    private sealed class FarGroup(string id, MeshData source, BoundingSphere bounds, bool pictured)
     {
+        /// <summary>Whether the figures are camera-facing cards drawn as one pictured quad each.</summary>
+        public bool Pictured { get; } = pictured;
+
         public string Id { get; } = id;
 
         public MeshData Source { get; } = source;

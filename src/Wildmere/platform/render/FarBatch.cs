@@ -63,22 +63,7 @@ public static class FarBatch
         var flatToward = Flat(-cameraForward, Vector3.UnitZ);
         foreach (ref readonly var instance in instances)
         {
-            var m = instance.Model;
-            var r0 = new Vector3(m.M11, m.M12, m.M13);
-            var r1 = new Vector3(m.M21, m.M22, m.M23);
-            var r2 = new Vector3(m.M31, m.M32, m.M33);
-            if (instance.SideWidth > 0)
-            {
-                // A card: x across the screen (narrower as the figure turns side-on), y up the figure, z at the camera.
-                float size = r1.Length();
-                float across = Math.Abs(Vector3.Dot(r0 / MathF.Max(r0.Length(), 1e-6f), flatRight));
-                r0 = flatRight * size * (instance.SideWidth + (1 - instance.SideWidth) * across);
-                r2 = -cameraForward * size;
-                m = new Matrix4x4(r0.X, r0.Y, r0.Z, 0, r1.X, r1.Y, r1.Z, 0, r2.X, r2.Y, r2.Z, 0, m.M41, m.M42, m.M43, 1);
-                // Cards are lit as if they faced the camera level, with their up axis kept.
-                r0 = flatRight * size;
-                r2 = flatToward * size;
-            }
+            var (m, r0, r1, r2) = Frame(instance, flatRight, flatToward, cameraForward);
             // The sun seen in the copy's own space: a local normal's facing is then one dot product.
             float scale = MathF.Max(r0.Length(), 1e-6f);
             var localSun = new Vector3(Vector3.Dot(r0, toSun), Vector3.Dot(r1, toSun), Vector3.Dot(r2, toSun)) / scale;
@@ -103,6 +88,74 @@ public static class FarBatch
                 colors[c++] = 255;
             }
         }
+    }
+
+    /// <summary>
+    /// Writes one quad per camera-facing instance, pictured in <paramref name="atlas"/> at <paramref name="region"/>:
+    /// positions (x, y, z floats), texture coordinates (u, v floats), the light (r, g, b bytes of half the light, so
+    /// up to twice full) and the instance's four palette colours packed by <see cref="Pack"/> (four floats).
+    /// </summary>
+    public static void WriteCards(FarCardAtlas.Region region, ReadOnlySpan<FarInstance> instances, SceneLighting light, Vector3 cameraRight, Vector3 cameraForward,
+        Span<float> positions, Span<float> uvs, Span<byte> colors, Span<float> palettes)
+    {
+        if (positions.Length < instances.Length * 12 || uvs.Length < instances.Length * 8 || colors.Length < instances.Length * 16 || palettes.Length < instances.Length * 16)
+            throw new ArgumentException($"Room for {instances.Length} quads is needed.");
+        var flatRight = Flat(cameraRight, Vector3.UnitX);
+        var flatToward = Flat(-cameraForward, Vector3.UnitZ);
+        var toSun = -light.SunDirection;
+        ReadOnlySpan<Vector2> corners = [new(region.Min.X, region.Min.Y), new(region.Max.X, region.Min.Y), new(region.Max.X, region.Max.Y), new(region.Min.X, region.Max.Y)];
+        ReadOnlySpan<Vector2> uv = [new(region.UvMin.X, region.UvMax.Y), region.UvMax, new(region.UvMax.X, region.UvMin.Y), region.UvMin];
+        int p = 0, t = 0, c = 0, k = 0;
+        foreach (ref readonly var instance in instances)
+        {
+            var (m, r0, r1, r2) = Frame(instance, flatRight, flatToward, cameraForward);
+            float scale = MathF.Max(r0.Length(), 1e-6f);
+            var localSun = new Vector3(Vector3.Dot(r0, toSun), Vector3.Dot(r1, toSun), Vector3.Dot(r2, toSun)) / scale;
+            var lit = (light.Ambient + light.SunColor * MathF.Max(Vector3.Dot(FarMeshBuilder.CardNormal, localSun), 0f)) * 0.5f;
+            var half = Vector3.Clamp(lit, Vector3.Zero, Vector3.One) * 255f;
+            float s0 = Pack(instance.Slot0), s1 = Pack(instance.Slot1), s2 = Pack(instance.Slot2), s3 = Pack(instance.Slot3);
+            for (int v = 0; v < 4; v++)
+            {
+                var at = Vector3.Transform(new Vector3(corners[v], 0), m);
+                positions[p++] = at.X;
+                positions[p++] = at.Y;
+                positions[p++] = at.Z;
+                uvs[t++] = uv[v].X;
+                uvs[t++] = uv[v].Y;
+                colors[c++] = (byte)(half.X + 0.5f);
+                colors[c++] = (byte)(half.Y + 0.5f);
+                colors[c++] = (byte)(half.Z + 0.5f);
+                colors[c++] = 255;
+                palettes[k++] = s0;
+                palettes[k++] = s1;
+                palettes[k++] = s2;
+                palettes[k++] = s3;
+            }
+        }
+    }
+
+    /// <summary>A colour as one whole number below 2^24, which a float holds exactly (for a shader to take apart).</summary>
+    public static float Pack(Rgba c) => (c.R << 16) | (c.G << 8) | c.B;
+
+    /// <summary>
+    /// The matrix an instance is drawn by, and the three axes its normals are lit along. A camera-facing card lies
+    /// across the screen (narrower as the figure turns side-on), up the figure and towards the camera; it is lit as
+    /// if it faced the camera level, its up axis kept.
+    /// </summary>
+    private static (Matrix4x4 Model, Vector3 R0, Vector3 R1, Vector3 R2) Frame(in FarInstance instance, Vector3 flatRight, Vector3 flatToward, Vector3 cameraForward)
+    {
+        var m = instance.Model;
+        var r0 = new Vector3(m.M11, m.M12, m.M13);
+        var r1 = new Vector3(m.M21, m.M22, m.M23);
+        var r2 = new Vector3(m.M31, m.M32, m.M33);
+        if (instance.SideWidth <= 0)
+            return (m, r0, r1, r2);
+        float size = r1.Length();
+        float across = Math.Abs(Vector3.Dot(r0 / MathF.Max(r0.Length(), 1e-6f), flatRight));
+        var x = flatRight * size * (instance.SideWidth + (1 - instance.SideWidth) * across);
+        var z = -cameraForward * size;
+        m = new Matrix4x4(x.X, x.Y, x.Z, 0, r1.X, r1.Y, r1.Z, 0, z.X, z.Y, z.Z, 0, m.M41, m.M42, m.M43, 1);
+        return (m, flatRight * size, r1, flatToward * size);
     }
 
     /// <summary>The direction laid level and made unit; <paramref name="fallback"/> when it points straight up or down.</summary>

@@ -17,7 +17,7 @@ namespace Wildmere.Platform;
 public sealed class FarMeshBuilder
 {
     /// <summary>A card's normal in its own frame: towards the camera, tipped up a little as the lit tops of a box would.</summary>
-    private static readonly Vector3 CardNormal = Vector3.Normalize(new Vector3(0, 0.2f, 1f));
+    public static readonly Vector3 CardNormal = Vector3.Normalize(new Vector3(0, 0.2f, 1f));
 
     private readonly List<Vector3> _positions = [];
     private readonly List<Vector3> _normals = [];
