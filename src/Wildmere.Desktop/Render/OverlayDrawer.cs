@@ -31,6 +31,7 @@ public sealed class OverlayDrawer : IDisposable
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
         const float margin = 64;
+        var projection = new ScreenProjection(camera, width, height);
 
         // Place the labels first and picture any new text, since that switches the render target.
         _atlas.BeginFrame();
@@ -39,7 +40,7 @@ public sealed class OverlayDrawer : IDisposable
         {
             if (label.Text.Length == 0)
                 continue;
-            var at = Raylib.GetWorldToScreen(label.Anchor, camera);
+            var at = projection.Project(label.Anchor);
             if (at.X < -margin * 4 || at.Y < -margin || at.X > width + margin * 4 || at.Y > height + margin)
                 continue;
             int size = Math.Clamp(label.FontSize, 6, 160);
@@ -82,7 +83,7 @@ public sealed class OverlayDrawer : IDisposable
         }
         foreach (var bar in world.Render.Bars)
         {
-            var at = Raylib.GetWorldToScreen(bar.Anchor, camera);
+            var at = projection.Project(bar.Anchor);
             if (at.X < -margin || at.Y < -margin || at.X > width + margin || at.Y > height + margin)
                 continue;
             float x = MathF.Round(at.X - bar.Width / 2);

@@ -50,6 +50,7 @@ public sealed class ParticleDrawer(FontSet fonts, TextMeasure measure)
     public void DrawGlyphs(World world, Camera camera, Camera3D view)
     {
         float pixelsPerUnit = camera.PixelRect.Height / (camera.OrthographicSize * 2);
+        var projection = new ScreenProjection(view, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         foreach (var system in world.Playback.Particles.Systems)
         {
             if (system.Shape != ParticleShape.Glyph || system.Glyph.Length == 0)
@@ -60,7 +61,7 @@ public sealed class ParticleDrawer(FontSet fonts, TextMeasure measure)
                 if (a == 0 || p.Size <= 0)
                     continue;
                 int size = Nearest(p.Size * pixelsPerUnit);
-                var at = Raylib.GetWorldToScreen(p.Position, view);
+                var at = projection.Project(p.Position);
                 var extent = measure.Measure(system.Glyph, size);
                 var pos = new Vector2(MathF.Round(at.X - extent.X / 2), MathF.Round(at.Y - extent.Y / 2));
                 Raylib.DrawTextEx(fonts.Get(size), system.Glyph, pos, size, 0, new Color(r, g, b, a));
