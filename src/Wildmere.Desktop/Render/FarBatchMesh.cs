@@ -66,6 +66,7 @@ public sealed class FarBatchMesh : IDisposable
         mesh.TriangleCount = indices / 3;
         Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
         LastDraws++;
+        GpuFlush.Now();
     }
 
     /// <summary>Chunk <paramref name="index"/>, made the first time with room for a full 16-bit index range.</summary>

@@ -91,6 +91,7 @@ public sealed class SceneRenderer : IDisposable
         {
             _cacheCamera = main;
             _cache.Draw(camera, _chunks.Version, DrawCachedStatics);
+            GpuFlush.Now();
         }
         Raylib.BeginMode3D(camera);
         if (ShowStatics && !cached)
@@ -99,6 +100,7 @@ public sealed class SceneRenderer : IDisposable
             DrawMovers(world, main);
         _particles.DrawQuads(world, main);
         Raylib.EndMode3D();
+        GpuFlush.Now();
         if (ShowOverlays)
             LastLabels = _overlays.Draw(world, camera);
         _particles.DrawGlyphs(world, main, camera);
@@ -186,6 +188,7 @@ public sealed class SceneRenderer : IDisposable
             _instancing.SetLight(world.Lighting);
             foreach (var batch in _batches.Values)
                 _instancing.Draw(batch.Mesh, batch.Transforms, batch.Count);
+            GpuFlush.Now();
             DrawFar(world, camera);
             return;
         }
