@@ -22,6 +22,7 @@ public static class LookFarMeshes
     public const string SportsCar = "look.far.sportscar";
     public const string Bus = "look.far.bus";
     public const string Jeep = "look.far.jeep";
+    public const string AngrySign = "look.far.angry";
     public const string Gazelle = "look.far.gazelle";
     public const string Rhino = "look.far.rhino";
     public const string Elephant = "look.far.elephant";
@@ -96,6 +97,8 @@ public static class LookFarMeshes
         foreach (float x in new[] { 0.95f, -0.95f })
             jeep.Quad(new Vector3(x, 0, -1.4f), new Vector3(x, 0, 1.4f), new Vector3(x, 0.8f, 1.4f), new Vector3(x, 0.8f, -1.4f), new Vector3(MathF.Sign(x), 0, 0), LookPalette.Tyre);
         meshes.Register(Jeep, jeep.Build());
+        // The angry face over a visitor is a red disc a few pixels across: one card facing the camera.
+        meshes.Register(AngrySign, new FarMeshBuilder().Card(-0.2f, 0.2f, 0.2f, 0.2f, FarMeshBuilder.Slot(0, new Rgba(230, 60, 40))).Build());
         RegisterAnimals(meshes);
     }
 

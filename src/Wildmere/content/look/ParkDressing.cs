@@ -45,7 +45,10 @@ public static class ParkDressing
                 FixedFarForm(worker.VIPCar[i], limousine ? LookFarMeshes.Limousine : LookFarMeshes.SportsCar, limousine ? 5.2f : 3.6f);
             }
             if (worker.EmojiAngry is { } angry)
-                Scenery.Model(angry, "face", LookMeshes.AngrySign, new Vector3(0, 1.6f, 0), 0, Rgba.White, isStatic: false);
+            {
+                var face = Scenery.Model(angry, "face", LookMeshes.AngrySign, new Vector3(0, 1.6f, 0), 0, Rgba.White, isStatic: false);
+                face.AddComponent(new FarForm { Meshes = [LookFarMeshes.AngrySign], Palette = [face.GetComponent<MeshRenderer>()], Extent = 0.42f, FacesCamera = true, SideWidth = 1f });
+            }
             if (worker.Building is { } effect)
                 BuildingEffect(effect);
             if (worker.ShlagBaun is { } barrier)

@@ -34,14 +34,17 @@ public sealed class FarCardAtlas
 
     public IReadOnlyDictionary<string, Region> Regions => _regions;
 
-    /// <summary>Whether a mesh can be pictured: cards only (flat in z, facing the camera), every colour a palette slot.</summary>
+    /// <summary>
+    /// Whether a mesh can be pictured: cards only (flat in z, facing the camera), every colour a palette slot taken
+    /// as it is (the picture keeps no shade to multiply it by).
+    /// </summary>
     public static bool CanPicture(MeshData mesh)
     {
         if (mesh.Colors is not { } colors || mesh.VertexCount == 0)
             return false;
         foreach (var c in colors)
         {
-            if (!FarMeshBuilder.IsSlot(c, out _))
+            if (!FarMeshBuilder.IsSlot(c, out _) || c.R != 255 || c.G != 255 || c.B != 255)
                 return false;
         }
         for (int t = 0; t < mesh.Indices.Length; t += 3)

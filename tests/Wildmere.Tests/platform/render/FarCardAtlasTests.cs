@@ -18,6 +18,8 @@ public sealed class FarCardAtlasTests
         Assert.True(FarCardAtlas.CanPicture(Doll()));
         Assert.False(FarCardAtlas.CanPicture(new FarMeshBuilder().Box(Vector3.Zero, Vector3.One, FarMeshBuilder.Slot(0)).Build()));
         Assert.False(FarCardAtlas.CanPicture(new FarMeshBuilder().Card(0, 1, 0.5f, 0.5f, new Rgba(10, 20, 30)).Build()));
+        // A shaded slot would lose its shade in the picture.
+        Assert.False(FarCardAtlas.CanPicture(new FarMeshBuilder().Card(0, 1, 0.5f, 0.5f, FarMeshBuilder.Slot(0, new Rgba(230, 60, 40))).Build()));
     }
 
     [Theory]
