@@ -5,8 +5,8 @@ using Wildmere.Platform;
 namespace Wildmere.Desktop.Render;
 
 /// <summary>
-/// Draws the world-space bars and labels flat on the screen after the 3D pass. All label plates and bars go before
-/// any text, so the batch does not break at every label (texts and shapes use different textures).
+/// Draws the world-space bars and labels flat on the screen after the 3D pass: label plates, then bars, then texts,
+/// all pictured once in a shared atlas, so a frame draws each as one quad from one texture in one batch.
 /// </summary>
 public sealed class OverlayDrawer : IDisposable
 {
@@ -14,6 +14,7 @@ public sealed class OverlayDrawer : IDisposable
     private readonly TextMeasure _measure;
     private readonly TextAtlas _atlas;
     private readonly List<PlacedLabel> _placed = [];
+    private readonly List<PlacedBar> _bars = [];
     private readonly LabelSpreader _spreader = new();
     private Vector2[] _positions = [];
     private Vector2[] _sizes = [];
@@ -33,7 +34,7 @@ public sealed class OverlayDrawer : IDisposable
         const float margin = 64;
         var projection = new ScreenProjection(camera, width, height);
 
-        // Place the labels first and picture any new text, since that switches the render target.
+        // Place the labels and bars first and picture any new text or bar, since that switches the render target.
         _atlas.BeginFrame();
         _placed.Clear();
         foreach (var label in world.Render.Labels)
@@ -51,6 +52,16 @@ public sealed class OverlayDrawer : IDisposable
             if (label.Background.A > 0 && _atlas.TryGetPlate(PlateSize(extent), PlateRoundness, PlateSegments, out var plate))
                 plateSlot = plate;
             _placed.Add(new PlacedLabel(label, pos, extent, size, cached ? slot : null, plateSlot));
+        }
+        _bars.Clear();
+        foreach (var bar in world.Render.Bars)
+        {
+            var at = projection.Project(bar.Anchor);
+            if (at.X < -margin || at.Y < -margin || at.X > width + margin || at.Y > height + margin)
+                continue;
+            var (back, fill) = BarPicture.Rects(at, bar.Width, bar.Height, bar.Fill);
+            Rectangle? barSlot = BarPicture.Of(back, fill, bar.BackColor, bar.FillColor) is { } picture && _atlas.TryGetBar(picture, out var s) ? s : null;
+            _bars.Add(new PlacedBar(back, fill, bar.BackColor, bar.FillColor, barSlot));
         }
         _atlas.RenderPending();
         SpreadOverlapping();
@@ -70,28 +81,35 @@ public sealed class OverlayDrawer : IDisposable
             var size = PlateSize(p.Size);
             Raylib.DrawRectangleRounded(new Rectangle(corner.X, corner.Y, size.X, size.Y), PlateRoundness, PlateSegments, p.Label.Background.ToColor());
         }
+        // From here on plates, bars and texts come from the atlas, in one batch unless some bar could not be pictured.
+        TextAtlas.BeginDraws();
         if (anyPictured)
         {
-            TextAtlas.BeginDraws();
             foreach (var p in _placed)
             {
                 var corner = PlateCorner(p.Position);
                 if (p.Label.Background.A > 0 && p.Plate is { } plate && IsWhole(corner))
                     _atlas.Draw(plate, corner, p.Label.Background.ToColor());
             }
-            TextAtlas.EndDraws();
         }
-        foreach (var bar in world.Render.Bars)
+        foreach (var bar in _bars)
         {
-            var at = projection.Project(bar.Anchor);
-            if (at.X < -margin || at.Y < -margin || at.X > width + margin || at.Y > height + margin)
-                continue;
-            float x = MathF.Round(at.X - bar.Width / 2);
-            float y = MathF.Round(at.Y - bar.Height / 2);
-            Raylib.DrawRectangle((int)x - 1, (int)y - 1, (int)bar.Width + 2, (int)bar.Height + 2, bar.BackColor.ToColor());
-            Raylib.DrawRectangle((int)x, (int)y, (int)MathF.Round(bar.Width * bar.Fill), (int)bar.Height, bar.FillColor.ToColor());
+            if (bar.Slot is { } slot)
+                _atlas.Draw(slot, BarPicture.Corner(bar.Back), Color.White);
         }
-        TextAtlas.BeginDraws();
+        bool anyDrawnHere = false;
+        foreach (var bar in _bars)
+        {
+            if (bar.Slot is not null)
+                continue;
+            if (!anyDrawnHere)
+                TextAtlas.EndDraws();
+            anyDrawnHere = true;
+            Raylib.DrawRectangleRec(bar.Back, bar.BackColor.ToColor());
+            Raylib.DrawRectangleRec(bar.Fill, bar.FillColor.ToColor());
+        }
+        if (anyDrawnHere)
+            TextAtlas.BeginDraws();
         foreach (var p in _placed)
         {
             if (p.Slot is { } slot)
@@ -137,6 +155,8 @@ public sealed class OverlayDrawer : IDisposable
     }
 
     public void Dispose() => _atlas.Dispose();
+
+    private readonly record struct PlacedBar(Rectangle Back, Rectangle Fill, Rgba BackColor, Rgba FillColor, Rectangle? Slot);
 
     private readonly record struct PlacedLabel(WorldLabel Label, Vector2 Position, Vector2 Size, int PixelSize, Rectangle? Slot, Rectangle? Plate);
 }

@@ -7,7 +7,8 @@ namespace Wildmere.Desktop.Render;
 /// World labels pictured once into one shared texture, so a frame draws each label as one quad instead of one
 /// per letter (on a software renderer the letters of two hundred labels cost more than the rest of the park).
 /// Texts are drawn white and tinted when used. When the texture fills up it is cleared at the start of the
-/// next frame and refilled with what is on screen then.
+/// next frame and refilled with what is on screen then. Label plates and progress bars are pictured here too, so
+/// plates, bars and texts come from one texture and go out in one batch.
 /// </summary>
 public sealed class TextAtlas(FontSet fonts, TextMeasure measure) : IDisposable
 {
@@ -21,7 +22,8 @@ public sealed class TextAtlas(FontSet fonts, TextMeasure measure) : IDisposable
 
     private readonly Dictionary<(string, int), Rectangle> _slots = [];
     private readonly Dictionary<Plate, Rectangle> _plates = [];
-    private readonly List<(string? Text, int Size, Plate Plate, Rectangle Slot)> _pending = [];
+    private readonly Dictionary<BarPicture, Rectangle> _bars = [];
+    private readonly List<(string? Text, int Size, Plate Plate, BarPicture? Bar, Rectangle Slot)> _pending = [];
     private RenderTexture2D _target;
     private bool _loaded;
     private bool _full;
@@ -29,7 +31,7 @@ public sealed class TextAtlas(FontSet fonts, TextMeasure measure) : IDisposable
     private int _y;
     private int _rowHeight;
 
-    public int Count => _slots.Count + _plates.Count;
+    public int Count => _slots.Count + _plates.Count + _bars.Count;
 
     /// <summary>Call once a frame before asking for slots: empties the texture if it ran out of room last frame.</summary>
     public void BeginFrame()
@@ -39,6 +41,7 @@ public sealed class TextAtlas(FontSet fonts, TextMeasure measure) : IDisposable
         _full = false;
         _slots.Clear();
         _plates.Clear();
+        _bars.Clear();
         _pending.Clear();
         _x = _y = _rowHeight = 0;
     }
@@ -52,7 +55,7 @@ public sealed class TextAtlas(FontSet fonts, TextMeasure measure) : IDisposable
         if (!Reserve(extent, out slot))
             return false;
         _slots[(text, size)] = slot;
-        _pending.Add((text, size, default, slot));
+        _pending.Add((text, size, default, null, slot));
         return true;
     }
 
@@ -68,7 +71,19 @@ public sealed class TextAtlas(FontSet fonts, TextMeasure measure) : IDisposable
         if (!Reserve(size, out slot))
             return false;
         _plates[plate] = slot;
-        _pending.Add((null, 0, plate, slot));
+        _pending.Add((null, 0, plate, null, slot));
+        return true;
+    }
+
+    /// <summary>Where a picture of <paramref name="bar"/> is (or will be, after <see cref="RenderPending"/>); false when it has no room.</summary>
+    public bool TryGetBar(in BarPicture bar, out Rectangle slot)
+    {
+        if (_bars.TryGetValue(bar, out slot))
+            return true;
+        if (!Reserve(bar.Size, out slot))
+            return false;
+        _bars[bar] = slot;
+        _pending.Add((null, 0, default, bar, slot));
         return true;
     }
 
@@ -116,9 +131,14 @@ public sealed class TextAtlas(FontSet fonts, TextMeasure measure) : IDisposable
         // Keep coverage in alpha as it is (not squared), so the texture holds premultiplied white.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        foreach (var (text, size, plate, slot) in _pending)
+        foreach (var (text, size, plate, bar, slot) in _pending)
         {
-            if (text is null)
+            if (bar is { } b)
+            {
+                Raylib.DrawRectangle((int)slot.X, (int)slot.Y, b.BackWidth, b.BackHeight, b.Back.ToColor());
+                Raylib.DrawRectangle((int)slot.X + 1, (int)slot.Y + 1, b.FillWidth, b.FillHeight, b.Fill.ToColor());
+            }
+            else if (text is null)
                 Raylib.DrawRectangleRounded(new Rectangle(slot.X, slot.Y, plate.Size.X, plate.Size.Y), plate.Roundness, plate.Segments, Color.White);
             else
                 Raylib.DrawTextEx(fonts.Get(size), text, new Vector2(slot.X, slot.Y), size, 0, Color.White);
