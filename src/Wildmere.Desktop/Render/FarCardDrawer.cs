@@ -141,6 +141,7 @@ public sealed class FarCardDrawer : IDisposable
         Raylib.UpdateMeshBuffer(mesh, 4, mesh.TangentsAs<float>()[..(quads * 16)], 0);
         mesh.TriangleCount = quads * 2;
         Raylib.DrawMesh(mesh, _material, Matrix4x4.Identity);
+        GpuFlush.Now();
     }
 
     private Mesh Chunk(int index)

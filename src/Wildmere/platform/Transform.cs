@@ -83,8 +83,25 @@ public sealed class Transform
         set => Rotation = FromEuler(value);
     }
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+    /// <summary>
+    /// Scale, then rotation, then translation, built straight into one matrix: each rotation row stretched by its
+    /// axis's scale, the position as the last row. Every entry is the one product the three matrices multiplied out
+    /// would give, and adding a plain zero turns a negative zero positive as that sum of products does, so the result
+    /// is the same bit for bit at a fraction of the cost.
+    /// </summary>
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            var m = Matrix4x4.CreateFromQuaternion(_localRotation);
+            var zero = Vector4.Zero;
+            var x = Vector4.Create(m.M11, m.M12, m.M13, m.M14) * _localScale.X + zero;
+            var y = Vector4.Create(m.M21, m.M22, m.M23, m.M24) * _localScale.Y + zero;
+            var z = Vector4.Create(m.M31, m.M32, m.M33, m.M34) * _localScale.Z + zero;
+            var t = new Vector4(_localPosition, 1f) + zero;
+            return new Matrix4x4(x.X, x.Y, x.Z, x.W, y.X, y.Y, y.Z, y.W, z.X, z.Y, z.Z, z.W, t.X, t.Y, t.Z, t.W);
+        }
+    }
 
     public Matrix4x4 WorldMatrix
     {

@@ -15,6 +15,8 @@ public sealed class FarForm : Component, IRegistered
     public const int MaxPalette = 4;
 
     private List<MeshRenderer> _parts = [];
+    private float _poseDegreesSeen = float.NaN;
+    private float _poseCosine;
 
     int IRegistered.RegistryIndex { get; set; } = -1;
 
@@ -63,9 +65,13 @@ public sealed class FarForm : Component, IRegistered
                 return null;
             if (Meshes.Length == 1 || PosePart is null)
                 return Meshes[0];
-            var q = PosePart.LocalRotation;
-            float turned = 2f * MathF.Acos(Math.Min(1f, MathF.Abs(q.W))) * 180f / MathF.PI;
-            return turned > PoseDegrees ? Meshes[1] : Meshes[0];
+            // A unit rotation turns by 2 acos(|w|); rather than take the arc cosine, compare |w| with the cosine of half the limit.
+            if (PoseDegrees != _poseDegreesSeen)
+            {
+                _poseDegreesSeen = PoseDegrees;
+                _poseCosine = MathF.Cos(PoseDegrees * MathF.PI / 360f);
+            }
+            return MathF.Abs(PosePart.LocalRotation.W) < _poseCosine ? Meshes[1] : Meshes[0];
         }
     }
 
@@ -83,7 +89,20 @@ public sealed class FarForm : Component, IRegistered
     }
 
     /// <summary>Where the far mesh is drawn: its stretch, then this object's place in the world (row-vector order).</summary>
-    public Matrix4x4 Model => Size == 1f ? Transform.WorldMatrix : Matrix4x4.CreateScale(Size) * Transform.WorldMatrix;
+    public Matrix4x4 Model
+    {
+        get
+        {
+            var m = Transform.WorldMatrix;
+            if (Size == 1f)
+                return m;
+            // A uniform stretch first only scales the three axis rows.
+            m.M11 *= Size; m.M12 *= Size; m.M13 *= Size;
+            m.M21 *= Size; m.M22 *= Size; m.M23 *= Size;
+            m.M31 *= Size; m.M32 *= Size; m.M33 *= Size;
+            return m;
+        }
+    }
 
     protected internal override void OnEnable()
     {
