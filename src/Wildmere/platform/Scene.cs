@@ -15,7 +15,10 @@ public sealed class Scene
     private readonly List<Component> _all = [];
     private readonly List<Updater> _updating = [];
     private readonly List<Component> _pendingStart = [];
-    private readonly List<(long Frame, SceneObject Obj)> _destroyLater = [];
+    // Objects waiting for their delayed destroy, soonest first; among those due on the same frame, in the order
+    // they were asked for. Hundreds of short-lived effects wait here at once, so no tick scans or shifts them all.
+    private readonly PriorityQueue<SceneObject, (long Frame, long Order)> _destroyLater = new();
+    private long _destroyLaterOrder;
     private static readonly Dictionary<Type, bool> HasUpdate = [];
     private CloneMap? _spareCloneMap;
     private long _nextObjectId;
@@ -177,7 +180,7 @@ public sealed class Scene
     }
 
     internal void DestroyLater(SceneObject obj, double seconds) =>
-        _destroyLater.Add((_world.Clock.Frame + Math.Max(1, FrameClock.SecondsToTicks(seconds)), obj));
+        _destroyLater.Enqueue(obj, (_world.Clock.Frame + Math.Max(1, FrameClock.SecondsToTicks(seconds)), _destroyLaterOrder++));
 
     internal void RunStarts()
     {
@@ -263,18 +266,12 @@ public sealed class Scene
 
     internal void RunDelayedDestroys()
     {
-        if (_destroyLater.Count > 0)
+        long now = _world.Clock.Frame;
+        // A destroy hook may ask for more delayed destroys; those are due a frame later at the soonest.
+        while (_destroyLater.TryPeek(out var obj, out var due) && due.Frame <= now)
         {
-            long now = _world.Clock.Frame;
-            for (int i = 0; i < _destroyLater.Count; i++)
-            {
-                if (_destroyLater[i].Frame <= now)
-                {
-                    var obj = _destroyLater[i].Obj;
-                    _destroyLater.RemoveAt(i--);
-                    obj.DestroyNow();
-                }
-            }
+            _destroyLater.Dequeue();
+            obj.DestroyNow();
         }
         Compact();
     }

@@ -190,6 +190,38 @@ public sealed class SceneLifecycleTests
         Assert.Null(world.Scene.Find("short-lived"));
     }
 
+    private sealed class DestroyOrder : Component
+    {
+        public List<string>? Into;
+
+        protected internal override void OnDestroy() => Into?.Add(Owner.Name + "@" + World.Clock.Frame);
+    }
+
+    [Fact]
+    public void Delayed_destructions_due_together_go_in_the_order_asked_and_an_early_destroy_is_not_repeated()
+    {
+        using var world = World.Create();
+        var order = new List<string>();
+        SceneObject Make(string name)
+        {
+            var obj = world.Scene.Create(name);
+            obj.AddComponent(new DestroyOrder { Into = order });
+            return obj;
+        }
+        var late = Make("late");
+        var first = Make("first");
+        var second = Make("second");
+        var gone = Make("gone");
+        SceneObject.Destroy(late, 1.0);
+        SceneObject.Destroy(first, 0.5);
+        SceneObject.Destroy(gone, 0.5);
+        SceneObject.Destroy(second, 0.5);
+        world.Tick();
+        SceneObject.Destroy(gone);
+        world.RunTicks(70);
+        Assert.Equal(["gone@1", "first@30", "second@30", "late@60"], order);
+    }
+
     [Fact]
     public void World_position_follows_parent_moves_and_reparenting()
     {
