@@ -1,6 +1,3 @@
-using System.Runtime.CompilerServices;
-using System.Runtime.Intrinsics.X86;
-
 namespace Wildmere.Platform;
 
 /// <summary>
@@ -60,7 +57,7 @@ internal sealed class LiveList<T> where T : class
             while (++_at < count)
             {
                 if (_at + PrefetchAhead < count)
-                    Prefetch(items[_at + PrefetchAhead]);
+                    MemoryHints.Prefetch(items[_at + PrefetchAhead]);
                 if (items[_at] is not null)
                     return true;
             }
@@ -81,13 +78,6 @@ internal sealed class LiveList<T> where T : class
     // Members lie scattered over the heap; asking for one a few places ahead overlaps the waits for memory, as the
     // scene's update walk does.
     private const int PrefetchAhead = 8;
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static unsafe void Prefetch(T? item)
-    {
-        if (Sse.IsSupported && item is not null)
-            Sse.Prefetch0((void*)Unsafe.As<T, nint>(ref item));
-    }
 
     /// <summary>A copy of the members, in order.</summary>
     public List<T> Snapshot()

@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using System.Runtime.Intrinsics.X86;
 
 namespace Wildmere.Platform;
 
@@ -254,14 +253,10 @@ public sealed class Scene
     private const int PrefetchAhead = 8;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static unsafe void Prefetch(in Updater u)
+    private static void Prefetch(in Updater u)
     {
-        if (!Sse.IsSupported)
-            return;
-        var component = u.Component;
-        var transform = u.Transform;
-        Sse.Prefetch0((void*)Unsafe.As<Component, nint>(ref component));
-        Sse.Prefetch0((void*)Unsafe.As<Transform, nint>(ref transform));
+        MemoryHints.Prefetch(u.Component);
+        MemoryHints.Prefetch(u.Transform);
     }
 
     internal void RunDelayedDestroys()

@@ -62,25 +62,13 @@ public static class LookFarMeshes
         meshes.Register(Girl, Person(girl: true, stride: false));
         meshes.Register(GirlStride, Person(girl: true, stride: true));
         var paint = FarMeshBuilder.Slot(PaintSlot);
-        meshes.Register(Sedan, Axles(new FarMeshBuilder()
-            .Box(new Vector3(0, 0.5f, 0), new Vector3(1.6f, 0.5f, 3.4f), paint, flat: true)
-            .Box(new Vector3(0, 0.92f, -0.15f), new Vector3(1.4f, 0.4f, 1.7f), paint, flat: true)).Build());
-        meshes.Register(Hatchback, Axles(new FarMeshBuilder()
-            .Box(new Vector3(0, 0.5f, 0.1f), new Vector3(1.5f, 0.5f, 3f), paint, flat: true)
-            .Box(new Vector3(0, 0.92f, -0.3f), new Vector3(1.36f, 0.44f, 2f), paint, flat: true)).Build());
-        meshes.Register(Pickup, Axles(new FarMeshBuilder()
-            .Box(new Vector3(0, 0.55f, 0), new Vector3(1.7f, 0.55f, 3.6f), paint, flat: true)
-            .Box(new Vector3(0, 1.05f, 0.6f), new Vector3(1.56f, 0.5f, 1.2f), paint, flat: true)
-            .Box(new Vector3(0, 0.9f, -1.7f), new Vector3(1.7f, 0.2f, 0.1f), paint, flat: true)).Build());
-        meshes.Register(Van, Axles(new FarMeshBuilder()
-            .Box(new Vector3(0, 0.95f, -0.1f), new Vector3(1.7f, 1.4f, 3.4f), paint, flat: true)
-            .Box(new Vector3(0, 0.6f, 1.65f), new Vector3(1.7f, 0.7f, 0.3f), paint, flat: true)).Build());
-        meshes.Register(Limousine, Axles(new FarMeshBuilder()
-            .Box(new Vector3(0, 0.5f, 0), new Vector3(1.7f, 0.5f, 5.2f), new Rgba(24, 24, 28), flat: true)
-            .Box(new Vector3(0, 0.9f, -0.3f), new Vector3(1.5f, 0.36f, 3.2f), new Rgba(40, 44, 56), flat: true)).Build());
-        meshes.Register(SportsCar, Axles(new FarMeshBuilder()
-            .Box(new Vector3(0, 0.4f, 0), new Vector3(1.7f, 0.36f, 3.6f), new Rgba(214, 30, 36), flat: true)
-            .Box(new Vector3(0, 0.7f, -0.35f), new Vector3(1.3f, 0.3f, 1.3f), new Rgba(40, 44, 56), flat: true)).Build());
+        meshes.Register(Sedan, Axles(Body(LookMeshes.CarBodies[LookMeshes.Sedan], paint)).Build());
+        meshes.Register(Hatchback, Axles(Body(LookMeshes.CarBodies[LookMeshes.Hatchback], paint)).Build());
+        meshes.Register(Pickup, Axles(Body(LookMeshes.CarBodies[LookMeshes.Pickup], paint)).Build());
+        meshes.Register(Van, Axles(Body(LookMeshes.CarBodies[LookMeshes.Van], paint)).Build());
+        // The VIP cars keep their own colours; the thin chrome strip and spoiler are left off afar.
+        meshes.Register(Limousine, Axles(Body(LookMeshes.CarBodies[LookMeshes.Limousine][..2], paint: null)).Build());
+        meshes.Register(SportsCar, Axles(Body(LookMeshes.CarBodies[LookMeshes.SportsCar][..2], paint: null)).Build());
         meshes.Register(Bus, new FarMeshBuilder()
             .Box(new Vector3(0, 1.45f, 0), new Vector3(2.4f, 2.3f, 8.5f), new Rgba(240, 190, 50), flat: true)
             .Box(new Vector3(0, 1.8f, 0), new Vector3(2.44f, 0.7f, 7.6f), LookPalette.Glass, flat: true)
@@ -199,6 +187,15 @@ public static class LookFarMeshes
         else
             m.Card(1f * tall, PersonHeight * tall, 0.12f * wide, 0.12f * wide, hair);
         return m.Build();
+    }
+
+    /// <summary>A car body's boxes with flat faces, all in <paramref name="paint"/> when given, else in their own colours.</summary>
+    private static FarMeshBuilder Body((Vector3 Center, Vector3 Size, Rgba Color)[] boxes, Rgba? paint)
+    {
+        var m = new FarMeshBuilder();
+        foreach (var (center, size, color) in boxes)
+            m.Box(center, size, paint ?? color, flat: true);
+        return m;
     }
 
     /// <summary>

@@ -59,28 +59,13 @@ public static class LookMeshes
         meshes.Register(Skirt, new MeshComposer()
             .Add(MeshShape.Cone, new Vector3(0, -0.1f, 0), new Vector3(0.42f, 0.3f, 0.34f), White, low: true).Build());
         meshes.Register(CarTrim, BuildCarTrim());
-        meshes.Register(Sedan, new MeshComposer()
-            .Add(MeshShape.Box, new Vector3(0, 0.5f, 0), new Vector3(1.6f, 0.5f, 3.4f), White)
-            .Add(MeshShape.Box, new Vector3(0, 0.92f, -0.15f), new Vector3(1.4f, 0.4f, 1.7f), White).Build());
-        meshes.Register(Hatchback, new MeshComposer()
-            .Add(MeshShape.Box, new Vector3(0, 0.5f, 0.1f), new Vector3(1.5f, 0.5f, 3f), White)
-            .Add(MeshShape.Box, new Vector3(0, 0.92f, -0.3f), new Vector3(1.36f, 0.44f, 2f), White).Build());
-        meshes.Register(Pickup, new MeshComposer()
-            .Add(MeshShape.Box, new Vector3(0, 0.55f, 0), new Vector3(1.7f, 0.55f, 3.6f), White)
-            .Add(MeshShape.Box, new Vector3(0, 1.05f, 0.6f), new Vector3(1.56f, 0.5f, 1.2f), White)
-            .Add(MeshShape.Box, new Vector3(0, 0.9f, -1.7f), new Vector3(1.7f, 0.2f, 0.1f), White).Build());
-        meshes.Register(Van, new MeshComposer()
-            .Add(MeshShape.Box, new Vector3(0, 0.95f, -0.1f), new Vector3(1.7f, 1.4f, 3.4f), White)
-            .Add(MeshShape.Box, new Vector3(0, 0.6f, 1.65f), new Vector3(1.7f, 0.7f, 0.3f), White).Build());
+        meshes.Register(Sedan, Body(CarBodies[Sedan]));
+        meshes.Register(Hatchback, Body(CarBodies[Hatchback]));
+        meshes.Register(Pickup, Body(CarBodies[Pickup]));
+        meshes.Register(Van, Body(CarBodies[Van]));
         meshes.Register(Bus, BuildBus());
-        meshes.Register(Limousine, new MeshComposer()
-            .Add(MeshShape.Box, new Vector3(0, 0.5f, 0), new Vector3(1.7f, 0.5f, 5.2f), new Rgba(24, 24, 28))
-            .Add(MeshShape.Box, new Vector3(0, 0.9f, -0.3f), new Vector3(1.5f, 0.36f, 3.2f), new Rgba(40, 44, 56))
-            .Add(MeshShape.Box, new Vector3(0, 0.55f, 2.62f), new Vector3(1.2f, 0.2f, 0.06f), new Rgba(210, 210, 210)).Build());
-        meshes.Register(SportsCar, new MeshComposer()
-            .Add(MeshShape.Box, new Vector3(0, 0.4f, 0), new Vector3(1.7f, 0.36f, 3.6f), new Rgba(214, 30, 36))
-            .Add(MeshShape.Box, new Vector3(0, 0.7f, -0.35f), new Vector3(1.3f, 0.3f, 1.3f), new Rgba(40, 44, 56))
-            .Add(MeshShape.Box, new Vector3(0, 0.7f, -1.65f), new Vector3(1.6f, 0.08f, 0.3f), new Rgba(30, 30, 30)).Build());
+        meshes.Register(Limousine, Body(CarBodies[Limousine]));
+        meshes.Register(SportsCar, Body(CarBodies[SportsCar]));
         meshes.Register(Jeep, BuildJeep());
         meshes.Register(AngrySign, new MeshComposer()
             .Add(MeshShape.Sphere, Vector3.Zero, new Vector3(0.42f, 0.42f, 0.2f), new Rgba(230, 60, 40))
@@ -97,6 +82,41 @@ public static class LookMeshes
             .Add(MeshShape.Cylinder, new Vector3(0, 0.4f, 0), new Vector3(1.46f, 0.1f, 1.46f), new Rgba(90, 170, 60))
             .Add(MeshShape.Cylinder, new Vector3(0, 0.28f, 0), new Vector3(1.36f, 0.2f, 1.36f), new Rgba(110, 60, 36))
             .Add(MeshShape.Cylinder, new Vector3(0, 0.1f, 0), new Vector3(1.34f, 0.2f, 1.34f), new Rgba(214, 150, 70)).Build());
+    }
+
+    /// <summary>
+    /// The boxes of each car body (centre, size, colour), shared by its full model and its far form. White bodies
+    /// take their paint from the car's outfit.
+    /// </summary>
+    internal static readonly IReadOnlyDictionary<string, (Vector3 Center, Vector3 Size, Rgba Color)[]> CarBodies =
+        new Dictionary<string, (Vector3 Center, Vector3 Size, Rgba Color)[]>(StringComparer.Ordinal)
+        {
+            [Sedan] = [(new(0, 0.5f, 0), new(1.6f, 0.5f, 3.4f), White), (new(0, 0.92f, -0.15f), new(1.4f, 0.4f, 1.7f), White)],
+            [Hatchback] = [(new(0, 0.5f, 0.1f), new(1.5f, 0.5f, 3f), White), (new(0, 0.92f, -0.3f), new(1.36f, 0.44f, 2f), White)],
+            [Pickup] =
+            [
+                (new(0, 0.55f, 0), new(1.7f, 0.55f, 3.6f), White), (new(0, 1.05f, 0.6f), new(1.56f, 0.5f, 1.2f), White),
+                (new(0, 0.9f, -1.7f), new(1.7f, 0.2f, 0.1f), White),
+            ],
+            [Van] = [(new(0, 0.95f, -0.1f), new(1.7f, 1.4f, 3.4f), White), (new(0, 0.6f, 1.65f), new(1.7f, 0.7f, 0.3f), White)],
+            [Limousine] =
+            [
+                (new(0, 0.5f, 0), new(1.7f, 0.5f, 5.2f), new Rgba(24, 24, 28)), (new(0, 0.9f, -0.3f), new(1.5f, 0.36f, 3.2f), new Rgba(40, 44, 56)),
+                (new(0, 0.55f, 2.62f), new(1.2f, 0.2f, 0.06f), new Rgba(210, 210, 210)),
+            ],
+            [SportsCar] =
+            [
+                (new(0, 0.4f, 0), new(1.7f, 0.36f, 3.6f), new Rgba(214, 30, 36)), (new(0, 0.7f, -0.35f), new(1.3f, 0.3f, 1.3f), new Rgba(40, 44, 56)),
+                (new(0, 0.7f, -1.65f), new(1.6f, 0.08f, 0.3f), new Rgba(30, 30, 30)),
+            ],
+        };
+
+    private static MeshData Body((Vector3 Center, Vector3 Size, Rgba Color)[] boxes)
+    {
+        var m = new MeshComposer();
+        foreach (var (center, size, color) in boxes)
+            m.Add(MeshShape.Box, center, size, color);
+        return m.Build();
     }
 
     private static MeshComposer Legs(MeshComposer m, float width, float length, float height, float thickness, Rgba color, float inset = 0.1f)

@@ -39,10 +39,11 @@ public static class ParkDressing
             string[] vipCars = [LookMeshes.Limousine, LookMeshes.SportsCar];
             for (int i = 0; i < worker.VIPCar.Count; i++)
             {
-                Scenery.Model(worker.VIPCar[i], "body", vipCars[i % vipCars.Length], Vector3.Zero, 0, Rgba.White, isStatic: false);
+                string vipCar = vipCars[i % vipCars.Length];
+                Scenery.Model(worker.VIPCar[i], "body", vipCar, Vector3.Zero, 0, Rgba.White, isStatic: false);
                 Scenery.Model(worker.VIPCar[i], "trim", LookMeshes.CarTrim, Vector3.Zero, 0, Rgba.White, isStatic: false);
-                bool limousine = vipCars[i % vipCars.Length] == LookMeshes.Limousine;
-                FixedFarForm(worker.VIPCar[i], limousine ? LookFarMeshes.Limousine : LookFarMeshes.SportsCar, limousine ? 5.2f : 3.6f);
+                var (far, length) = CarFarForms[vipCar];
+                FixedFarForm(worker.VIPCar[i], far, length);
             }
             if (worker.EmojiAngry is { } angry)
             {
@@ -128,6 +129,8 @@ public static class ParkDressing
         [LookMeshes.Hatchback] = (LookFarMeshes.Hatchback, 3f),
         [LookMeshes.Pickup] = (LookFarMeshes.Pickup, 3.6f),
         [LookMeshes.Van] = (LookFarMeshes.Van, 3.4f),
+        [LookMeshes.Limousine] = (LookFarMeshes.Limousine, 5.2f),
+        [LookMeshes.SportsCar] = (LookFarMeshes.SportsCar, 3.6f),
     };
 
     /// <summary>A far form of fixed colours for a model drawn from <paramref name="owner"/> down.</summary>

@@ -64,9 +64,7 @@ public static class FarBatch
         foreach (ref readonly var instance in instances)
         {
             var (m, r0, r1, r2) = Frame(instance, flatRight, flatToward, cameraForward);
-            // The sun seen in the copy's own space: a local normal's facing is then one dot product.
-            float scale = MathF.Max(r0.Length(), 1e-6f);
-            var localSun = new Vector3(Vector3.Dot(r0, toSun), Vector3.Dot(r1, toSun), Vector3.Dot(r2, toSun)) / scale;
+            var localSun = LocalSun(r0, r1, r2, toSun);
             palette[0] = ToVector(instance.Slot0);
             palette[1] = ToVector(instance.Slot1);
             palette[2] = ToVector(instance.Slot2);
@@ -109,8 +107,7 @@ public static class FarBatch
         foreach (ref readonly var instance in instances)
         {
             var (m, r0, r1, r2) = Frame(instance, flatRight, flatToward, cameraForward);
-            float scale = MathF.Max(r0.Length(), 1e-6f);
-            var localSun = new Vector3(Vector3.Dot(r0, toSun), Vector3.Dot(r1, toSun), Vector3.Dot(r2, toSun)) / scale;
+            var localSun = LocalSun(r0, r1, r2, toSun);
             var lit = (light.Ambient + light.SunColor * MathF.Max(Vector3.Dot(FarMeshBuilder.CardNormal, localSun), 0f)) * 0.5f;
             var half = Vector3.Clamp(lit, Vector3.Zero, Vector3.One) * 255f;
             float s0 = Pack(instance.Slot0), s1 = Pack(instance.Slot1), s2 = Pack(instance.Slot2), s3 = Pack(instance.Slot3);
@@ -156,6 +153,13 @@ public static class FarBatch
         var z = -cameraForward * size;
         m = new Matrix4x4(x.X, x.Y, x.Z, 0, r1.X, r1.Y, r1.Z, 0, z.X, z.Y, z.Z, 0, m.M41, m.M42, m.M43, 1);
         return (m, flatRight * size, r1, flatToward * size);
+    }
+
+    /// <summary>The sun seen in a copy's own space (its axes <paramref name="r0"/> to <paramref name="r2"/>): a local normal's facing is then one dot product.</summary>
+    private static Vector3 LocalSun(Vector3 r0, Vector3 r1, Vector3 r2, Vector3 toSun)
+    {
+        float scale = MathF.Max(r0.Length(), 1e-6f);
+        return new Vector3(Vector3.Dot(r0, toSun), Vector3.Dot(r1, toSun), Vector3.Dot(r2, toSun)) / scale;
     }
 
     /// <summary>The direction laid level and made unit; <paramref name="fallback"/> when it points straight up or down.</summary>
