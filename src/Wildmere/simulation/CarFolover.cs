@@ -31,6 +31,7 @@ public sealed class CarFolover : Component
     public WorkerSystem MyWorker = null!;
 
     private Sequence? _unloading;
+    private CrowdDriver? _driver;
     private int _modelTurn = -1;
 
     public Animation? ChalidAnimation;
@@ -51,10 +52,16 @@ public sealed class CarFolover : Component
         ChalidAnimation = Owner.ChildCount > 0 ? Owner.GetChild(0).GetComponentInChildren<Animation>(includeInactive: true) : null;
         Algaritm = AllAlgaritmCar.ochert;
         PathTorgetLevl = 0;
+        if (MyWorker is not null)
+        {
+            _driver = MyWorker.Driver;
+            _driver.Enlist(this);
+        }
     }
 
     protected internal override void OnDestroy()
     {
+        _driver?.Forget();
         if (MyWorker is not null)
         {
             MyWorker.CarRemoveMe(this);
@@ -62,7 +69,8 @@ public sealed class CarFolover : Component
         }
     }
 
-    protected internal override void OnUpdate()
+    /// <summary>One frame, as the spawner's driver steps it.</summary>
+    internal void Step()
     {
         switch (Algaritm)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Wildmere.Economy;
 using Wildmere.Platform;
 
@@ -85,6 +86,9 @@ public sealed partial class MyFollover : Component
     // The model's standing and walking clips, looked up by name once for each set of clips rather than every frame.
     private Animation? _clipsOf;
     private int _clipsVersion;
+
+    // The spawner's driver that steps this visitor, once it has started.
+    private CrowdDriver? _driver;
     private AnimationState? _standClip;
     private AnimationState? _walkClip;
 
@@ -103,6 +107,7 @@ public sealed partial class MyFollover : Component
         // The clips looked up so far belong to the original's model.
         _clipsOf = null;
         _standClip = _walkClip = null;
+        _driver = null;
     }
 
     protected internal override void OnStart()
@@ -112,10 +117,16 @@ public sealed partial class MyFollover : Component
         mee = Transform;
         MyWorker ??= WorkerSystem.T;
         ChaildAnimation = Childeren?.GetComponentInChildren<Animation>(includeInactive: true);
+        if (MyWorker is not null)
+        {
+            _driver = MyWorker.Driver;
+            _driver.Enlist(this);
+        }
     }
 
     protected internal override void OnDestroy()
     {
+        _driver?.Forget();
         if (MyWorker is not null)
         {
             MyWorker.ForgetPostCandidate(this);
@@ -123,8 +134,11 @@ public sealed partial class MyFollover : Component
         }
     }
 
-    /// <summary>One frame. States are tested in a fixed order, so a change to a state tested later acts in the same frame.</summary>
-    protected internal override void OnUpdate()
+    /// <summary>
+    /// One frame, as the spawner's driver steps it. States are tested in a fixed order, so a change to a state tested
+    /// later acts in the same frame.
+    /// </summary>
+    internal void Step()
     {
         if (Algaritm == ParkingWalk)
             OnParkingFunction();
@@ -161,6 +175,85 @@ public sealed partial class MyFollover : Component
         if ((_ticketAt | _angryAt | _vipLeavesAt) != 0)
             RunWaits();
         MCuratin();
+    }
+
+    /// <summary>
+    /// The frame of a visitor in one of its steady cases, taken without the general step: walking a route with its
+    /// waypoint more than a step away, standing on its spot inside with nothing to report, or standing on (or
+    /// beyond) its queue slot with its arrival reported. False, with nothing done, in every other case, which the
+    /// general step then takes; either way the frame comes out the same, bit for bit.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal bool TrySteadyStep()
+    {
+        switch (Algaritm)
+        {
+            case OnRoute:
+                if (!SteadyWalk())
+                    return false;
+                break;
+            case Inside:
+                if (!SteadyInside())
+                    return false;
+                break;
+            case Queueing:
+                if (!SteadyQueue())
+                    return false;
+                break;
+            default:
+                return false;
+        }
+        if ((_ticketAt | _angryAt | _vipLeavesAt) != 0)
+            RunWaits();
+        MCuratin();
+        return true;
+    }
+
+    // On its route, far enough from the waypoint that this step cannot end there (see WalkTowards).
+    private bool SteadyWalk()
+    {
+        var route = OnWayTorGet;
+        if (route is null || (uint)PathTorgetLevl >= (uint)route.Count)
+            return false;
+        var target = route[PathTorgetLevl];
+        var pos = mee.LocalPosition;
+        var delta = target - pos;
+        float distanceSquared = SquaredLength(delta);
+        float step = speed;
+        if (!(step > 0 && distanceSquared >= (step + NearMargin) * (step + NearMargin)))
+            return false;
+        StepOn(pos, delta, target, distanceSquared, step, 1);
+        return true;
+    }
+
+    // Inside, on its spot, with its money reported and no new spot due this frame (see InsideStep).
+    private bool SteadyInside()
+    {
+        float waiting = Waiting + 0.01f;
+        if (waiting > 1 || !(isColedOnGivnMoney || VipKlent) || !Same(mee.LocalPosition, MyTorgetAtMoment))
+            return false;
+        Waiting = waiting;
+        return true;
+    }
+
+    // Listed where it stood last frame, not about to reach a window or pay, and on its slot (or beyond the slots)
+    // with its arrival reported (see GiveMyPositon and MoveOnOchrd).
+    private bool SteadyQueue()
+    {
+        int q = OnOchertInt;
+        if ((uint)q >= WorkerSystem.QueueCount || VipKlent || !IsColedOnFinshAdres)
+            return false;
+        var list = MyWorker.waiters[q];
+        int index = _listIndex;
+        if ((uint)index >= (uint)list.Count || !ReferenceEquals(list[index], this))
+            return false;
+        if ((index == 0 && !OnEntorZoo && q < 8) || (!isColedOnGivnMoney && q >= 8 && q is not (8 or 12 or 17)))
+            return false;
+        var slots = MyWorker.waitPositions[q];
+        if (index < slots.Count && !Same(mee.LocalPosition, slots[index]))
+            return false;
+        Angry = false;
+        return true;
     }
 
     /// <summary>Parking walk: the row's first point, then two shared points, then the chosen window's approach point.</summary>
@@ -239,13 +332,27 @@ public sealed partial class MyFollover : Component
             return true;
         float step = speed;
         bool arrives = distanceSquared <= step * step;
-        var next = arrives ? target : pos + delta * (step / MathF.Sqrt(distanceSquared));
-        mee.LocalPosition = next;
-        Face(target);
-        ChecAnim(clip);
+        var next = arrives ? target : StepOn(pos, delta, target, distanceSquared, step, clip);
+        if (arrives)
+        {
+            mee.LocalPosition = next;
+            Face(target);
+            ChecAnim(clip);
+        }
         // A step that stops short leaves it about (distance - step) from the target, so it can only count as
         // there when it started within a hair of one step away; further off, the test is skipped.
         return arrives || (distanceSquared < (step + NearMargin) * (step + NearMargin) && Same(next, target));
+    }
+
+    // A step that stops short of the target: moved, turned towards it and playing the clip.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private Vector3 StepOn(Vector3 pos, Vector3 delta, Vector3 target, float distanceSquared, float step, int clip)
+    {
+        var next = pos + delta * (step / MathF.Sqrt(distanceSquared));
+        mee.LocalPosition = next;
+        Face(target);
+        ChecAnim(clip);
+        return next;
     }
 
     // Far more than the rounding of a step anywhere on the island, and far less than any walkway.

@@ -145,7 +145,19 @@ public sealed partial class WorkerSystem : Component
         links.ShowParkingLevel = ParkinUpFun;
     }
 
-    protected internal override void OnStart() => StartUp();
+    protected internal override void OnStart()
+    {
+        _ = Driver;
+        StartUp();
+    }
+
+    /// <summary>
+    /// Steps the visitors and cars each frame. It is made when the spawner starts (or when its first walker starts,
+    /// if that comes first), so it follows the park's departments in the frame.
+    /// </summary>
+    internal CrowdDriver Driver => _driver is { IsDestroyed: false } d ? d : _driver = Owner.AddComponent<CrowdDriver>();
+
+    private CrowdDriver? _driver;
 
     protected internal override void OnDestroy()
     {
