@@ -13,7 +13,17 @@ internal static class MemoryHints
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static unsafe void Prefetch(object? obj)
     {
+        // The address of the object's first field, taken without pinning: a hint may name memory the collector has
+        // since moved, which costs nothing but the hint.
         if (Sse.IsSupported && obj is not null)
-            Sse.Prefetch0((void*)Unsafe.As<object, nint>(ref obj));
+            Sse.Prefetch0(Unsafe.AsPointer(ref Unsafe.As<Fields>(obj).First));
     }
+
+    // Only ever seen through Unsafe.As, never made.
+#pragma warning disable CS0649
+    private sealed class Fields
+    {
+        public byte First;
+    }
+#pragma warning restore CS0649
 }

@@ -178,70 +178,83 @@ public sealed partial class MyFollover : Component
     }
 
     /// <summary>
-    /// The frame of a visitor in one of its steady cases, taken without the general step: walking a route with its
-    /// waypoint more than a step away, standing on its spot inside with nothing to report, or standing on (or
-    /// beyond) its queue slot with its arrival reported. False, with nothing done, in every other case, which the
-    /// general step then takes; either way the frame comes out the same, bit for bit.
+    /// The frame of a visitor in one of its steady cases, taken without the general step: walking (to the entrance,
+    /// up its queue, a route, to a spot inside, back to its vehicle) with its target more than a step away, standing
+    /// on its spot inside with nothing to report, or standing on (or beyond) its queue slot with its arrival
+    /// reported. False, with nothing done, in every other case, which the general step then takes; either way the
+    /// frame comes out the same, bit for bit.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal bool TrySteadyStep()
     {
-        switch (Algaritm)
+        bool steady = Algaritm switch
         {
-            case OnRoute:
-                if (!SteadyWalk())
-                    return false;
-                break;
-            case Inside:
-                if (!SteadyInside())
-                    return false;
-                break;
-            case Queueing:
-                if (!SteadyQueue())
-                    return false;
-                break;
-            default:
-                return false;
-        }
+            ParkingWalk => OnParkinAlgaritm <= 3 && SteadyTowards(MyTorgetAtMoment, 0),
+            Queueing => SteadyQueue(),
+            OnRoute => SteadyRoute(OnWayTorGet),
+            Inside => SteadyInside(),
+            Leaving => SteadyRoute(MyWorker.PathExit[QaysiChiqish & 1]),
+            Returning => SteadyReturn(),
+            WalkingOff => SteadyRoute(MyWorker.DestroyWays[QaysiChiqish & 1]),
+            _ => false,
+        };
+        if (!steady)
+            return false;
         if ((_ticketAt | _angryAt | _vipLeavesAt) != 0)
             RunWaits();
         MCuratin();
         return true;
     }
 
-    // On its route, far enough from the waypoint that this step cannot end there (see WalkTowards).
-    private bool SteadyWalk()
+    // One step towards the target when it lies more than a step (and a hair) away, the same step WalkTowards takes;
+    // nearer, the step may end there, and nothing is done.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool SteadyTowards(Vector3 target, int clip)
     {
-        var route = OnWayTorGet;
-        if (route is null || (uint)PathTorgetLevl >= (uint)route.Count)
-            return false;
-        var target = route[PathTorgetLevl];
         var pos = mee.LocalPosition;
         var delta = target - pos;
         float distanceSquared = SquaredLength(delta);
         float step = speed;
         if (!(step > 0 && distanceSquared >= (step + NearMargin) * (step + NearMargin)))
             return false;
-        StepOn(pos, delta, target, distanceSquared, step, 1);
+        StepOn(pos, delta, target, distanceSquared, step, clip);
         return true;
     }
 
-    // Inside, on its spot, with its money reported and no new spot due this frame (see InsideStep).
+    // On a route, far from its waypoint (see PathWayOnTorgets; the exit walks name their route as ExitStep does).
+    private bool SteadyRoute(List<Vector3>? route)
+    {
+        if (route is null || (uint)PathTorgetLevl >= (uint)route.Count)
+            return false;
+        KeepRoute(route);
+        return SteadyTowards(route[PathTorgetLevl], 1);
+    }
+
+    // Inside: walking to its spot, or on it with its money reported; no new spot due this frame (see InsideStep).
     private bool SteadyInside()
     {
         float waiting = Waiting + 0.01f;
-        if (waiting > 1 || !(isColedOnGivnMoney || VipKlent) || !Same(mee.LocalPosition, MyTorgetAtMoment))
+        if (waiting > 1)
             return false;
+        if (Same(mee.LocalPosition, MyTorgetAtMoment))
+        {
+            if (!(isColedOnGivnMoney || VipKlent))
+                return false;
+        }
+        else if (!SteadyTowards(MyTorgetAtMoment, 0))
+        {
+            return false;
+        }
         Waiting = waiting;
         return true;
     }
 
-    // Listed where it stood last frame, not about to reach a window or pay, and on its slot (or beyond the slots)
-    // with its arrival reported (see GiveMyPositon and MoveOnOchrd).
+    // Listed where it stood last frame and not about to reach a window or pay; walking up to its slot, or on it (or
+    // beyond the slots) with its arrival reported (see GiveMyPositon and MoveOnOchrd).
     private bool SteadyQueue()
     {
         int q = OnOchertInt;
-        if ((uint)q >= WorkerSystem.QueueCount || VipKlent || !IsColedOnFinshAdres)
+        if ((uint)q >= WorkerSystem.QueueCount || VipKlent)
             return false;
         var list = MyWorker.waiters[q];
         int index = _listIndex;
@@ -250,9 +263,33 @@ public sealed partial class MyFollover : Component
         if ((index == 0 && !OnEntorZoo && q < 8) || (!isColedOnGivnMoney && q >= 8 && q is not (8 or 12 or 17)))
             return false;
         var slots = MyWorker.waitPositions[q];
-        if (index < slots.Count && !Same(mee.LocalPosition, slots[index]))
-            return false;
+        if (index < slots.Count)
+        {
+            var slot = slots[index];
+            if (Same(mee.LocalPosition, slot))
+            {
+                if (!IsColedOnFinshAdres)
+                    return false;
+            }
+            else
+            {
+                if (!SteadyTowards(slot, 0))
+                    return false;
+                MyTorgetAtMoment = slot;
+            }
+        }
         Angry = false;
+        return true;
+    }
+
+    // Walking back to its vehicle while it still waits (see ReturnStep).
+    private bool SteadyReturn()
+    {
+        if (!VipKlent && !(MyCar is { IsDestroyed: false } car && car.Algaritm != AllAlgaritmCar.DestroyWay))
+            return false;
+        if (!SteadyTowards(PositionToCar, 0))
+            return false;
+        MyTorgetAtMoment = PositionToCar;
         return true;
     }
 
@@ -577,11 +614,17 @@ public sealed partial class MyFollover : Component
     }
 
     /// <summary>Redraws the pace and the side offset every 19th frame (at once on the first).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void MCuratin()
     {
         MCuratinFloat += 0.01f;
-        if (MCuratinFloat <= 0.18f)
-            return;
+        if (MCuratinFloat > 0.18f)
+            RedrawPace();
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void RedrawPace()
+    {
         var random = MyWorker.Random;
         speed = random.Range(0.019f, 0.022f);
         Vector3Changin = new Vector3(random.Range(0.02f, 0.08f), 0, random.Range(0.02f, 0.08f));
