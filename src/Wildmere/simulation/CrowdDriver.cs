@@ -85,8 +85,8 @@ internal sealed class CrowdDriver : Component
                 if (!visitor.TrySteadyStep())
                     visitor.Step();
             }
-            else
-                Unsafe.As<CarFolover>(c).Step();
+            else if (Unsafe.As<CarFolover>(c) is { Algaritm: not AllAlgaritmCar.Stop } car)
+                car.Step();
         }
         return count;
     }

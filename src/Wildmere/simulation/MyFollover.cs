@@ -81,7 +81,11 @@ public sealed partial class MyFollover : Component
     private int _angryStage;
     private int _listIndex;
     private bool _offsetApplied;
-    private Vector3 _faced = new(float.NaN);
+    // The target it last turned to face, kept as three numbers: the runtime lays them out beside the other hot
+    // numbers, where a vector would go last in the object, a cache line further on.
+    private float _facedX = float.NaN;
+    private float _facedY = float.NaN;
+    private float _facedZ = float.NaN;
 
     // The model's standing and walking clips, looked up by name once for each set of clips rather than every frame.
     private Animation? _clipsOf;
@@ -713,13 +717,13 @@ public sealed partial class MyFollover : Component
 
     private void Face(Vector3 target)
     {
-        if (target == _faced)
+        if (target.X == _facedX && target.Y == _facedY && target.Z == _facedZ)
             return;
         var direction = target - mee.LocalPosition;
         direction.Y = 0;
         if (direction.LengthSquared() < 1e-12f)
             return;
-        _faced = target;
+        (_facedX, _facedY, _facedZ) = (target.X, target.Y, target.Z);
         mee.LocalRotation = Platform.Transform.LookRotation(direction, Vector3.UnitY);
     }
 
