@@ -46,14 +46,19 @@ public sealed partial class MyFollover : Component
     public Vector3 MyTorgetAtMoment;
     public Vector3 PositionToCar;
     public Vector3 Vector3Changin;
-    public SceneObject? Zero_Mover;
-    public SceneObject? Childeren;
-    public SceneObject? MyEmoji;
     public CarFolover? MyCar;
     public Animation? ChaildAnimation;
 
+    /// <summary>The object under the visitor that carries its model, set a little aside from its path.</summary>
+    public SceneObject? Zero_Mover { get => _links.ZeroMover; set => _links.ZeroMover = value; }
+
+    /// <summary>The visitor's model.</summary>
+    public SceneObject? Childeren { get => _links.Model; set => _links.Model = value; }
+
+    public SceneObject? MyEmoji { get => _links.Emoji; set => _links.Emoji = value; }
+
     /// <summary>The VIP car a VIP came with; only that car drives off when the VIP is back.</summary>
-    public SceneObject? MyVipCar;
+    public SceneObject? MyVipCar { get => _links.VipCar; set => _links.VipCar = value; }
 
     public bool OnEntorZoo;
     public bool VipKlent;
@@ -66,8 +71,12 @@ public sealed partial class MyFollover : Component
     public float speed = 0.016f;
     public float Waiting = 100;
     public float MCuratinFloat = 100;
-    public List<int> AllSell = [];
-    public List<int> LastSell = [];
+    /// <summary>The places still open to this visit, in the order they were drawn, the gate last.</summary>
+    public List<int> AllSell { get => _links.AllSell; set => _links.AllSell = value; }
+
+    /// <summary>The places chosen so far in this visit.</summary>
+    public List<int> LastSell { get => _links.LastSell; set => _links.LastSell = value; }
+
     public List<Vector3>? OnWayTorGet;
 
     public Transform mee = null!;
@@ -91,10 +100,25 @@ public sealed partial class MyFollover : Component
     private Animation? _clipsOf;
     private int _clipsVersion;
 
-    // The spawner's driver that steps this visitor, once it has started.
-    private CrowdDriver? _driver;
-    private AnimationState? _standClip;
     private AnimationState? _walkClip;
+
+    private Links _links = new();
+
+    // What a visitor's frame seldom reads, kept apart: the runtime puts an object's references first, so each one
+    // here would push the fields every frame reads a little further on, over more cache lines.
+    private sealed class Links
+    {
+        public SceneObject? ZeroMover;
+        public SceneObject? Model;
+        public SceneObject? Emoji;
+        public SceneObject? VipCar;
+        public List<int> AllSell = [];
+        public List<int> LastSell = [];
+        public AnimationState? StandClip;
+
+        // The spawner's driver that steps this visitor, once it has started.
+        public CrowdDriver? Driver;
+    }
 
     /// <summary>Links the visitor to its spawner before its first frame (the spawner does this when it creates it).</summary>
     internal void Bind(WorkerSystem worker)
@@ -105,14 +129,21 @@ public sealed partial class MyFollover : Component
 
     protected internal override void OnCloned(CloneMap map)
     {
-        // A template's lists must not be shared by its clones.
-        AllSell = [];
-        LastSell = [];
-        // The clips looked up so far belong to the original's model.
+        // The links of a template point into its own tree (or outside it, where the copy keeps them); its lists must
+        // not be shared by its clones. The clips looked up so far belong to the original's model.
+        var links = _links;
+        _links = new Links
+        {
+            ZeroMover = Resolve(map, links.ZeroMover),
+            Model = Resolve(map, links.Model),
+            Emoji = Resolve(map, links.Emoji),
+            VipCar = Resolve(map, links.VipCar),
+        };
         _clipsOf = null;
-        _standClip = _walkClip = null;
-        _driver = null;
+        _walkClip = null;
     }
+
+    private static SceneObject? Resolve(CloneMap map, SceneObject? original) => original is null ? null : map.Resolve(original);
 
     protected internal override void OnStart()
     {
@@ -123,14 +154,14 @@ public sealed partial class MyFollover : Component
         ChaildAnimation = Childeren?.GetComponentInChildren<Animation>(includeInactive: true);
         if (MyWorker is not null)
         {
-            _driver = MyWorker.Driver;
-            _driver.Enlist(this);
+            _links.Driver = MyWorker.Driver;
+            _links.Driver.Enlist(this);
         }
     }
 
     protected internal override void OnDestroy()
     {
-        _driver?.Forget();
+        _links.Driver?.Forget();
         if (MyWorker is not null)
         {
             MyWorker.ForgetPostCandidate(this);
@@ -605,12 +636,12 @@ public sealed partial class MyFollover : Component
         {
             _clipsOf = animation;
             _clipsVersion = animation.ClipsVersion;
-            _standClip = animation[animNames[0]];
+            _links.StandClip = animation[animNames[0]];
             _walkClip = animation[animNames[1]];
         }
         if (_walkClip is { IsPlaying: true })
             return;
-        var clip = i == 0 ? _standClip : i == 1 ? _walkClip : null;
+        var clip = i == 0 ? _links.StandClip : i == 1 ? _walkClip : null;
         if (clip is null)
             animation.Play(animNames[i]);
         else
