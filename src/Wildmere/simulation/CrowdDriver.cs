@@ -23,6 +23,12 @@ internal sealed class CrowdDriver : Component
 
     private readonly record struct Walker(Component Component, MyFollover? Visitor, Transform Transform);
 
+    /// <summary>
+    /// Whether visitors in a steady case take their short step (see <see cref="MyFollover.TrySteadyStep"/>); off,
+    /// every visitor takes the general step. The frames come out the same either way; tests compare the two.
+    /// </summary>
+    internal bool SteadySteps { get; set; } = true;
+
     /// <summary>The walkers listed now, destroyed ones not yet swept included.</summary>
     internal int Count => _walkers.Count;
 
@@ -71,6 +77,7 @@ internal sealed class CrowdDriver : Component
     private int StepFrom(int from, int count)
     {
         var walkers = CollectionsMarshal.AsSpan(_walkers)[..count];
+        bool steady = SteadySteps;
         for (int i = from; i < walkers.Length; i++)
         {
             if (i + PrefetchAhead < walkers.Length)
@@ -82,7 +89,7 @@ internal sealed class CrowdDriver : Component
             _stepping = i;
             if (w.Visitor is { } visitor)
             {
-                if (!visitor.TrySteadyStep())
+                if (!steady || !visitor.TrySteadyStep())
                     visitor.Step();
             }
             else if (Unsafe.As<CarFolover>(c) is { Algaritm: not AllAlgaritmCar.Stop } car)
