@@ -214,9 +214,9 @@ public sealed partial class MyFollover : Component
 
     /// <summary>
     /// The frame of a visitor in one of its steady cases, taken without the general step: walking (to the entrance,
-    /// up its queue, a route, to a spot inside, back to its vehicle) with its target more than a step away, standing
-    /// on its spot inside with nothing to report, or standing on (or beyond) its queue slot with its arrival
-    /// reported. False, with nothing done, in every other case, which the general step then takes; either way the
+    /// up its queue, through the gate, a route, to a spot inside, back to its vehicle) with its target more than a
+    /// step away, standing on its spot inside with nothing to report, standing on (or beyond) its queue slot with its
+    /// arrival reported, or waiting for its ticket. False, with nothing done, in every other case, which the general step then takes; either way the
     /// frame comes out the same, bit for bit.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -226,6 +226,8 @@ public sealed partial class MyFollover : Component
         {
             ParkingWalk => OnParkinAlgaritm <= 3 && SteadyTowards(MyTorgetAtMoment, 0),
             Queueing => SteadyQueue(),
+            PassingGate => SteadyGate(),
+            BeforeQueue => true,
             OnRoute => SteadyRoute(OnWayTorGet),
             Inside => SteadyInside(),
             Leaving => SteadyRoute(MyWorker.PathExit[QaysiChiqish & 1]),
@@ -314,6 +316,16 @@ public sealed partial class MyFollover : Component
             }
         }
         Angry = false;
+        return true;
+    }
+
+    // Passing the gate, its point more than a step away (see Step).
+    private bool SteadyGate()
+    {
+        var point = PointOf(MyWorker.AD, OnOchertInt);
+        if (!SteadyTowards(point, 0))
+            return false;
+        MyTorgetAtMoment = point;
         return true;
     }
 
