@@ -15,11 +15,43 @@ public abstract class Component
 {
     private bool _enabled = true;
 
+    private bool _started;
+    private bool _enabledCalled;
+    private bool _destroyed;
+
     internal bool Created;
-    internal bool Started;
-    internal bool EnabledCalled;
     internal long Order;
     internal bool UpdateListed;
+
+    /// <summary>Its start hook has run.</summary>
+    internal bool Started
+    {
+        get => _started;
+        set
+        {
+            _started = value;
+            Refresh();
+        }
+    }
+
+    /// <summary>Its enable hook has run and its disable hook not since.</summary>
+    internal bool EnabledCalled
+    {
+        get => _enabledCalled;
+        set
+        {
+            _enabledCalled = value;
+            Refresh();
+        }
+    }
+
+    /// <summary>
+    /// Started, enabled and not destroyed: what a walk that steps components every frame asks of each of them,
+    /// kept as one flag so that the walk reads one byte where it would read three.
+    /// </summary>
+    internal bool Steps { get; private set; }
+
+    private void Refresh() => Steps = _started && _enabledCalled && !_destroyed;
 
     /// <summary>The scene object this component belongs to.</summary>
     public SceneObject Owner { get; internal set; } = null!;
@@ -28,7 +60,15 @@ public abstract class Component
 
     public World World => Owner.World;
 
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => _destroyed;
+        internal set
+        {
+            _destroyed = value;
+            Refresh();
+        }
+    }
 
     /// <summary>Whether the component itself is switched on; it runs only while its object is also active.</summary>
     public bool Enabled

@@ -239,7 +239,7 @@ public sealed class Scene
             if (i + PrefetchAhead < entries.Length)
                 Prefetch(entries[i + PrefetchAhead]);
             var c = entries[i].Component;
-            if (c.Started && c.EnabledCalled && !c.IsDestroyed)
+            if (c.Steps)
             {
                 _updateAt = i;
                 c.OnUpdate();

@@ -213,10 +213,18 @@ public sealed class Transform
         static float Normalize(float a) => a < 0 ? a + 360f : a;
     }
 
+    // Most sets find the world matrix stale already (nothing read it since the last set), so the test is kept
+    // where the set is and only a clean transform pays for the walk over its children.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void MarkDirty()
     {
-        if (_dirty)
-            return;
+        if (!_dirty)
+            MarkTreeDirty();
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void MarkTreeDirty()
+    {
         _dirty = true;
         var children = Owner.ChildList;
         for (int i = 0; i < children.Count; i++)

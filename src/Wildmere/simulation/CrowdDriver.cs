@@ -84,7 +84,7 @@ internal sealed class CrowdDriver : Component
                 Prefetch(walkers[i + PrefetchAhead]);
             var w = walkers[i];
             var c = w.Component;
-            if (!c.Started || !c.EnabledCalled || c.IsDestroyed)
+            if (!c.Steps)
                 continue;
             _stepping = i;
             if (w.Visitor is { } visitor)
