@@ -38,14 +38,23 @@ public sealed partial class MyFollover : Component
     public int Algaritm;
     public int OnParkinAlgaritm;
     public int OnOchertInt = -1;
-    public int Sell = 1;
-    public int NewSell;
+    /// <summary>The place (route node) the visitor is at or last left.</summary>
+    public int Sell { get => _links.Sell; set => _links.Sell = value; }
+
+    /// <summary>The place it walks to now.</summary>
+    public int NewSell { get => _links.NewSell; set => _links.NewSell = value; }
+
     public int QaysiChiqish;
-    public int CarBlock;
+    /// <summary>The parking row of its car.</summary>
+    public int CarBlock { get => _links.CarBlock; set => _links.CarBlock = value; }
+
     public int PathTorgetLevl;
     public Vector3 MyTorgetAtMoment;
-    public Vector3 PositionToCar;
-    public Vector3 Vector3Changin;
+    /// <summary>Where it left its vehicle, and walks back to.</summary>
+    public Vector3 PositionToCar { get => _links.PositionToCar; set => _links.PositionToCar = value; }
+
+    /// <summary>The side offset last drawn with its pace.</summary>
+    public Vector3 Vector3Changin { get => _links.Vector3Changin; set => _links.Vector3Changin = value; }
     public CarFolover? MyCar;
     public Animation? ChaildAnimation;
 
@@ -62,12 +71,21 @@ public sealed partial class MyFollover : Component
 
     public bool OnEntorZoo;
     public bool VipKlent;
-    public bool isOhirgirSell;
+
+    /// <summary>It walks to the gate to leave: every place of the visit is done.</summary>
+    public bool isOhirgirSell { get => _links.IsOhirgirSell; set => _links.IsOhirgirSell = value; }
+
     public bool Angry;
-    public bool isGetAngry;
+
+    /// <summary>It has shown the angry sign in this visit.</summary>
+    public bool isGetAngry { get => _links.IsGetAngry; set => _links.IsGetAngry = value; }
+
     public bool isColedOnGivnMoney;
     public bool IsColedOnFinshAdres;
-    public bool isCloun;
+
+    /// <summary>It came by bus or VIP car and was given its window when made.</summary>
+    public bool isCloun { get => _links.IsCloun; set => _links.IsCloun = value; }
+
     public float speed = 0.016f;
     public float Waiting = 100;
     public float MCuratinFloat = 100;
@@ -83,13 +101,41 @@ public sealed partial class MyFollover : Component
     public WorkerSystem MyWorker = null!;
 
     // Frame at which a running wait ends; 0 when none runs. Counted in the update so that hundreds of visitors
-    // wait without allocating anything.
-    private long _ticketAt;
-    private long _angryAt;
-    private long _vipLeavesAt;
-    private int _angryStage;
+    // wait without allocating anything; the frame reads only whether any runs.
+    private long TicketAt
+    {
+        get => _links.TicketAt;
+        set
+        {
+            _links.TicketAt = value;
+            RefreshWaits();
+        }
+    }
+
+    private long AngryAt
+    {
+        get => _links.AngryAt;
+        set
+        {
+            _links.AngryAt = value;
+            RefreshWaits();
+        }
+    }
+
+    private long VipLeavesAt
+    {
+        get => _links.VipLeavesAt;
+        set
+        {
+            _links.VipLeavesAt = value;
+            RefreshWaits();
+        }
+    }
+
+    private bool _waits;
     private int _listIndex;
-    private bool _offsetApplied;
+
+    private void RefreshWaits() => _waits = (_links.TicketAt | _links.AngryAt | _links.VipLeavesAt) != 0;
     // The target it last turned to face, kept as three numbers: the runtime lays them out beside the other hot
     // numbers, where a vector would go last in the object, a cache line further on.
     private float _facedX = float.NaN;
@@ -104,10 +150,23 @@ public sealed partial class MyFollover : Component
 
     private Links _links = new();
 
-    // What a visitor's frame seldom reads, kept apart: the runtime puts an object's references first, so each one
-    // here would push the fields every frame reads a little further on, over more cache lines.
+    // What a visitor's frame seldom reads, kept apart, so that what every frame reads fits in fewer cache lines.
     private sealed class Links
     {
+        public int Sell = 1;
+        public int NewSell;
+        public int CarBlock;
+        public Vector3 PositionToCar;
+        public Vector3 Vector3Changin;
+        public bool IsOhirgirSell;
+        public bool IsGetAngry;
+        public bool IsCloun;
+        public long TicketAt;
+        public long AngryAt;
+        public long VipLeavesAt;
+        public int AngryStage;
+        public bool OffsetApplied;
+
         public SceneObject? ZeroMover;
         public SceneObject? Model;
         public SceneObject? Emoji;
@@ -134,6 +193,19 @@ public sealed partial class MyFollover : Component
         var links = _links;
         _links = new Links
         {
+            Sell = links.Sell,
+            NewSell = links.NewSell,
+            CarBlock = links.CarBlock,
+            PositionToCar = links.PositionToCar,
+            Vector3Changin = links.Vector3Changin,
+            IsOhirgirSell = links.IsOhirgirSell,
+            IsGetAngry = links.IsGetAngry,
+            IsCloun = links.IsCloun,
+            TicketAt = links.TicketAt,
+            AngryAt = links.AngryAt,
+            VipLeavesAt = links.VipLeavesAt,
+            AngryStage = links.AngryStage,
+            OffsetApplied = links.OffsetApplied,
             ZeroMover = Resolve(map, links.ZeroMover),
             Model = Resolve(map, links.Model),
             Emoji = Resolve(map, links.Emoji),
@@ -207,7 +279,7 @@ public sealed partial class MyFollover : Component
             WalkOffStep();
         if (IsDestroyed)
             return;
-        if ((_ticketAt | _angryAt | _vipLeavesAt) != 0)
+        if (_waits)
             RunWaits();
         MCuratin();
     }
@@ -237,7 +309,7 @@ public sealed partial class MyFollover : Component
         };
         if (!steady)
             return false;
-        if ((_ticketAt | _angryAt | _vipLeavesAt) != 0)
+        if (_waits)
             RunWaits();
         MCuratin();
         return true;
@@ -534,7 +606,7 @@ public sealed partial class MyFollover : Component
         if (OnOchertInt is 8 or 12 or 17)
             Algaritm = Queueing;
         else
-            _ticketAt = MyWorker.Clock.Frame + FrameClock.SecondsToTicks(1.5);
+            TicketAt = MyWorker.Clock.Frame + FrameClock.SecondsToTicks(1.5);
     }
 
     private void InsideStep()
@@ -676,7 +748,7 @@ public sealed partial class MyFollover : Component
         speed = random.Range(0.019f, 0.022f);
         Vector3Changin = new Vector3(random.Range(0.02f, 0.08f), 0, random.Range(0.02f, 0.08f));
         MCuratinFloat = 0;
-        if (!_offsetApplied)
+        if (!_links.OffsetApplied)
             ApplySideOffset();
     }
 
@@ -685,7 +757,7 @@ public sealed partial class MyFollover : Component
     // crowd on one walkway does not look like a single file.
     private void ApplySideOffset()
     {
-        _offsetApplied = true;
+        _links.OffsetApplied = true;
         if (Zero_Mover is null || ReferenceEquals(Zero_Mover, Owner))
             return;
         Zero_Mover.Transform.LocalPosition = new Vector3(Vector3Changin.X - 0.05f, 0, Vector3Changin.Z - 0.05f);
@@ -694,17 +766,17 @@ public sealed partial class MyFollover : Component
     private void RunWaits()
     {
         long now = MyWorker.Clock.Frame;
-        if (_ticketAt != 0 && now >= _ticketAt)
+        if (TicketAt != 0 && now >= TicketAt)
         {
-            _ticketAt = 0;
+            TicketAt = 0;
             if (Algaritm == BeforeQueue)
                 Algaritm = Queueing;
         }
-        if (_angryAt != 0 && now >= _angryAt)
+        if (AngryAt != 0 && now >= AngryAt)
             AngriTimeStep(now);
-        if (_vipLeavesAt != 0 && now >= _vipLeavesAt)
+        if (VipLeavesAt != 0 && now >= VipLeavesAt)
         {
-            _vipLeavesAt = 0;
+            VipLeavesAt = 0;
             MyWorker.GoToSell(this);
         }
     }
@@ -712,21 +784,21 @@ public sealed partial class MyFollover : Component
     /// <summary>Refused by a full queue: after 3 s the angry sign shows for 4 s; after 4 s the visitor gives up this queue.</summary>
     private void AngriTime()
     {
-        _angryStage = 0;
-        _angryAt = MyWorker.Clock.Frame + FrameClock.SecondsToTicks(3);
+        _links.AngryStage = 0;
+        AngryAt = MyWorker.Clock.Frame + FrameClock.SecondsToTicks(3);
     }
 
     private void AngriTimeStep(long now)
     {
-        if (_angryStage == 0)
+        if (_links.AngryStage == 0)
         {
             if (Angry)
                 ShowAngrySign();
-            _angryStage = 1;
-            _angryAt = now + FrameClock.SecondsToTicks(1);
+            _links.AngryStage = 1;
+            AngryAt = now + FrameClock.SecondsToTicks(1);
             return;
         }
-        _angryAt = 0;
+        AngryAt = 0;
         if (!Angry || Algaritm != Queueing)
             return;
         Algaritm = OnOchertInt < 8 ? Returning : Choosing;
@@ -745,14 +817,14 @@ public sealed partial class MyFollover : Component
 
     /// <summary>A VIP stays 10 to 19 whole seconds in a department, then goes on.</summary>
     private void VipsWaiting() =>
-        _vipLeavesAt = MyWorker.Clock.Frame + FrameClock.SecondsToTicks(MyWorker.Random.Range(10, 20));
+        VipLeavesAt = MyWorker.Clock.Frame + FrameClock.SecondsToTicks(MyWorker.Random.Range(10, 20));
 
     /// <summary>A new island: the visitor leaves the scene at once.</summary>
     public void DefaultSystem()
     {
         SceneObject.Destroy(MyEmoji);
         MyEmoji = null;
-        _ticketAt = _angryAt = _vipLeavesAt = 0;
+        TicketAt = AngryAt = VipLeavesAt = 0;
         if (MyWorker is not null)
             MyWorker.Counters.RemovedByReset++;
         SceneObject.Destroy(Owner);
