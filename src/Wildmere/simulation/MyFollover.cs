@@ -177,6 +177,23 @@ public sealed partial class MyFollover : Component
 
         // The spawner's driver that steps this visitor, once it has started.
         public CrowdDriver? Driver;
+
+        // A clone's links: the same numbers, its objects resolved into the copied tree, lists and clips of its own.
+        public Links CopyFor(CloneMap map)
+        {
+            var copy = (Links)MemberwiseClone();
+            copy.ZeroMover = Resolve(map, ZeroMover);
+            copy.Model = Resolve(map, Model);
+            copy.Emoji = Resolve(map, Emoji);
+            copy.VipCar = Resolve(map, VipCar);
+            copy.AllSell = [];
+            copy.LastSell = [];
+            copy.StandClip = null;
+            copy.Driver = null;
+            return copy;
+        }
+
+        private static SceneObject? Resolve(CloneMap map, SceneObject? original) => original is null ? null : map.Resolve(original);
     }
 
     /// <summary>Links the visitor to its spawner before its first frame (the spawner does this when it creates it).</summary>
@@ -190,32 +207,10 @@ public sealed partial class MyFollover : Component
     {
         // The links of a template point into its own tree (or outside it, where the copy keeps them); its lists must
         // not be shared by its clones. The clips looked up so far belong to the original's model.
-        var links = _links;
-        _links = new Links
-        {
-            Sell = links.Sell,
-            NewSell = links.NewSell,
-            CarBlock = links.CarBlock,
-            PositionToCar = links.PositionToCar,
-            Vector3Changin = links.Vector3Changin,
-            IsOhirgirSell = links.IsOhirgirSell,
-            IsGetAngry = links.IsGetAngry,
-            IsCloun = links.IsCloun,
-            TicketAt = links.TicketAt,
-            AngryAt = links.AngryAt,
-            VipLeavesAt = links.VipLeavesAt,
-            AngryStage = links.AngryStage,
-            OffsetApplied = links.OffsetApplied,
-            ZeroMover = Resolve(map, links.ZeroMover),
-            Model = Resolve(map, links.Model),
-            Emoji = Resolve(map, links.Emoji),
-            VipCar = Resolve(map, links.VipCar),
-        };
+        _links = _links.CopyFor(map);
         _clipsOf = null;
         _walkClip = null;
     }
-
-    private static SceneObject? Resolve(CloneMap map, SceneObject? original) => original is null ? null : map.Resolve(original);
 
     protected internal override void OnStart()
     {
