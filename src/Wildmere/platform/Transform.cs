@@ -63,12 +63,11 @@ public sealed class Transform
         MarkDirty();
     }
 
-    // Bit for bit, so that 0 and -0 still count as a change and the stored value is always the one last set.
+    // Bit for bit, so that 0 and -0 still count as a change and the stored value is always the one last set; one
+    // packed compare of the three (the fourth lane is zero in both).
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Same(Vector3 a, Vector3 b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
-        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+        Vector128.EqualsAll(a.AsVector128().AsInt32(), b.AsVector128().AsInt32());
 
     /// <summary>Local rotation as Euler angles in degrees: x pitch, y yaw, z roll.</summary>
     public Vector3 LocalEulerAngles
