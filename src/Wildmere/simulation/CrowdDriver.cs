@@ -99,6 +99,7 @@ internal sealed class CrowdDriver : Component
     }
 
     private const int PrefetchAhead = 6;
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void Prefetch(in Walker w)
     {

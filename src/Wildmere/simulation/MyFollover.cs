@@ -35,28 +35,43 @@ public sealed partial class MyFollover : Component
 
     private static readonly string[] animNames = ["Breathperson", "StepPerson"];
 
+    // Read by nearly every frame.
     public int Algaritm;
     public int OnParkinAlgaritm;
     public int OnOchertInt = -1;
+    public int QaysiChiqish;
+    public int PathTorgetLevl;
+    public Vector3 MyTorgetAtMoment;
+    public CarFolover? MyCar;
+    public Animation? ChaildAnimation;
+    public bool OnEntorZoo;
+    public bool VipKlent;
+    public bool Angry;
+    public bool isColedOnGivnMoney;
+    public bool IsColedOnFinshAdres;
+    public float speed = 0.016f;
+    public float Waiting = 100;
+    public float MCuratinFloat = 100;
+    public List<Vector3>? OnWayTorGet;
+    public Transform mee = null!;
+    public WorkerSystem MyWorker = null!;
+
+    // Read seldom, so kept in the side object (see Links).
+
     /// <summary>The place (route node) the visitor is at or last left.</summary>
     public int Sell { get => _links.Sell; set => _links.Sell = value; }
 
     /// <summary>The place it walks to now.</summary>
     public int NewSell { get => _links.NewSell; set => _links.NewSell = value; }
 
-    public int QaysiChiqish;
     /// <summary>The parking row of its car.</summary>
     public int CarBlock { get => _links.CarBlock; set => _links.CarBlock = value; }
 
-    public int PathTorgetLevl;
-    public Vector3 MyTorgetAtMoment;
     /// <summary>Where it left its vehicle, and walks back to.</summary>
     public Vector3 PositionToCar { get => _links.PositionToCar; set => _links.PositionToCar = value; }
 
     /// <summary>The side offset last drawn with its pace.</summary>
     public Vector3 Vector3Changin { get => _links.Vector3Changin; set => _links.Vector3Changin = value; }
-    public CarFolover? MyCar;
-    public Animation? ChaildAnimation;
 
     /// <summary>The object under the visitor that carries its model, set a little aside from its path.</summary>
     public SceneObject? Zero_Mover { get => _links.ZeroMover; set => _links.ZeroMover = value; }
@@ -69,36 +84,20 @@ public sealed partial class MyFollover : Component
     /// <summary>The VIP car a VIP came with; only that car drives off when the VIP is back.</summary>
     public SceneObject? MyVipCar { get => _links.VipCar; set => _links.VipCar = value; }
 
-    public bool OnEntorZoo;
-    public bool VipKlent;
-
     /// <summary>It walks to the gate to leave: every place of the visit is done.</summary>
     public bool isOhirgirSell { get => _links.IsOhirgirSell; set => _links.IsOhirgirSell = value; }
-
-    public bool Angry;
 
     /// <summary>It has shown the angry sign in this visit.</summary>
     public bool isGetAngry { get => _links.IsGetAngry; set => _links.IsGetAngry = value; }
 
-    public bool isColedOnGivnMoney;
-    public bool IsColedOnFinshAdres;
-
     /// <summary>It came by bus or VIP car and was given its window when made.</summary>
     public bool isCloun { get => _links.IsCloun; set => _links.IsCloun = value; }
 
-    public float speed = 0.016f;
-    public float Waiting = 100;
-    public float MCuratinFloat = 100;
     /// <summary>The places still open to this visit, in the order they were drawn, the gate last.</summary>
     public List<int> AllSell { get => _links.AllSell; set => _links.AllSell = value; }
 
     /// <summary>The places chosen so far in this visit.</summary>
     public List<int> LastSell { get => _links.LastSell; set => _links.LastSell = value; }
-
-    public List<Vector3>? OnWayTorGet;
-
-    public Transform mee = null!;
-    public WorkerSystem MyWorker = null!;
 
     // Frame at which a running wait ends; 0 when none runs. Counted in the update so that hundreds of visitors
     // wait without allocating anything; the frame reads only whether any runs.
@@ -136,6 +135,7 @@ public sealed partial class MyFollover : Component
     private int _listIndex;
 
     private void RefreshWaits() => _waits = (_links.TicketAt | _links.AngryAt | _links.VipLeavesAt) != 0;
+
     // The target it last turned to face, kept as three numbers: the runtime lays them out beside the other hot
     // numbers, where a vector would go last in the object, a cache line further on.
     private float _facedX = float.NaN;
@@ -283,8 +283,8 @@ public sealed partial class MyFollover : Component
     /// The frame of a visitor in one of its steady cases, taken without the general step: walking (to the entrance,
     /// up its queue, through the gate, a route, to a spot inside, back to its vehicle) with its target more than a
     /// step away, standing on its spot inside with nothing to report, standing on (or beyond) its queue slot with its
-    /// arrival reported, or waiting for its ticket. False, with nothing done, in every other case, which the general step then takes; either way the
-    /// frame comes out the same, bit for bit.
+    /// arrival reported, or waiting for its ticket. False, with nothing done, in every other case, which the general
+    /// step then takes; either way the frame comes out the same, bit for bit.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal bool TrySteadyStep()
