@@ -325,13 +325,36 @@ public sealed partial class MyFollover : Component
         return true;
     }
 
+    // Standing on the target (true, nothing done), or more than a step away from it (true, one step taken, as
+    // SteadyTowards); in between the step may end there, and nothing is done (false). Where it stands is measured
+    // once for both, the same sum as Same takes.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool StandOrStep(Vector3 target, int clip, out bool standing)
+    {
+        var pos = mee.LocalPosition;
+        var delta = target - pos;
+        float distanceSquared = SquaredLength(delta);
+        standing = distanceSquared < Tolerance * Tolerance;
+        if (standing)
+            return true;
+        float step = speed;
+        if (!(step > 0 && distanceSquared >= (step + NearMargin) * (step + NearMargin)))
+            return false;
+        StepOn(pos, delta, target, distanceSquared, step, clip);
+        return true;
+    }
+
     // On a route, far from its waypoint (see PathWayOnTorgets; the exit walks name their route as ExitStep does).
     private bool SteadyRoute(List<Vector3>? route)
     {
-        if (route is null || (uint)PathTorgetLevl >= (uint)route.Count)
+        if (route is null)
+            return false;
+        var points = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(route);
+        int at = PathTorgetLevl;
+        if ((uint)at >= (uint)points.Length)
             return false;
         KeepRoute(route);
-        return SteadyTowards(route[PathTorgetLevl], 1);
+        return SteadyTowards(points[at], 1);
     }
 
     // Inside: walking to its spot, or on it with its money reported; no new spot due this frame (see InsideStep).
@@ -340,15 +363,11 @@ public sealed partial class MyFollover : Component
         float waiting = Waiting + 0.01f;
         if (waiting > 1)
             return false;
-        if (Same(mee.LocalPosition, MyTorgetAtMoment))
-        {
-            if (!(isColedOnGivnMoney || VipKlent))
-                return false;
-        }
-        else if (!SteadyTowards(MyTorgetAtMoment, 0))
-        {
+        // On its spot it must have nothing left to report; the check comes first, so that nothing is done otherwise.
+        if (!(isColedOnGivnMoney || VipKlent) && Same(mee.LocalPosition, MyTorgetAtMoment))
             return false;
-        }
+        if (!StandOrStep(MyTorgetAtMoment, 0, out _))
+            return false;
         Waiting = waiting;
         return true;
     }
@@ -370,17 +389,13 @@ public sealed partial class MyFollover : Component
         if (index < slots.Count)
         {
             var slot = slots[index];
-            if (Same(mee.LocalPosition, slot))
-            {
-                if (!IsColedOnFinshAdres)
-                    return false;
-            }
-            else
-            {
-                if (!SteadyTowards(slot, 0))
-                    return false;
+            // On its slot it must have reported its arrival; the check comes first, so that nothing is done otherwise.
+            if (!IsColedOnFinshAdres && Same(mee.LocalPosition, slot))
+                return false;
+            if (!StandOrStep(slot, 0, out bool standing))
+                return false;
+            if (!standing)
                 MyTorgetAtMoment = slot;
-            }
         }
         Angry = false;
         return true;
