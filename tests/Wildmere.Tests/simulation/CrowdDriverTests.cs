@@ -114,7 +114,8 @@ public sealed class CrowdDriverTests
 
         var driver = park.Worker.Driver;
         var all = park.Worker.Visitors.ToList();
-        Assert.True(all.Count > 20, $"{all.Count} visitors");
+        // Enough go at once (more than 16, and more than a sixteenth of the list) for the driver to sweep them out.
+        Assert.True(all.Count > 22, $"{all.Count} visitors");
         var doomed = all.Take(all.Count - 6).ToList();
         var kept = all.Skip(all.Count - 6).ToList();
         foreach (var v in kept)
