@@ -14,7 +14,15 @@ namespace Wildmere.Desktop.Render;
 /// </summary>
 public sealed class FarBatchMesh : IDisposable
 {
-    private readonly List<Mesh> _chunks = [];
+    private readonly MeshChunks _chunks = new(static () =>
+    {
+        var mesh = new Mesh(MeshData.MaxVertices, MaxIndices / 3);
+        mesh.AllocVertices();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        return mesh;
+    });
+
     /// <summary>Index room per chunk: smooth boxes take up to 30 indices for their 8 vertices.</summary>
     private const int MaxIndices = MeshData.MaxVertices * 4;
 
@@ -28,7 +36,7 @@ public sealed class FarBatchMesh : IDisposable
         int vertices = 0;
         int indices = 0;
         LastDraws = 0;
-        var mesh = Chunk(chunk);
+        var mesh = _chunks[chunk];
         foreach (var (source, figures) in groups)
         {
             int perChunk = FarBatch.MaxCopies(source);
@@ -39,7 +47,7 @@ public sealed class FarBatchMesh : IDisposable
                 if (room == 0)
                 {
                     Flush(mesh, vertices, indices, material);
-                    mesh = Chunk(++chunk);
+                    mesh = _chunks[++chunk];
                     vertices = indices = 0;
                     continue;
                 }
@@ -69,24 +77,8 @@ public sealed class FarBatchMesh : IDisposable
         GpuFlush.Now();
     }
 
-    /// <summary>Chunk <paramref name="index"/>, made the first time with room for a full 16-bit index range.</summary>
-    private Mesh Chunk(int index)
-    {
-        if (index < _chunks.Count)
-            return _chunks[index];
-        var mesh = new Mesh(MeshData.MaxVertices, MaxIndices / 3);
-        mesh.AllocVertices();
-        mesh.AllocColors();
-        mesh.AllocIndices();
-        Raylib.UploadMesh(ref mesh, true);
-        _chunks.Add(mesh);
-        return mesh;
-    }
-
     public void Dispose()
     {
-        foreach (var mesh in _chunks)
-            Raylib.UnloadMesh(mesh);
-        _chunks.Clear();
+        _chunks.Dispose();
     }
 }

@@ -62,7 +62,7 @@ public sealed class FarCardDrawer : IDisposable
     private Material _material;
     private Texture2D _texture;
     private bool _hasTexture;
-    private readonly List<Mesh> _chunks = [];
+    private readonly MeshChunks _chunks = new(NewCardMesh);
 
     public FarCardDrawer()
     {
@@ -107,7 +107,7 @@ public sealed class FarCardDrawer : IDisposable
             return;
         int chunk = 0;
         int quads = 0;
-        var mesh = Chunk(chunk);
+        var mesh = _chunks[chunk];
         foreach (var (id, figures) in groups)
         {
             var region = atlas.Regions[id];
@@ -117,7 +117,7 @@ public sealed class FarCardDrawer : IDisposable
                 if (quads == MaxQuads)
                 {
                     Flush(mesh, quads);
-                    mesh = Chunk(++chunk);
+                    mesh = _chunks[++chunk];
                     quads = 0;
                 }
                 var part = rest[..Math.Min(MaxQuads - quads, rest.Length)];
@@ -144,10 +144,8 @@ public sealed class FarCardDrawer : IDisposable
         GpuFlush.Now();
     }
 
-    private Mesh Chunk(int index)
+    private static Mesh NewCardMesh()
     {
-        if (index < _chunks.Count)
-            return _chunks[index];
         var mesh = new Mesh(MaxQuads * 4, MaxQuads * 2);
         mesh.AllocVertices();
         mesh.AllocTexCoords();
@@ -167,16 +165,12 @@ public sealed class FarCardDrawer : IDisposable
             indices[i + 4] = (ushort)(v + 2);
             indices[i + 5] = (ushort)(v + 3);
         }
-        Raylib.UploadMesh(ref mesh, true);
-        _chunks.Add(mesh);
         return mesh;
     }
 
     public void Dispose()
     {
-        foreach (var mesh in _chunks)
-            Raylib.UnloadMesh(mesh);
-        _chunks.Clear();
+        _chunks.Dispose();
         if (_hasTexture)
             Raylib.UnloadTexture(_texture);
         if (IsValid)

@@ -272,8 +272,14 @@ public sealed partial class MyFollover : Component
             ReturnStep();
         if (Algaritm == WalkingOff && !IsDestroyed)
             WalkOffStep();
-        if (IsDestroyed)
-            return;
+        if (!IsDestroyed)
+            EndFrame();
+    }
+
+    // What every frame ends with, whatever its state: the waits that run, then the pace.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void EndFrame()
+    {
         if (_waits)
             RunWaits();
         MCuratin();
@@ -304,29 +310,17 @@ public sealed partial class MyFollover : Component
         };
         if (!steady)
             return false;
-        if (_waits)
-            RunWaits();
-        MCuratin();
+        EndFrame();
         return true;
     }
 
     // One step towards the target when it lies more than a step (and a hair) away, the same step WalkTowards takes;
-    // nearer, the step may end there, and nothing is done.
+    // nearer (standing on it included), the step may end there, and nothing is done.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool SteadyTowards(Vector3 target, int clip)
-    {
-        var pos = mee.LocalPosition;
-        var delta = target - pos;
-        float distanceSquared = SquaredLength(delta);
-        float step = speed;
-        if (!(step > 0 && distanceSquared >= (step + NearMargin) * (step + NearMargin)))
-            return false;
-        StepOn(pos, delta, target, distanceSquared, step, clip);
-        return true;
-    }
+    private bool SteadyTowards(Vector3 target, int clip) => StandOrStep(target, clip, out bool standing) && !standing;
 
     // Standing on the target (true, nothing done), or more than a step away from it (true, one step taken, as
-    // SteadyTowards); in between the step may end there, and nothing is done (false). Where it stands is measured
+    // WalkTowards takes it); in between the step may end there, and nothing is done (false). Where it stands is measured
     // once for both, the same sum as Same takes.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool StandOrStep(Vector3 target, int clip, out bool standing)
