@@ -56,6 +56,12 @@ public sealed partial class MyFollover : Component
     public Transform mee = null!;
     public WorkerSystem MyWorker = null!;
 
+    // Written with the pace, every 19th frame; kept here rather than with the links so that a redraw reads no
+    // other object.
+    /// <summary>The side offset last drawn with its pace.</summary>
+    public Vector3 Vector3Changin;
+    private bool _offsetApplied;
+
     // Read seldom, so kept in the side object (see Links).
 
     /// <summary>The place (route node) the visitor is at or last left.</summary>
@@ -70,8 +76,6 @@ public sealed partial class MyFollover : Component
     /// <summary>Where it left its vehicle, and walks back to.</summary>
     public Vector3 PositionToCar { get => _links.PositionToCar; set => _links.PositionToCar = value; }
 
-    /// <summary>The side offset last drawn with its pace.</summary>
-    public Vector3 Vector3Changin { get => _links.Vector3Changin; set => _links.Vector3Changin = value; }
 
     /// <summary>The object under the visitor that carries its model, set a little aside from its path.</summary>
     public SceneObject? Zero_Mover { get => _links.ZeroMover; set => _links.ZeroMover = value; }
@@ -157,7 +161,6 @@ public sealed partial class MyFollover : Component
         public int NewSell;
         public int CarBlock;
         public Vector3 PositionToCar;
-        public Vector3 Vector3Changin;
         public bool IsOhirgirSell;
         public bool IsGetAngry;
         public bool IsCloun;
@@ -165,7 +168,6 @@ public sealed partial class MyFollover : Component
         public long AngryAt;
         public long VipLeavesAt;
         public int AngryStage;
-        public bool OffsetApplied;
 
         public SceneObject? ZeroMover;
         public SceneObject? Model;
@@ -317,25 +319,32 @@ public sealed partial class MyFollover : Component
     // One step towards the target when it lies more than a step (and a hair) away, the same step WalkTowards takes;
     // nearer (standing on it included), the step may end there, and nothing is done.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool SteadyTowards(Vector3 target, int clip) => StandOrStep(target, clip, out bool standing) && !standing;
+    private bool SteadyTowards(Vector3 target, int clip) => StandOrStep(target, clip) == Stance.Stepped;
 
-    // Standing on the target (true, nothing done), or more than a step away from it (true, one step taken, as
-    // WalkTowards takes it); in between the step may end there, and nothing is done (false). Where it stands is measured
-    // once for both, the same sum as Same takes.
+    private enum Stance
+    {
+        // Within a step (and a hair) of the target but not on it: the step may end there. Nothing is done.
+        Near,
+        // On the target (the same sum and bound as Same). Nothing is done.
+        Standing,
+        // More than a step away: one step taken, as WalkTowards takes it.
+        Stepped,
+    }
+
+    // Where it stands against the target, measured once, and the step taken when it is far.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool StandOrStep(Vector3 target, int clip, out bool standing)
+    private Stance StandOrStep(Vector3 target, int clip)
     {
         var pos = mee.LocalPosition;
         var delta = target - pos;
         float distanceSquared = SquaredLength(delta);
-        standing = distanceSquared < Tolerance * Tolerance;
-        if (standing)
-            return true;
+        if (distanceSquared < Tolerance * Tolerance)
+            return Stance.Standing;
         float step = speed;
         if (!(step > 0 && distanceSquared >= (step + NearMargin) * (step + NearMargin)))
-            return false;
+            return Stance.Near;
         StepOn(pos, delta, target, distanceSquared, step, clip);
-        return true;
+        return Stance.Stepped;
     }
 
     // On a route, far from its waypoint (see PathWayOnTorgets; the exit walks name their route as ExitStep does).
@@ -357,10 +366,9 @@ public sealed partial class MyFollover : Component
         float waiting = Waiting + 0.01f;
         if (waiting > 1)
             return false;
-        // On its spot it must have nothing left to report; the check comes first, so that nothing is done otherwise.
-        if (!(isColedOnGivnMoney || VipKlent) && Same(mee.LocalPosition, MyTorgetAtMoment))
-            return false;
-        if (!StandOrStep(MyTorgetAtMoment, 0, out _))
+        // On its spot it must have nothing left to report.
+        var stance = StandOrStep(MyTorgetAtMoment, 0);
+        if (stance == Stance.Near || (stance == Stance.Standing && !(isColedOnGivnMoney || VipKlent)))
             return false;
         Waiting = waiting;
         return true;
@@ -383,12 +391,11 @@ public sealed partial class MyFollover : Component
         if (index < slots.Count)
         {
             var slot = slots[index];
-            // On its slot it must have reported its arrival; the check comes first, so that nothing is done otherwise.
-            if (!IsColedOnFinshAdres && Same(mee.LocalPosition, slot))
+            // On its slot it must have reported its arrival.
+            var stance = StandOrStep(slot, 0);
+            if (stance == Stance.Near || (stance == Stance.Standing && !IsColedOnFinshAdres))
                 return false;
-            if (!StandOrStep(slot, 0, out bool standing))
-                return false;
-            if (!standing)
+            if (stance == Stance.Stepped)
                 MyTorgetAtMoment = slot;
         }
         Angry = false;
@@ -720,7 +727,12 @@ public sealed partial class MyFollover : Component
         var animation = ChaildAnimation;
         if (animation is null)
             return;
-        if (!ReferenceEquals(animation, _clipsOf) || animation.ClipsVersion != _clipsVersion)
+        // The common case, told without reading the model: a walk clip that plays is still the model's own (one
+        // replaced or removed stops).
+        bool known = ReferenceEquals(animation, _clipsOf);
+        if (known && _walkClip is { IsPlaying: true })
+            return;
+        if (!known || animation.ClipsVersion != _clipsVersion)
         {
             _clipsOf = animation;
             _clipsVersion = animation.ClipsVersion;
@@ -752,7 +764,7 @@ public sealed partial class MyFollover : Component
         speed = random.Range(0.019f, 0.022f);
         Vector3Changin = new Vector3(random.Range(0.02f, 0.08f), 0, random.Range(0.02f, 0.08f));
         MCuratinFloat = 0;
-        if (!_links.OffsetApplied)
+        if (!_offsetApplied)
             ApplySideOffset();
     }
 
@@ -761,7 +773,7 @@ public sealed partial class MyFollover : Component
     // crowd on one walkway does not look like a single file.
     private void ApplySideOffset()
     {
-        _links.OffsetApplied = true;
+        _offsetApplied = true;
         if (Zero_Mover is null || ReferenceEquals(Zero_Mover, Owner))
             return;
         Zero_Mover.Transform.LocalPosition = new Vector3(Vector3Changin.X - 0.05f, 0, Vector3Changin.Z - 0.05f);

@@ -372,6 +372,7 @@ public sealed class MyFolloverTests
         park.World.RunTicks(2);
 
         Assert.True(second.IsPlaying);
+        Assert.False(first.IsPlaying);
     }
 
     [Fact]

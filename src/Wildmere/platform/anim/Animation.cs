@@ -30,7 +30,10 @@ public sealed class Animation : Component
 
     public int ClipCount => _order.Count;
 
-    /// <summary>Changes whenever a clip is added, replaced or removed, so a caller that keeps states knows to look them up again.</summary>
+    /// <summary>
+    /// Changes whenever a clip is added, replaced or removed, so a caller that keeps states knows to look them up again.
+    /// A replaced or removed state is stopped, so a kept state that still plays is still this component's own.
+    /// </summary>
     internal int ClipsVersion { get; private set; }
 
     /// <summary>The state of the clip called <paramref name="name"/>, or null when this component has no such clip.</summary>
@@ -42,7 +45,10 @@ public sealed class Animation : Component
         ArgumentNullException.ThrowIfNull(clip);
         var state = new AnimationState(clip);
         if (_states.TryGetValue(clip.Name, out var old))
+        {
             _order[_order.IndexOf(old)] = state;
+            old.Stop();
+        }
         else
             _order.Add(state);
         _states[clip.Name] = state;
@@ -62,6 +68,7 @@ public sealed class Animation : Component
         if (!_states.Remove(name, out var state))
             return false;
         _order.Remove(state);
+        state.Stop();
         ClipsVersion++;
         return true;
     }

@@ -163,6 +163,24 @@ public sealed class AnimationTests
     }
 
     [Fact]
+    public void A_playing_state_that_is_replaced_or_removed_stops()
+    {
+        using var world = World.Create();
+        var anim = world.Scene.Create("o").AddComponent<Animation>().WithClips(
+            new AnimationClip("walk", WrapMode.Loop).Position("", (0f, Vector3.Zero), (1f, Vector3.UnitX)));
+        anim.Play("walk");
+        var replaced = anim["walk"]!;
+        var replacement = anim.AddClip(new AnimationClip("walk", WrapMode.Loop).Position("", (0f, Vector3.Zero), (2f, Vector3.UnitX)));
+        Assert.False(replaced.IsPlaying);
+        Assert.False(replacement.IsPlaying);
+
+        anim.Play("walk");
+        Assert.True(anim.RemoveClip("walk"));
+        Assert.False(replacement.IsPlaying);
+        Assert.False(anim.IsPlaying());
+    }
+
+    [Fact]
     public void Forward_and_backward_play_restart_from_their_ends_even_mid_clip()
     {
         using var world = World.Create();
