@@ -117,24 +117,9 @@ public sealed class BezierPath
     /// <summary>The point at <paramref name="distance"/> from the start, clamped to the path.</summary>
     public Vector3 PointAtDistance(float distance)
     {
-        // Vehicles driving a path step the same distances from its ends, frame after frame and vehicle after vehicle,
-        // so the points are kept by the distance's bits: a path is never changed, and a point found once is the same
-        // point every time.
-        int key = BitConverter.SingleToInt32Bits(distance);
-        var known = _points ??= [];
-        if (known.TryGetValue(key, out var point))
-            return point;
         var (s, t) = Locate(distance);
-        point = _segments[s].Point(t);
-        if (known.Count < KeptPoints)
-            known.Add(key, point);
-        return point;
+        return _segments[s].Point(t);
     }
-
-    // Enough for a path of a few hundred units driven at any of a few speeds.
-    private const int KeptPoints = 8192;
-
-    private Dictionary<int, Vector3>? _points;
 
     /// <summary>The unit direction of travel at <paramref name="distance"/> (clamped to the path).</summary>
     public Vector3 DirectionAtDistance(float distance)

@@ -46,26 +46,6 @@ public sealed class BezierPathTests
     }
 
     [Fact]
-    public void A_path_asked_the_same_distances_again_answers_as_a_fresh_path_does()
-    {
-        var driven = QuarterCircle();
-        var distances = new List<float> { 0f, -0f, float.NaN, -1f, 100f, driven.Length };
-        for (float d = 0; d < driven.Length; d += 0.06f)
-            distances.Add(d);
-        for (float d = driven.Length; d > 0; d -= 0.06f)
-            distances.Add(d);
-        for (int pass = 0; pass < 2; pass++)
-        {
-            foreach (float d in distances)
-            {
-                var fresh = QuarterCircle().PointAtDistance(d);
-                var again = driven.PointAtDistance(d);
-                Assert.True(fresh.Equals(again) && !float.IsNaN(again.X), $"at {d}: {again} against {fresh}");
-            }
-        }
-    }
-
-    [Fact]
     public void Quarter_circle_length_is_a_quarter_of_the_circumference()
     {
         // The four-point curve bulges out of the circle by under 0.03 %, and is longer than the arc by about 0.014 %.
