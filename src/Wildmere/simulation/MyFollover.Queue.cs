@@ -33,9 +33,10 @@ public sealed partial class MyFollover
         }
         var list = MyWorker.waiters[q];
         // Where it stood last frame is almost always where it stands now; look further only when it moved up.
-        int index = _listIndex < list.Count && ReferenceEquals(list[_listIndex], this) ? _listIndex : ListOps.IndexOfSame(list, this);
+        int index = (uint)_listIndex < (uint)list.Count && ReferenceEquals(list[_listIndex], this) ? _listIndex : ListOps.IndexOfSame(list, this);
         if (index < 0 && list.Count >= MyWorker.QueueLimit(q))
         {
+            _refusedBy = q;
             if (!Angry)
             {
                 Angry = true;
@@ -44,6 +45,7 @@ public sealed partial class MyFollover
             return false;
         }
         Angry = false;
+        _refusedBy = -1;
         ReachWindow(q, index, slots);
         if (!isColedOnGivnMoney && q >= 8 && q is not (8 or 12 or 17))
         {

@@ -136,7 +136,11 @@ public sealed partial class MyFollover : Component
     }
 
     private bool _waits;
+
+    // Where it was listed in its queue when last it looked, and the queue that last refused it (-1 when none). Only a
+    // visitor puts itself on a queue's list, so one refused stays off that list until it looks again.
     private int _listIndex;
+    private int _refusedBy = -1;
 
     private void RefreshWaits() => _waits = (_links.TicketAt | _links.AngryAt | _links.VipLeavesAt) != 0;
 
@@ -323,8 +327,10 @@ public sealed partial class MyFollover : Component
 
     private enum Stance
     {
-        // Within a step (and a hair) of the target but not on it: the step may end there. Nothing is done.
+        // Further than a step from the target, but within a hair more: the step may end there. Nothing is done.
         Near,
+        // Within a step of the target (not on it): the step lands on it. Nothing is done.
+        Arrives,
         // On the target (the same sum and bound as Same). Nothing is done.
         Standing,
         // More than a step away: one step taken, as WalkTowards takes it.
@@ -342,12 +348,13 @@ public sealed partial class MyFollover : Component
             return Stance.Standing;
         float step = speed;
         if (!(step > 0 && distanceSquared >= (step + NearMargin) * (step + NearMargin)))
-            return Stance.Near;
+            return distanceSquared <= step * step ? Stance.Arrives : Stance.Near;
         StepOn(pos, delta, target, distanceSquared, step, clip);
         return Stance.Stepped;
     }
 
-    // On a route, far from its waypoint (see PathWayOnTorgets; the exit walks name their route as ExitStep does).
+    // On a route, far from its waypoint, or reaching (or standing on) one that is not the route's last, which it
+    // passes on to the next as PathWayOnTorgets does; the exit walks name their route as ExitStep does.
     private bool SteadyRoute(List<Vector3>? route)
     {
         if (route is null)
@@ -357,7 +364,16 @@ public sealed partial class MyFollover : Component
         if ((uint)at >= (uint)points.Length)
             return false;
         KeepRoute(route);
-        return SteadyTowards(points[at], 1);
+        var target = points[at];
+        var stance = StandOrStep(target, 1);
+        if (stance == Stance.Stepped)
+            return true;
+        if (stance == Stance.Near || at + 1 == points.Length)
+            return false;
+        if (stance == Stance.Arrives)
+            Land(target, 1);
+        PathTorgetLevl = at + 1;
+        return true;
     }
 
     // Inside: walking to its spot, or on it with its money reported; no new spot due this frame (see InsideStep).
@@ -368,36 +384,43 @@ public sealed partial class MyFollover : Component
             return false;
         // On its spot it must have nothing left to report.
         var stance = StandOrStep(MyTorgetAtMoment, 0);
-        if (stance == Stance.Near || (stance == Stance.Standing && !(isColedOnGivnMoney || VipKlent)))
+        if (stance is Stance.Near or Stance.Arrives || (stance == Stance.Standing && !(isColedOnGivnMoney || VipKlent)))
             return false;
         Waiting = waiting;
         return true;
     }
 
-    // Listed where it stood last frame and not about to reach a window or pay; walking up to its slot, or on it (or
-    // beyond the slots) with its arrival reported (see GiveMyPositon and MoveOnOchrd).
+    // Listed where it stood last frame and not about to pay; walking up to its slot (still far from the window's, at
+    // the head of a cashier queue), or on it (or beyond the slots) with its arrival reported; or refused by the full
+    // queue and already angry (see GiveMyPositon and MoveOnOchrd).
     private bool SteadyQueue()
     {
         int q = OnOchertInt;
         if ((uint)q >= WorkerSystem.QueueCount || VipKlent)
             return false;
         var list = MyWorker.waiters[q];
+        if (_refusedBy == q)
+            return Angry && list.Count >= MyWorker.QueueLimit(q);
         int index = _listIndex;
         if ((uint)index >= (uint)list.Count || !ReferenceEquals(list[index], this))
             return false;
-        if ((index == 0 && !OnEntorZoo && q < 8) || (!isColedOnGivnMoney && q >= 8 && q is not (8 or 12 or 17)))
+        if (!isColedOnGivnMoney && q >= 8 && q is not (8 or 12 or 17))
             return false;
+        // At the head of a cashier queue the window is reached by standing on its slot.
+        bool toWindow = index == 0 && !OnEntorZoo && q < 8;
         var slots = MyWorker.waitPositions[q];
         if (index < slots.Count)
         {
             var slot = slots[index];
             // On its slot it must have reported its arrival.
             var stance = StandOrStep(slot, 0);
-            if (stance == Stance.Near || (stance == Stance.Standing && !IsColedOnFinshAdres))
+            if (stance is Stance.Near or Stance.Arrives || (stance == Stance.Standing && (toWindow || !IsColedOnFinshAdres)))
                 return false;
             if (stance == Stance.Stepped)
                 MyTorgetAtMoment = slot;
         }
+        else if (toWindow)
+            return false;
         Angry = false;
         return true;
     }
@@ -501,14 +524,18 @@ public sealed partial class MyFollover : Component
         bool arrives = distanceSquared <= step * step;
         var next = arrives ? target : StepOn(pos, delta, target, distanceSquared, step, clip);
         if (arrives)
-        {
-            mee.LocalPosition = next;
-            Face(target);
-            ChecAnim(clip);
-        }
+            Land(target, clip);
         // A step that stops short leaves it about (distance - step) from the target, so it can only count as
         // there when it started within a hair of one step away; further off, the test is skipped.
         return arrives || (distanceSquared < (step + NearMargin) * (step + NearMargin) && Same(next, target));
+    }
+
+    // A step that lands on the target: there, turned towards it and playing the clip.
+    private void Land(Vector3 target, int clip)
+    {
+        mee.LocalPosition = target;
+        Face(target);
+        ChecAnim(clip);
     }
 
     // A step that stops short of the target: moved, turned towards it and playing the clip.

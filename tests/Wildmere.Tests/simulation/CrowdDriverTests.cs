@@ -24,6 +24,9 @@ public sealed class CrowdDriverTests
         return text.ToString();
     }
 
+    // Counted beside the states: visitors waiting, angry, by a queue that was full.
+    private const int RefusedByFullQueue = 100;
+
     // The authored park late in the game, filling up with cars every two to four seconds and one bus.
     private static (List<string> Prints, Dictionary<int, int> States) RunBusyPark(bool steady)
     {
@@ -45,7 +48,11 @@ public sealed class CrowdDriverTests
             world.RunTicks(600);
             prints.Add(Fingerprint(worker));
             foreach (var v in worker.Visitors)
+            {
                 states[v.Algaritm] = states.GetValueOrDefault(v.Algaritm) + 1;
+                if (v.Algaritm == MyFollover.Queueing && v.Angry)
+                    states[RefusedByFullQueue] = states.GetValueOrDefault(RefusedByFullQueue) + 1;
+            }
         }
         Assert.Equal(0, world.Log.ErrorCount);
         return (prints, states);
@@ -58,7 +65,7 @@ public sealed class CrowdDriverTests
         var (steady, _) = RunBusyPark(steady: true);
 
         // The run must have seen every kind of steady case, in numbers, to compare anything.
-        foreach (int state in new[] { MyFollover.ParkingWalk, MyFollover.Queueing, MyFollover.OnRoute, MyFollover.Inside, MyFollover.Leaving, MyFollover.Returning })
+        foreach (int state in new[] { MyFollover.ParkingWalk, MyFollover.Queueing, MyFollover.OnRoute, MyFollover.Inside, MyFollover.Leaving, MyFollover.Returning, RefusedByFullQueue })
             Assert.True(states.GetValueOrDefault(state) > 20, $"state {state} seen {states.GetValueOrDefault(state)} times");
         for (int i = 0; i < general.Count; i++)
             Assert.True(general[i] == steady[i], $"the parks part at checkpoint {i}");
