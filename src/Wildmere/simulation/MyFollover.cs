@@ -56,11 +56,9 @@ public sealed partial class MyFollover : Component
     public Transform mee = null!;
     public WorkerSystem MyWorker = null!;
 
-    // Written with the pace, every 19th frame; kept here rather than with the links so that a redraw reads no
-    // other object.
     /// <summary>The side offset last drawn with its pace.</summary>
+    /// <remarks>Drawn every 19th frame, so kept here rather than with the links: a redraw reads no other object.</remarks>
     public Vector3 Vector3Changin;
-    private bool _offsetApplied;
 
     // Read seldom, so kept in the side object (see Links).
 
@@ -75,7 +73,6 @@ public sealed partial class MyFollover : Component
 
     /// <summary>Where it left its vehicle, and walks back to.</summary>
     public Vector3 PositionToCar { get => _links.PositionToCar; set => _links.PositionToCar = value; }
-
 
     /// <summary>The object under the visitor that carries its model, set a little aside from its path.</summary>
     public SceneObject? Zero_Mover { get => _links.ZeroMover; set => _links.ZeroMover = value; }
@@ -141,6 +138,9 @@ public sealed partial class MyFollover : Component
     // visitor puts itself on a queue's list, so one refused stays off that list until it looks again.
     private int _listIndex;
     private int _refusedBy = -1;
+
+    // Whether the side offset has been applied to the mover (once a visit).
+    private bool _offsetApplied;
 
     private void RefreshWaits() => _waits = (_links.TicketAt | _links.AngryAt | _links.VipLeavesAt) != 0;
 
