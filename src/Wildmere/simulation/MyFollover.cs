@@ -298,6 +298,11 @@ public sealed partial class MyFollover : Component
     /// arrival reported, or waiting for its ticket. False, with nothing done, in every other case, which the general
     /// step then takes; either way the frame comes out the same, bit for bit.
     /// </summary>
+    /// <remarks>
+    /// The driver's walk compiles this in with the common steps; what they seldom do (turn to a new target, start a
+    /// clip, land on a waypoint, pass the gate, walk back to a vehicle) is kept out of line, so that the compiler does
+    /// not run out of room for inlining before it reaches the steps that every frame takes.
+    /// </remarks>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal bool TrySteadyStep()
     {
@@ -355,6 +360,7 @@ public sealed partial class MyFollover : Component
 
     // On a route, far from its waypoint, or reaching (or standing on) one that is not the route's last, which it
     // passes on to the next as PathWayOnTorgets does; the exit walks name their route as ExitStep does.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool SteadyRoute(List<Vector3>? route)
     {
         if (route is null)
@@ -377,6 +383,7 @@ public sealed partial class MyFollover : Component
     }
 
     // Inside: walking to its spot, or on it with its money reported; no new spot due this frame (see InsideStep).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool SteadyInside()
     {
         float waiting = Waiting + 0.01f;
@@ -393,6 +400,7 @@ public sealed partial class MyFollover : Component
     // Listed where it stood last frame and not about to pay; walking up to its slot (still far from the window's, at
     // the head of a cashier queue), or on it (or beyond the slots) with its arrival reported; or refused by the full
     // queue and already angry (see GiveMyPositon and MoveOnOchrd).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool SteadyQueue()
     {
         int q = OnOchertInt;
@@ -426,6 +434,7 @@ public sealed partial class MyFollover : Component
     }
 
     // Passing the gate, its point more than a step away (see Step).
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private bool SteadyGate()
     {
         var point = PointOf(MyWorker.AD, OnOchertInt);
@@ -436,6 +445,7 @@ public sealed partial class MyFollover : Component
     }
 
     // Walking back to its vehicle while it still waits (see ReturnStep).
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private bool SteadyReturn()
     {
         if (!VipKlent && !(MyCar is { IsDestroyed: false } car && car.Algaritm != AllAlgaritmCar.DestroyWay))
@@ -531,6 +541,7 @@ public sealed partial class MyFollover : Component
     }
 
     // A step that lands on the target: there, turned towards it and playing the clip.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private void Land(Vector3 target, int clip)
     {
         mee.LocalPosition = target;
@@ -749,6 +760,7 @@ public sealed partial class MyFollover : Component
     }
 
     /// <summary>Plays the standing (0) or walking (1) clip of the model unless the walking clip already plays.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void ChecAnim(int i)
     {
         var animation = ChaildAnimation;
@@ -756,10 +768,16 @@ public sealed partial class MyFollover : Component
             return;
         // The common case, told without reading the model: a walk clip that plays is still the model's own (one
         // replaced or removed stops).
-        bool known = ReferenceEquals(animation, _clipsOf);
-        if (known && _walkClip is { IsPlaying: true })
+        if (ReferenceEquals(animation, _clipsOf) && _walkClip is { IsPlaying: true })
             return;
-        if (!known || animation.ClipsVersion != _clipsVersion)
+        PlayClip(animation, i);
+    }
+
+    // Kept out of the frame's own code, which stays small enough to be compiled as one piece.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void PlayClip(Animation animation, int i)
+    {
+        if (!ReferenceEquals(animation, _clipsOf) || animation.ClipsVersion != _clipsVersion)
         {
             _clipsOf = animation;
             _clipsVersion = animation.ClipsVersion;
@@ -873,10 +891,16 @@ public sealed partial class MyFollover : Component
         SceneObject.Destroy(Owner);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Face(Vector3 target)
     {
-        if (target.X == _facedX && target.Y == _facedY && target.Z == _facedZ)
-            return;
+        if (target.X != _facedX || target.Y != _facedY || target.Z != _facedZ)
+            FaceNew(target);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void FaceNew(Vector3 target)
+    {
         var direction = target - mee.LocalPosition;
         direction.Y = 0;
         if (direction.LengthSquared() < 1e-12f)
