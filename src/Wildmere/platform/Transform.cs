@@ -27,6 +27,7 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         set
         {
             if (Same(value, _localPosition))

@@ -67,10 +67,15 @@ internal sealed class CrowdDriver : Component
             }
         }
         if (_dead > 16 && _dead * 16 > _walkers.Count)
-        {
-            _walkers.RemoveAll(static w => w.Component.IsDestroyed);
-            _dead = 0;
-        }
+            Sweep();
+    }
+
+    // Out of line, like everything the walk seldom does, so that the walk itself is compiled as one piece.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Sweep()
+    {
+        _walkers.RemoveAll(static w => w.Component.IsDestroyed);
+        _dead = 0;
     }
 
     // Walkers made during the walk are added after its end (they start next frame), so the span of its start stays good.

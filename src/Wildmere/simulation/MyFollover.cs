@@ -824,6 +824,7 @@ public sealed partial class MyFollover : Component
         Zero_Mover.Transform.LocalPosition = new Vector3(Vector3Changin.X - 0.05f, 0, Vector3Changin.Z - 0.05f);
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private void RunWaits()
     {
         long now = MyWorker.Clock.Frame;
