@@ -294,9 +294,10 @@ public sealed partial class MyFollover : Component
     /// <summary>
     /// The frame of a visitor in one of its steady cases, taken without the general step: walking (to the entrance,
     /// up its queue, through the gate, a route, to a spot inside, back to its vehicle) with its target more than a
-    /// step away, standing on its spot inside with nothing to report, standing on (or beyond) its queue slot with its
-    /// arrival reported, or waiting for its ticket. False, with nothing done, in every other case, which the general
-    /// step then takes; either way the frame comes out the same, bit for bit.
+    /// step away, reaching or standing on a route's waypoint that is not its last, standing on its spot inside with
+    /// nothing to report, standing on (or beyond) its queue slot with its arrival reported, refused by a full queue
+    /// and already angry, or waiting for its ticket. False, with nothing done, in every other case, which the
+    /// general step then takes; either way the frame comes out the same, bit for bit.
     /// </summary>
     /// <remarks>
     /// The driver's walk compiles this in with the common steps; what they seldom do (turn to a new target, start a
@@ -531,33 +532,37 @@ public sealed partial class MyFollover : Component
         if (distanceSquared < Tolerance * Tolerance)
             return true;
         float step = speed;
-        bool arrives = distanceSquared <= step * step;
-        var next = arrives ? target : StepOn(pos, delta, target, distanceSquared, step, clip);
-        if (arrives)
+        if (distanceSquared <= step * step)
+        {
             Land(target, clip);
+            return true;
+        }
+        var next = StepOn(pos, delta, target, distanceSquared, step, clip);
         // A step that stops short leaves it about (distance - step) from the target, so it can only count as
         // there when it started within a hair of one step away; further off, the test is skipped.
-        return arrives || (distanceSquared < (step + NearMargin) * (step + NearMargin) && Same(next, target));
+        return distanceSquared < (step + NearMargin) * (step + NearMargin) && Same(next, target);
     }
 
-    // A step that lands on the target: there, turned towards it and playing the clip.
+    // A step that lands on the target.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private void Land(Vector3 target, int clip)
-    {
-        mee.LocalPosition = target;
-        Face(target);
-        ChecAnim(clip);
-    }
+    private void Land(Vector3 target, int clip) => MoveTo(target, target, clip);
 
-    // A step that stops short of the target: moved, turned towards it and playing the clip.
+    // A step that stops short of the target.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private Vector3 StepOn(Vector3 pos, Vector3 delta, Vector3 target, float distanceSquared, float step, int clip)
     {
         var next = pos + delta * (step / MathF.Sqrt(distanceSquared));
-        mee.LocalPosition = next;
+        MoveTo(next, target, clip);
+        return next;
+    }
+
+    // Moved to where the step ends, turned towards the target and playing the clip.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void MoveTo(Vector3 at, Vector3 target, int clip)
+    {
+        mee.LocalPosition = at;
         Face(target);
         ChecAnim(clip);
-        return next;
     }
 
     // Far more than the rounding of a step anywhere on the island, and far less than any walkway.
