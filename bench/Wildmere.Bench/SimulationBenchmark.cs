@@ -8,11 +8,12 @@ namespace Wildmere.Bench;
 /// <summary>
 /// Ticks per second of a busy end-game park (every department open, eight windows, parking level 56, a bus,
 /// about 500 visitors), with bytes allocated per tick, against a bare loop that only steps 500 points towards
-/// their targets, in the same run. The park is measured twice, each time from a fresh fill to 500 visitors:
-/// once as it goes on (a bus every 75 s keeps bringing visitors, so the crowd grows to about 650 while it is
-/// timed), and once with the crowd held at about 500 (no bus while 500 or more visitors are in the park, the next
-/// one as soon as the road is free while fewer are; cars come and go as ever). The goal is checked against the
-/// held crowd, the workload it names; each line says the smallest and largest crowd seen while it was timed.
+/// their targets, in the same run, its rounds alternating with the park's. The park is measured twice, each time
+/// from a fresh fill to 500 visitors: once as it goes on (a bus every 75 s keeps bringing visitors, so the crowd
+/// grows to about 650 while it is timed), and once with the crowd held at about 500 (no bus while 500 or more
+/// visitors are in the park, the next one as soon as the road is free while fewer are; cars come and go as ever).
+/// The goal is checked against the held crowd, the workload it names; each line says the smallest and largest
+/// crowd seen while it was timed.
 /// </summary>
 public sealed class SimulationBenchmark : IBenchmark
 {
@@ -24,30 +25,29 @@ public sealed class SimulationBenchmark : IBenchmark
     public void Run()
     {
         var bare = new BareWalkers(Crowd, 11);
-        var baseline = Measure.Run(() => bare.Step(TicksPerCall), TicksPerCall);
-        Measure.Print($"bare loop, {Crowd} points", baseline);
-
-        var growing = MeasurePark(holdCrowd: false, "growing crowd", baseline);
-        var held = MeasurePark(holdCrowd: true, "crowd held", baseline);
+        var (growing, growingBaseline) = MeasurePark(holdCrowd: false, "growing crowd", bare);
+        var (held, baseline) = MeasurePark(holdCrowd: true, "crowd held", bare);
 
         using var empty = World.Create();
         var idle = Measure.Run(() => empty.RunTicks(TicksPerCall), TicksPerCall);
         Measure.Print("empty world tick", idle);
 
         Console.WriteLine($"goal (crowd held at about {Crowd}): at least 50,000 ticks/s ({held.OpsPerSecond:N0}), within 5x of the bare loop ({held.NanosPerOp / baseline.NanosPerOp:0.0}x), at most 256 B/tick ({held.BytesPerOp:0})");
-        Console.WriteLine($"the growing crowd: {growing.OpsPerSecond:N0} ticks/s, {growing.NanosPerOp / baseline.NanosPerOp:0.0}x the bare loop, {growing.BytesPerOp:0} B/tick");
+        Console.WriteLine($"the growing crowd: {growing.OpsPerSecond:N0} ticks/s, {growing.NanosPerOp / growingBaseline.NanosPerOp:0.0}x the bare loop, {growing.BytesPerOp:0} B/tick");
     }
 
-    private static Measure.Result MeasurePark(bool holdCrowd, string label, Measure.Result baseline)
+    // The park's rounds alternate with the bare loop's, which is printed beside it.
+    private static (Measure.Result Park, Measure.Result Bare) MeasurePark(bool holdCrowd, string label, BareWalkers bare)
     {
         using var park = BenchPark.Create(seed: 5);
         park.FillTo(Crowd);
         park.HoldCrowd = holdCrowd ? Crowd : null;
         Console.WriteLine($"{label}, after {park.World.Clock.Time:0} s of game time: {park.Describe()}");
         park.ResetRange();
-        var busy = Measure.Run(() => park.World.RunTicks(TicksPerCall), TicksPerCall);
+        var (busy, baseline) = Measure.RunPaired(() => park.World.RunTicks(TicksPerCall), TicksPerCall, () => bare.Step(TicksPerCall), TicksPerCall);
+        Measure.Print($"bare loop, {Crowd} points, beside it", baseline);
         Measure.Print($"park tick, {label}, {park.Smallest}..{park.Largest} visitors", busy, baseline);
-        return busy;
+        return (busy, baseline);
     }
 
     /// <summary>Points that walk to a target and pick the next one when they arrive: the floor of any crowd.</summary>
