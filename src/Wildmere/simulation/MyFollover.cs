@@ -524,23 +524,24 @@ public sealed partial class MyFollover : Component
     public bool MoverByPos() => WalkTowards(MyTorgetAtMoment, 0);
 
     // One step of at most `speed` towards the target, landing exactly on it; true once the visitor stands there.
+    // Measured as the short steps measure it; a step that stops short can only count as there when it started
+    // within a hair of one step away.
     private bool WalkTowards(Vector3 target, int clip)
     {
-        var pos = mee.LocalPosition;
-        var delta = target - pos;
-        float distanceSquared = SquaredLength(delta);
-        if (distanceSquared < Tolerance * Tolerance)
-            return true;
-        float step = speed;
-        if (distanceSquared <= step * step)
+        switch (StandOrStep(target, clip))
         {
-            Land(target, clip);
-            return true;
+            case Stance.Standing:
+                return true;
+            case Stance.Arrives:
+                Land(target, clip);
+                return true;
+            case Stance.Stepped:
+                return false;
+            default:
+                var pos = mee.LocalPosition;
+                var delta = target - pos;
+                return Same(StepOn(pos, delta, target, SquaredLength(delta), speed, clip), target);
         }
-        var next = StepOn(pos, delta, target, distanceSquared, step, clip);
-        // A step that stops short leaves it about (distance - step) from the target, so it can only count as
-        // there when it started within a hair of one step away; further off, the test is skipped.
-        return distanceSquared < (step + NearMargin) * (step + NearMargin) && Same(next, target);
     }
 
     // A step that lands on the target.
