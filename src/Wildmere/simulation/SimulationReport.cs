@@ -21,6 +21,7 @@ public sealed class SimulationReport : IWorldBound
         json["money"] = p.coin.stringedFull();
         json["coins"] = p.coin2;
         json["errors"] = _world.Log.ErrorCount;
+        json["checksum"] = ParkChecksum.Text(_world);
         var ledger = _world.State<IncomeLedger>();
         json["income"] = new JsonObject
         {
