@@ -74,9 +74,9 @@ public sealed class SimulationBenchmark : IBenchmark
             {
                 for (int i = 0; i < _at.Length; i++)
                 {
-                    var next = MyFollover.StepTowards(_at[i], _to[i], 0.02f);
+                    var next = Visitor.StepTowards(_at[i], _to[i], 0.02f);
                     _at[i] = next;
-                    if (MyFollover.Same(next, _to[i]))
+                    if (Visitor.Same(next, _to[i]))
                         _to[i] = Next();
                 }
             }
@@ -101,9 +101,9 @@ internal sealed class BenchPark : IDisposable
         while (build.MoveNext())
         {
         }
-        Worker = World.Single<WorkerSystem>()!;
+        Worker = World.Single<Spawner>()!;
         World.Tick();
-        Worker.GetCreatTime(2f, 4f);
+        Worker.SetCarInterval(2f, 4f);
         // The parking holds about 350 visitors' cars; buses bring the rest of the crowd.
         World.AfterTick += () =>
         {
@@ -111,10 +111,10 @@ internal sealed class BenchPark : IDisposable
             Smallest = Math.Min(Smallest, crowd);
             Largest = Math.Max(Largest, crowd);
             bool due = HoldCrowd is int hold
-                ? crowd < hold && Worker.AlgaritmBus == 0
+                ? crowd < hold && Worker.BusState == 0
                 : World.Clock.Frame % (60 * BusEverySeconds) == 1;
             if (due)
-                PManager.StartBusBonus?.Invoke();
+                ParkEvents.BusBoostStarted?.Invoke();
         };
     }
 
@@ -122,7 +122,7 @@ internal sealed class BenchPark : IDisposable
 
     public World World { get; }
 
-    public WorkerSystem Worker { get; }
+    public Spawner Worker { get; }
 
     /// <summary>
     /// When set, the crowd is held at about this size: no bus comes while the park holds this many visitors or more,
@@ -146,8 +146,8 @@ internal sealed class BenchPark : IDisposable
     {
         var states = new SortedDictionary<int, int>();
         foreach (var v in Worker.Visitors)
-            states[v.Algaritm] = states.GetValueOrDefault(v.Algaritm) + 1;
-        return $"{Worker.Visitors.Count} visitors (by state {string.Join(", ", states.Select(s => $"{s.Key}: {s.Value}"))}), {Worker.Cars.Count} cars, {Worker.Carwaiters.Count} queueing";
+            states[v.State] = states.GetValueOrDefault(v.State) + 1;
+        return $"{Worker.Visitors.Count} visitors (by state {string.Join(", ", states.Select(s => $"{s.Key}: {s.Value}"))}), {Worker.Cars.Count} cars, {Worker.CarWaiters.Count} queueing";
     }
 
     /// <summary>Runs the park until it holds <paramref name="crowd"/> visitors (or fifteen game minutes pass).</summary>

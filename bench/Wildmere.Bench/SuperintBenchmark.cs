@@ -43,8 +43,8 @@ public sealed class SuperintBenchmark : IBenchmark
 
     private sealed class Pool
     {
-        private readonly superint[] _a = new superint[PoolSize];
-        private readonly superint[] _b = new superint[PoolSize];
+        private readonly BigNumber[] _a = new BigNumber[PoolSize];
+        private readonly BigNumber[] _b = new BigNumber[PoolSize];
         private readonly BigInteger[] _ba = new BigInteger[PoolSize];
         private readonly BigInteger[] _bb = new BigInteger[PoolSize];
         private readonly int[] _k = new int[PoolSize];
@@ -54,7 +54,7 @@ public sealed class SuperintBenchmark : IBenchmark
         private readonly string[] _digits = new string[PoolSize];
 
         // Results land here so the work cannot be dropped.
-        private superint _sinkValue;
+        private BigNumber _sinkValue;
         private BigInteger _sinkBig;
         private string _sinkText = "";
         private int _sinkCount;
@@ -78,7 +78,7 @@ public sealed class SuperintBenchmark : IBenchmark
                 _k[i] = rng.Range(1, 100_000);
                 _f[i] = factors[i % factors.Length];
                 _fNumerator[i] = new BigInteger(Math.Round(_f[i] * (double)(1 << FixedPointBits)));
-                _full[i] = _a[i].stringedFull();
+                _full[i] = _a[i].ToStorageText();
                 _digits[i] = x.ToString(CultureInfo.InvariantCulture);
             }
         }
@@ -108,7 +108,7 @@ public sealed class SuperintBenchmark : IBenchmark
                 int n = 0;
                 for (int i = 0; i < PoolSize; i++)
                 {
-                    if (_b[i].imbiggerthen(_a[i]))
+                    if (_b[i].IsGreaterThan(_a[i]))
                         n++;
                 }
                 _sinkCount += n;
@@ -152,7 +152,7 @@ public sealed class SuperintBenchmark : IBenchmark
             yield return new("parse", () =>
             {
                 for (int i = 0; i < PoolSize; i++)
-                    _sinkValue = superint.Parse(_full[i]);
+                    _sinkValue = BigNumber.Parse(_full[i]);
             }, () =>
             {
                 for (int i = 0; i < PoolSize; i++)
@@ -161,7 +161,7 @@ public sealed class SuperintBenchmark : IBenchmark
             yield return new("stringed", () =>
             {
                 for (int i = 0; i < PoolSize; i++)
-                    _sinkText = _a[i].stringed();
+                    _sinkText = _a[i].ToText();
             }, () =>
             {
                 for (int i = 0; i < PoolSize; i++)
@@ -170,7 +170,7 @@ public sealed class SuperintBenchmark : IBenchmark
             yield return new("stringedFull", () =>
             {
                 for (int i = 0; i < PoolSize; i++)
-                    _sinkText = _a[i].stringedFull();
+                    _sinkText = _a[i].ToStorageText();
             }, () =>
             {
                 for (int i = 0; i < PoolSize; i++)
@@ -185,11 +185,11 @@ public sealed class SuperintBenchmark : IBenchmark
             {
                 Require(ToBig(_a[i] + _b[i]) == _ba[i] + _bb[i], "add", i);
                 Require(ToBig(_a[i] - _b[i]) == _ba[i] - _bb[i], "subtract", i);
-                Require(_b[i].imbiggerthen(_a[i]) == _bb[i] > _ba[i], "compare", i);
+                Require(_b[i].IsGreaterThan(_a[i]) == _bb[i] > _ba[i], "compare", i);
                 Require(ToBig(_a[i] * _k[i]) == _ba[i] * _k[i], "multiply int", i);
-                Require(superint.Parse(_full[i]) == _a[i], "parse", i);
-                Require(BigStringed(_ba[i]) == _a[i].stringed(), "stringed", i);
-                Require(BigStringedFull(_ba[i]) == _a[i].stringedFull(), "stringedFull", i);
+                Require(BigNumber.Parse(_full[i]) == _a[i], "parse", i);
+                Require(BigStringed(_ba[i]) == _a[i].ToText(), "stringed", i);
+                Require(BigStringedFull(_ba[i]) == _a[i].ToStorageText(), "stringedFull", i);
                 // The float product is computed in single precision, so it may differ from the exact one in the
                 // last few digits; it must stay within a part in a million of it.
                 var exact = (_ba[i] * _fNumerator[i]) >> FixedPointBits;
@@ -216,7 +216,7 @@ public sealed class SuperintBenchmark : IBenchmark
             return v;
         }
 
-        private static superint FromBig(BigInteger v)
+        private static BigNumber FromBig(BigInteger v)
         {
             var groups = new List<int>();
             do
@@ -225,10 +225,10 @@ public sealed class SuperintBenchmark : IBenchmark
                 v /= 1000;
             }
             while (v > 0);
-            return new superint(groups.ToArray());
+            return new BigNumber(groups.ToArray());
         }
 
-        private static BigInteger ToBig(superint v) => BigInteger.Parse(v.stringedFullWithNumbers(), CultureInfo.InvariantCulture);
+        private static BigInteger ToBig(BigNumber v) => BigInteger.Parse(v.ToDigits(), CultureInfo.InvariantCulture);
     }
 
     private static readonly string[] Suffix =

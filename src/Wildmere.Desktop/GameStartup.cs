@@ -36,10 +36,10 @@ public static class GameStartup
     }
 
     /// <summary>Registers the main scene and puts the loading screen up; the loader takes it from there.</summary>
-    public static loaderScene ShowLoadingScreen(World world, bool demo = false)
+    public static LoadingScene ShowLoadingScreen(World world, bool demo = false)
     {
-        world.Scenes.Register(loaderScene.MainSceneName, demo ? root => DemoIsland.Build(root) : ParkScene.Build);
-        return loaderScene.Create(world);
+        world.Scenes.Register(LoadingScene.MainSceneName, demo ? root => DemoIsland.Build(root) : ParkScene.Build);
+        return LoadingScene.Create(world);
     }
 
     /// <summary>The figures every run reports: game time and ticks, plus whatever the world's subsystems add.</summary>
@@ -51,7 +51,7 @@ public static class GameStartup
             json["ticks"] = world.Clock.Frame;
             json["logErrors"] = world.Log.ErrorCount;
             json["logWarnings"] = world.Log.WarningCount;
-            json["mainSceneLoaded"] = world.Scene.Find(loaderScene.MainSceneName) is { ActiveInHierarchy: true };
+            json["mainSceneLoaded"] = world.Scene.Find(LoadingScene.MainSceneName) is { ActiveInHierarchy: true };
         });
     }
 

@@ -16,7 +16,7 @@ public static class HeadlessRun
         GameStartup.AddRunFigures(world);
         GameStartup.ShowLoadingScreen(world);
         // Headless, the main scene is the park's logic without its looks: arrivals, visitors, cars and money.
-        world.Scenes.Register(Wildmere.Services.loaderScene.MainSceneName, root => Wildmere.Simulation.SimulationPark.Build(root));
+        world.Scenes.Register(Wildmere.Services.LoadingScene.MainSceneName, root => Wildmere.Simulation.SimulationPark.Build(root));
         var clock = Stopwatch.StartNew();
         if (options.Play is { } path)
             return Play(world, options, path, clock);
@@ -32,7 +32,7 @@ public static class HeadlessRun
     /// <summary>--play without a window: the park with its panels (nothing drawn), ticked until the script ends.</summary>
     private static int Play(World world, LaunchOptions options, string path, Stopwatch clock)
     {
-        world.Scenes.Register(Wildmere.Services.loaderScene.MainSceneName, PlayablePark);
+        world.Scenes.Register(Wildmere.Services.LoadingScene.MainSceneName, PlayablePark);
         var runner = PlayRun.Load(world, path, screenshot: null, out int exit);
         if (runner is null)
             return exit;

@@ -55,14 +55,14 @@ public static class ParkBench
             while (build.MoveNext())
             {
             }
-            var worker = world.Single<WorkerSystem>() ?? throw new InvalidOperationException("The park did not build: " + SimulationPark.Refusal(world));
+            var worker = world.Single<Spawner>() ?? throw new InvalidOperationException("The park did not build: " + SimulationPark.Refusal(world));
             world.Tick();
-            worker.GetCreatTime(2f, 4f);
+            worker.SetCarInterval(2f, 4f);
             // The parking holds about 350 visitors' cars; buses bring the rest of the crowd.
             world.AfterTick += () =>
             {
                 if (world.Clock.Frame % (60 * BusEverySeconds) == 1)
-                    PManager.StartBusBonus?.Invoke();
+                    ParkEvents.BusBoostStarted?.Invoke();
             };
             world.RunUntil(() => worker.Visitors.Count >= Crowd, 60 * 900);
             int visitors = worker.Visitors.Count;

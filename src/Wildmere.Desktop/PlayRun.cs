@@ -35,7 +35,7 @@ public static class PlayRun
         }
         return new PlayScriptRunner(world, script!)
         {
-            Ready = () => UI.c is { IsWired: true },
+            Ready = () => PanelController.Instance is { IsWired: true },
             TakeScreenshot = screenshot,
         };
     }

@@ -51,10 +51,10 @@ public static class CameraRig
         var screen = world.Cameras.ScreenSize;
         float fit = FitSize(rotation, islandMin, islandMax, screen.X / screen.Y) * (1 + Margin);
 
-        var parent = world.Scene.Create(cam.ParentId, root);
+        var parent = world.Scene.Create(ParkCamera.ParentId, root);
         parent.AddComponent<Animation>();
 
-        var main = world.Scene.Create(cam.TemplateId, parent);
+        var main = world.Scene.Create(ParkCamera.TemplateId, parent);
         main.SetActive(false);
         main.Transform.Position = eye;
         main.Transform.Rotation = rotation;
@@ -69,23 +69,23 @@ public static class CameraRig
         controller.BoundsMax = islandMax;
         main.AddComponent<KeyboardCameraPan>();
 
-        var focus = world.Scene.Create(camController.TemplateId, root);
+        var focus = world.Scene.Create(FocusCamera.TemplateId, root);
         focus.SetActive(false);
         focus.Transform.Rotation = rotation;
         var focusCamera = focus.AddComponent<Camera>();
         focusCamera.OrthographicSize = fit;
         focusCamera.FarClip = EyeDistance * 3;
-        focus.AddComponent<camController>();
+        focus.AddComponent<FocusCamera>();
 
         var pickers = new[]
         {
-            main.AddComponent(new objectPicker { myid = cam.TemplateId, pickGameObject = true }),
-            focus.AddComponent(new objectPicker { myid = camController.TemplateId, pickGameObject = true }),
-            parent.AddComponent(new objectPicker { myid = cam.ParentId, pickGameObject = true, pickAnimations = true }),
+            main.AddComponent(new WidgetRegistry { Id = ParkCamera.TemplateId, PickGameObject = true }),
+            focus.AddComponent(new WidgetRegistry { Id = FocusCamera.TemplateId, PickGameObject = true }),
+            parent.AddComponent(new WidgetRegistry { Id = ParkCamera.ParentId, PickGameObject = true, PickAnimations = true }),
         };
         // Inactive templates are filed by the registry's first scan; one that ran already would miss them.
         foreach (var picker in pickers)
-            picker.setup();
+            picker.Register();
         return parent;
     }
 

@@ -23,9 +23,9 @@ public static class ParkTapTargets
     public const string Office = "office";
     public const string Investor = "investor";
 
-    public static List<clickdetector2> Place(SceneObject root, ParkLayout layout)
+    public static List<TapTarget> Place(SceneObject root, ParkLayout layout)
     {
-        var targets = new List<clickdetector2>();
+        var targets = new List<TapTarget>();
         foreach (var place in layout.Places)
         {
             if (place.DepartmentId is { } id)
@@ -41,7 +41,7 @@ public static class ParkTapTargets
     }
 
     /// <summary>A tap target named <paramref name="name"/> over <paramref name="area"/>, with its close-up.</summary>
-    public static clickdetector2 Add(SceneObject root, string name, LayoutRect area)
+    public static TapTarget Add(SceneObject root, string name, LayoutRect area)
     {
         var world = root.World;
         var obj = world.Scene.Create("tap " + name, root);
@@ -53,7 +53,7 @@ public static class ParkTapTargets
         });
         var screen = world.Cameras.ScreenSize;
         var (position, size) = CloseUp(area, screen.X / screen.Y);
-        return obj.AddComponent(new clickdetector2 { theName = name, needGoPos = position, ortographic_size = size });
+        return obj.AddComponent(new TapTarget { TargetName = name, FocusPoint = position, FocusSize = size });
     }
 
     /// <summary>Where the camera sits, and how far it zooms, to show <paramref name="area"/> whole in the middle of a view of <paramref name="aspect"/>.</summary>

@@ -22,7 +22,7 @@ public static class TapTargetScreen
         if (world.Cameras.Main is not { } camera)
             return found;
         var screen = world.Cameras.ScreenSize;
-        foreach (var target in world.Scene.FindComponents<clickdetector2>(includeInactive: false))
+        foreach (var target in world.Scene.FindComponents<TapTarget>(includeInactive: false))
         {
             if (!target.IsActiveAndEnabled || target.GetComponent<BoxCollider>() is not { IsActiveAndEnabled: true } box)
                 continue;
@@ -38,7 +38,7 @@ public static class TapTargetScreen
             max = Vector2.Min(max, screen);
             if (max.X <= min.X || max.Y <= min.Y || ClickPoint(camera, box, min, max) is not { } click)
                 continue;
-            found.Add(new TapTargetRect(target.theName, min.X, min.Y, max.X - min.X, max.Y - min.Y, click));
+            found.Add(new TapTargetRect(target.TargetName, min.X, min.Y, max.X - min.X, max.Y - min.Y, click));
         }
         return found;
     }

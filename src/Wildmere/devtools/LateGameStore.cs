@@ -13,13 +13,13 @@ public static class LateGameStore
     {
         foreach (string id in DepartmentIds.All)
         {
-            p.sInt(PrefKeys.ElementOpenedPrefix + id, 1);
-            p.sInt("capacity_level_" + id, 9);
-            p.sInt("queue_level_" + id, 9);
-            p.sInt(PrefKeys.CurrentLevelOfPrefix + id, 400);
+            PlayerStore.SetInt(PrefKeys.ElementOpenedPrefix + id, 1);
+            PlayerStore.SetInt("capacity_level_" + id, 9);
+            PlayerStore.SetInt("queue_level_" + id, 9);
+            PlayerStore.SetInt(PrefKeys.CurrentLevelOfPrefix + id, 400);
         }
         for (int w = 0; w < 8; w++)
-            p.sInt(PrefKeys.KassirLevelPrefix + w, 50);
-        p.sInt(PrefKeys.ParkingLevel.Name, 56);
+            PlayerStore.SetInt(PrefKeys.KassirLevelPrefix + w, 50);
+        PlayerStore.SetInt(PrefKeys.ParkingLevel.Name, 56);
     }
 }

@@ -152,7 +152,7 @@ public sealed class PlayScriptRunner(World world, PlayScript script)
 
     private Vector2? WidgetCentre(PlayStep step)
     {
-        if (objectPicker.TryFindVisibleWidget(step.Target, out var widget))
+        if (WidgetRegistry.TryFindVisibleWidget(step.Target, out var widget))
             return widget.ScreenRect.Center;
         Fail($"line {step.Line}: no visible widget '{step.Target}'");
         return null;

@@ -6,7 +6,7 @@ using Wildmere.Routes;
 namespace Wildmere.Devtools;
 
 /// <summary>
-/// Builds a capture scene from the authored layout (marker objects and paths, wired into <see cref="GetTorgets"/>)
+/// Builds a capture scene from the authored layout (marker objects and paths, wired into <see cref="RouteMarkers"/>)
 /// and captures it into "maindata" text.
 /// </summary>
 public static class RouteCapture
@@ -23,7 +23,7 @@ public static class RouteCapture
         try
         {
             var capture = BuildScene(world, layout);
-            capture.StartSeting();
+            capture.Capture();
             if (saves == 0)
                 throw new InvalidOperationException("the capture wrote nothing");
             return RouteDataWriter.Write(data.Maps);
@@ -35,11 +35,11 @@ public static class RouteCapture
     }
 
     /// <summary>The authoring scene: one marker object per captured point, grouped as the capture component expects.</summary>
-    public static GetTorgets BuildScene(World world, ParkLayout layout)
+    public static RouteMarkers BuildScene(World world, ParkLayout layout)
     {
         var scene = world.Scene;
         var root = scene.Create("route capture");
-        var capture = root.AddComponent<GetTorgets>();
+        var capture = root.AddComponent<RouteMarkers>();
 
         var effects = scene.Create("Particol", root);
         foreach (var id in RouteKeys.DepartmentIds)
@@ -52,31 +52,31 @@ public static class RouteCapture
                 marker.Transform.LocalScale = place.EffectScales[k];
             }
         }
-        capture.Particol = effects;
+        capture.Particles = effects;
 
         var queues = scene.Create("queues", root);
         foreach (var window in layout.Windows)
-            capture.AllOcherts.Add(Group(scene, queues, $"window {window.Index + 1}", window.Queue));
+            capture.AllQueues.Add(Group(scene, queues, $"window {window.Index + 1}", window.Queue));
         foreach (var place in layout.Places)
-            capture.AllOcherts.Add(Group(scene, queues, place.Label, place.Queue));
+            capture.AllQueues.Add(Group(scene, queues, place.Label, place.Queue));
 
         var inside = scene.Create("inside", root);
         foreach (var place in layout.Places)
-            capture.inTorgets.Add(Group(scene, inside, place.Label, place.Inside));
+            capture.InsideTargets.Add(Group(scene, inside, place.Label, place.Inside));
 
         var markers = scene.Create("markers", root);
-        capture.InTorgetForVip.AddRange(layout.Places.Select(p => Marker(scene, markers, "vip " + p.Label, p.VipSpot)));
-        capture.waitPositionsCar.AddRange(layout.CarQueue.Select((p, k) => Marker(scene, markers, $"car queue {k}", p)));
-        capture.GoToParkingOut.AddRange(layout.ParkingWalk.Select((p, k) => Marker(scene, markers, $"parking walk {k}", p)));
-        capture.KirishOchirtgaTorget.AddRange(layout.Windows.Select(w => Marker(scene, markers, $"approach {w.Index + 1}", w.Approach)));
-        capture.AfterDors.AddRange(layout.Windows.Select(w => Marker(scene, markers, $"behind {w.Index + 1}", w.Behind)));
-        capture.startPos = Marker(scene, markers, "car spawn", layout.CarSpawn);
-        capture.Vip_Buss_Pease.Add(Marker(scene, markers, "vip stop", layout.VipStop));
-        capture.Vip_Buss_Pease.Add(Marker(scene, markers, "bus stop", layout.BusStop));
+        capture.VipInsideTargets.AddRange(layout.Places.Select(p => Marker(scene, markers, "vip " + p.Label, p.VipSpot)));
+        capture.CarQueueSlots.AddRange(layout.CarQueue.Select((p, k) => Marker(scene, markers, $"car queue {k}", p)));
+        capture.ParkingExitWalk.AddRange(layout.ParkingWalk.Select((p, k) => Marker(scene, markers, $"parking walk {k}", p)));
+        capture.CashierApproach.AddRange(layout.Windows.Select(w => Marker(scene, markers, $"approach {w.Index + 1}", w.Approach)));
+        capture.AfterGate.AddRange(layout.Windows.Select(w => Marker(scene, markers, $"behind {w.Index + 1}", w.Behind)));
+        capture.StartPositions = Marker(scene, markers, "car spawn", layout.CarSpawn);
+        capture.VipBusPoints.Add(Marker(scene, markers, "vip stop", layout.VipStop));
+        capture.VipBusPoints.Add(Marker(scene, markers, "bus stop", layout.BusStop));
 
-        capture.DestroiWais.AddRange(layout.WalkOffRoutes);
-        capture.PathExit.AddRange(layout.ExitRoutes);
-        capture.uesp.AddRange(layout.Walkways);
+        capture.WalkOffRoutes.AddRange(layout.WalkOffRoutes);
+        capture.ExitRoutes.AddRange(layout.ExitRoutes);
+        capture.Walkways.AddRange(layout.Walkways);
         return capture;
     }
 

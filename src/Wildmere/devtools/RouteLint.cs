@@ -33,7 +33,7 @@ public static class RouteLint
             string key = RouteKeys.Walkway + n;
             if (Vector3.Distance(route[0], layout.NodePoint(from)) > Joint)
                 problems.Add($"{key} ({from}->{to}) starts {Vector3.Distance(route[0], layout.NodePoint(from)):0.00} away from node {from}");
-            if (Vector3.Distance(route[^1], layout.NodePoint(to)) > GetTorgets.SampleStep + Joint)
+            if (Vector3.Distance(route[^1], layout.NodePoint(to)) > RouteMarkers.SampleStep + Joint)
                 problems.Add($"{key} ({from}->{to}) ends {Vector3.Distance(route[^1], layout.NodePoint(to)):0.00} away from node {to}");
             Route(problems, key, route, layout);
         }
@@ -77,7 +77,7 @@ public static class RouteLint
         for (int i = 1; i < route.Count; i++)
         {
             float gap = Vector3.Distance(route[i - 1], route[i]);
-            if (gap > GetTorgets.SampleStep + Joint)
+            if (gap > RouteMarkers.SampleStep + Joint)
             {
                 problems.Add($"{key}: points {i - 1} and {i} are {gap:0.00} apart");
                 break;

@@ -49,7 +49,7 @@ public sealed class EconomyLinks
         if (SetQueueLength is { } hook)
             hook(department, length);
         else
-            World.Current.Single<WorkerSystem>()?.UpGreatOchert(department, length);
+            World.Current.Single<Spawner>()?.SetQueueLength(department, length);
     }
 
     internal void WindowOpened(int window)
@@ -57,7 +57,7 @@ public sealed class EconomyLinks
         if (OpenWindow is { } hook)
             hook(window);
         else
-            World.Current.Single<WorkerSystem>()?.DoorUpFun(window);
+            World.Current.Single<Spawner>()?.OpenWindow(window);
     }
 
     internal void ParkingLevelShown(int index)
@@ -65,11 +65,11 @@ public sealed class EconomyLinks
         if (ShowParkingLevel is { } hook)
             hook(index);
         else
-            World.Current.Single<WorkerSystem>()?.ParkinUpFun(index);
+            World.Current.Single<Spawner>()?.SetParkingLevel(index);
     }
 
     internal int IncomeBoostFactor => IncomeBoost?.Invoke() ?? 1;
 
     /// <summary>Without marketing: one car a minute for each open department, plus four.</summary>
-    internal int CarsPerMinuteNow => CarsPerMinute?.Invoke() ?? element_buySystem.departments_count() + 4;
+    internal int CarsPerMinuteNow => CarsPerMinute?.Invoke() ?? DepartmentPurchases.OpenCount() + 4;
 }

@@ -12,32 +12,32 @@ namespace Wildmere.Economy;
 /// </summary>
 internal static class EconomyWidgets
 {
-    private static bool HasWidgets => objectPicker.allpickerSetedUp;
+    private static bool HasWidgets => WidgetRegistry.IsSetUp;
 
-    public static SceneObject? Find(string id) => HasWidgets ? objectPicker.giveGameObject(id) : null;
+    public static SceneObject? Find(string id) => HasWidgets ? WidgetRegistry.GetGameObject(id) : null;
 
     public static void Show(string id, bool visible) => Find(id)?.SetActive(visible);
 
     public static void SetText(string id, string text)
     {
-        if (objectPicker.pickedTextes.TryGetValue(id, out var widget) && widget is not null)
+        if (WidgetRegistry.Texts.TryGetValue(id, out var widget) && widget is not null)
             widget.Content = text;
         else if (HasWidgets)
             RegistryLog.NotFound(World.Current, id);
     }
 
     /// <summary>Gives a money display its amount; <paramref name="redrawNow"/> also redraws it at once.</summary>
-    public static void SetMoney(string id, superint value, bool redrawNow = false)
+    public static void SetMoney(string id, BigNumber value, bool redrawNow = false)
     {
-        if (!objectPicker.pickedMoneys.TryGetValue(id, out var display) || display is null)
+        if (!WidgetRegistry.Moneys.TryGetValue(id, out var display) || display is null)
         {
             if (HasWidgets)
                 RegistryLog.NotFound(World.Current, id);
             return;
         }
-        display.setMoney(value);
+        display.SetMoney(value);
         if (redrawNow)
-            display.forceShow();
+            display.Redraw();
     }
 
     /// <summary>Writes a park text: a label over an object, or a widget text.</summary>
@@ -50,5 +50,5 @@ internal static class EconomyWidgets
     }
 
     /// <summary>Every balance display and price display redraws against the new balance.</summary>
-    public static void RefreshBalance() => coinCount.change();
+    public static void RefreshBalance() => BalanceDisplay.RefreshAll();
 }

@@ -3,5 +3,5 @@ namespace Wildmere.Economy;
 /// <summary>The countdown bar over a department or a cashier window: shown and counting down from the given seconds, then hidden.</summary>
 public interface ICountdownBar
 {
-    void init(float endTime);
+    void Start(float endTime);
 }

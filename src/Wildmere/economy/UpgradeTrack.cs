@@ -22,7 +22,7 @@ internal sealed class UpgradeTrack(string keyPrefix, string widgetName)
     public string Required => "dep_upgrade_" + widgetName + "_required";
     public string CostDisplay => "dep_upgrade_" + widgetName + "_cost";
 
-    public int Level(string id) => p.gInt(keyPrefix + id, 1);
+    public int Level(string id) => PlayerStore.GetInt(keyPrefix + id, 1);
 
     public int Size(string id) => SizeAt(Level(id));
 
@@ -45,11 +45,11 @@ internal sealed class UpgradeTrack(string keyPrefix, string widgetName)
         int level = Level(id);
         if (level >= LastLevel)
             return false;
-        if (!Balance.TryPay(cost.c.give_c(id, level)))
+        if (!Balance.TryPay(CostTable.Instance.PriceOf(id, level)))
             return false;
-        p.sInt(keyPrefix + id, level + 1);
+        PlayerStore.SetInt(keyPrefix + id, level + 1);
         return true;
     }
 
-    public static int DepartmentLevel(string id) => p.gInt(PrefKeys.CurrentLevelOf(id));
+    public static int DepartmentLevel(string id) => PlayerStore.GetInt(PrefKeys.CurrentLevelOf(id));
 }

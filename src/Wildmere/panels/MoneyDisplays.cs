@@ -4,11 +4,11 @@ namespace Wildmere.Panels;
 internal sealed class MoneyDisplays
 {
     /// <summary>Every balance display created so far, in creation order; never shortened.</summary>
-    public readonly List<coinCount> AllOne = [];
+    public readonly List<BalanceDisplay> Balances = [];
 
     /// <summary>Every coin display created so far, in creation order; never shortened.</summary>
-    public readonly List<coinCount2> Allone = [];
+    public readonly List<CoinDisplay> Coins = [];
 
     /// <summary>Told on every refresh of the balance, before the balance displays are redrawn.</summary>
-    public Action? OnChange;
+    public Action? Changed;
 }

@@ -14,11 +14,11 @@ internal static class PanelReport
         {
             departments[id] = new JsonObject
             {
-                ["level"] = p.gInt(PrefKeys.CurrentLevelOf(id)),
-                ["open"] = element_buySystem.isUnlocked(id),
+                ["level"] = PlayerStore.GetInt(PrefKeys.CurrentLevelOf(id)),
+                ["open"] = DepartmentPurchases.IsUnlocked(id),
             };
         }
         json["departments"] = departments;
-        json["panel"] = World.CurrentOrNull?.Single<UI>()?.currentShowing is { Length: > 0 } shown ? shown : null;
+        json["panel"] = World.CurrentOrNull?.Single<PanelController>()?.CurrentDepartment is { Length: > 0 } shown ? shown : null;
     }
 }

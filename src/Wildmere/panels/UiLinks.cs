@@ -6,7 +6,7 @@ namespace Wildmere.Panels;
 /// Where the panel controller reaches systems that plug into its fixed order of set-up and frame steps: the
 /// islands, the boosts, the audio, the mascots, the statistics, the marketing clock, the missions and the level
 /// visuals. Each is a hook of the current world that its system sets before the scene starts; a hook left unset
-/// is a step the park does not have, and is skipped. The order in which <see cref="UI"/> runs them is fixed.
+/// is a step the park does not have, and is skipped. The order in which <see cref="PanelController"/> runs them is fixed.
 /// </summary>
 public sealed class UiLinks
 {

@@ -21,10 +21,10 @@ internal sealed class CrowdDriver : Component
     private int _dead;
     private int _stepping;
 
-    private readonly record struct Walker(Component Component, MyFollover? Visitor, Transform Transform);
+    private readonly record struct Walker(Component Component, Visitor? Visitor, Transform Transform);
 
     /// <summary>
-    /// Whether visitors in a steady case take their short step (see <see cref="MyFollover.TrySteadyStep"/>); off,
+    /// Whether visitors in a steady case take their short step (see <see cref="Visitor.TrySteadyStep"/>); off,
     /// every visitor takes the general step. The frames come out the same either way; tests compare the two.
     /// </summary>
     internal bool SteadySteps { get; set; } = true;
@@ -32,9 +32,9 @@ internal sealed class CrowdDriver : Component
     /// <summary>The walkers listed now, destroyed ones not yet swept included.</summary>
     internal int Count => _walkers.Count;
 
-    internal void Enlist(MyFollover visitor) => Add(new Walker(visitor, visitor, visitor.Transform));
+    internal void Enlist(Visitor visitor) => Add(new Walker(visitor, visitor, visitor.Transform));
 
-    internal void Enlist(CarFolover car) => Add(new Walker(car, null, car.Transform));
+    internal void Enlist(Car car) => Add(new Walker(car, null, car.Transform));
 
     /// <summary>A listed walker was destroyed; it is swept out later.</summary>
     internal void Forget() => _dead++;
@@ -97,7 +97,7 @@ internal sealed class CrowdDriver : Component
                 if (!steady || !visitor.TrySteadyStep())
                     visitor.Step();
             }
-            else if (Unsafe.As<CarFolover>(c) is { Algaritm: not AllAlgaritmCar.Stop } car)
+            else if (Unsafe.As<Car>(c) is { State: not CarState.Parked } car)
                 car.Step();
         }
         return count;

@@ -12,24 +12,24 @@ namespace Wildmere.Simulation;
 /// </summary>
 public sealed class IncomeLedger : IWorldBound
 {
-    public superint Entrance { get; private set; } = new(0);
+    public BigNumber Entrance { get; private set; } = new(0);
 
-    public superint Departments { get; private set; } = new(0);
+    public BigNumber Departments { get; private set; } = new(0);
 
-    public superint Parking { get; private set; } = new(0);
+    public BigNumber Parking { get; private set; } = new(0);
 
-    public superint Total => Entrance + Departments + Parking;
+    public BigNumber Total => Entrance + Departments + Parking;
 
     public void Bind(World world)
     {
-        PManager.OnComeToDoorEnter += OnTicket;
-        PManager.OnGivenMoney += OnDepartmentTicket;
-        PManager.OnFinishEnter += OnServed;
-        PManager.OnFinishedParking += OnParked;
+        ParkEvents.ReachedCashierWindow += OnTicket;
+        ParkEvents.PaidDepartmentTicket += OnDepartmentTicket;
+        ParkEvents.ServiceEnded += OnServed;
+        ParkEvents.CarParked += OnParked;
     }
 
     private void OnTicket(int window, Component visitor) =>
-        Entrance += enterenceManager.ticketCost * EconomyLinks.Current.IncomeBoostFactor;
+        Entrance += Economy.Entrance.TicketCost * EconomyLinks.Current.IncomeBoostFactor;
 
     private void OnDepartmentTicket(int d)
     {
@@ -41,15 +41,15 @@ public sealed class IncomeLedger : IWorldBound
     // The burger stand and the WC are paid per visitor of the batch, when the batch ends.
     private void OnServed(Component visitor)
     {
-        if (visitor is MyFollover { Sell: 2 or 6 } v)
-            AddDepartment(v.Sell - 2);
+        if (visitor is Visitor { Goal: 2 or 6 } v)
+            AddDepartment(v.Goal - 2);
     }
 
     private void AddDepartment(int d)
     {
-        if (d >= 0 && d < WorkerSystem.Animal.Count && element.giveMeElement(WorkerSystem.Animal[d]) is { } department)
-            Departments += department.ticketCost;
+        if (d >= 0 && d < Spawner.DepartmentNames.Count && Department.Find(Spawner.DepartmentNames[d]) is { } department)
+            Departments += department.TicketCost;
     }
 
-    private void OnParked(Vector3 at) => Parking += pSystem.ParkingIncome();
+    private void OnParked(Vector3 at) => Parking += ParkRoot.ParkingIncome();
 }

@@ -44,30 +44,30 @@ public static class ParkChecksum
                     break;
             }
         }
-        if (world.Single<WorkerSystem>() is { } worker)
+        if (world.Single<Spawner>() is { } worker)
         {
             hash.Add(worker.Visitors.Count);
             foreach (var v in worker.Visitors)
             {
-                hash.Add(v.Algaritm);
+                hash.Add(v.State);
                 hash.Add(v.Transform.LocalPosition);
                 hash.Add(v.Transform.LocalRotation);
-                hash.Add(v.OnOchertInt);
-                hash.Add(v.PathTorgetLevl);
-                hash.Add(v.Sell);
-                hash.Add(BitConverter.SingleToInt32Bits(v.speed));
-                hash.Add(BitConverter.SingleToInt32Bits(v.Waiting));
-                hash.Add(BitConverter.SingleToInt32Bits(v.MCuratinFloat));
-                hash.Add(v.MyTorgetAtMoment);
-                hash.Add((v.Angry ? 1 : 0) | (v.isColedOnGivnMoney ? 2 : 0) | (v.IsColedOnFinshAdres ? 4 : 0));
+                hash.Add(v.QueueIndex);
+                hash.Add(v.WaypointIndex);
+                hash.Add(v.Goal);
+                hash.Add(BitConverter.SingleToInt32Bits(v.Speed));
+                hash.Add(BitConverter.SingleToInt32Bits(v.WaitTimer));
+                hash.Add(BitConverter.SingleToInt32Bits(v.ClipTimer));
+                hash.Add(v.Target);
+                hash.Add((v.Angry ? 1 : 0) | (v.HasPaidDepartment ? 2 : 0) | (v.HasStoodInQueue ? 4 : 0));
             }
             hash.Add(worker.Cars.Count);
             foreach (var c in worker.Cars)
             {
-                hash.Add((int)c.Algaritm);
+                hash.Add((int)c.State);
                 hash.Add(c.Transform.LocalPosition);
                 hash.Add(c.Transform.LocalRotation);
-                hash.Add(BitConverter.SingleToInt32Bits(c.PathTorgetLevl));
+                hash.Add(BitConverter.SingleToInt32Bits(c.PathDistance));
             }
         }
         return hash.Value;

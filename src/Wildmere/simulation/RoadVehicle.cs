@@ -27,7 +27,7 @@ public sealed class RoadVehicle : Component
 
     protected internal override void OnUpdate()
     {
-        var worker = World.Single<WorkerSystem>();
+        var worker = World.Single<Spawner>();
         if (worker is null)
             return;
         if (Kind == Bus)

@@ -16,14 +16,14 @@ internal static class SimLinks
     /// <summary>The waypoint list stored under <paramref name="key"/>, or null when the route store has none.</summary>
     public static List<Vector3>? RouteList(string key)
     {
-        su.i();
-        return su.allListVector3.TryGetValue(key, out var list) ? list : null;
+        RouteStore.EnsureLoaded();
+        return RouteStore.AllListVector3.TryGetValue(key, out var list) ? list : null;
     }
 
     public static Vector3 Point(string key)
     {
-        su.i();
-        if (su.allVector3.TryGetValue(key, out var point))
+        RouteStore.EnsureLoaded();
+        if (RouteStore.AllVector3.TryGetValue(key, out var point))
             return point;
         World.Current.Log.Error("The route store holds no point '" + key + "'");
         return Vector3.Zero;
@@ -35,13 +35,13 @@ internal static class SimLinks
         into.Clear();
         for (int d = 0; d < OpenedKeys.Length; d++)
         {
-            if (d == 1 || p.gInt(OpenedKeys[d], 0) == 1)
+            if (d == 1 || PlayerStore.GetInt(OpenedKeys[d], 0) == 1)
                 into.Add(d);
         }
     }
 
     /// <summary>Adds a handler of the new-island reset; visitors and cars remove theirs when they are destroyed.</summary>
-    public static void SubscribeReset(Action handler) => PManager.RestartAllStats += handler;
+    public static void SubscribeReset(Action handler) => ParkEvents.NewIslandStarted += handler;
 
-    public static void UnsubscribeReset(Action handler) => PManager.RestartAllStats -= handler;
+    public static void UnsubscribeReset(Action handler) => ParkEvents.NewIslandStarted -= handler;
 }

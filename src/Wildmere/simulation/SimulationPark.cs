@@ -36,8 +36,8 @@ public static class SimulationPark
         layout ??= ParkPlan.Build();
         yield return 0.2f;
         // The route store logs its own line; the cost table is only read here, so its line is logged here.
-        string? problem = su.CheckForPark();
-        if (problem is null && cost.CheckResource(world) is { } costProblem)
+        string? problem = RouteStore.CheckForPark();
+        if (problem is null && CostTable.CheckResource(world) is { } costProblem)
         {
             problem = "The park cannot start: " + costProblem;
             world.Log.Error(problem);
@@ -56,44 +56,44 @@ public static class SimulationPark
     }
 
     /// <summary>The spawner with its templates, car paths, arrival road and barrier arm.</summary>
-    public static WorkerSystem BuildSpawner(SceneObject root, ParkLayout layout)
+    public static Spawner BuildSpawner(SceneObject root, ParkLayout layout)
     {
         var scene = root.World.Scene;
         var spawnerObject = scene.Create(SpawnerName, root);
-        var worker = spawnerObject.AddComponent<WorkerSystem>();
+        var worker = spawnerObject.AddComponent<Spawner>();
         var templates = scene.Create("templates", spawnerObject).MarkAsTemplate();
 
         var person = scene.Create("Person", templates);
-        person.AddComponent<MyFollover>();
+        person.AddComponent<Visitor>();
         scene.Create("mover", person);
-        worker.Person = person;
+        worker.PersonTemplate = person;
         foreach (var (name, girl) in new[] { ("man", false), ("woman", true), ("boy", false), ("girl", true) })
         {
             var model = scene.Create(name, templates);
-            model.AddComponent(new ModelSaver { isGirl = girl });
-            worker.PersonModel.Add(model);
+            model.AddComponent(new VisitorLook { IsGirl = girl });
+            worker.PersonModels.Add(model);
         }
         var car = scene.Create("Car", templates);
-        car.AddComponent<CarFolover>();
+        car.AddComponent<Car>();
         scene.Create("model", car);
-        worker.MyCar = car;
+        worker.CarTemplate = car;
         foreach (string name in new[] { "sedan", "hatchback", "pickup", "van" })
-            worker.Car_Models.Add(scene.Create(name, templates));
-        worker.BussPrefab = scene.Create("Bus", templates);
+            worker.CarModels.Add(scene.Create(name, templates));
+        worker.BusTemplate = scene.Create("Bus", templates);
         foreach (string name in new[] { "limousine", "sports car" })
         {
-            worker.VIPCar.Add(scene.Create(name, templates));
-            worker.VIPPerson.Add(scene.Create(name + " guest", templates));
+            worker.VipCarTemplate.Add(scene.Create(name, templates));
+            worker.VipModels.Add(scene.Create(name + " guest", templates));
         }
-        worker.EmojiAngry = scene.Create("angry sign", templates);
-        worker.EmttyNull = scene.Create("effect holder", templates);
-        worker.Building = scene.Create("building effect", templates);
+        worker.AngrySign = scene.Create("angry sign", templates);
+        worker.EmptyTemplate = scene.Create("effect holder", templates);
+        worker.BuildingEffect = scene.Create("building effect", templates);
 
-        worker.CarEntorPath.AddRange(layout.CarEntryPaths);
-        worker.CarExitPath.AddRange(layout.CarExitPaths);
-        worker.Vivways = layout.ArrivalRoad;
-        worker.ShlagBaun = scene.Create("barrier arm", spawnerObject);
-        worker.ShlagBaun.Transform.LocalPosition = layout.Barrier;
+        worker.CarEntryPaths.AddRange(layout.CarEntryPaths);
+        worker.CarExitPaths.AddRange(layout.CarExitPaths);
+        worker.VipWays = layout.ArrivalRoad;
+        worker.Barrier = scene.Create("barrier arm", spawnerObject);
+        worker.Barrier.Transform.LocalPosition = layout.Barrier;
         return worker;
     }
 
@@ -101,35 +101,35 @@ public static class SimulationPark
     public static void BuildEconomy(SceneObject root, ParkLayout layout)
     {
         var scene = root.World.Scene;
-        scene.Create("costs", root).AddComponent<cost>();
+        scene.Create("costs", root).AddComponent<CostTable>();
 
         var parkRoot = scene.Create("park root", root);
         var departmentAnchors = scene.Create("money_effect_address", parkRoot);
-        for (int d = 0; d < WorkerSystem.Animal.Count; d++)
+        for (int d = 0; d < Spawner.DepartmentNames.Count; d++)
         {
-            var anchor = scene.Create(WorkerSystem.Animal[d], departmentAnchors);
+            var anchor = scene.Create(Spawner.DepartmentNames[d], departmentAnchors);
             anchor.Transform.Position = d < layout.Places.Count ? layout.Places[d].Door + new Vector3(0, 1.5f, 0) : Vector3.Zero;
         }
         var windowAnchors = scene.Create("money_enterence_effects", parkRoot);
         for (int w = 0; w < layout.Windows.Count; w++)
             scene.Create("window " + w, windowAnchors).Transform.Position = layout.Windows[w].Window + new Vector3(0, 1.5f, 0);
-        parkRoot.AddComponent(new pSystem { money_effect_address = departmentAnchors, money_enterence_effects = windowAnchors });
+        parkRoot.AddComponent(new ParkRoot { MoneyEffectAddress = departmentAnchors, EntranceMoneyEffects = windowAnchors });
 
         var gate = scene.Create("entrance", root);
-        var entrance = new enterenceManager();
+        var entrance = new Entrance();
         var bars = scene.Create("g_enterence_progresses", gate);
         for (int w = 0; w < layout.Windows.Count; w++)
         {
-            entrance.lockeds.Add(scene.Create("closed window " + w, gate));
-            entrance.Unlockeds.Add(scene.Create("open window " + w, gate));
+            entrance.Locked.Add(scene.Create("closed window " + w, gate));
+            entrance.Unlocked.Add(scene.Create("open window " + w, gate));
             var bar = scene.Create("bar " + w, bars);
             bar.Transform.Position = layout.Windows[w].Window + new Vector3(0, 2.5f, 0);
             bar.SetActive(false);
         }
         gate.AddComponent(entrance);
 
-        foreach (string id in WorkerSystem.Animal)
-            scene.Create(id, root).AddComponent(element.FromContent(id));
-        scene.Create("department purchase", root).AddComponent<element_buySystem>();
+        foreach (string id in Spawner.DepartmentNames)
+            scene.Create(id, root).AddComponent(Department.FromContent(id));
+        scene.Create("department purchase", root).AddComponent<DepartmentPurchases>();
     }
 }

@@ -18,23 +18,23 @@ public sealed class SimulationReport : IWorldBound
 
     private void Contribute(JsonObject json)
     {
-        json["money"] = p.coin.stringedFull();
-        json["coins"] = p.coin2;
+        json["money"] = PlayerStore.Balance.ToStorageText();
+        json["coins"] = PlayerStore.Coins;
         json["errors"] = _world.Log.ErrorCount;
         json["checksum"] = ParkChecksum.Text(_world);
         var ledger = _world.State<IncomeLedger>();
         json["income"] = new JsonObject
         {
-            ["entrance"] = ledger.Entrance.stringedFull(),
-            ["departments"] = ledger.Departments.stringedFull(),
-            ["parking"] = ledger.Parking.stringedFull(),
+            ["entrance"] = ledger.Entrance.ToStorageText(),
+            ["departments"] = ledger.Departments.ToStorageText(),
+            ["parking"] = ledger.Parking.ToStorageText(),
         };
-        if (_world.Single<WorkerSystem>() is not { } worker)
+        if (_world.Single<Spawner>() is not { } worker)
             return;
         int parked = 0;
         foreach (var car in worker.Cars)
         {
-            if (car.Algaritm == AllAlgaritmCar.Stop)
+            if (car.State == CarState.Parked)
                 parked++;
         }
         json["visitors"] = new JsonObject

@@ -10,22 +10,22 @@ namespace Wildmere.Ui;
 /// </summary>
 public sealed class ManagementControl : Component
 {
-    public const string txt_Statistics = "Statistics";
-    public const string txt_Marketing = "Marketing";
-    public const string txt_Build = "Build";
+    public const string StatisticsText = "Statistics";
+    public const string MarketingText = "Marketing";
+    public const string BuildText = "Build";
 
-    public Color col_defaultButton = Color.FromBytes(55, 55, 55, 50);
-    public Color col_selectedButton = Color.FromBytes(255, 255, 255, 255);
+    public Color DefaultButtonColor = Color.FromBytes(55, 55, 55, 50);
+    public Color SelectedButtonColor = Color.FromBytes(255, 255, 255, 255);
 
-    public SceneObject? Statistics_btn;
-    public SceneObject? Marketing_btn;
-    public SceneObject? Build_btn;
+    public SceneObject? StatisticsButton;
+    public SceneObject? MarketingButton;
+    public SceneObject? BuildButton;
 
-    public SceneObject? Statistics_pnl;
-    public SceneObject? Marketing_pnl;
-    public SceneObject? Build_pnl;
+    public SceneObject? StatisticsPanel;
+    public SceneObject? MarketingPanel;
+    public SceneObject? BuildPanel;
 
-    public Text? titleManagement;
+    public Text? Title;
 
     /// <summary>Fills the statistics page with fresh figures; run before its tab opens. Null until the page sets it.</summary>
     public static Action? RedrawStatistics
@@ -34,23 +34,23 @@ public sealed class ManagementControl : Component
         set => World.Current.State<ManagementHooks>().RedrawStatistics = value;
     }
 
-    public void openStatistics()
+    public void OpenStatistics()
     {
         World.State<ManagementHooks>().RedrawStatistics?.Invoke();
-        Open(txt_Statistics, Statistics_btn, Statistics_pnl);
+        Open(StatisticsText, StatisticsButton, StatisticsPanel);
     }
 
-    public void openMarketing() => Open(txt_Marketing, Marketing_btn, Marketing_pnl);
+    public void OpenMarketing() => Open(MarketingText, MarketingButton, MarketingPanel);
 
-    public void openBuild() => Open(txt_Build, Build_btn, Build_pnl);
+    public void OpenBuild() => Open(BuildText, BuildButton, BuildPanel);
 
     private void Open(string title, SceneObject? button, SceneObject? panel)
     {
-        if (titleManagement is not null)
-            titleManagement.Content = title;
-        foreach (var tab in (ReadOnlySpan<SceneObject?>)[Statistics_btn, Marketing_btn, Build_btn])
-            Paint(tab, tab == button ? col_selectedButton : col_defaultButton);
-        foreach (var tab in (ReadOnlySpan<SceneObject?>)[Statistics_pnl, Marketing_pnl, Build_pnl])
+        if (Title is not null)
+            Title.Content = title;
+        foreach (var tab in (ReadOnlySpan<SceneObject?>)[StatisticsButton, MarketingButton, BuildButton])
+            Paint(tab, tab == button ? SelectedButtonColor : DefaultButtonColor);
+        foreach (var tab in (ReadOnlySpan<SceneObject?>)[StatisticsPanel, MarketingPanel, BuildPanel])
             tab?.SetActive(tab == panel);
     }
 

@@ -25,28 +25,28 @@ internal sealed class CameraPark : IDisposable
         World.Ui.WindowSize = new Vector2(800, 600);
         var root = World.Scene.Create("park");
         CameraRig.Build(root, IslandMin, IslandMax);
-        cam.Born();
+        ParkCamera.Create();
         if (focus)
-            camController.initilize();
-        clickdetector2.onClicked += (p, s, n) => Taps.Add((p, s, n));
+            FocusCamera.Initialize();
+        TapTarget.Clicked += (p, s, n) => Taps.Add((p, s, n));
         World.Tick();
     }
 
-    public Camera Main => cam.camera!;
+    public Camera Main => ParkCamera.Camera!;
 
-    public TouchCameraController Controller => cam.mobcam!;
+    public TouchCameraController Controller => ParkCamera.TouchController!;
 
     /// <summary>The camera the player sees through right now.</summary>
     public Camera Showing => World.Cameras.Main!;
 
-    public List<camController> FocusCameras => World.Scene.FindComponents<camController>(includeInactive: false);
+    public List<FocusCamera> FocusCameras => World.Scene.FindComponents<FocusCamera>(includeInactive: false);
 
-    public clickdetector2 AddTarget(string name, Vector3 at, Vector3? focusAt = null, float focusSize = 4)
+    public TapTarget AddTarget(string name, Vector3 at, Vector3? focusAt = null, float focusSize = 4)
     {
         var obj = World.Scene.Create(name);
         obj.Transform.Position = at;
         obj.AddComponent(new BoxCollider { Size = new Vector3(4, 2, 4) });
-        return obj.AddComponent(new clickdetector2 { theName = name, needGoPos = focusAt ?? at + new Vector3(30, 30, 30), ortographic_size = focusSize });
+        return obj.AddComponent(new TapTarget { TargetName = name, FocusPoint = focusAt ?? at + new Vector3(30, 30, 30), FocusSize = focusSize });
     }
 
     /// <summary>The window pixel where <paramref name="point"/> shows through the camera in view now.</summary>
@@ -56,7 +56,7 @@ internal sealed class CameraPark : IDisposable
         return new Vector2(s.X, s.Y);
     }
 
-    public Vector2 PixelOf(clickdetector2 target) => PixelOf(target.Transform.Position + Vector3.UnitY);
+    public Vector2 PixelOf(TapTarget target) => PixelOf(target.Transform.Position + Vector3.UnitY);
 
     /// <summary>The ground point (y = 0) under a pixel of the camera in view.</summary>
     public Vector3 GroundUnder(Vector2 pixel)
@@ -86,7 +86,7 @@ internal sealed class CameraPark : IDisposable
     }
 
     /// <summary>Press, then release at the same pixel on the next tick, then wait for the delayed raise.</summary>
-    public void Tap(clickdetector2 target)
+    public void Tap(TapTarget target)
     {
         var at = PixelOf(target);
         Press(at);

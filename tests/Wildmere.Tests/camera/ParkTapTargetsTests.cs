@@ -12,7 +12,7 @@ public sealed class ParkTapTargetsTests
 {
     private static readonly ParkLayout Layout = ParkPlan.Build();
 
-    private static (World World, List<clickdetector2> Targets, List<string> Taps) Park(bool focus)
+    private static (World World, List<TapTarget> Targets, List<string> Taps) Park(bool focus)
     {
         var world = World.Create();
         world.Cameras.ScreenSize = new Vector2(1280, 720);
@@ -20,11 +20,11 @@ public sealed class ParkTapTargetsTests
         var root = world.Scene.Create("park");
         CameraRig.Build(root, Layout);
         var targets = ParkTapTargets.Place(root, Layout);
-        cam.Born();
+        ParkCamera.Create();
         if (focus)
-            camController.initilize();
+            FocusCamera.Initialize();
         var taps = new List<string>();
-        clickdetector2.onClicked += (_, _, n) => taps.Add(n);
+        TapTarget.Clicked += (_, _, n) => taps.Add(n);
         world.Tick();
         return (world, targets, taps);
     }
@@ -35,8 +35,8 @@ public sealed class ParkTapTargetsTests
         var (world, targets, _) = Park(focus: false);
         using var _w = world;
         string[] expected = [.. DepartmentIds.All, "enterence", "parking", "office", "investor"];
-        Assert.Equal(expected.Order(), targets.Select(t => t.theName).Order());
-        Assert.False(targets.Single(t => t.theName == "investor").Owner.ActiveInHierarchy);
+        Assert.Equal(expected.Order(), targets.Select(t => t.TargetName).Order());
+        Assert.False(targets.Single(t => t.TargetName == "investor").Owner.ActiveInHierarchy);
     }
 
     [Fact]
@@ -68,18 +68,18 @@ public sealed class ParkTapTargetsTests
         using var _w = world;
         foreach (var target in targets.Where(t => t.Owner.ActiveInHierarchy))
         {
-            clickdetector2.CallByName(target.theName);
-            var focus = camController.curent_controller!;
-            Assert.True(world.RunUntil(() => focus.myOwnCamera!.Position == target.needGoPos && focus.myOwnCamera.OrthographicSize == target.ortographic_size, 60 * 60), target.theName);
+            TapTarget.RaiseByName(target.TargetName);
+            var focus = FocusCamera.Active!;
+            Assert.True(world.RunUntil(() => focus.OwnCamera!.Position == target.FocusPoint && focus.OwnCamera.OrthographicSize == target.FocusSize, 60 * 60), target.TargetName);
             var box = target.GetComponent<BoxCollider>()!;
             foreach (var corner in new[] { -1f, 1f }.SelectMany(x => new[] { -1f, 1f }.Select(z => new Vector3(x, 0, z) * box.Size / 2)))
             {
-                var s = focus.myOwnCamera!.WorldToScreenPoint(target.Transform.TransformPoint(corner));
+                var s = focus.OwnCamera!.WorldToScreenPoint(target.Transform.TransformPoint(corner));
                 Assert.InRange(s.X, 0, 1280);
                 Assert.InRange(s.Y, 0, 720);
             }
-            PManager.AnyViewClosed?.Invoke();
-            Assert.True(world.RunUntil(() => !camController.viewing, 60 * 60));
+            ParkEvents.PanelClosed?.Invoke();
+            Assert.True(world.RunUntil(() => !FocusCamera.IsViewing, 60 * 60));
         }
     }
 }

@@ -27,7 +27,7 @@ public sealed class CostTableResourceTests
     public void Game_reads_the_committed_table_as_its_resource()
     {
         using var world = World.Create();
-        Assert.Equal(CostTableGenerator.Generate(), world.Resources.Load(cost.ResourceName));
+        Assert.Equal(CostTableGenerator.Generate(), world.Resources.Load(CostTable.ResourceName));
     }
 
     [Fact]
@@ -39,8 +39,8 @@ public sealed class CostTableResourceTests
         var factors = CostTableGenerator.Factors();
         for (int level = 0; level <= CostTableGenerator.LastLevel; level++)
         {
-            Assert.True(superint.TryParse(lines[level], out var value), $"line {level + 1}: '{lines[level]}'");
-            Assert.Equal(factors[level].ToString(System.Globalization.CultureInfo.InvariantCulture), value.stringedFullWithNumbers().TrimStart('0'));
+            Assert.True(BigNumber.TryParse(lines[level], out var value), $"line {level + 1}: '{lines[level]}'");
+            Assert.Equal(factors[level].ToString(System.Globalization.CultureInfo.InvariantCulture), value.ToDigits().TrimStart('0'));
         }
     }
 

@@ -27,19 +27,19 @@ public sealed class OpeningMinutesTests(ITestOutputHelper output)
     public void A_new_game_affords_its_first_upgrade_with_its_first_money(ulong seed)
     {
         using var world = BuildPark(seed);
-        var firstUpgrade = new superint(ParkEconomy.Of(DepartmentIds.Echki).basicCost);
-        var burger = superint.Parse(ParkEconomy.Of(DepartmentIds.Burger).BuildPrice);
+        var firstUpgrade = new BigNumber(ParkEconomy.Of(DepartmentIds.Echki).BasicCost);
+        var burger = BigNumber.Parse(ParkEconomy.Of(DepartmentIds.Burger).BuildPrice);
         double? firstMoney = null, upgradeAt = null, burgerAt = null;
 
         world.RunUntil(() =>
         {
-            var balance = p.coin;
+            var balance = PlayerStore.Balance;
             double now = world.Clock.Time;
-            if (firstMoney is null && balance.imbiggerthen(0))
+            if (firstMoney is null && balance.IsGreaterThan(0))
                 firstMoney = now;
-            if (upgradeAt is null && balance.imbiggerthen(firstUpgrade))
+            if (upgradeAt is null && balance.IsGreaterThan(firstUpgrade))
                 upgradeAt = now;
-            if (burgerAt is null && balance.imbiggerthen(burger))
+            if (burgerAt is null && balance.IsGreaterThan(burger))
                 burgerAt = now;
             return burgerAt is not null;
         }, 60 * 60 * 10);

@@ -15,7 +15,7 @@ public sealed class ParkLayoutTests
     [InlineData(117, 1, 5)]
     public void Boxes_go_in_rows_of_four_alternating_sides(int number, int side, int row)
     {
-        Assert.Equal((side, row), ParkingBox.SideAndRow(number));
+        Assert.Equal((side, row), ParkingBoxPlan.SideAndRow(number));
         var box = ParkPlan.Build().Boxes[number];
         Assert.Equal((side, row), (box.Side, box.Row));
     }

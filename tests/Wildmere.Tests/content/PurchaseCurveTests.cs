@@ -56,7 +56,7 @@ public sealed class PurchaseCurveTests(ITestOutputHelper output)
         double top = 0;
         foreach (var values in ParkEconomy.Departments)
         {
-            var price = new superint(values.basicCost) * CostTableGenerator.Factor(CostTableGenerator.LastLevel - 1);
+            var price = new BigNumber(values.BasicCost) * CostTableGenerator.Factor(CostTableGenerator.LastLevel - 1);
             top = Math.Max(top, price.GroupCount);
         }
         // Decillions are the twelfth group (1000^11).

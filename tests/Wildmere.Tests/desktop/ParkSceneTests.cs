@@ -12,8 +12,8 @@ public sealed class ParkSceneTests
     public void The_park_scene_is_the_simulated_park_dressed_and_framed()
     {
         using var world = World.Create();
-        world.Scenes.Register(loaderScene.MainSceneName, ParkScene.Build);
-        var op = world.Scenes.LoadAsync(loaderScene.MainSceneName)!;
+        world.Scenes.Register(LoadingScene.MainSceneName, ParkScene.Build);
+        var op = world.Scenes.LoadAsync(LoadingScene.MainSceneName)!;
         op.allowSceneActivation = true;
         world.RunTicks(3);
         Assert.True(op.isDone);
@@ -24,7 +24,7 @@ public sealed class ParkSceneTests
         foreach (var name in new[] { "WILDMERE ZOO", "Office", "Burger", "Gazelle", "Rhino", "Elephant", "WC", "Safari Cars", "Zebra", "Monkey" })
             Assert.Contains(registry.Labels, l => l.Text.StartsWith(name, StringComparison.Ordinal));
         Assert.NotNull(world.Cameras.Main);
-        Assert.True(Wildmere.Panels.UI.c is { IsWired: true });
+        Assert.True(Wildmere.Panels.PanelController.Instance is { IsWired: true });
         Assert.NotEmpty(Wildmere.CameraControl.TapTargetScreen.List(world));
 
         // The templates carry their looks; their copies, once the simulation makes some, are drawn as movers.

@@ -81,8 +81,8 @@ public sealed class PlayScriptTests
     {
         using var world = World.Create();
         var park = new PanelPark(world);
-        p.coin = new superint(1_000_000_000);
-        park.Ui.setValues("echki");
+        PlayerStore.Balance = new BigNumber(1_000_000_000);
+        park.Ui.SetValues("echki");
         park.Settle();
         var runner = Runner(world, "click dep_upgrade_lvl\nkey T\nkey escape\nwait 0.5\nclick main_office\nwait 0.5\n");
 
@@ -93,7 +93,7 @@ public sealed class PlayScriptTests
         Assert.Equal(3, park.Level("echki"));
         Assert.Equal(ViewState.Hidden, park.View("dep_view").State);
         Assert.True(park.View("management_view").IsShown);
-        Assert.Equal("office", park.Ui.currentShowing);
+        Assert.Equal("office", park.Ui.CurrentDepartment);
     }
 
     [Fact]
@@ -101,11 +101,11 @@ public sealed class PlayScriptTests
     {
         using var world = World.Create();
         var park = new PanelPark(world);
-        park.Ui.buttonClickAfter = 0.5f;
-        park.Ui.buttonClickDelta = 0.1f;
-        park.Ui.setValues("echki");
+        park.Ui.HoldStartDelay = 0.5f;
+        park.Ui.HoldRepeatDelta = 0.1f;
+        park.Ui.SetValues("echki");
         park.Settle();
-        p.coin = new superint(1_000_000_000);
+        PlayerStore.Balance = new BigNumber(1_000_000_000);
         var runner = Runner(world, "hold dep_upgrade_lvl 1\nwait 0.1");
 
         Assert.True(Play(world, runner));
@@ -137,7 +137,7 @@ public sealed class PlayScriptTests
     {
         using var world = World.Create();
         var park = new PanelPark(world);
-        p.coin = new superint(1_000_000_000);
+        PlayerStore.Balance = new BigNumber(1_000_000_000);
         var runner = Runner(world, text);
 
         Assert.True(Play(world, runner));
@@ -159,7 +159,7 @@ public sealed class PlayScriptTests
 
         Assert.Null(runner.Failure);
         Assert.True(park.View("dep_view").IsShown);
-        Assert.Equal("echki", park.Ui.currentShowing);
+        Assert.Equal("echki", park.Ui.CurrentDepartment);
         Assert.False(world.Input.IsPointerDown());
     }
 
@@ -184,10 +184,10 @@ public sealed class PlayScriptTests
     public void The_run_report_carries_every_department_and_the_panel_shown_last()
     {
         using var world = World.Create();
-        p.sInt(PrefKeys.CurrentLevelOfPrefix + "echki", 11);
-        p.sInt(PrefKeys.ElementOpenedPrefix + "burger", 1);
+        PlayerStore.SetInt(PrefKeys.CurrentLevelOfPrefix + "echki", 11);
+        PlayerStore.SetInt(PrefKeys.ElementOpenedPrefix + "burger", 1);
         var park = new PanelPark(world);
-        park.Ui.setValues("burger");
+        park.Ui.SetValues("burger");
 
         var report = JsonNode.Parse(world.Report.ToJson())!;
 

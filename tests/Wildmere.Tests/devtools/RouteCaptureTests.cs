@@ -19,7 +19,7 @@ public sealed class RouteCaptureTests
         // round a last digit differently, the two must still hold the same keys and points to a thousandth.
         if (fresh.TrimEnd() != committed.TrimEnd())
             Assert.Null(Difference(RouteDataReader.Read(fresh), RouteDataReader.Read(committed)));
-        Assert.Contains(GetTorgets.DoneLine, world.MemoryLog.Lines.Select(l => l.Line));
+        Assert.Contains(RouteMarkers.DoneLine, world.MemoryLog.Lines.Select(l => l.Line));
     }
 
     private const string Regenerate = "src/Wildmere/content/resources/maindata.txt is stale: regenerate it with " +
@@ -61,13 +61,13 @@ public sealed class RouteCaptureTests
     public void The_game_loads_the_committed_route_data_and_finds_everything_the_park_reads()
     {
         using var world = World.Create();
-        Assert.Null(su.CheckForPark());
-        Assert.True(su.initialized);
+        Assert.Null(RouteStore.CheckForPark());
+        Assert.True(RouteStore.IsInitialized);
         var layout = ParkPlan.Build();
-        var fromGate = su.give_listvector3(RouteKeys.WalkwayKey(1, 7));
+        var fromGate = RouteStore.GetListVector3(RouteKeys.WalkwayKey(1, 7));
         Assert.Equal(layout.GatePoint, fromGate[0]);
-        Assert.Equal(layout.BusStop, su.give_vector3("BP"));
-        Assert.Equal(20, su.give_listvector3("AL13").Count);
+        Assert.Equal(layout.BusStop, RouteStore.GetVector3("BP"));
+        Assert.Equal(20, RouteStore.GetListVector3("AL13").Count);
         Assert.Equal(0, world.Log.ErrorCount);
     }
 
@@ -84,7 +84,7 @@ public sealed class RouteCaptureTests
         using var world = World.Create();
         world.State<RouteData>().Use(new RouteMaps());
         var root = world.Scene.Create("capture");
-        var capture = root.AddComponent<GetTorgets>();
+        var capture = root.AddComponent<RouteMarkers>();
         var queues = world.Scene.Create("queues", root);
         for (int g = 0; g < 2; g++)
         {
@@ -92,27 +92,27 @@ public sealed class RouteCaptureTests
             for (int k = 0; k <= g; k++)
                 world.Scene.Create("slot", group).Transform.Position = new Vector3(g, 0, k);
         }
-        capture.AllOcherts.AddRange(queues.Children);
+        capture.AllQueues.AddRange(queues.Children);
         var vip = world.Scene.Create("vip", root);
         vip.Transform.Position = new Vector3(1, 0, 1);
         var bus = world.Scene.Create("bus", root);
         bus.Transform.Position = new Vector3(2, 0, 2);
-        capture.Vip_Buss_Pease.AddRange([vip, bus]);
+        capture.VipBusPoints.AddRange([vip, bus]);
         var shortPath = BezierPath.Line(Vector3.Zero, new Vector3(1.2f, 0, 0));
-        capture.DestroiWais.AddRange([shortPath, shortPath]);
-        capture.PathExit.AddRange([shortPath, shortPath]);
-        capture.uesp.Add(shortPath);
+        capture.WalkOffRoutes.AddRange([shortPath, shortPath]);
+        capture.ExitRoutes.AddRange([shortPath, shortPath]);
+        capture.Walkways.Add(shortPath);
 
-        capture.StartSeting();
+        capture.Capture();
 
-        Assert.Equal([new Vector3(0, 0, 0)], su.give_listvector3("AL0"));
-        Assert.Equal([new Vector3(1, 0, 0), new Vector3(1, 0, 1)], su.give_listvector3("AL1"));
-        Assert.Equal(new Vector3(1, 0, 1), su.give_vector3("VP"));
-        Assert.Equal(new Vector3(2, 0, 2), su.give_vector3("BP"));
-        var sampled = su.give_listvector3("AP0");
+        Assert.Equal([new Vector3(0, 0, 0)], RouteStore.GetListVector3("AL0"));
+        Assert.Equal([new Vector3(1, 0, 0), new Vector3(1, 0, 1)], RouteStore.GetListVector3("AL1"));
+        Assert.Equal(new Vector3(1, 0, 1), RouteStore.GetVector3("VP"));
+        Assert.Equal(new Vector3(2, 0, 2), RouteStore.GetVector3("BP"));
+        var sampled = RouteStore.GetListVector3("AP0");
         Assert.Equal(3, sampled.Count);
         Assert.Equal([0f, 0.5f, 1.0f], sampled.Select(p => MathF.Round(p.X, 4)));
-        Assert.True(world.MemoryLog.Contains(GetTorgets.DoneLine));
+        Assert.True(world.MemoryLog.Contains(RouteMarkers.DoneLine));
     }
 
     [Fact]
@@ -120,12 +120,12 @@ public sealed class RouteCaptureTests
     {
         using var world = World.Create();
         world.State<RouteData>().Use(new RouteMaps());
-        var capture = world.Scene.Create("capture").AddComponent<GetTorgets>();
+        var capture = world.Scene.Create("capture").AddComponent<RouteMarkers>();
         var good = BezierPath.Line(Vector3.Zero, Vector3.UnitX);
         var none = new BezierPath([new BezierSegment(Vector3.One, Vector3.One, Vector3.One, Vector3.One)]);
-        capture.DestroiWais.AddRange([good, good]);
-        capture.PathExit.AddRange([good, none]);
-        var refused = Assert.Throws<InvalidOperationException>(capture.StartSeting);
+        capture.WalkOffRoutes.AddRange([good, good]);
+        capture.ExitRoutes.AddRange([good, none]);
+        var refused = Assert.Throws<InvalidOperationException>(capture.Capture);
         Assert.Contains("'EL'", refused.Message, StringComparison.Ordinal);
     }
 

@@ -16,7 +16,7 @@ namespace Wildmere.Tests.Economy;
 internal sealed class PurchasePark
 {
     public readonly World World;
-    public readonly element_buySystem Shop;
+    public readonly DepartmentPurchases Shop;
     public readonly View Office;
     public readonly View DepartmentPanel;
     public readonly View Tutorial;
@@ -34,7 +34,7 @@ internal sealed class PurchasePark
         links.RedrawMascots = () => MascotRedraws++;
         links.RefreshIslands = () => IslandRefreshes++;
         links.PlayMoneySound = Sounds.Add;
-        PManager.DepartamentGivnMoney += (k, pay) => Offers.Add((k, pay, world.Clock.Frame));
+        ParkEvents.DepartmentGaveMoney += (k, pay) => Offers.Add((k, pay, world.Clock.Frame));
 
         var root = world.Scene.Create("purchase_scene");
         root.SetActive(false);
@@ -43,38 +43,38 @@ internal sealed class PurchasePark
         var shopObject = shopFirst ? world.Scene.Create("office_shop", root) : null;
         foreach (string id in ParkEconomyIds)
         {
-            Grouped(root, element_buySystem.NotBuiltGroupPrefix + id);
-            Grouped(root, element_buySystem.BuiltGroupPrefix + id);
-            Registered(root, id + element_buySystem.BuildEffectSuffix).SetActive(false);
+            Grouped(root, DepartmentPurchases.NotBuiltGroupPrefix + id);
+            Grouped(root, DepartmentPurchases.BuiltGroupPrefix + id);
+            Registered(root, id + DepartmentPurchases.BuildEffectSuffix).SetActive(false);
         }
-        Office = ViewAt(root, UI.OfficeView, shown: true);
-        DepartmentPanel = ViewAt(root, UI.DepartmentView, shown: false);
+        Office = ViewAt(root, PanelController.OfficeView, shown: true);
+        DepartmentPanel = ViewAt(root, PanelController.DepartmentView, shown: false);
         Tutorial = world.Scene.Create("tutorial_view", root).AddComponent<View>();
         Tutorial.Owner.SetActive(false);
 
         shopObject ??= world.Scene.Create("office_shop", root);
-        Shop = shopObject.AddComponent(new element_buySystem { tutorial_view = Tutorial });
+        Shop = shopObject.AddComponent(new DepartmentPurchases { TutorialView = Tutorial });
         root.SetActive(true);
     }
 
     public static IReadOnlyList<string> ParkEconomyIds => Wildmere.Content.ParkEconomy.BuyableNames;
 
-    public static void Give(string balance) => p.coin = superint.Parse(balance);
+    public static void Give(string balance) => PlayerStore.Balance = BigNumber.Parse(balance);
 
-    public static bool IsOpen(string id) => element_buySystem.isUnlocked(id);
+    public static bool IsOpen(string id) => DepartmentPurchases.IsUnlocked(id);
 
     /// <summary>Whether every object of the group is active.</summary>
-    public static bool GroupShown(string name) => co.give(name) is { Count: > 0 } list && list.All(o => o.ActiveSelf);
+    public static bool GroupShown(string name) => ObjectGroups.Get(name) is { Count: > 0 } list && list.All(o => o.ActiveSelf);
 
-    public static bool GroupHidden(string name) => co.give(name) is { Count: > 0 } list && list.All(o => !o.ActiveSelf);
+    public static bool GroupHidden(string name) => ObjectGroups.Get(name) is { Count: > 0 } list && list.All(o => !o.ActiveSelf);
 
     public static bool LooksBuilt(string id) =>
-        GroupShown(element_buySystem.BuiltGroupPrefix + id) && GroupHidden(element_buySystem.NotBuiltGroupPrefix + id);
+        GroupShown(DepartmentPurchases.BuiltGroupPrefix + id) && GroupHidden(DepartmentPurchases.NotBuiltGroupPrefix + id);
 
     public static bool LooksUnbuilt(string id) =>
-        GroupHidden(element_buySystem.BuiltGroupPrefix + id) && GroupShown(element_buySystem.NotBuiltGroupPrefix + id);
+        GroupHidden(DepartmentPurchases.BuiltGroupPrefix + id) && GroupShown(DepartmentPurchases.NotBuiltGroupPrefix + id);
 
-    public bool EffectShown(string id) => World.Scene.Find(id + element_buySystem.BuildEffectSuffix)!.ActiveSelf;
+    public bool EffectShown(string id) => World.Scene.Find(id + DepartmentPurchases.BuildEffectSuffix)!.ActiveSelf;
 
     public List<int> OfferedSigns() => [.. Offers.Select(o => o.Sign)];
 
@@ -82,13 +82,13 @@ internal sealed class PurchasePark
     {
         // Two objects per group, so every member is switched, not only the first.
         for (int i = 0; i < 2; i++)
-            World.Scene.Create(group + "_" + i, parent).AddComponent(new co { myclasses = [group] });
+            World.Scene.Create(group + "_" + i, parent).AddComponent(new ObjectGroups { Groups = [group] });
     }
 
     private SceneObject Registered(SceneObject parent, string id)
     {
         var obj = World.Scene.Create(id, parent);
-        obj.AddComponent(new objectPicker { myid = id, pickGameObject = true });
+        obj.AddComponent(new WidgetRegistry { Id = id, PickGameObject = true });
         return obj;
     }
 
@@ -96,7 +96,7 @@ internal sealed class PurchasePark
     {
         var obj = World.Scene.Create(id, parent);
         var view = obj.AddComponent<View>();
-        obj.AddComponent(new objectPicker { myid = id, pickGameObject = true, pickView = true });
+        obj.AddComponent(new WidgetRegistry { Id = id, PickGameObject = true, PickView = true });
         obj.SetActive(shown);
         return view;
     }

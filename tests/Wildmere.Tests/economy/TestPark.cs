@@ -12,7 +12,7 @@ internal sealed class FakeBar : Component, ICountdownBar
 {
     public List<float> Starts = [];
 
-    public void init(float endTime) => Starts.Add(endTime);
+    public void Start(float endTime) => Starts.Add(endTime);
 }
 
 /// <summary>A stand-in visitor: the events carry the visitor's agent component.</summary>
@@ -31,10 +31,10 @@ internal sealed class FakeVisitor : Component
 internal sealed class TestPark
 {
     public readonly World World;
-    public readonly cost Costs;
-    public readonly pSystem Root;
-    public readonly enterenceManager Entrance;
-    public readonly Dictionary<string, element> Departments = new(StringComparer.Ordinal);
+    public readonly CostTable Costs;
+    public readonly ParkRoot Root;
+    public readonly Entrance Entrance;
+    public readonly Dictionary<string, Department> Departments = new(StringComparer.Ordinal);
     public readonly List<(int Department, int Length)> QueueLengths = [];
     public readonly List<int> OpenedWindows = [];
     public readonly List<string> Arrivals = [];
@@ -57,7 +57,7 @@ internal sealed class TestPark
             links.OpenWindow = OpenedWindows.Add;
         }
         links.IncomeBoost = () => Boost;
-        links.CarsPerMinute = () => CarsPerMinute ?? element_buySystem.departments_count() + 4;
+        links.CarsPerMinute = () => CarsPerMinute ?? DepartmentPurchases.OpenCount() + 4;
         links.CountArrival = Arrivals.Add;
 
         var panel = world.Scene.Create("panel");
@@ -72,27 +72,27 @@ internal sealed class TestPark
         MoneyWidget(panel, "enter_ticked_price");
 
         var bars = Registered(null, "g_enterence_progresses");
-        for (int w = 0; w < enterenceManager.WindowCount; w++)
+        for (int w = 0; w < Entrance.WindowCount; w++)
             world.Scene.Create("bar" + w, bars).AddComponent<FakeBar>();
 
-        Costs = world.Scene.Create("costs").AddComponent<cost>();
+        Costs = world.Scene.Create("costs").AddComponent<CostTable>();
 
         var rootObject = world.Scene.Create("park");
         var anchors = world.Scene.Create("money_effects", rootObject);
         for (int d = 0; d < DepartmentIds.Count; d++)
             world.Scene.Create("anchor" + d, anchors).Transform.Position = new Vector3(d * 10, 0, 0);
         var windowAnchors = world.Scene.Create("window_effects", rootObject);
-        for (int w = 0; w < enterenceManager.WindowCount; w++)
+        for (int w = 0; w < Entrance.WindowCount; w++)
             world.Scene.Create("window" + w, windowAnchors).Transform.Position = new Vector3(w, 0, -5);
-        Root = new pSystem { money_effect_address = anchors, money_enterence_effects = windowAnchors };
+        Root = new ParkRoot { MoneyEffectAddress = anchors, EntranceMoneyEffects = windowAnchors };
         rootObject.AddComponent(Root);
 
         var gate = world.Scene.Create("gate");
-        var entrance = new enterenceManager();
-        for (int w = 0; w < enterenceManager.WindowCount; w++)
+        var entrance = new Entrance();
+        for (int w = 0; w < Entrance.WindowCount; w++)
         {
-            entrance.lockeds.Add(world.Scene.Create("closed" + w, gate));
-            entrance.Unlockeds.Add(world.Scene.Create("open" + w, gate));
+            entrance.Locked.Add(world.Scene.Create("closed" + w, gate));
+            entrance.Unlocked.Add(world.Scene.Create("open" + w, gate));
         }
         gate.AddComponent(entrance);
         Entrance = entrance;
@@ -100,16 +100,16 @@ internal sealed class TestPark
         foreach (string id in departments)
         {
             var obj = world.Scene.Create(id);
-            var e = element.FromContent(id);
-            e.myProgresser = world.Scene.Create(id + "_bar", obj);
-            e.myProgresser.AddComponent<FakeBar>();
+            var e = Department.FromContent(id);
+            e.ServiceBar = world.Scene.Create(id + "_bar", obj);
+            e.ServiceBar.AddComponent<FakeBar>();
             obj.AddComponent(e);
             Departments[id] = e;
         }
         world.Tick();
     }
 
-    public element this[string id] => Departments[id];
+    public Department this[string id] => Departments[id];
 
     /// <summary>A park object or widget the registry files under <paramref name="id"/>.</summary>
     public SceneObject Registered(SceneObject? parent, string id, bool text = false, bool money = false) =>
@@ -121,8 +121,8 @@ internal sealed class TestPark
         if (text || money)
             obj.AddComponent<Text>();
         if (money)
-            obj.AddComponent<money>();
-        obj.AddComponent(new objectPicker { myid = id, pickGameObject = true, pickText = text, pickMoney = money });
+            obj.AddComponent<PriceDisplay>();
+        obj.AddComponent(new WidgetRegistry { Id = id, PickGameObject = true, PickText = text, PickMoney = money });
         return obj;
     }
 
@@ -134,7 +134,7 @@ internal sealed class TestPark
 
     public string TextOf(string id) => Widget<Text>(id).Content;
 
-    public superint? MoneyOf(string id) => Widget<money>(id).CurrentCount;
+    public BigNumber? MoneyOf(string id) => Widget<PriceDisplay>(id).CurrentCount;
 
     public bool Visible(string id) => World.Scene.Find(id)!.ActiveSelf;
 
@@ -145,5 +145,5 @@ internal sealed class TestPark
         [.. World.Scene.Roots.Where(o => o.Name == "money_particle" && !o.IsTemplate && !o.IsDestroyed)
             .Select(o => o.GetChild(0).GetComponent<WorldLabel>()!.Text)];
 
-    public static superint Money(string text) => superint.Parse(text);
+    public static BigNumber Money(string text) => BigNumber.Parse(text);
 }

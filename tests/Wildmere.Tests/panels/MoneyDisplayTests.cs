@@ -13,20 +13,20 @@ public sealed class MoneyDisplayTests
     {
         var obj = world.Scene.Create(name);
         var text = obj.AddComponent<Text>();
-        obj.AddComponent<coinCount>();
+        obj.AddComponent<BalanceDisplay>();
         return text;
     }
 
-    private static (money Price, Image Button, Text Label) Price(World world, Color buttonColor, bool imageFirst = true)
+    private static (PriceDisplay Price, Image Button, Text Label) Price(World world, Color buttonColor, bool imageFirst = true)
     {
         var obj = world.Scene.Create("price");
         var label = obj.AddComponent<Text>();
         var image = world.Scene.Create("button").AddComponent<Image>();
         image.Color = buttonColor;
-        var price = new money { myButtonImage = imageFirst ? image : null };
+        var price = new PriceDisplay { ButtonImage = imageFirst ? image : null };
         obj.AddComponent(price);
         if (!imageFirst)
-            price.myButtonImage = image;
+            price.ButtonImage = image;
         return (price, image, label);
     }
 
@@ -39,13 +39,13 @@ public sealed class MoneyDisplayTests
         world.Tick();
         Assert.Equal("0", a.Content);
 
-        p.coin = 1500;
+        PlayerStore.Balance = 1500;
         Assert.Equal("0", a.Content);
-        coinCount.change();
+        BalanceDisplay.RefreshAll();
         Assert.Equal("1.<size=12>5</size>K", a.Content);
         Assert.Equal("1.<size=12>5</size>K", b.Content);
         Assert.Equal("1.5K", b.PlainText);
-        Assert.Equal(2, coinCount.allOne.Count);
+        Assert.Equal(2, BalanceDisplay.All.Count);
     }
 
     [Theory]
@@ -56,9 +56,9 @@ public sealed class MoneyDisplayTests
     {
         using var world = World.Create();
         var (price, image, label) = Price(world, Orange);
-        p.coin = balance;
-        price.setMoney(1000);
-        Assert.Equal(grey ? money.Grey : Orange, image.Color);
+        PlayerStore.Balance = balance;
+        price.SetMoney(1000);
+        Assert.Equal(grey ? PriceDisplay.Grey : Orange, image.Color);
         Assert.Equal("1K", RichText.StripTags(label.Content));
     }
 
@@ -67,12 +67,12 @@ public sealed class MoneyDisplayTests
     {
         using var world = World.Create();
         var (price, image, _) = Price(world, Orange);
-        p.coin = 999;
-        price.setMoney(1000);
-        Assert.Equal(money.Grey, image.Color);
+        PlayerStore.Balance = 999;
+        price.SetMoney(1000);
+        Assert.Equal(PriceDisplay.Grey, image.Color);
 
-        p.coin = 1000;
-        coinCount.change();
+        PlayerStore.Balance = 1000;
+        BalanceDisplay.RefreshAll();
         Assert.Equal(Orange, image.Color);
     }
 
@@ -81,12 +81,12 @@ public sealed class MoneyDisplayTests
     {
         using var world = World.Create();
         var (price, image, _) = Price(world, Orange, imageFirst: false);
-        p.coin = 10;
-        price.setMoney(1000);
-        Assert.Equal(money.Grey, image.Color);
+        PlayerStore.Balance = 10;
+        price.SetMoney(1000);
+        Assert.Equal(PriceDisplay.Grey, image.Color);
 
-        p.coin = 5000;
-        coinCount.change();
+        PlayerStore.Balance = 5000;
+        BalanceDisplay.RefreshAll();
         Assert.Equal(Orange, image.Color);
     }
 
@@ -96,8 +96,8 @@ public sealed class MoneyDisplayTests
         using var world = World.Create();
         var (_, image, label) = Price(world, Orange);
         label.Content = "scene text";
-        p.coin = 0;
-        coinCount.change();
+        PlayerStore.Balance = 0;
+        BalanceDisplay.RefreshAll();
         Assert.Equal("scene text", label.Content);
         Assert.Equal(Orange, image.Color);
     }
@@ -108,7 +108,7 @@ public sealed class MoneyDisplayTests
         using var world = World.Create();
         var obj = world.Scene.Create("income");
         var label = obj.AddComponent<Text>();
-        obj.AddComponent(new money { prefix = "$", sufix = "/min", defValue = "2B600M", setFromDefault = true });
+        obj.AddComponent(new PriceDisplay { Prefix = "$", Suffix = "/min", DefaultValue = "2B600M", SetFromDefault = true });
         Assert.Equal("$2<size=12>.6</size>B/min", label.Content);
     }
 
@@ -118,7 +118,7 @@ public sealed class MoneyDisplayTests
         using var world = World.Create();
         var obj = world.Scene.Create("income");
         var label = obj.AddComponent<Text>();
-        var shown = obj.AddComponent(new money { defValue = "12Zz", setFromDefault = true });
+        var shown = obj.AddComponent(new PriceDisplay { DefaultValue = "12Zz", SetFromDefault = true });
         Assert.Null(shown.CurrentCount);
         Assert.Equal("", label.Content);
         Assert.Single(world.MemoryLog.Errors);
@@ -131,17 +131,17 @@ public sealed class MoneyDisplayTests
         var (gone, _, _) = Price(world, Orange);
         var (kept, keptImage, _) = Price(world, Orange);
         var hud = Balance(world, "hud");
-        gone.setMoney(1);
-        kept.setMoney(1000);
+        gone.SetMoney(1);
+        kept.SetMoney(1000);
         SceneObject.Destroy(gone.Owner);
-        coinCount.onChange += () => throw new InvalidOperationException("broken display");
+        BalanceDisplay.Changed += () => throw new InvalidOperationException("broken display");
 
-        p.coin = 5;
-        coinCount.change();
+        PlayerStore.Balance = 5;
+        BalanceDisplay.RefreshAll();
 
-        Assert.Equal(money.Grey, keptImage.Color);
+        Assert.Equal(PriceDisplay.Grey, keptImage.Color);
         Assert.Equal("5", hud.Content);
-        Assert.Equal(2, coinCount.onChange!.GetInvocationList().Length);
+        Assert.Equal(2, BalanceDisplay.Changed!.GetInvocationList().Length);
         Assert.Single(world.MemoryLog.Errors);
     }
 
@@ -151,12 +151,12 @@ public sealed class MoneyDisplayTests
         using var world = World.Create();
         var obj = world.Scene.Create("coins");
         var text = obj.AddComponent<Text>();
-        obj.AddComponent<coinCount2>();
+        obj.AddComponent<CoinDisplay>();
         world.Tick();
         Assert.Equal("100", text.Content);
 
-        p.coin2 = 12345;
-        coinCount2.change();
+        PlayerStore.Coins = 12345;
+        CoinDisplay.RefreshAll();
         Assert.Equal("12345", text.Content);
     }
 }

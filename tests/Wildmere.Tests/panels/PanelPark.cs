@@ -20,7 +20,7 @@ internal sealed class PanelPark
     private static readonly ParkLayout Layout = ParkPlan.Build();
 
     public readonly World World;
-    public readonly UI Ui;
+    public readonly PanelController Ui;
 
     public PanelPark(World world, int width = 1280, int height = 720)
     {
@@ -30,15 +30,15 @@ internal sealed class PanelPark
         // Built inactive and switched on at the end, as a scene loads: the registry files everything at once.
         var root = world.Scene.Create("park");
         root.SetActive(false);
-        world.Scene.Create("costs", root).AddComponent<cost>();
-        world.Scene.Create("purchase", root).AddComponent<element_buySystem>();
+        world.Scene.Create("costs", root).AddComponent<CostTable>();
+        world.Scene.Create("purchase", root).AddComponent<DepartmentPurchases>();
         // The safari's extra jeeps are a park object its capacity block switches.
         var jeeps = world.Scene.Create("safaricarsjeeps", root);
-        jeeps.AddComponent(new objectPicker { myid = "safaricarsjeeps", pickGameObject = true });
+        jeeps.AddComponent(new WidgetRegistry { Id = "safaricarsjeeps", PickGameObject = true });
         foreach (string id in DepartmentIds.All)
-            world.Scene.Create(id, root).AddComponent(element.FromContent(id));
+            world.Scene.Create(id, root).AddComponent(Department.FromContent(id));
         // Stage previews for the gazelles: a picture and a line for each stage past the first.
-        var previews = new nexticon();
+        var previews = new NextStagePreview();
         for (int stage = 1; stage <= 8; stage++)
         {
             previews.echki_images.Add("icon.echki");
@@ -50,18 +50,18 @@ internal sealed class PanelPark
         world.Tick();
     }
 
-    public string Text(string id) => objectPicker.giveText(id).Content;
+    public string Text(string id) => WidgetRegistry.GetText(id).Content;
 
-    public bool Shown(string id) => objectPicker.giveGameObject(id) is { ActiveInHierarchy: true };
+    public bool Shown(string id) => WidgetRegistry.GetGameObject(id) is { ActiveInHierarchy: true };
 
-    public View View(string id) => objectPicker.giveView(id);
+    public View View(string id) => WidgetRegistry.GetView(id);
 
-    public int Level(string dep) => p.gInt(PrefKeys.CurrentLevelOf(dep));
+    public int Level(string dep) => PlayerStore.GetInt(PrefKeys.CurrentLevelOf(dep));
 
     /// <summary>Presses the pointer on the centre of a widget; the press lands in the next tick.</summary>
     public void PressOn(string id)
     {
-        Assert.True(objectPicker.TryFindVisibleWidget(id, out var widget), $"'{id}' is not on screen");
+        Assert.True(WidgetRegistry.TryFindVisibleWidget(id, out var widget), $"'{id}' is not on screen");
         World.Input.SetPointer(widget.ScreenRect.Center);
         World.Input.PressPointer();
     }

@@ -29,16 +29,16 @@ public sealed class ScreenLayoutTests
         if (shown.Split('@') is [var dep, var level])
         {
             shown = dep;
-            p.sInt(PrefKeys.CurrentLevelOfPrefix + dep, int.Parse(level, System.Globalization.CultureInfo.InvariantCulture));
+            PlayerStore.SetInt(PrefKeys.CurrentLevelOfPrefix + dep, int.Parse(level, System.Globalization.CultureInfo.InvariantCulture));
         }
         var park = new PanelPark(world, width, height);
         if (shown.Length > 0)
-            park.Ui.setValues(shown);
+            park.Ui.SetValues(shown);
         park.Settle();
 
         var items = world.Ui.DrawList().Where(i => i.Alpha > 0).ToList();
         var window = new Rect(0, 0, width, height);
-        var panel = park.Ui.activeView?.Owner;
+        var panel = park.Ui.ActiveView?.Owner;
         foreach (var item in items)
         {
             // The main buttons slide off the bottom while a panel is open.
@@ -79,7 +79,7 @@ public sealed class ScreenLayoutTests
         _ = new PanelPark(world, width, height);
         world.Tick();
 
-        float pixels = objectPicker.giveText("hud_balance_text").FontSize * world.Ui.Scale;
+        float pixels = WidgetRegistry.GetText("hud_balance_text").FontSize * world.Ui.Scale;
         Assert.InRange(pixels, 22, 48);
     }
 

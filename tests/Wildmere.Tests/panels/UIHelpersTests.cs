@@ -15,7 +15,7 @@ public sealed class UIHelpersTests
         long start = world.Clock.Frame;
         var ranAt = new List<long>();
 
-        park.Ui.doItInTime(0.5f, () => ranAt.Add(world.Clock.Frame - start));
+        park.Ui.DoAfter(0.5f, () => ranAt.Add(world.Clock.Frame - start));
         world.RunSeconds(2);
 
         Assert.Equal([30L], ranAt);
@@ -26,12 +26,12 @@ public sealed class UIHelpersTests
     {
         using var world = World.Create();
         var park = new PanelPark(world);
-        var animation = objectPicker.giveAnimation("allbuttons_anim");
+        var animation = WidgetRegistry.GetAnimation("allbuttons_anim");
         animation.PlayForward("HideMainButtons");
         bool playingWhenRun = true;
         int runs = 0;
 
-        park.Ui.waitAnimEnd(animation, () =>
+        park.Ui.WhenAnimationEnds(animation, () =>
         {
             runs++;
             playingWhenRun = animation.IsPlaying();
@@ -51,7 +51,7 @@ public sealed class UIHelpersTests
         var park = new PanelPark(world);
         int runs = 0;
 
-        park.Ui.waitAnimEnd(objectPicker.giveAnimation("allbuttons_anim"), () => runs++);
+        park.Ui.WhenAnimationEnds(WidgetRegistry.GetAnimation("allbuttons_anim"), () => runs++);
         Assert.Equal(0, runs);
         world.Tick();
 
@@ -65,17 +65,17 @@ public sealed class UIHelpersTests
         var parent = world.Scene.Create("parent");
         var template = world.Scene.Create("sign").MarkAsTemplate();
 
-        var copy = UI.clone(template, parent);
+        var copy = PanelController.Clone(template, parent);
         copy.SetActive(true);
-        UI.DestroyIt(copy, 1f);
+        PanelController.DestroyIt(copy, 1f);
         world.RunTicks(59);
         Assert.False(copy.IsDestroyed);
         Assert.Same(parent, copy.Parent);
         world.Tick();
         Assert.True(copy.IsDestroyed);
 
-        var other = UI.clone(template, parent);
-        UI.DestroyIt(other);
+        var other = PanelController.Clone(template, parent);
+        PanelController.DestroyIt(other);
         Assert.True(other.IsDestroyed);
         Assert.False(template.IsDestroyed);
     }
@@ -86,11 +86,11 @@ public sealed class UIHelpersTests
         using var world = World.Create();
         var park = new PanelPark(world);
 
-        Assert.Equal(UI.PanelOrder.Count, park.Ui.e_Names.Count);
-        Assert.Equal(UI.PanelOrder.Count, park.Ui.e_Icons.Count);
-        Assert.All(park.Ui.e_Names, n => Assert.False(string.IsNullOrWhiteSpace(n)));
-        Assert.All(park.Ui.e_Icons, id => Assert.True(world.Meshes.TryGet(id, out _), id));
-        Assert.Equal(["Burger", "Gazelle", "Rhino", "Elephant", "WC", "Entrance", "Parking", "Office", "Investor", "Safari Cars", "Zebra", "Monkey"], park.Ui.e_Names);
+        Assert.Equal(PanelController.PanelOrder.Count, park.Ui.DepartmentNames.Count);
+        Assert.Equal(PanelController.PanelOrder.Count, park.Ui.DepartmentIcons.Count);
+        Assert.All(park.Ui.DepartmentNames, n => Assert.False(string.IsNullOrWhiteSpace(n)));
+        Assert.All(park.Ui.DepartmentIcons, id => Assert.True(world.Meshes.TryGet(id, out _), id));
+        Assert.Equal(["Burger", "Gazelle", "Rhino", "Elephant", "WC", "Entrance", "Parking", "Office", "Investor", "Safari Cars", "Zebra", "Monkey"], park.Ui.DepartmentNames);
     }
 
     [Fact]
@@ -99,15 +99,15 @@ public sealed class UIHelpersTests
         using var world = World.Create();
         var park = new PanelPark(world);
         int closed = 0;
-        Wildmere.Economy.PManager.AnyViewClosed += () => closed++;
-        park.Ui.setValues("office");
+        Wildmere.Economy.ParkEvents.PanelClosed += () => closed++;
+        park.Ui.SetValues("office");
         park.Settle();
 
-        objectPicker.giveView("management_view").Hide();
+        WidgetRegistry.GetView("management_view").Hide();
         park.Settle();
 
-        Assert.Null(park.Ui.activeView);
+        Assert.Null(park.Ui.ActiveView);
         Assert.Equal(1, closed);
-        Assert.True(Wildmere.CameraControl.clickdetector2.isWorking);
+        Assert.True(Wildmere.CameraControl.TapTarget.IsWorking);
     }
 }

@@ -20,14 +20,14 @@ public sealed class UITests
     public void The_level_bar_runs_from_the_last_milestone_to_the_next(int level, string current, string next, int min, int max)
     {
         using var world = World.Create();
-        p.sInt(PrefKeys.CurrentLevelOfPrefix + "echki", level);
+        PlayerStore.SetInt(PrefKeys.CurrentLevelOfPrefix + "echki", level);
         var park = new PanelPark(world);
 
-        park.Ui.setValues("echki");
+        park.Ui.SetValues("echki");
 
         Assert.Equal(current, park.Text("dep_currLevel"));
         Assert.Equal(next, park.Text("dep_nextLevel"));
-        var slider = objectPicker.giveSlider("dep_slider");
+        var slider = WidgetRegistry.GetSlider("dep_slider");
         Assert.Equal((min, max, level), ((int)slider.MinValue, (int)slider.MaxValue, (int)slider.Value));
         bool atTop = level == 2001;
         Assert.Equal(!atTop, park.Shown("dep_upgrade_lvl"));
@@ -41,10 +41,10 @@ public sealed class UITests
     public void The_panel_shows_what_the_department_has_grown_into_once_past_its_first_stage(int level, bool preview)
     {
         using var world = World.Create();
-        p.sInt(PrefKeys.CurrentLevelOfPrefix + "echki", level);
+        PlayerStore.SetInt(PrefKeys.CurrentLevelOfPrefix + "echki", level);
         var park = new PanelPark(world);
 
-        park.Ui.setValues("echki");
+        park.Ui.SetValues("echki");
 
         Assert.Equal(preview, park.Shown("dep_nextObject_icon"));
         Assert.Equal(preview, park.Shown("dep_nextObject_text"));
@@ -57,22 +57,22 @@ public sealed class UITests
         using var world = World.Create();
         var park = new PanelPark(world);
 
-        park.Ui.setValues("echki");
+        park.Ui.SetValues("echki");
 
-        var gazelle = element.giveMeElement("echki")!;
+        var gazelle = Department.Find("echki")!;
         Assert.Equal("Gazelle", park.Text("dep_name"));
-        Assert.Equal("icon.echki", objectPicker.giveImage("dep_icon").Icon);
-        Assert.Equal(gazelle.ticketCost, objectPicker.giveMoney("dep_ticketCost").CurrentCount);
+        Assert.Equal("icon.echki", WidgetRegistry.GetImage("dep_icon").Icon);
+        Assert.Equal(gazelle.TicketCost, WidgetRegistry.GetMoney("dep_ticketCost").CurrentCount);
         Assert.Equal("4", park.Text("dep_capacity"));
         Assert.Equal("4", park.Text("dep_queue"));
         Assert.Equal("12/min", park.Text("dep_duration"));
         Assert.Equal("Required 25lvl", park.Text("dep_upgrade_capacity_required"));
-        var price = new superint(gazelle.basicCost) * cost.c.give(1);
-        Assert.Equal(price, park.Ui.upgradeCost_1);
-        Assert.Equal(price, objectPicker.giveMoney("dep_upgrade_lvl_cost").CurrentCount);
+        var price = new BigNumber(gazelle.BasicCost) * CostTable.Instance.Price(1);
+        Assert.Equal(price, park.Ui.UpgradeCost);
+        Assert.Equal(price, WidgetRegistry.GetMoney("dep_upgrade_lvl_cost").CurrentCount);
         Assert.True(park.Shown("g_dep_isbuilded"));
         Assert.False(park.Shown("g_dep_isnotbuilded"));
-        Assert.Equal("echki", park.Ui.currentShowing);
+        Assert.Equal("echki", park.Ui.CurrentDepartment);
     }
 
     [Fact]
@@ -81,13 +81,13 @@ public sealed class UITests
         using var world = World.Create();
         var park = new PanelPark(world);
 
-        park.Ui.setValues("zebra");
+        park.Ui.SetValues("zebra");
 
         Assert.False(park.Shown("g_dep_isbuilded"));
         Assert.True(park.Shown("g_dep_isnotbuilded"));
         Assert.Equal("Zebra Department", park.Text("dep_build_header"));
-        Assert.Equal(element_buySystem.c!.giveBuyCost("zebra")!.Value.stringed(), park.Text("notbuild_money"));
-        Assert.Equal("icon.zebra", objectPicker.giveImage("i_build_icon").Icon);
+        Assert.Equal(DepartmentPurchases.Instance!.BuyCost("zebra")!.Value.ToText(), park.Text("notbuild_money"));
+        Assert.Equal("icon.zebra", WidgetRegistry.GetImage("i_build_icon").Icon);
     }
 
     [Fact]
@@ -95,17 +95,17 @@ public sealed class UITests
     {
         using var world = World.Create();
         var park = new PanelPark(world);
-        var price = element_buySystem.c!.giveBuyCost("burger")!.Value;
-        p.coin = price + 1;
-        park.Ui.setValues("burger");
+        var price = DepartmentPurchases.Instance!.BuyCost("burger")!.Value;
+        PlayerStore.Balance = price + 1;
+        park.Ui.SetValues("burger");
         park.Settle();
 
         park.Click("buy_dep");
-        Assert.Equal(new superint(1), p.coin);
+        Assert.Equal(new BigNumber(1), PlayerStore.Balance);
         Assert.True(park.Shown("g_dep_isnotbuilded"));
         world.RunSeconds(1.1);
 
-        Assert.True(element_buySystem.isUnlocked("burger"));
+        Assert.True(DepartmentPurchases.IsUnlocked("burger"));
         Assert.True(park.Shown("g_dep_isbuilded"));
         Assert.False(park.Shown("g_dep_isnotbuilded"));
     }
@@ -114,10 +114,10 @@ public sealed class UITests
     public void The_gazelles_never_show_the_build_offer_even_when_their_stored_flag_says_closed()
     {
         using var world = World.Create();
-        p.sInt(PrefKeys.ElementOpenedPrefix + "echki", 0);
+        PlayerStore.SetInt(PrefKeys.ElementOpenedPrefix + "echki", 0);
         var park = new PanelPark(world);
 
-        park.Ui.setValues("echki");
+        park.Ui.SetValues("echki");
 
         Assert.False(park.Shown("g_dep_isnotbuilded"));
         Assert.True(park.Shown("g_dep_isbuilded"));
@@ -129,16 +129,16 @@ public sealed class UITests
         using var world = World.Create();
         var park = new PanelPark(world);
         Assert.False(world.Prefs.HasKey(PrefKeys.CurrentLevelOfPrefix + "echki"));
-        park.Ui.setValues("echki");
-        var price = park.Ui.upgradeCost_1!.Value;
-        p.coin = price + 5;
+        park.Ui.SetValues("echki");
+        var price = park.Ui.UpgradeCost!.Value;
+        PlayerStore.Balance = price + 5;
 
-        park.Ui.OnClickUpgrade1();
+        park.Ui.OnClickLevelUpgrade();
 
         Assert.Equal(2, world.Prefs.GetInt(PrefKeys.CurrentLevelOfPrefix + "echki", -1));
-        Assert.Equal(new superint(5), p.coin);
+        Assert.Equal(new BigNumber(5), PlayerStore.Balance);
         Assert.Equal("LEVEL 2", park.Text("dep_currLevel"));
-        Assert.Equal(new superint(element.giveMeElement("echki")!.basicCost) * cost.c.give(2), park.Ui.upgradeCost_1);
+        Assert.Equal(new BigNumber(Department.Find("echki")!.BasicCost) * CostTable.Instance.Price(2), park.Ui.UpgradeCost);
     }
 
     [Theory]
@@ -148,27 +148,27 @@ public sealed class UITests
     {
         using var world = World.Create();
         var park = new PanelPark(world);
-        park.Ui.setValues("echki");
-        var price = park.Ui.upgradeCost_1!.Value;
-        p.coin = price + aboveThePrice;
+        park.Ui.SetValues("echki");
+        var price = park.Ui.UpgradeCost!.Value;
+        PlayerStore.Balance = price + aboveThePrice;
 
-        park.Ui.OnClickUpgrade1();
+        park.Ui.OnClickLevelUpgrade();
 
         Assert.Equal(bought ? 2 : 1, park.Level("echki"));
-        Assert.Equal(bought ? new superint(aboveThePrice) : price, p.coin);
+        Assert.Equal(bought ? new BigNumber(aboveThePrice) : price, PlayerStore.Balance);
     }
 
     [Fact]
     public void Level_2001_is_the_last_a_purchase_reaches()
     {
         using var world = World.Create();
-        p.sInt(PrefKeys.CurrentLevelOfPrefix + "echki", 2000);
+        PlayerStore.SetInt(PrefKeys.CurrentLevelOfPrefix + "echki", 2000);
         var park = new PanelPark(world);
-        park.Ui.setValues("echki");
-        p.coin = park.Ui.upgradeCost_1!.Value * 3;
+        park.Ui.SetValues("echki");
+        PlayerStore.Balance = park.Ui.UpgradeCost!.Value * 3;
 
-        park.Ui.OnClickUpgrade1();
-        park.Ui.OnClickUpgrade1();
+        park.Ui.OnClickLevelUpgrade();
+        park.Ui.OnClickLevelUpgrade();
 
         Assert.Equal(2001, park.Level("echki"));
         Assert.True(park.Shown("element_level_upgrade_max"));
@@ -179,13 +179,13 @@ public sealed class UITests
     {
         using var world = World.Create();
         var park = new PanelPark(world);
-        park.Ui.setValues("echki");
-        p.coin = new superint(1_000_000);
-        park.Ui.setValues("enterence");
+        park.Ui.SetValues("echki");
+        PlayerStore.Balance = new BigNumber(1_000_000);
+        park.Ui.SetValues("enterence");
 
-        park.Ui.OnClickUpgrade1();
+        park.Ui.OnClickLevelUpgrade();
 
-        Assert.Equal(new superint(1_000_000), p.coin);
+        Assert.Equal(new BigNumber(1_000_000), PlayerStore.Balance);
         Assert.Equal(1, park.Level("echki"));
         Assert.False(world.Prefs.HasKey(PrefKeys.CurrentLevelOfPrefix + "enterence"));
     }
@@ -195,14 +195,14 @@ public sealed class UITests
     {
         using var world = World.Create();
         var park = new PanelPark(world);
-        park.Ui.setValues("echki");
+        park.Ui.SetValues("echki");
         park.Settle();
-        p.coin = park.Ui.upgradeCost_1!.Value * 10;
+        PlayerStore.Balance = park.Ui.UpgradeCost!.Value * 10;
 
         park.Click("dep_upgrade_lvl");
 
         Assert.Equal(2, park.Level("echki"));
-        Assert.Equal(p.coin.stringed(), park.Text("hud_balance_text"));
+        Assert.Equal(PlayerStore.Balance.ToText(), park.Text("hud_balance_text"));
     }
 
     [Fact]
@@ -210,8 +210,8 @@ public sealed class UITests
     {
         using var world = World.Create();
         var park = new PanelPark(world);
-        park.Ui.setValues("echki");
-        p.coin = park.Ui.upgradeCost_1!.Value * 10;
+        park.Ui.SetValues("echki");
+        PlayerStore.Balance = park.Ui.UpgradeCost!.Value * 10;
 
         park.Key(Key.T);
 
@@ -223,11 +223,11 @@ public sealed class UITests
     {
         using var world = World.Create();
         var park = new PanelPark(world);
-        park.Ui.buttonClickAfter = 0.5f;
-        park.Ui.buttonClickDelta = 0.1f;
-        park.Ui.setValues("echki");
+        park.Ui.HoldStartDelay = 0.5f;
+        park.Ui.HoldRepeatDelta = 0.1f;
+        park.Ui.SetValues("echki");
         park.Settle();
-        p.coin = new superint(1_000_000_000);
+        PlayerStore.Balance = new BigNumber(1_000_000_000);
 
         park.PressOn("dep_upgrade_lvl");
         var boughtAt = new List<int>();
@@ -246,8 +246,8 @@ public sealed class UITests
         park.Release();
         world.Tick();
         Assert.Equal(5, park.Level("echki"));
-        Assert.Equal(0f, park.Ui.button1Timer);
-        Assert.False(park.Ui.button1isTouching);
+        Assert.Equal(0f, park.Ui.HoldTimer);
+        Assert.False(park.Ui.IsHoldingUpgrade);
     }
 
     [Fact]
@@ -255,11 +255,11 @@ public sealed class UITests
     {
         using var world = World.Create();
         var park = new PanelPark(world);
-        park.Ui.buttonClickAfter = 0.5f;
-        park.Ui.buttonClickDelta = 0.1f;
-        park.Ui.setValues("echki");
+        park.Ui.HoldStartDelay = 0.5f;
+        park.Ui.HoldRepeatDelta = 0.1f;
+        park.Ui.SetValues("echki");
         park.Settle();
-        p.coin = new superint(1_000_000_000);
+        PlayerStore.Balance = new BigNumber(1_000_000_000);
 
         // First hold: the repeat of tick 31 restarts the countdown, and ticks 32 to 35 take four ticks off it;
         // the release's own click buys one more level.
@@ -287,19 +287,19 @@ public sealed class UITests
         park.Settle();
         Assert.True(park.View("dep_view").IsShown);
         Assert.Equal("Gazelle", park.Text("dep_name"));
-        Assert.False(clickdetector2.isWorking);
+        Assert.False(TapTarget.IsWorking);
 
         // Park taps are off while a panel is open; the entrance is opened as a tap would, by name.
-        UI.depCallByName("enterence");
+        PanelController.DepartmentTapped("enterence");
 
         Assert.True(park.View("dep_view").IsHiding);
         Assert.Equal(ViewState.Showing, park.View("entrance_view").State);
-        Assert.Same(park.View("entrance_view"), park.Ui.activeView);
+        Assert.Same(park.View("entrance_view"), park.Ui.ActiveView);
         park.Settle();
         Assert.Equal(ViewState.Hidden, park.View("dep_view").State);
         Assert.True(park.View("entrance_view").IsShown);
-        Assert.Equal("enterence", park.Ui.currentShowing);
-        Assert.False(clickdetector2.isWorking);
+        Assert.Equal("enterence", park.Ui.CurrentDepartment);
+        Assert.False(TapTarget.IsWorking);
     }
 
     [Fact]
@@ -308,18 +308,18 @@ public sealed class UITests
         using var world = World.Create();
         var park = new PanelPark(world);
         int closed = 0;
-        PManager.AnyViewClosed += () => closed++;
-        park.Ui.setValues("echki");
+        ParkEvents.PanelClosed += () => closed++;
+        park.Ui.SetValues("echki");
         park.Settle();
 
-        park.Ui.setValues("enterence");
+        park.Ui.SetValues("enterence");
         park.Settle();
         Assert.Equal(0, closed);
 
-        park.Ui.hideEnterence();
+        park.Ui.HideEntrance();
         park.Settle();
         Assert.Equal(1, closed);
-        Assert.True(clickdetector2.isWorking);
+        Assert.True(TapTarget.IsWorking);
     }
 
     [Fact]
@@ -327,10 +327,10 @@ public sealed class UITests
     {
         using var world = World.Create();
         var park = new PanelPark(world);
-        park.Ui.setValues("parking");
+        park.Ui.SetValues("parking");
         park.Settle();
 
-        park.Ui.setValues("burger");
+        park.Ui.SetValues("burger");
 
         Assert.Equal(ViewState.Hidden, park.View("parking_view").State);
         Assert.Equal(ViewState.Showing, park.View("dep_view").State);
@@ -341,14 +341,14 @@ public sealed class UITests
     {
         using var world = World.Create();
         var park = new PanelPark(world);
-        park.Ui.setValues("echki");
+        park.Ui.SetValues("echki");
         park.Settle();
 
-        park.Ui.setValues("fountain");
+        park.Ui.SetValues("fountain");
 
-        Assert.Equal("fountain", park.Ui.currentShowing);
+        Assert.Equal("fountain", park.Ui.CurrentDepartment);
         Assert.True(park.View("dep_view").IsShown);
-        Assert.Same(park.View("dep_view"), park.Ui.activeView);
+        Assert.Same(park.View("dep_view"), park.Ui.ActiveView);
     }
 
     [Fact]
@@ -356,8 +356,8 @@ public sealed class UITests
     {
         using var world = World.Create();
         var park = new PanelPark(world);
-        var buttons = objectPicker.giveGameObject("allbuttons_anim")!;
-        park.Ui.setValues("echki");
+        var buttons = WidgetRegistry.GetGameObject("allbuttons_anim")!;
+        park.Ui.SetValues("echki");
         park.Settle();
         Assert.True(buttons.Transform.LocalPosition.Y > 100);
 
@@ -365,7 +365,7 @@ public sealed class UITests
         park.Settle();
 
         Assert.Equal(ViewState.Hidden, park.View("dep_view").State);
-        Assert.Null(park.Ui.activeView);
+        Assert.Null(park.Ui.ActiveView);
         Assert.Equal(0f, buttons.Transform.LocalPosition.Y, 3);
     }
 
@@ -375,15 +375,15 @@ public sealed class UITests
         using var world = World.Create();
         var park = new PanelPark(world);
         int closed = 0;
-        PManager.AnyViewClosed += () => closed++;
-        park.Ui.setValues("echki");
+        ParkEvents.PanelClosed += () => closed++;
+        park.Ui.SetValues("echki");
         park.Settle();
 
         park.Click("dep_close");
         park.Settle();
 
         Assert.Equal(ViewState.Hidden, park.View("dep_view").State);
-        Assert.Null(park.Ui.activeView);
+        Assert.Null(park.Ui.ActiveView);
         Assert.Equal(1, closed);
     }
 
@@ -393,14 +393,14 @@ public sealed class UITests
         using var world = World.Create();
         var park = new PanelPark(world);
         int shown = 0;
-        UI.SomeViewShown += () => shown++;
+        PanelController.SomeViewShown += () => shown++;
 
         park.Click("main_office");
 
         Assert.Equal(1, shown);
-        Assert.Equal("office", park.Ui.currentShowing);
-        Assert.Equal("Build", park.Ui.managementControl!.titleManagement!.Content);
-        Assert.True(park.Ui.managementControl.Build_pnl!.ActiveSelf);
+        Assert.Equal("office", park.Ui.CurrentDepartment);
+        Assert.Equal("Build", park.Ui.Management!.Title!.Content);
+        Assert.True(park.Ui.Management.BuildPanel!.ActiveSelf);
     }
 
     [Fact]
@@ -410,7 +410,7 @@ public sealed class UITests
         var park = new PanelPark(world);
         Assert.False(park.Shown("speedUp_progressor"));
 
-        PManager.Start3XspeedBonus?.Invoke(30);
+        ParkEvents.SpeedBoostStarted?.Invoke(30);
 
         Assert.True(park.Shown("speedUp_progressor"));
     }
@@ -425,8 +425,8 @@ public sealed class UITests
         links.updateSync = () => order.Add("sync");
         links.UpdateIncomeBoost = () => order.Add("boost");
         var park = new PanelPark(world);
-        park.Ui.setValues("echki");
-        p.coin = new superint(1_000_000);
+        park.Ui.SetValues("echki");
+        PlayerStore.Balance = new BigNumber(1_000_000);
         links.MissionLevel = (_, _) => order.Add("T");
         order.Clear();
 
@@ -443,7 +443,7 @@ public sealed class UITests
         var links = UiLinks.Current;
         links.InitIslands = () => order.Add("islands");
         links.InitIncomeBoost = () => order.Add("boost");
-        links.InitAudio = () => order.Add(cam.camera is null ? "audio before the camera" : "audio");
+        links.InitAudio = () => order.Add(ParkCamera.Camera is null ? "audio before the camera" : "audio");
         links.InitMascots = () => order.Add("mascots");
         links.BuildEntrancePanel = () => order.Add("entrance");
         links.FillParkingPanel = () => order.Add("parking");

@@ -16,7 +16,7 @@ public sealed class CarFoloverTests
     [InlineData(20, 1, 5)]
     [InlineData(25, 1, 5)]
     public void Boxes_lie_in_rows_of_four_on_alternating_sides(int box, int side, int row) =>
-        Assert.Equal((side, row), CarFolover.TestPosSell(box));
+        Assert.Equal((side, row), Car.TestPosition(box));
 
     [Theory]
     // parking level indices applied in order, boxes, level as counted, top level reached
@@ -30,11 +30,11 @@ public sealed class CarFoloverTests
     {
         using var park = new TestPark(cars: false);
         foreach (int index in applied)
-            park.Worker.ParkinUpFun(index);
+            park.Worker.SetParkingLevel(index);
 
-        Assert.Equal(boxes, park.Worker.PleasBoxes.Count);
-        Assert.Equal(Enumerable.Range(0, boxes), park.Worker.PleasBoxes.Select(b => b.SelfNumber));
-        Assert.Equal(level, park.Worker.ParkinLevlMe);
+        Assert.Equal(boxes, park.Worker.ParkingBoxes.Count);
+        Assert.Equal(Enumerable.Range(0, boxes), park.Worker.ParkingBoxes.Select(b => b.Number));
+        Assert.Equal(level, park.Worker.ParkingLevel);
         Assert.Equal(top, park.Worker.IsHome);
     }
 
@@ -42,8 +42,8 @@ public sealed class CarFoloverTests
     public void The_top_parking_level_sends_side_one_boxes_along_the_shared_last_path()
     {
         using var park = new TestPark(cars: false);
-        park.Worker.ParkinUpFun(9);
-        var paths = park.Worker.CarEntorPath;
+        park.Worker.SetParkingLevel(9);
+        var paths = park.Worker.CarEntryPaths;
 
         Assert.Same(paths[^1], park.Worker.PathFor(paths, 5, 1));
         Assert.Same(paths[8], park.Worker.PathFor(paths, 8, 0));
@@ -55,20 +55,20 @@ public sealed class CarFoloverTests
         using var park = new TestPark();
         park.Start();
         var worker = park.Worker;
-        Assert.Equal(-59, worker.RotetFDoor);
+        Assert.Equal(-59, worker.BarrierAngle);
         park.World.RunTicks(29);
-        Assert.Equal(-30, worker.RotetFDoor);
+        Assert.Equal(-30, worker.BarrierAngle);
         park.World.RunTicks(100);
-        Assert.Equal(0, worker.RotetFDoor);
-        Assert.Equal(new Vector3(0, 180, 0), Round(worker.ShlagBaun!.Transform.LocalEulerAngles));
+        Assert.Equal(0, worker.BarrierAngle);
+        Assert.Equal(new Vector3(0, 180, 0), Round(worker.Barrier!.Transform.LocalEulerAngles));
 
-        foreach (var box in worker.PleasBoxes)
-            box.isThere = true;
+        foreach (var box in worker.ParkingBoxes)
+            box.IsTaken = true;
         park.World.RunTicks(20);
-        Assert.Equal(-20, worker.RotetFDoor);
+        Assert.Equal(-20, worker.BarrierAngle);
         park.World.RunTicks(100);
-        Assert.Equal(-60, worker.RotetFDoor);
-        Assert.Equal(new Vector3(0, 180, 300), Round(worker.ShlagBaun.Transform.LocalEulerAngles));
+        Assert.Equal(-60, worker.BarrierAngle);
+        Assert.Equal(new Vector3(0, 180, 300), Round(worker.Barrier.Transform.LocalEulerAngles));
     }
 
     [Fact]
@@ -76,24 +76,24 @@ public sealed class CarFoloverTests
     {
         using var park = new TestPark();
         var worker = park.Worker;
-        foreach (var box in worker.PleasBoxes)
-            box.isThere = true;
+        foreach (var box in worker.ParkingBoxes)
+            box.IsTaken = true;
         park.Start();
-        Assert.True(park.World.RunUntil(() => worker.CarOnOchert is not null, 60 * 60));
-        var head = worker.CarOnOchert!;
-        Assert.Equal(-60, worker.RotetFDoor);
+        Assert.True(park.World.RunUntil(() => worker.CarsInQueue is not null, 60 * 60));
+        var head = worker.CarsInQueue!;
+        Assert.Equal(-60, worker.BarrierAngle);
 
-        worker.PleasBoxes[5].isThere = false;
+        worker.ParkingBoxes[5].IsTaken = false;
         park.World.RunTicks(60);
-        Assert.Equal(0, worker.RotetFDoor);
-        Assert.Equal(AllAlgaritmCar.ochert, head.Algaritm);
+        Assert.Equal(0, worker.BarrierAngle);
+        Assert.Equal(CarState.Queueing, head.State);
 
         park.World.Tick();
-        Assert.Equal(AllAlgaritmCar.PathWay, head.Algaritm);
-        Assert.Same(worker.PleasBoxes[5], head.MyAtBox);
-        Assert.True(head.MyAtBox!.isThere);
-        Assert.Equal((1, 1), (head.taraf, head.qator));
-        Assert.DoesNotContain(head, worker.Carwaiters);
+        Assert.Equal(CarState.Driving, head.State);
+        Assert.Same(worker.ParkingBoxes[5], head.Box);
+        Assert.True(head.Box!.IsTaken);
+        Assert.Equal((1, 1), (head.Side, head.Row));
+        Assert.DoesNotContain(head, worker.CarWaiters);
     }
 
     [Fact]
@@ -104,17 +104,17 @@ public sealed class CarFoloverTests
         Assert.True(park.World.RunUntil(() => park.Count(SimEvent.OnFinishedParking) == 1, 60 * 60));
         var car = Assert.Single(park.Cars);
         var parked = park.Events.Single(e => e.Event == SimEvent.OnFinishedParking);
-        Assert.Equal(AllAlgaritmCar.Stop, car.Algaritm);
-        Assert.Equal(TestPark.BoxPosition(car.MyAtBox!.SelfNumber) + Vector3.UnitY, (Vector3)parked.Subject!);
-        int passengers = car.HowMochCretedPerson + 1;
+        Assert.Equal(CarState.Parked, car.State);
+        Assert.Equal(TestPark.BoxPosition(car.Box!.Number) + Vector3.UnitY, (Vector3)parked.Subject!);
+        int passengers = car.PassengersCreated + 1;
 
         park.World.RunSeconds(4 * 4 + 1);
 
         var visitors = park.Visitors.ToList();
         Assert.InRange(visitors.Count, 2, 4);
         Assert.Equal(passengers, visitors.Count);
-        Assert.All(visitors, v => Assert.Same(car, v.MyCar));
-        Assert.All(visitors, v => Assert.Equal(car.taraf, v.QaysiChiqish));
+        Assert.All(visitors, v => Assert.Same(car, v.Car));
+        Assert.All(visitors, v => Assert.Equal(car.Side, v.ExitSide));
     }
 
     [Theory]
@@ -124,17 +124,17 @@ public sealed class CarFoloverTests
     {
         using var park = new TestPark();
         var worker = park.Worker;
-        worker.ParkinUpFun(9);
-        foreach (var b in worker.PleasBoxes)
-            b.isThere = b.SelfNumber != box;
+        worker.SetParkingLevel(9);
+        foreach (var b in worker.ParkingBoxes)
+            b.IsTaken = b.Number != box;
         park.Start();
 
         Assert.True(park.World.RunUntil(() => park.Count(SimEvent.OnFinishedParking) == 1, 60 * 60));
 
         var car = Assert.Single(park.Cars);
-        Assert.Equal(box, car.MyAtBox!.SelfNumber);
+        Assert.Equal(box, car.Box!.Number);
         // Side 1 of the top level drives the shared last path.
-        var end = worker.CarEntorPath[^1].End;
+        var end = worker.CarEntryPaths[^1].End;
         Assert.Equal(Round(end + new Vector3(0, lift, 0)), Round((Vector3)park.Events.Single(e => e.Event == SimEvent.OnFinishedParking).Subject!));
     }
 
@@ -146,26 +146,26 @@ public sealed class CarFoloverTests
         var worker = park.Worker;
         Assert.True(park.World.RunUntil(() => park.Count(SimEvent.OnFinishedParking) == 1, 60 * 60));
         var car = Assert.Single(park.Cars);
-        car.HowMochCretedPerson = Math.Max(car.HowMochCretedPerson, 1);
+        car.PassengersCreated = Math.Max(car.PassengersCreated, 1);
         Assert.True(park.World.RunUntil(() => worker.Counters.VisitorsCreated >= 2, 60 * 10));
         var first = park.Visitors[0];
         var second = park.Visitors[^1];
         int created = worker.Counters.VisitorsCreated;
 
-        first.Algaritm = MyFollover.Returning;
+        first.State = Visitor.Returning;
         Assert.True(park.World.RunUntil(() => first.IsDestroyed, 60 * 60));
-        Assert.Equal(AllAlgaritmCar.DestroyWay, car.Algaritm);
-        Assert.False(car.MyAtBox!.isThere);
+        Assert.Equal(CarState.Leaving, car.State);
+        Assert.False(car.Box!.IsTaken);
         Assert.Equal(1, park.Count(SimEvent.OnExitCar));
 
         // A car that leaves unloads nobody more.
         park.World.RunSeconds(5);
         Assert.Equal(created, worker.Counters.VisitorsCreated);
 
-        second.Algaritm = MyFollover.Returning;
+        second.State = Visitor.Returning;
         park.World.Tick();
-        Assert.Equal(MyFollover.WalkingOff, second.Algaritm);
-        Assert.Same(worker.DestroyWays[car.taraf], second.OnWayTorGet);
+        Assert.Equal(Visitor.WalkingOff, second.State);
+        Assert.Same(worker.WalkOffRoutes[car.Side], second.Route);
         Assert.True(park.World.RunUntil(() => second.IsDestroyed && car.IsDestroyed, 60 * 60));
         Assert.Equal(1, park.Count(SimEvent.OnExitCar));
     }
@@ -177,19 +177,19 @@ public sealed class CarFoloverTests
         var worker = park.Worker;
         park.Start();
         for (int i = 0; i < 20; i++)
-            worker.waiters[0].Add(new MyFollover());
+            worker.Waiters[0].Add(new Visitor());
         Assert.True(park.World.RunUntil(() => worker.Counters.VisitorsCreated >= 1, 60 * 60));
         var visitor = park.Visitors[0];
-        var car = visitor.MyCar!;
+        var car = visitor.Car!;
 
         Assert.True(park.World.RunUntil(() => visitor.Angry, 60 * 120));
         park.World.RunTicks(239);
-        Assert.Equal(MyFollover.Queueing, visitor.Algaritm);
+        Assert.Equal(Visitor.Queueing, visitor.State);
         park.World.Tick();
-        Assert.Equal(MyFollover.Returning, visitor.Algaritm);
+        Assert.Equal(Visitor.Returning, visitor.State);
 
         Assert.True(park.World.RunUntil(() => visitor.IsDestroyed, 60 * 120));
-        Assert.Equal(AllAlgaritmCar.DestroyWay, car.Algaritm);
+        Assert.Equal(CarState.Leaving, car.State);
         Assert.Equal(1, park.Count(SimEvent.OnExitCar));
         Assert.Equal(0, park.Count(SimEvent.OnComeToDoor));
     }
@@ -201,20 +201,20 @@ public sealed class CarFoloverTests
         park.Start();
         var worker = park.Worker;
 
-        worker.CreatBuss();
-        int carried = worker.NumPersonInBuss;
+        worker.CreateBus();
+        int carried = worker.BusPassengers;
         Assert.InRange(carried, 25, 34);
-        Assert.True(park.World.RunUntil(() => worker.AlgaritmBus == 3, 60 * 60));
-        Assert.Equal(new Vector3(0, 0, -20), Round(worker.BussObj!.Transform.LocalPosition));
-        var bus = worker.BussObj;
+        Assert.True(park.World.RunUntil(() => worker.BusState == 3, 60 * 60));
+        Assert.Equal(new Vector3(0, 0, -20), Round(worker.Bus!.Transform.LocalPosition));
+        var bus = worker.Bus;
 
-        Assert.True(park.World.RunUntil(() => worker.AlgaritmBus == 0, 60 * 120));
+        Assert.True(park.World.RunUntil(() => worker.BusState == 0, 60 * 120));
         Assert.True(bus.IsDestroyed);
         Assert.Equal(carried, worker.Counters.VisitorsCreated);
         Assert.All(park.Visitors, v =>
         {
-            Assert.Null(v.MyCar);
-            Assert.True(v.isCloun);
+            Assert.Null(v.Car);
+            Assert.True(v.IsClone);
         });
     }
 
@@ -224,15 +224,15 @@ public sealed class CarFoloverTests
         using var park = new TestPark(cars: false);
         park.Start();
         var worker = park.Worker;
-        worker.CreatBuss();
-        int first = worker.NumPersonInBuss;
+        worker.CreateBus();
+        int first = worker.BusPassengers;
         Assert.True(park.World.RunUntil(() => worker.Counters.VisitorsCreated == 3, 60 * 60));
-        var earlier = worker.BussObj!;
+        var earlier = worker.Bus!;
 
-        worker.CreatBuss();
-        int second = worker.NumPersonInBuss;
+        worker.CreateBus();
+        int second = worker.BusPassengers;
 
-        Assert.True(park.World.RunUntil(() => worker.AlgaritmBus == 0 && earlier.IsDestroyed, 60 * 240));
+        Assert.True(park.World.RunUntil(() => worker.BusState == 0 && earlier.IsDestroyed, 60 * 240));
         Assert.Equal(first + second, worker.Counters.VisitorsCreated);
     }
 
@@ -242,17 +242,17 @@ public sealed class CarFoloverTests
         using var park = new TestPark(cars: false);
         park.Start();
         var worker = park.Worker;
-        worker.CreatVIP();
-        Assert.True(park.World.RunUntil(() => worker.AlgaritmCar == 3, 60 * 60));
+        worker.CreateVip();
+        Assert.True(park.World.RunUntil(() => worker.VipCarState == 3, 60 * 60));
         var vip = Assert.Single(park.Visitors);
-        Assert.True(vip.VipKlent);
+        Assert.True(vip.IsVip);
         Assert.Equal(new Vector3(5, 0, -20), Round(vip.PositionToCar));
         Assert.NotNull(vip.Owner.FindDeep("VipModel"));
 
-        vip.Algaritm = MyFollover.Returning;
+        vip.State = Visitor.Returning;
         Assert.True(park.World.RunUntil(() => vip.IsDestroyed, 60 * 30));
-        Assert.Equal(4, worker.AlgaritmCar);
-        Assert.True(park.World.RunUntil(() => worker.AlgaritmCar == 0, 60 * 30));
+        Assert.Equal(4, worker.VipCarState);
+        Assert.True(park.World.RunUntil(() => worker.VipCarState == 0, 60 * 30));
     }
 
     [Fact]
@@ -261,20 +261,20 @@ public sealed class CarFoloverTests
         using var park = new TestPark(cars: false);
         park.Start();
         var worker = park.Worker;
-        worker.CreatVIP();
-        Assert.True(park.World.RunUntil(() => worker.AlgaritmCar == 3, 60 * 60));
-        var firstCar = worker.VIPobje!;
+        worker.CreateVip();
+        Assert.True(park.World.RunUntil(() => worker.VipCarState == 3, 60 * 60));
+        var firstCar = worker.VipCar!;
         var firstVip = Assert.Single(park.Visitors);
 
-        worker.CreatVIP();
-        Assert.True(park.World.RunUntil(() => worker.AlgaritmCar == 3, 60 * 60));
+        worker.CreateVip();
+        Assert.True(park.World.RunUntil(() => worker.VipCarState == 3, 60 * 60));
         Assert.Equal(2, park.Visitors.Count);
         var secondVip = park.Visitors.Single(v => v != firstVip);
-        Assert.Same(worker.VIPobje, secondVip.MyVipCar);
+        Assert.Same(worker.VipCar, secondVip.VipCar);
 
-        firstVip.Algaritm = MyFollover.Returning;
+        firstVip.State = Visitor.Returning;
         Assert.True(park.World.RunUntil(() => firstCar.IsDestroyed, 60 * 60));
-        Assert.Equal(3, worker.AlgaritmCar);
+        Assert.Equal(3, worker.VipCarState);
         Assert.False(secondVip.IsDestroyed);
     }
 
@@ -283,18 +283,18 @@ public sealed class CarFoloverTests
     {
         using var park = new TestPark();
         var worker = park.Worker;
-        foreach (var box in worker.PleasBoxes)
-            box.isThere = true;
+        foreach (var box in worker.ParkingBoxes)
+            box.IsTaken = true;
         park.Start();
-        worker.GetCreatTime(0.5f, 0.5f);
+        worker.SetCarInterval(0.5f, 0.5f);
 
         park.World.RunSeconds(60);
-        Assert.Equal(10, worker.Carwaiters.Count);
+        Assert.Equal(10, worker.CarWaiters.Count);
         Assert.Equal(10, worker.Counters.CarsCreated);
-        Assert.True(worker.WaytForCreatCar);
+        Assert.True(worker.IsWaitingForCar);
 
-        worker.PleasBoxes[0].isThere = false;
-        Assert.True(park.World.RunUntil(() => worker.Carwaiters.Count == 9, 200));
+        worker.ParkingBoxes[0].IsTaken = false;
+        Assert.True(park.World.RunUntil(() => worker.CarWaiters.Count == 9, 200));
         park.World.Tick();
         Assert.Equal(11, worker.Counters.CarsCreated);
     }
@@ -320,7 +320,7 @@ public sealed class CarFoloverTests
         var worker = park.Worker;
         park.Start();
         park.World.RunSeconds(1);
-        worker.GetCreatTime(2, 2.01f);
+        worker.SetCarInterval(2, 2.01f);
         long set = park.World.Clock.Frame;
         Assert.Equal(1, worker.Counters.CarsCreated);
 
@@ -335,14 +335,14 @@ public sealed class CarFoloverTests
         park.Start();
         Assert.True(park.World.RunUntil(() => park.Count(SimEvent.OnFinishedParking) == 1, 60 * 60));
         var car = Assert.Single(park.Cars);
-        var exit = car.OnWayTorGet!;
-        Assert.Equal(exit.Length, car.PathTorgetLevl);
+        var exit = car.Path!;
+        Assert.Equal(exit.Length, car.PathDistance);
 
         car.DriveOff();
         park.World.Tick();
-        Assert.Equal(new Vector3(0, 180, 0), Round(car.ChaildCar!.LocalEulerAngles));
-        Assert.True(park.World.RunUntil(() => car.IsDestroyed, (int)(exit.Length / CarFolover.DefaultSpeed) + 2));
-        Assert.DoesNotContain(car, park.Worker.Carwaiters);
+        Assert.Equal(new Vector3(0, 180, 0), Round(car.Model!.LocalEulerAngles));
+        Assert.True(park.World.RunUntil(() => car.IsDestroyed, (int)(exit.Length / Car.DefaultSpeed) + 2));
+        Assert.DoesNotContain(car, park.Worker.CarWaiters);
     }
 
     private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));

@@ -8,19 +8,19 @@ namespace Wildmere.Tests.Simulation;
 public sealed class CrowdDriverTests
 {
     // Every number a visitor's or a car's frame can change, bit for bit, at one moment of the run.
-    private static string Fingerprint(WorkerSystem worker)
+    private static string Fingerprint(Spawner worker)
     {
         var text = new System.Text.StringBuilder();
         static string Bits(Vector3 v) => $"{BitConverter.SingleToInt32Bits(v.X)},{BitConverter.SingleToInt32Bits(v.Y)},{BitConverter.SingleToInt32Bits(v.Z)}";
         foreach (var v in worker.Visitors)
         {
             var t = v.Transform;
-            text.Append($"v{v.Algaritm} {Bits(t.LocalPosition)} {t.LocalRotation} {v.OnOchertInt} {v.PathTorgetLevl} {v.Sell} ")
-                .Append($"{BitConverter.SingleToInt32Bits(v.speed)} {BitConverter.SingleToInt32Bits(v.Waiting)} {BitConverter.SingleToInt32Bits(v.MCuratinFloat)} ")
-                .Append($"{Bits(v.MyTorgetAtMoment)} {v.Angry} {v.isColedOnGivnMoney} {v.IsColedOnFinshAdres}\n");
+            text.Append($"v{v.State} {Bits(t.LocalPosition)} {t.LocalRotation} {v.QueueIndex} {v.WaypointIndex} {v.Goal} ")
+                .Append($"{BitConverter.SingleToInt32Bits(v.Speed)} {BitConverter.SingleToInt32Bits(v.WaitTimer)} {BitConverter.SingleToInt32Bits(v.ClipTimer)} ")
+                .Append($"{Bits(v.Target)} {v.Angry} {v.HasPaidDepartment} {v.HasStoodInQueue}\n");
         }
         foreach (var c in worker.Cars)
-            text.Append($"c{c.Algaritm} {Bits(c.Transform.LocalPosition)} {c.Transform.LocalRotation} {c.PathTorgetLevl}\n");
+            text.Append($"c{c.State} {Bits(c.Transform.LocalPosition)} {c.Transform.LocalRotation} {c.PathDistance}\n");
         return text.ToString();
     }
 
@@ -36,11 +36,11 @@ public sealed class CrowdDriverTests
         while (build.MoveNext())
         {
         }
-        var worker = world.Single<WorkerSystem>()!;
+        var worker = world.Single<Spawner>()!;
         worker.Driver.SteadySteps = steady;
         world.Tick();
-        worker.GetCreatTime(2f, 4f);
-        PManager.StartBusBonus?.Invoke();
+        worker.SetCarInterval(2f, 4f);
+        ParkEvents.BusBoostStarted?.Invoke();
         var prints = new List<string>();
         var states = new Dictionary<int, int>();
         for (int checkpoint = 0; checkpoint < 72; checkpoint++)
@@ -49,8 +49,8 @@ public sealed class CrowdDriverTests
             prints.Add(Fingerprint(worker));
             foreach (var v in worker.Visitors)
             {
-                states[v.Algaritm] = states.GetValueOrDefault(v.Algaritm) + 1;
-                if (v.Algaritm == MyFollover.Queueing && v.Angry)
+                states[v.State] = states.GetValueOrDefault(v.State) + 1;
+                if (v.State == Visitor.Queueing && v.Angry)
                     states[RefusedByFullQueue] = states.GetValueOrDefault(RefusedByFullQueue) + 1;
             }
         }
@@ -65,7 +65,7 @@ public sealed class CrowdDriverTests
         var (steady, _) = RunBusyPark(steady: true);
 
         // The run must have seen every kind of steady case, in numbers, to compare anything.
-        foreach (int state in new[] { MyFollover.ParkingWalk, MyFollover.Queueing, MyFollover.OnRoute, MyFollover.Inside, MyFollover.Leaving, MyFollover.Returning, RefusedByFullQueue })
+        foreach (int state in new[] { Visitor.ParkingWalk, Visitor.Queueing, Visitor.OnRoute, Visitor.Inside, Visitor.Leaving, Visitor.Returning, RefusedByFullQueue })
             Assert.True(states.GetValueOrDefault(state) > 20, $"state {state} seen {states.GetValueOrDefault(state)} times");
         for (int i = 0; i < general.Count; i++)
             Assert.True(general[i] == steady[i], $"the parks part at checkpoint {i}");
@@ -81,7 +81,7 @@ public sealed class CrowdDriverTests
         var last = park.Passenger(new Vector3(-2, 0, -20));
         var still = park.Passenger(new Vector3(0, 0, -20));
         park.World.Tick();
-        broken.mee = null!;
+        broken.Self = null!;
         still.Enabled = false;
         var (a, b, c) = (first.Transform.LocalPosition, last.Transform.LocalPosition, still.Transform.LocalPosition);
 
@@ -104,8 +104,8 @@ public sealed class CrowdDriverTests
         using var park = new TestPark(cars: false);
         park.Start();
         for (int w = 0; w < 8; w++)
-            park.Worker.DoorUpFun(w);
-        var seen = new HashSet<MyFollover>();
+            park.Worker.OpenWindow(w);
+        var seen = new HashSet<Visitor>();
         var unmovedAtBirth = 0;
         park.World.AfterTick += () =>
         {
@@ -115,7 +115,7 @@ public sealed class CrowdDriverTests
                     unmovedAtBirth++;
             }
         };
-        PManager.StartBusBonus?.Invoke();
+        ParkEvents.BusBoostStarted?.Invoke();
         park.World.RunUntil(() => seen.Count >= 30, 60 * 120);
         Assert.Equal(seen.Count, unmovedAtBirth);
 
@@ -127,8 +127,8 @@ public sealed class CrowdDriverTests
         var kept = all.Skip(all.Count - 6).ToList();
         foreach (var v in kept)
         {
-            v.RemoveMe();
-            (v.Algaritm, v.OnParkinAlgaritm, v.MyTorgetAtMoment) = (MyFollover.ParkingWalk, 0, new Vector3(0, 0, -30));
+            v.Remove();
+            (v.State, v.ParkingStep, v.Target) = (Visitor.ParkingWalk, 0, new Vector3(0, 0, -30));
         }
         var places = kept.Select(v => v.Transform.LocalPosition).ToList();
         foreach (var v in doomed)

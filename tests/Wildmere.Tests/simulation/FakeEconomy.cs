@@ -12,16 +12,16 @@ namespace Wildmere.Tests.Simulation;
 internal sealed class FakeEconomy
 {
     private readonly TestPark _park;
-    private readonly List<MyFollover> _tickets = [];
-    private readonly List<(MyFollover Visitor, long At)> _inside = [];
-    private readonly List<MyFollover> _admit = [];
+    private readonly List<Visitor> _tickets = [];
+    private readonly List<(Visitor Visitor, long At)> _inside = [];
+    private readonly List<Visitor> _admit = [];
 
     public FakeEconomy(TestPark park, int serviceTicks = 30)
     {
         _park = park;
         ServiceTicks = serviceTicks;
-        PManager.OnComeToDoorEnter += (_, v) => _tickets.Add((MyFollover)v);
-        PManager.OnFinshAdress += (v, _) => _admit.Add((MyFollover)v);
+        ParkEvents.ReachedCashierWindow += (_, v) => _tickets.Add((Visitor)v);
+        ParkEvents.StoodInDepartmentQueue += (v, _) => _admit.Add((Visitor)v);
         park.World.AfterTick += Work;
     }
 
@@ -33,14 +33,14 @@ internal sealed class FakeEconomy
         foreach (var v in _tickets)
         {
             if (!v.IsDestroyed)
-                PManager.EnterFromDoor?.Invoke(v);
+                ParkEvents.ServedAtCashier?.Invoke(v);
         }
         _tickets.Clear();
         foreach (var v in _admit)
         {
             if (v.IsDestroyed)
                 continue;
-            PManager.OnFinshWaiting?.Invoke(v);
+            ParkEvents.AdmittedFromQueue?.Invoke(v);
             _inside.Add((v, now + ServiceTicks));
         }
         _admit.Clear();
@@ -51,7 +51,7 @@ internal sealed class FakeEconomy
             var v = _inside[i].Visitor;
             _inside.RemoveAt(i);
             if (!v.IsDestroyed)
-                PManager.OnFinishEnter?.Invoke(v);
+                ParkEvents.ServiceEnded?.Invoke(v);
         }
     }
 }

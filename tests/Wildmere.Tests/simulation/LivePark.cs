@@ -15,7 +15,7 @@ internal sealed class LivePark : IDisposable
         Park = new TestPark(seed);
         Park.Open(open);
         var world = Park.World;
-        world.Scene.Create("costs").AddComponent<cost>();
+        world.Scene.Create("costs").AddComponent<CostTable>();
         var root = world.Scene.Create("park_root");
         var anchors = world.Scene.Create("money_effects", root);
         for (int d = 0; d < 8; d++)
@@ -23,30 +23,30 @@ internal sealed class LivePark : IDisposable
         var windows = world.Scene.Create("window_effects", root);
         for (int w = 0; w < 8; w++)
             world.Scene.Create("window" + w, windows).Transform.Position = TestPark.Slot(w, 0);
-        Root = root.AddComponent(new pSystem { money_effect_address = anchors, money_enterence_effects = windows });
+        Root = root.AddComponent(new ParkRoot { MoneyEffectAddress = anchors, EntranceMoneyEffects = windows });
         var gate = world.Scene.Create("gate");
-        Entrance = new enterenceManager();
+        Entrance = new Entrance();
         for (int w = 0; w < 8; w++)
         {
-            Entrance.lockeds.Add(world.Scene.Create("closed" + w, gate));
-            Entrance.Unlockeds.Add(world.Scene.Create("open" + w, gate));
+            Entrance.Locked.Add(world.Scene.Create("closed" + w, gate));
+            Entrance.Unlocked.Add(world.Scene.Create("open" + w, gate));
         }
         gate.AddComponent(Entrance);
-        foreach (string id in WorkerSystem.Animal)
-            Departments.Add(world.Scene.Create(id).AddComponent(element.FromContent(id)));
+        foreach (string id in Spawner.DepartmentNames)
+            Departments.Add(world.Scene.Create(id).AddComponent(Department.FromContent(id)));
     }
 
     public TestPark Park { get; }
 
     public World World => Park.World;
 
-    public WorkerSystem Worker => Park.Worker;
+    public Spawner Worker => Park.Worker;
 
-    public pSystem Root { get; }
+    public ParkRoot Root { get; }
 
-    public enterenceManager Entrance { get; }
+    public Entrance Entrance { get; }
 
-    public List<element> Departments { get; } = [];
+    public List<Department> Departments { get; } = [];
 
     public void Dispose() => Park.Dispose();
 }

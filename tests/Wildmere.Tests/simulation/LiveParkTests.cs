@@ -13,8 +13,8 @@ public sealed class LiveParkTests
         live.World.Tick();
         var worker = live.Worker;
         var served = new List<int>();
-        PManager.OnFinishEnter += v => served.Add(((MyFollover)v).Sell - 2);
-        Assert.Equal("0", p.coin.stringedFull());
+        ParkEvents.ServiceEnded += v => served.Add(((Visitor)v).Goal - 2);
+        Assert.Equal("0", PlayerStore.Balance.ToStorageText());
 
         park.World.RunSeconds(12 * 60);
 
@@ -25,9 +25,9 @@ public sealed class LiveParkTests
         Assert.True(served.Count > 10);
         // A fresh park: every ticket and fee has its first-day price.
         int entrance = 10 * 2 * 3;
-        int burger = live.Departments[0].basicIncome;
-        int rhino = live.Departments[2].basicIncome;
-        int gazelle = live.Departments[1].basicIncome;
+        int burger = live.Departments[0].BasicIncome;
+        int rhino = live.Departments[2].BasicIncome;
+        int gazelle = live.Departments[1].BasicIncome;
         var paid = park.Events.Where(e => e.Event == SimEvent.OnGivenMoney).Select(e => e.Index).ToList();
         long expected = park.Count(SimEvent.OnComeToDoorEnter) * (long)entrance
             + paid.Count(d => d == 1) * (long)gazelle
@@ -36,10 +36,10 @@ public sealed class LiveParkTests
             + park.Count(SimEvent.OnFinishedParking) * 2L;
 
         Assert.True(paid.Count(d => d == 1) > 0 && paid.Count(d => d == 2) > 0 && served.Count(d => d == 0) > 0);
-        Assert.Equal(new superint(checked((int)expected)).stringedFull(), p.coin.stringedFull());
+        Assert.Equal(new BigNumber(checked((int)expected)).ToStorageText(), PlayerStore.Balance.ToStorageText());
         var ledger = live.World.State<IncomeLedger>();
-        Assert.Equal(p.coin.stringedFull(), ledger.Total.stringedFull());
-        Assert.Equal(new superint(park.Count(SimEvent.OnFinishedParking) * 2).stringedFull(), ledger.Parking.stringedFull());
+        Assert.Equal(PlayerStore.Balance.ToStorageText(), ledger.Total.ToStorageText());
+        Assert.Equal(new BigNumber(park.Count(SimEvent.OnFinishedParking) * 2).ToStorageText(), ledger.Parking.ToStorageText());
         Assert.Equal(0, live.World.Log.ErrorCount);
     }
 }

@@ -5,10 +5,10 @@ namespace Wildmere.Tests.Simulation;
 
 public sealed class MyFolloverTests
 {
-    private static void Fill(WorkerSystem worker, int queue, int count)
+    private static void Fill(Spawner worker, int queue, int count)
     {
         for (int i = 0; i < count; i++)
-            worker.waiters[queue].Add(new MyFollover());
+            worker.Waiters[queue].Add(new Visitor());
     }
 
     [Theory]
@@ -23,14 +23,14 @@ public sealed class MyFolloverTests
         using var park = new TestPark(cars: false);
         park.Start();
         foreach (int w in open)
-            park.Worker.DoorUpFun(w);
+            park.Worker.OpenWindow(w);
         for (int w = 0; w < listed.Length; w++)
             Fill(park.Worker, w, listed[w]);
 
         var visitor = park.Passenger(new Vector3(0, 0, -20));
 
-        Assert.Equal(expected, visitor.OnOchertInt);
-        Assert.Equal(TestPark.Approach(expected), visitor.MyTorgetAtMoment);
+        Assert.Equal(expected, visitor.QueueIndex);
+        Assert.Equal(TestPark.Approach(expected), visitor.Target);
     }
 
     [Theory]
@@ -41,17 +41,17 @@ public sealed class MyFolloverTests
     {
         using var park = new TestPark(cars: false);
         park.Start();
-        park.Worker.DoorUpFun(1);
+        park.Worker.OpenWindow(1);
         Fill(park.Worker, 0, 11);
         Fill(park.Worker, 1, otherListed);
         var visitor = park.Passenger(TestPark.Slot(0, 11));
-        visitor.OnOchertInt = 0;
+        visitor.QueueIndex = 0;
 
         park.World.Tick();
 
-        Assert.Equal(expectedWindow, visitor.OnOchertInt);
+        Assert.Equal(expectedWindow, visitor.QueueIndex);
         Assert.Equal([(SimEvent.OnComeToDoor, expectedWindow)], park.Events.Select(e => (e.Event, e.Index)));
-        Assert.Equal(expectedWindow == 0, park.Worker.waiters[0].Contains(visitor));
+        Assert.Equal(expectedWindow == 0, park.Worker.Waiters[0].Contains(visitor));
         // Reported once: it does not weigh switching again while it waits.
         park.World.RunTicks(120);
         Assert.Equal(1, park.Count(SimEvent.OnComeToDoor));
@@ -66,31 +66,31 @@ public sealed class MyFolloverTests
         int queue = 8 + 1;
         Fill(park.Worker, queue, 4);
         var visitor = park.Passenger(new Vector3(-7, 0, 8.1f));
-        visitor.Sell = 3;
-        visitor.LastSell.Add(3);
-        visitor.OnOchertInt = queue;
-        visitor.Algaritm = MyFollover.Queueing;
+        visitor.Goal = 3;
+        visitor.GoalsVisited.Add(3);
+        visitor.QueueIndex = queue;
+        visitor.State = Visitor.Queueing;
 
         park.World.Tick();
         Assert.True(visitor.Angry);
-        Assert.DoesNotContain(visitor, park.Worker.waiters[queue]);
+        Assert.DoesNotContain(visitor, park.Worker.Waiters[queue]);
         Assert.Equal(0, park.Count(SimEvent.OnGivenMoney));
 
         park.World.RunTicks(179);
         Assert.Null(visitor.Owner.Find("AngrySign"));
         park.World.Tick();
         Assert.NotNull(visitor.Owner.Find("AngrySign"));
-        Assert.True(visitor.isGetAngry);
+        Assert.True(visitor.IsGettingAngry);
 
         park.World.RunTicks(59);
-        Assert.Equal(MyFollover.Queueing, visitor.Algaritm);
+        Assert.Equal(Visitor.Queueing, visitor.State);
         park.World.Tick();
-        Assert.Equal(MyFollover.Choosing, visitor.Algaritm);
+        Assert.Equal(Visitor.Choosing, visitor.State);
         park.World.Tick();
-        Assert.Equal(MyFollover.OnRoute, visitor.Algaritm);
-        Assert.Equal(4, visitor.NewSell);
+        Assert.Equal(Visitor.OnRoute, visitor.State);
+        Assert.Equal(4, visitor.NextGoal);
         // The route from the gazelles to the rhinos passes (-7, 0, 8) at its third point.
-        Assert.Equal(2, visitor.PathTorgetLevl);
+        Assert.Equal(2, visitor.WaypointIndex);
 
         park.World.RunTicks(180);
         Assert.Null(visitor.Owner.Find("AngrySign"));
@@ -104,19 +104,19 @@ public sealed class MyFolloverTests
         int queue = 9;
         Fill(park.Worker, queue, 4);
         var visitor = park.Passenger(TestPark.Node(3));
-        visitor.Sell = 3;
-        visitor.LastSell.Add(3);
-        visitor.OnOchertInt = queue;
-        visitor.Algaritm = MyFollover.Queueing;
+        visitor.Goal = 3;
+        visitor.GoalsVisited.Add(3);
+        visitor.QueueIndex = queue;
+        visitor.State = Visitor.Queueing;
         park.World.RunTicks(120);
         Assert.True(visitor.Angry);
 
-        park.Worker.waiters[queue].RemoveAt(0);
+        park.Worker.Waiters[queue].RemoveAt(0);
         park.World.RunTicks(240);
 
         Assert.False(visitor.Angry);
-        Assert.Equal(MyFollover.Queueing, visitor.Algaritm);
-        Assert.Contains(visitor, park.Worker.waiters[queue]);
+        Assert.Equal(Visitor.Queueing, visitor.State);
+        Assert.Contains(visitor, park.Worker.Waiters[queue]);
     }
 
     [Theory]
@@ -132,17 +132,17 @@ public sealed class MyFolloverTests
         park.Start();
         int queue = 8 + department;
         var visitor = park.Passenger(TestPark.Slot(queue, 0));
-        visitor.Sell = department + 2;
-        visitor.OnEntorZoo = true;
-        visitor.OnOchertInt = queue;
-        visitor.Algaritm = MyFollover.Queueing;
+        visitor.Goal = department + 2;
+        visitor.HasEnteredZoo = true;
+        visitor.QueueIndex = queue;
+        visitor.State = Visitor.Queueing;
 
         park.World.RunTicks(3);
         Assert.Equal(paidOnJoining ? [department] : [], park.Events.Where(e => e.Event == SimEvent.OnGivenMoney).Select(e => e.Index));
         Assert.Equal(1, park.Count(SimEvent.OnFinshAdress));
 
-        park.Worker.ColToIn(visitor);
-        Assert.True(park.World.RunUntil(() => park.Count(SimEvent.OnGivenMoney) == 1 && MyFollover.Same(visitor.Transform.LocalPosition, visitor.MyTorgetAtMoment), 2000));
+        park.Worker.SendInside(visitor);
+        Assert.True(park.World.RunUntil(() => park.Count(SimEvent.OnGivenMoney) == 1 && Visitor.Same(visitor.Transform.LocalPosition, visitor.Target), 2000));
         park.World.RunTicks(200);
         Assert.Equal(1, park.Count(SimEvent.OnGivenMoney));
         Assert.Equal(1, park.Count(SimEvent.OnFinshAdress));
@@ -160,21 +160,21 @@ public sealed class MyFolloverTests
         using var park = new TestPark(cars: false);
         park.Start();
         var carObject = park.World.Scene.Create("parked", park.Worker.Owner);
-        carObject.AddComponent(new CarFolover { qator = row, Algaritm = AllAlgaritmCar.Stop });
-        var visitor = park.Worker.CreatPerson(TestPark.BoxPosition(4 * row), carObject, 0, 0);
-        var targets = new List<Vector3> { visitor.MyTorgetAtMoment };
+        carObject.AddComponent(new Car { Row = row, State = CarState.Parked });
+        var visitor = park.Worker.CreatePerson(TestPark.BoxPosition(4 * row), carObject, 0, 0);
+        var targets = new List<Vector3> { visitor.Target };
         park.World.AfterTick += () =>
         {
-            if (targets[^1] != visitor.MyTorgetAtMoment && visitor.Algaritm == MyFollover.ParkingWalk)
-                targets.Add(visitor.MyTorgetAtMoment);
+            if (targets[^1] != visitor.Target && visitor.State == Visitor.ParkingWalk)
+                targets.Add(visitor.Target);
         };
 
-        Assert.True(park.World.RunUntil(() => visitor.Algaritm != MyFollover.ParkingWalk, 60 * 120));
+        Assert.True(park.World.RunUntil(() => visitor.State != Visitor.ParkingWalk, 60 * 120));
 
-        var walk = park.Worker.GoToParkinOut;
+        var walk = park.Worker.ParkingExitWalk;
         Assert.Equal([.. points.Select(i => walk[i]), TestPark.Approach(0)], targets);
-        Assert.Equal(MyFollover.Queueing, visitor.Algaritm);
-        Assert.Equal(0, visitor.OnOchertInt);
+        Assert.Equal(Visitor.Queueing, visitor.State);
+        Assert.Equal(0, visitor.QueueIndex);
     }
 
     [Fact]
@@ -185,19 +185,19 @@ public sealed class MyFolloverTests
         int admitted = 0;
         park.Worker.SafariAdmitted = () => admitted++;
         var safari = park.Passenger(TestPark.Slot(13, 0));
-        safari.OnOchertInt = 13;
+        safari.QueueIndex = 13;
         var other = park.Passenger(TestPark.Slot(9, 0));
-        other.OnOchertInt = 9;
+        other.QueueIndex = 9;
 
-        park.Worker.ColToIn(safari);
-        park.Worker.ColToIn(other);
-        Assert.False(safari.Zero_Mover!.ActiveSelf);
-        Assert.True(other.Zero_Mover!.ActiveSelf);
+        park.Worker.SendInside(safari);
+        park.Worker.SendInside(other);
+        Assert.False(safari.Mover!.ActiveSelf);
+        Assert.True(other.Mover!.ActiveSelf);
         Assert.Equal(1, admitted);
 
-        park.Worker.GoToSell(safari);
-        Assert.True(safari.Zero_Mover.ActiveSelf);
-        Assert.Equal(MyFollover.Choosing, safari.Algaritm);
+        park.Worker.SendToNextGoal(safari);
+        Assert.True(safari.Mover.ActiveSelf);
+        Assert.Equal(Visitor.Choosing, safari.State);
     }
 
     [Fact]
@@ -208,17 +208,17 @@ public sealed class MyFolloverTests
         var a = new Vector3(1, 0, 1);
         var b = new Vector3(1, 0, 1.1f);
         var visitor = park.Passenger(a);
-        visitor.OnWayTorGet = [a, a, b, b, b];
-        visitor.NewSell = 3;
-        visitor.Algaritm = MyFollover.OnRoute;
+        visitor.Route = [a, a, b, b, b];
+        visitor.NextGoal = 3;
+        visitor.State = Visitor.OnRoute;
 
         park.World.RunTicks(15);
 
-        Assert.NotEqual(MyFollover.OnRoute, visitor.Algaritm);
-        Assert.Equal(3, visitor.Sell);
+        Assert.NotEqual(Visitor.OnRoute, visitor.State);
+        Assert.Equal(3, visitor.Goal);
         Assert.Equal(b, visitor.Transform.LocalPosition);
         // The walker stands on the waypoint itself; only its model stands a little aside.
-        var aside = visitor.Zero_Mover!.Transform.LocalPosition;
+        var aside = visitor.Mover!.Transform.LocalPosition;
         Assert.NotEqual(Vector3.Zero, aside);
         Assert.True(aside.Length() <= 0.05f);
     }
@@ -229,15 +229,15 @@ public sealed class MyFolloverTests
         using var park = new TestPark(cars: false);
         park.Start();
         var visitor = park.Passenger(TestPark.Node(2));
-        visitor.Sell = 2;
+        visitor.Goal = 2;
 
-        var first = Enumerable.Range(0, 12).Select(_ => visitor.NeedInTorget()).ToList();
-        var later = Enumerable.Range(0, 30).Select(_ => visitor.NeedInTorget()).ToList();
+        var first = Enumerable.Range(0, 12).Select(_ => visitor.InsideSpot()).ToList();
+        var later = Enumerable.Range(0, 30).Select(_ => visitor.InsideSpot()).ToList();
 
         Assert.Equal(Enumerable.Range(0, 12).Select(i => TestPark.Spot(0, i)), first);
         Assert.All(later, spot => Assert.Contains(spot, first));
         Assert.True(later.Distinct().Count() > 1);
-        var counters = park.Worker.ichkariTorgetsOcheret[0];
+        var counters = park.Worker.InsideSpotUse[0];
         Assert.Equal(20, counters.Count);
         Assert.Equal(42, counters.Sum());
         Assert.True(counters.Max() - counters.Min() <= 1);
@@ -254,13 +254,13 @@ public sealed class MyFolloverTests
         _ = new FakeEconomy(park);
         var visitor = park.Passenger(new Vector3(0, 0, -20), vip ? 2 : 1);
         bool everListed = false;
-        park.World.AfterTick += () => everListed |= park.Worker.waiters.Any(l => l.Contains(visitor));
+        park.World.AfterTick += () => everListed |= park.Worker.Waiters.Any(l => l.Contains(visitor));
 
         Assert.True(park.World.RunUntil(() => visitor.IsDestroyed, 60 * 600));
 
         if (vip)
         {
-            Assert.Equal([3, 1], visitor.LastSell);
+            Assert.Equal([3, 1], visitor.GoalsVisited);
             Assert.False(everListed);
             Assert.Equal(1, park.Count(SimEvent.VipEntorZoo));
             Assert.Equal(1, park.Count(SimEvent.VipExitZoo));
@@ -268,7 +268,7 @@ public sealed class MyFolloverTests
         }
         else
         {
-            Assert.Equal([1, 3, 7], visitor.LastSell.Order());
+            Assert.Equal([1, 3, 7], visitor.GoalsVisited.Order());
             Assert.True(everListed);
             Assert.Equal(1, park.Count(SimEvent.OnComeToDoorEnter));
             Assert.Equal([1, 5], park.Events.Where(e => e.Event == SimEvent.OnFinshAdress).Select(e => e.Index).Order());
@@ -285,21 +285,21 @@ public sealed class MyFolloverTests
         int looks = 0;
         park.Worker.PostCandidateChosen = () => looks++;
         var visitor = park.Passenger(TestPark.Node(3));
-        visitor.Sell = 3;
-        visitor.LastSell.Add(3);
-        visitor.Algaritm = MyFollover.Choosing;
+        visitor.Goal = 3;
+        visitor.GoalsVisited.Add(3);
+        visitor.State = Visitor.Choosing;
 
         park.World.Tick();
 
-        Assert.True(visitor.isOhirgirSell);
-        Assert.Equal(1, visitor.NewSell);
-        Assert.Same(visitor, park.Worker.instagram_HappyRandom);
-        Assert.Null(park.Worker.instagram_AngryRandom);
+        Assert.True(visitor.IsLastGoal);
+        Assert.Equal(1, visitor.NextGoal);
+        Assert.Same(visitor, park.Worker.HappyPostCandidate);
+        Assert.Null(park.Worker.AngryPostCandidate);
         Assert.Equal(1, looks);
-        Assert.Empty(park.Worker.instagram_HappyAtMoment);
+        Assert.Empty(park.Worker.HappyPosters);
 
         Wildmere.Platform.SceneObject.Destroy(visitor.Owner);
-        Assert.Null(park.Worker.instagram_HappyRandom);
+        Assert.Null(park.Worker.HappyPostCandidate);
     }
 
     [Fact]
@@ -308,11 +308,11 @@ public sealed class MyFolloverTests
         using var park = new TestPark(cars: false);
         park.Start();
         var visitor = park.Passenger(new Vector3(20, 0, -14));
-        visitor.Algaritm = MyFollover.Returning;
+        visitor.State = Visitor.Returning;
 
         park.World.Tick();
-        Assert.Equal(MyFollover.WalkingOff, visitor.Algaritm);
-        Assert.Same(park.Worker.DestroyWays[0], visitor.OnWayTorGet);
+        Assert.Equal(Visitor.WalkingOff, visitor.State);
+        Assert.Same(park.Worker.WalkOffRoutes[0], visitor.Route);
         Assert.True(park.World.RunUntil(() => visitor.IsDestroyed, 2000));
         Assert.Equal(0, park.Count(SimEvent.OnExitCar));
     }
@@ -322,24 +322,24 @@ public sealed class MyFolloverTests
     {
         using var park = new TestPark(cars: false);
         var model = park.World.Scene.Create("Animated");
-        model.AddComponent<ModelSaver>();
+        model.AddComponent<VisitorLook>();
         model.AddComponent<Wildmere.Platform.Animation>().WithClips(
             new Wildmere.Platform.AnimationClip("Breathperson", Wildmere.Platform.WrapMode.Loop).Scale("", (0, Vector3.One), (1, Vector3.One)),
             new Wildmere.Platform.AnimationClip("StepPerson").Scale("", (0, Vector3.One), (0.5f, Vector3.One)));
-        park.Worker.PersonModel.Clear();
-        park.Worker.PersonModel.Add(model.MarkAsTemplate());
+        park.Worker.PersonModels.Clear();
+        park.Worker.PersonModels.Add(model.MarkAsTemplate());
         park.Start();
         var visitor = park.Passenger(new Vector3(0, 0, 5));
-        visitor.OnWayTorGet = TestPark.Dense(new Vector3(0, 0, 5), new Vector3(0, 0, 9));
-        visitor.NewSell = 3;
-        visitor.Algaritm = MyFollover.OnRoute;
+        visitor.Route = TestPark.Dense(new Vector3(0, 0, 5), new Vector3(0, 0, 9));
+        visitor.NextGoal = 3;
+        visitor.State = Visitor.OnRoute;
 
         park.World.RunTicks(3);
-        var animation = visitor.ChaildAnimation!;
+        var animation = visitor.ModelAnimation!;
         Assert.True(animation.IsPlaying("StepPerson"));
 
         // Off the route, the standing clip waits for the step clip to end.
-        visitor.Algaritm = MyFollover.PassingGate;
+        visitor.State = Visitor.PassingGate;
         park.World.RunTicks(5);
         Assert.True(animation.IsPlaying("StepPerson"));
         park.World.RunSeconds(1);
@@ -352,19 +352,19 @@ public sealed class MyFolloverTests
     {
         using var park = new TestPark(cars: false);
         var model = park.World.Scene.Create("Animated");
-        model.AddComponent<ModelSaver>();
+        model.AddComponent<VisitorLook>();
         model.AddComponent<Wildmere.Platform.Animation>().WithClips(
             new Wildmere.Platform.AnimationClip("Breathperson", Wildmere.Platform.WrapMode.Loop).Scale("", (0, Vector3.One), (1, Vector3.One)),
             new Wildmere.Platform.AnimationClip("StepPerson", Wildmere.Platform.WrapMode.Loop).Scale("", (0, Vector3.One), (0.5f, Vector3.One)));
-        park.Worker.PersonModel.Clear();
-        park.Worker.PersonModel.Add(model.MarkAsTemplate());
+        park.Worker.PersonModels.Clear();
+        park.Worker.PersonModels.Add(model.MarkAsTemplate());
         park.Start();
         var visitor = park.Passenger(new Vector3(0, 0, 5));
-        visitor.OnWayTorGet = TestPark.Dense(new Vector3(0, 0, 5), new Vector3(0, 0, 9));
-        visitor.NewSell = 3;
-        visitor.Algaritm = MyFollover.OnRoute;
+        visitor.Route = TestPark.Dense(new Vector3(0, 0, 5), new Vector3(0, 0, 9));
+        visitor.NextGoal = 3;
+        visitor.State = Visitor.OnRoute;
         park.World.RunTicks(3);
-        var animation = visitor.ChaildAnimation!;
+        var animation = visitor.ModelAnimation!;
         var first = animation["StepPerson"]!;
         Assert.True(first.IsPlaying);
 
@@ -385,7 +385,7 @@ public sealed class MyFolloverTests
         for (int i = 0; i < 40; i++)
         {
             park.World.Tick();
-            speeds.Add(visitor.speed);
+            speeds.Add(visitor.Speed);
         }
 
         Assert.InRange(speeds[0], 0.019f, 0.022f);

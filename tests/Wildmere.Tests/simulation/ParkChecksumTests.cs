@@ -25,7 +25,7 @@ public sealed class ParkChecksumTests
         Assert.Equal(first, Run(7, 3600));
         Assert.NotEqual(first, Run(8, 3600));
         Assert.NotEqual(first, Run(7, 3601));
-        Assert.NotEqual(first, Run(7, 3600, () => Wildmere.Economy.p.coin2 = 101));
+        Assert.NotEqual(first, Run(7, 3600, () => Wildmere.Economy.PlayerStore.Coins = 101));
     }
 
     [Fact]

@@ -34,7 +34,7 @@ public sealed class SimulationParkTests
         Assert.Contains(named, refusal, StringComparison.Ordinal);
         var line = Assert.Single(world.MemoryLog.Errors);
         Assert.Contains(named, line, StringComparison.Ordinal);
-        Assert.Null(world.Single<WorkerSystem>());
+        Assert.Null(world.Single<Spawner>());
         world.RunSeconds(5);
         Assert.Equal(1, world.Log.ErrorCount);
     }
@@ -43,9 +43,9 @@ public sealed class SimulationParkTests
     public void The_authored_park_runs_visitors_from_their_cars_through_the_gate_and_back()
     {
         using var world = BuildPark(seed: 3);
-        var worker = world.Single<WorkerSystem>()!;
+        var worker = world.Single<Spawner>()!;
         var entered = new List<int>();
-        PManager.OnFinshAdress += (_, d) => entered.Add(d);
+        ParkEvents.StoodInDepartmentQueue += (_, d) => entered.Add(d);
 
         world.RunSeconds(15 * 60);
 
@@ -56,8 +56,8 @@ public sealed class SimulationParkTests
         Assert.True(counters.BackAtVehicle >= 2, $"{counters.BackAtVehicle} drove home");
         Assert.Contains(1, entered);
         var ledger = world.State<IncomeLedger>();
-        Assert.Equal(ledger.Total.stringedFull(), p.coin.stringedFull());
-        Assert.True(ledger.Entrance.imbiggerthen(new superint(0)) && ledger.Departments.imbiggerthen(new superint(0)) && ledger.Parking.imbiggerthen(new superint(0)));
+        Assert.Equal(ledger.Total.ToStorageText(), PlayerStore.Balance.ToStorageText());
+        Assert.True(ledger.Entrance.IsGreaterThan(new BigNumber(0)) && ledger.Departments.IsGreaterThan(new BigNumber(0)) && ledger.Parking.IsGreaterThan(new BigNumber(0)));
         Assert.Equal(0, world.Log.ErrorCount);
     }
 
@@ -65,22 +65,22 @@ public sealed class SimulationParkTests
     public void A_vip_bonus_brings_one_vip_who_earns_while_inside_and_whose_car_takes_it_away()
     {
         using var world = BuildPark(seed: 8);
-        var worker = world.Single<WorkerSystem>()!;
+        var worker = world.Single<Spawner>()!;
         world.RunSeconds(1);
         int entered = 0, left = 0;
-        PManager.VipEntorZoo += _ => entered++;
-        PManager.VipExitZoo += () => left++;
+        ParkEvents.VipEnteredZoo += _ => entered++;
+        ParkEvents.VipLeftZoo += () => left++;
 
-        PManager.StartVipClient!();
-        Assert.True(world.RunUntil(() => worker.AlgaritmCar == 3, 60 * 120));
-        var vip = Assert.Single(worker.Visitors, v => v.VipKlent);
-        Assert.True(world.RunUntil(() => entered == 1 && worker.Visitors.Count(v => v.VipKlent) == 1 && left == 0 && pSystem.c!.current_photographer, 60 * 30));
+        ParkEvents.VipBoostStarted!();
+        Assert.True(world.RunUntil(() => worker.VipCarState == 3, 60 * 120));
+        var vip = Assert.Single(worker.Visitors, v => v.IsVip);
+        Assert.True(world.RunUntil(() => entered == 1 && worker.Visitors.Count(v => v.IsVip) == 1 && left == 0 && ParkRoot.Instance!.CurrentPhotographer, 60 * 30));
 
         Assert.True(world.RunUntil(() => vip.IsDestroyed, 60 * 600));
         Assert.Equal((1, 1), (entered, left));
-        Assert.False(pSystem.c!.current_photographer);
-        Assert.DoesNotContain(5 + 2, vip.LastSell);
-        Assert.True(world.RunUntil(() => worker.AlgaritmCar == 0 && worker.VIPobje is null, 60 * 60));
+        Assert.False(ParkRoot.Instance!.CurrentPhotographer);
+        Assert.DoesNotContain(5 + 2, vip.GoalsVisited);
+        Assert.True(world.RunUntil(() => worker.VipCarState == 0 && worker.VipCar is null, 60 * 60));
         Assert.Equal(0, world.Log.ErrorCount);
     }
 
@@ -91,13 +91,13 @@ public sealed class SimulationParkTests
     {
         using var world = BuildPark(seed: 1);
         world.Tick();
-        var spawner = world.Single<WorkerSystem>()!.Owner;
+        var spawner = world.Single<Spawner>()!.Owner;
 
-        PManager.OnChangeBigLevel!("burger", stage);
+        ParkEvents.StageChanged!("burger", stage);
 
         var holder = spawner.Find("effect holder")!;
-        Assert.Equal(Wildmere.Routes.su.give_listvector3("burger")[point], holder.Transform.LocalPosition);
-        Assert.Equal(Wildmere.Routes.su.give_listvector3("burger_Scale")[point], holder.Transform.LocalScale);
+        Assert.Equal(Wildmere.Routes.RouteStore.GetListVector3("burger")[point], holder.Transform.LocalPosition);
+        Assert.Equal(Wildmere.Routes.RouteStore.GetListVector3("burger_Scale")[point], holder.Transform.LocalScale);
         Assert.NotNull(holder.Find("building effect"));
         world.RunSeconds(8.1);
         Assert.True(holder.IsDestroyed);

@@ -8,8 +8,8 @@ namespace Wildmere.Tests.Simulation;
 internal sealed class ParkInvariants
 {
     private static readonly int[] ValidStates = [-1, 0, 1, 2, 3, 4, 5, 6, 7, 8, 9];
-    private readonly WorkerSystem _worker;
-    private readonly Dictionary<MyFollover, (int State, long Since)> _seen = [];
+    private readonly Spawner _worker;
+    private readonly Dictionary<Visitor, (int State, long Since)> _seen = [];
     private readonly long _limitTicks;
 
     public ParkInvariants(TestPark park, double stateLimitSeconds = 180)
@@ -17,7 +17,7 @@ internal sealed class ParkInvariants
     {
     }
 
-    public ParkInvariants(World world, WorkerSystem worker, double stateLimitSeconds = 180)
+    public ParkInvariants(World world, Spawner worker, double stateLimitSeconds = 180)
     {
         _worker = worker;
         _limitTicks = (long)(stateLimitSeconds * 60);
@@ -34,13 +34,13 @@ internal sealed class ParkInvariants
     {
         if (Broken is not null)
             return;
-        for (int q = 0; q < WorkerSystem.QueueCount; q++)
+        for (int q = 0; q < Spawner.QueueCount; q++)
         {
-            int count = _worker.waiters[q].Count;
+            int count = _worker.Waiters[q].Count;
             LongestQueue = Math.Max(LongestQueue, count);
             if (count > _worker.QueueLimit(q))
                 Broken = $"frame {now}: queue {q} holds {count}, more than its length {_worker.QueueLimit(q)}";
-            foreach (var v in _worker.waiters[q])
+            foreach (var v in _worker.Waiters[q])
             {
                 if (v.IsDestroyed)
                     Broken = $"frame {now}: a removed visitor still stands in queue {q}";
@@ -49,16 +49,16 @@ internal sealed class ParkInvariants
         MostVisitors = Math.Max(MostVisitors, _worker.Visitors.Count);
         foreach (var v in _worker.Visitors)
         {
-            if (Array.IndexOf(ValidStates, v.Algaritm) < 0)
-                Broken = $"frame {now}: a visitor is in state {v.Algaritm}";
-            if (!_seen.TryGetValue(v, out var seen) || seen.State != v.Algaritm)
+            if (Array.IndexOf(ValidStates, v.State) < 0)
+                Broken = $"frame {now}: a visitor is in state {v.State}";
+            if (!_seen.TryGetValue(v, out var seen) || seen.State != v.State)
             {
-                _seen[v] = (v.Algaritm, now);
+                _seen[v] = (v.State, now);
                 continue;
             }
-            bool mayWait = v.Algaritm is MyFollover.Inside or MyFollover.Queueing;
+            bool mayWait = v.State is Visitor.Inside or Visitor.Queueing;
             if (!mayWait && now - seen.Since > _limitTicks)
-                Broken = $"frame {now}: a visitor has stayed in state {v.Algaritm} since frame {seen.Since}";
+                Broken = $"frame {now}: a visitor has stayed in state {v.State} since frame {seen.Since}";
         }
         if (now % 600 == 0)
         {
@@ -77,16 +77,16 @@ public sealed class SoakTests
         park.Open(0, 2, 3, 4, 5);
         park.Start();
         var worker = park.Worker;
-        worker.DoorUpFun(1);
-        worker.DoorUpFun(2);
-        worker.ParkinUpFun(6);
-        worker.GetCreatTime(4, 8);
+        worker.OpenWindow(1);
+        worker.OpenWindow(2);
+        worker.SetParkingLevel(6);
+        worker.SetCarInterval(4, 8);
         _ = new FakeEconomy(park, serviceTicks: 60 * 20);
         var rules = new ParkInvariants(park);
         park.World.RunSeconds(10 * 60);
-        worker.CreatBuss();
+        worker.CreateBus();
         park.World.RunSeconds(10 * 60);
-        worker.CreatVIP();
+        worker.CreateVip();
         park.World.RunSeconds(10 * 60);
 
         Assert.Null(rules.Broken);
@@ -107,18 +107,18 @@ public sealed class SoakTests
     {
         using var live = new LivePark(seed: 77, 0, 2, 3, 4, 5);
         for (int w = 1; w <= 3; w++)
-            p.sInt(PrefKeys.KassirLevelPrefix + w, 1);
-        p.sInt(PrefKeys.ParkingLevel.Name, 4);
+            PlayerStore.SetInt(PrefKeys.KassirLevelPrefix + w, 1);
+        PlayerStore.SetInt(PrefKeys.ParkingLevel.Name, 4);
         live.Root.SetParkingLevel();
         var rules = new ParkInvariants(live.Park);
         live.World.Tick();
         var worker = live.Worker;
-        Assert.Equal([true, true, true, true, false, false, false, false], worker.AktivDoors);
-        Assert.Equal(14, worker.PleasBoxes.Count);
-        worker.GetCreatTime(5, 10);
+        Assert.Equal([true, true, true, true, false, false, false, false], worker.OpenWindows);
+        Assert.Equal(14, worker.ParkingBoxes.Count);
+        worker.SetCarInterval(5, 10);
 
         live.World.RunSeconds(15 * 60);
-        PManager.StartBusBonus?.Invoke();
+        ParkEvents.BusBoostStarted?.Invoke();
         live.World.RunSeconds(15 * 60);
 
         Assert.Null(rules.Broken);
@@ -127,8 +127,8 @@ public sealed class SoakTests
         Assert.True(rules.LongestQueue >= 4, $"longest queue {rules.LongestQueue}");
         Assert.Equal(counters.VisitorsCreated, worker.Visitors.Count + counters.BackAtVehicle + counters.WalkedOff);
         var ledger = live.World.State<IncomeLedger>();
-        Assert.True(ledger.Entrance.imbiggerthen(new superint(0)) && ledger.Departments.imbiggerthen(new superint(0)) && ledger.Parking.imbiggerthen(new superint(0)));
-        Assert.Equal(ledger.Total.stringedFull(), p.coin.stringedFull());
+        Assert.True(ledger.Entrance.IsGreaterThan(new BigNumber(0)) && ledger.Departments.IsGreaterThan(new BigNumber(0)) && ledger.Parking.IsGreaterThan(new BigNumber(0)));
+        Assert.Equal(ledger.Total.ToStorageText(), PlayerStore.Balance.ToStorageText());
         Assert.Equal(0, live.World.Log.ErrorCount);
     }
 
@@ -136,23 +136,23 @@ public sealed class SoakTests
     public void Half_an_hour_of_the_authored_park_with_every_department_keeps_every_rule()
     {
         using var world = World.Create(new WorldOptions { Seed = 31 });
-        foreach (string id in WorkerSystem.Animal)
-            p.sInt(PrefKeys.ElementOpenedPrefix + id, 1);
+        foreach (string id in Spawner.DepartmentNames)
+            PlayerStore.SetInt(PrefKeys.ElementOpenedPrefix + id, 1);
         for (int w = 1; w <= 4; w++)
-            p.sInt(PrefKeys.KassirLevelPrefix + w, 1);
-        p.sInt(PrefKeys.ParkingLevel.Name, 10);
+            PlayerStore.SetInt(PrefKeys.KassirLevelPrefix + w, 1);
+        PlayerStore.SetInt(PrefKeys.ParkingLevel.Name, 10);
         var build = SimulationPark.Build(world.Scene.Create("main"));
         while (build.MoveNext())
         {
         }
-        var worker = world.Single<WorkerSystem>()!;
+        var worker = world.Single<Spawner>()!;
         var rules = new ParkInvariants(world, worker);
         world.Tick();
         Assert.True(worker.IsHome);
-        worker.GetCreatTime(6, 12);
+        worker.SetCarInterval(6, 12);
 
         world.RunSeconds(10 * 60);
-        PManager.StartBusBonus!();
+        ParkEvents.BusBoostStarted!();
         world.RunSeconds(20 * 60);
 
         Assert.Null(rules.Broken);
@@ -160,7 +160,7 @@ public sealed class SoakTests
         Assert.True(counters.Exited > 150, $"{counters.Exited} visitors left");
         Assert.Equal(counters.VisitorsCreated, worker.Visitors.Count + counters.BackAtVehicle + counters.WalkedOff);
         var ledger = world.State<IncomeLedger>();
-        Assert.Equal(ledger.Total.stringedFull(), p.coin.stringedFull());
+        Assert.Equal(ledger.Total.ToStorageText(), PlayerStore.Balance.ToStorageText());
         Assert.Equal(0, world.Log.ErrorCount);
     }
 }

@@ -37,49 +37,49 @@ internal sealed class TestPark : IDisposable
         Record();
 
         var park = World.Scene.Create("Park");
-        Worker = park.AddComponent<WorkerSystem>();
+        Worker = park.AddComponent<Spawner>();
 
         var person = World.Scene.Create("Person");
-        person.AddComponent<MyFollover>();
+        person.AddComponent<Visitor>();
         World.Scene.Create("mover", person);
-        Worker.Person = person.MarkAsTemplate();
+        Worker.PersonTemplate = person.MarkAsTemplate();
         var man = World.Scene.Create("Man");
-        man.AddComponent<ModelSaver>();
-        Worker.PersonModel.Add(man.MarkAsTemplate());
-        Worker.VIPPerson.Add(World.Scene.Create("VipModel").MarkAsTemplate());
-        Worker.EmojiAngry = World.Scene.Create("AngrySign").MarkAsTemplate();
-        Worker.EmttyNull = World.Scene.Create("EffectHolder").MarkAsTemplate();
-        Worker.Building = World.Scene.Create("BuildingEffect").MarkAsTemplate();
+        man.AddComponent<VisitorLook>();
+        Worker.PersonModels.Add(man.MarkAsTemplate());
+        Worker.VipModels.Add(World.Scene.Create("VipModel").MarkAsTemplate());
+        Worker.AngrySign = World.Scene.Create("AngrySign").MarkAsTemplate();
+        Worker.EmptyTemplate = World.Scene.Create("EffectHolder").MarkAsTemplate();
+        Worker.BuildingEffect = World.Scene.Create("BuildingEffect").MarkAsTemplate();
 
         if (cars)
         {
             var car = World.Scene.Create("Car");
-            car.AddComponent<CarFolover>();
+            car.AddComponent<Car>();
             World.Scene.Create("holder", car);
-            Worker.MyCar = car.MarkAsTemplate();
-            Worker.Car_Models.Add(World.Scene.Create("Sedan").MarkAsTemplate());
+            Worker.CarTemplate = car.MarkAsTemplate();
+            Worker.CarModels.Add(World.Scene.Create("Sedan").MarkAsTemplate());
         }
         for (int box = 0; box < 40; box++)
         {
-            Worker.CarEntorPath.Add(BezierPath.Line(CarSlot(0), BoxPosition(box)));
-            Worker.CarExitPath.Add(BezierPath.Line(new Vector3(20, 0, -50), BoxPosition(box)));
+            Worker.CarEntryPaths.Add(BezierPath.Line(CarSlot(0), BoxPosition(box)));
+            Worker.CarExitPaths.Add(BezierPath.Line(new Vector3(20, 0, -50), BoxPosition(box)));
         }
-        Worker.Vivways = BezierPath.Line(new Vector3(-30, 0, -20), new Vector3(30, 0, -20));
-        Worker.BussPrefab = World.Scene.Create("Bus").MarkAsTemplate();
-        Worker.VIPCar.Add(World.Scene.Create("Limo").MarkAsTemplate());
-        Worker.ShlagBaun = World.Scene.Create("Barrier", park);
+        Worker.VipWays = BezierPath.Line(new Vector3(-30, 0, -20), new Vector3(30, 0, -20));
+        Worker.BusTemplate = World.Scene.Create("Bus").MarkAsTemplate();
+        Worker.VipCarTemplate.Add(World.Scene.Create("Limo").MarkAsTemplate());
+        Worker.Barrier = World.Scene.Create("Barrier", park);
     }
 
     public World World { get; }
 
-    public WorkerSystem Worker { get; }
+    public Spawner Worker { get; }
 
     public List<(SimEvent Event, int Index, object? Subject)> Events { get; } = [];
 
     /// <summary>Live visitors of the park (templates left out).</summary>
-    public List<MyFollover> Visitors => World.Scene.FindComponents<MyFollover>().Where(v => !v.Owner.IsTemplate).ToList();
+    public List<Visitor> Visitors => World.Scene.FindComponents<Visitor>().Where(v => !v.Owner.IsTemplate).ToList();
 
-    public List<CarFolover> Cars => World.Scene.FindComponents<CarFolover>().Where(c => !c.Owner.IsTemplate).ToList();
+    public List<Car> Cars => World.Scene.FindComponents<Car>().Where(c => !c.Owner.IsTemplate).ToList();
 
     public int Count(SimEvent e) => Events.Count(x => x.Event == e);
 
@@ -107,28 +107,28 @@ internal sealed class TestPark : IDisposable
     public void Open(params int[] departments)
     {
         foreach (int d in departments)
-            World.Prefs.SetInt("elementOpened_" + WorkerSystem.Animal[d], 1);
+            World.Prefs.SetInt("elementOpened_" + Spawner.DepartmentNames[d], 1);
     }
 
     /// <summary>Lets the spawner start (its start-up loads the geometry) and the first frame run.</summary>
     public void Start() => World.Tick();
 
     /// <summary>A visitor standing at <paramref name="at"/> as a bus passenger would (queueing at once).</summary>
-    public MyFollover Passenger(Vector3 at, int type = 1) => Worker.CreatPerson(at, null, 0, type);
+    public Visitor Passenger(Vector3 at, int type = 1) => Worker.CreatePerson(at, null, 0, type);
 
     public void Dispose() => World.Dispose();
 
     private void Record()
     {
-        PManager.OnComeToDoor += w => Events.Add((SimEvent.OnComeToDoor, w, null));
-        PManager.OnComeToDoorEnter += (w, v) => Events.Add((SimEvent.OnComeToDoorEnter, w, v));
-        PManager.OnFinshAdress += (v, d) => Events.Add((SimEvent.OnFinshAdress, d, v));
-        PManager.OnGivenMoney += d => Events.Add((SimEvent.OnGivenMoney, d, null));
-        PManager.VipEntorZoo += o => Events.Add((SimEvent.VipEntorZoo, 0, o));
-        PManager.OnExit += () => Events.Add((SimEvent.OnExit, 0, null));
-        PManager.VipExitZoo += () => Events.Add((SimEvent.VipExitZoo, 0, null));
-        PManager.OnExitCar += () => Events.Add((SimEvent.OnExitCar, 0, null));
-        PManager.OnFinishedParking += at => Events.Add((SimEvent.OnFinishedParking, 0, at));
+        ParkEvents.StoodInCashierQueue += w => Events.Add((SimEvent.OnComeToDoor, w, null));
+        ParkEvents.ReachedCashierWindow += (w, v) => Events.Add((SimEvent.OnComeToDoorEnter, w, v));
+        ParkEvents.StoodInDepartmentQueue += (v, d) => Events.Add((SimEvent.OnFinshAdress, d, v));
+        ParkEvents.PaidDepartmentTicket += d => Events.Add((SimEvent.OnGivenMoney, d, null));
+        ParkEvents.VipEnteredZoo += o => Events.Add((SimEvent.VipEntorZoo, 0, o));
+        ParkEvents.VisitorLeftPark += () => Events.Add((SimEvent.OnExit, 0, null));
+        ParkEvents.VipLeftZoo += () => Events.Add((SimEvent.VipExitZoo, 0, null));
+        ParkEvents.CarDroveOff += () => Events.Add((SimEvent.OnExitCar, 0, null));
+        ParkEvents.CarParked += at => Events.Add((SimEvent.OnFinishedParking, 0, at));
     }
 
     private static void FillGeometry(RouteMaps maps)

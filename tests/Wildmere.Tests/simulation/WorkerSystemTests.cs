@@ -14,19 +14,19 @@ public sealed class WorkerSystemTests
         park.Start();
         var worker = park.Worker;
 
-        Assert.True(worker.setUped);
-        Assert.Equal(TestPark.Dense(TestPark.Node(1), TestPark.Node(2)), worker.AllWays[1][2]);
-        Assert.Equal(TestPark.Dense(TestPark.Node(2), TestPark.Node(1)), worker.AllWays[2][1]);
-        Assert.Equal(TestPark.Dense(TestPark.Node(12), TestPark.Node(11)), worker.AllWays[12][11]);
-        Assert.Equal(TestPark.Dense(TestPark.Node(1), TestPark.Node(12)), worker.AllWays[1][12]);
-        for (int n = 0; n < WorkerSystem.NodeCount; n++)
+        Assert.True(worker.IsSetUp);
+        Assert.Equal(TestPark.Dense(TestPark.Node(1), TestPark.Node(2)), worker.Routes[1][2]);
+        Assert.Equal(TestPark.Dense(TestPark.Node(2), TestPark.Node(1)), worker.Routes[2][1]);
+        Assert.Equal(TestPark.Dense(TestPark.Node(12), TestPark.Node(11)), worker.Routes[12][11]);
+        Assert.Equal(TestPark.Dense(TestPark.Node(1), TestPark.Node(12)), worker.Routes[1][12]);
+        for (int n = 0; n < Spawner.NodeCount; n++)
         {
-            Assert.Null(worker.AllWays[n][n]);
-            Assert.Null(worker.AllWays[0][n]);
-            Assert.Null(worker.AllWays[n][0]);
+            Assert.Null(worker.Routes[n][n]);
+            Assert.Null(worker.Routes[0][n]);
+            Assert.Null(worker.Routes[n][0]);
         }
-        Assert.Equal(TestPark.Slot(18, 3), worker.waitPositions[18][3]);
-        Assert.Equal(TestPark.Spot(10, 5), worker.AllIn[10][5]);
+        Assert.Equal(TestPark.Slot(18, 3), worker.QueueSlots[18][3]);
+        Assert.Equal(TestPark.Spot(10, 5), worker.InsideSpots[10][5]);
     }
 
     [Fact]
@@ -35,16 +35,16 @@ public sealed class WorkerSystemTests
         using var park = new TestPark(cars: false);
         park.Start();
         var worker = park.Worker;
-        Assert.Equal([.. Enumerable.Repeat(20, 8), .. Enumerable.Repeat(4, 8)], worker.Ocherts);
+        Assert.Equal([.. Enumerable.Repeat(20, 8), .. Enumerable.Repeat(4, 8)], worker.QueueLimits);
 
-        worker.UpGreatOchert(2, 7);
-        worker.UpGreatOchert(9, 11);
-        worker.UpGreatOchert(-1, 11);
+        worker.SetQueueLength(2, 7);
+        worker.SetQueueLength(9, 11);
+        worker.SetQueueLength(-1, 11);
 
-        Assert.Equal(7, worker.Ocherts[10]);
-        Assert.Equal(7, worker.KarkidonOchertNum);
-        Assert.Equal(16, worker.Ocherts.Count);
-        Assert.Equal(Enumerable.Repeat(4, 7), worker.Ocherts.Skip(8).Where((_, i) => i != 2));
+        Assert.Equal(7, worker.QueueLimits[10]);
+        Assert.Equal(7, worker.RhinoQueueLength);
+        Assert.Equal(16, worker.QueueLimits.Count);
+        Assert.Equal(Enumerable.Repeat(4, 7), worker.QueueLimits.Skip(8).Where((_, i) => i != 2));
         // The three unused department places keep the starting length.
         Assert.Equal(4, worker.QueueLimit(18));
     }
@@ -55,11 +55,11 @@ public sealed class WorkerSystemTests
         using var park = new TestPark(cars: false);
         park.Start();
         var worker = park.Worker;
-        Assert.Equal([true, false, false, false, false, false, false, false], worker.AktivDoors);
-        worker.DoorUpFun(3);
-        worker.DoorUpFun(3);
-        worker.DoorUpFun(8);
-        Assert.Equal([true, false, false, true, false, false, false, false], worker.AktivDoors);
+        Assert.Equal([true, false, false, false, false, false, false, false], worker.OpenWindows);
+        worker.OpenWindow(3);
+        worker.OpenWindow(3);
+        worker.OpenWindow(8);
+        Assert.Equal([true, false, false, true, false, false, false, false], worker.OpenWindows);
     }
 
     [Fact]
@@ -69,29 +69,29 @@ public sealed class WorkerSystemTests
         park.Start();
         var worker = park.Worker;
         _ = new FakeEconomy(park);
-        worker.DoorUpFun(1);
-        worker.DoorUpFun(2);
-        worker.ParkinUpFun(4);
-        worker.UpGreatOchert(3, 12);
-        worker.CreatBuss();
-        worker.CreatVIP();
-        Assert.True(park.World.RunUntil(() => worker.ichkariTorgetsOcheret.Any(c => c.Any(n => n > 0)), 60 * 600));
+        worker.OpenWindow(1);
+        worker.OpenWindow(2);
+        worker.SetParkingLevel(4);
+        worker.SetQueueLength(3, 12);
+        worker.CreateBus();
+        worker.CreateVip();
+        Assert.True(park.World.RunUntil(() => worker.InsideSpotUse.Any(c => c.Any(n => n > 0)), 60 * 600));
         Assert.True(park.Visitors.Count > 0);
         var justMade = park.Passenger(TestPark.Gate);
 
-        PManager.RestartAllStats!();
+        ParkEvents.NewIslandStarted!();
 
         Assert.True(justMade.IsDestroyed);
 
-        Assert.Equal([true, false, false, false, false, false, false, false], worker.AktivDoors);
-        Assert.All(worker.waiters, list => Assert.Empty(list));
-        Assert.All(worker.ichkariTorgetsOcheret, counters => Assert.All(counters, n => Assert.Equal(0, n)));
-        Assert.Equal(8, worker.PleasBoxes.Count);
-        Assert.Equal((1, 0, false), (worker.ParkinLevlMe, worker.seaveMe, worker.IsHome));
-        Assert.Equal(4, worker.FillOchertNum);
-        Assert.Empty(worker.Carwaiters);
-        Assert.Null(worker.BussObj);
-        Assert.Null(worker.VIPobje);
+        Assert.Equal([true, false, false, false, false, false, false, false], worker.OpenWindows);
+        Assert.All(worker.Waiters, list => Assert.Empty(list));
+        Assert.All(worker.InsideSpotUse, counters => Assert.All(counters, n => Assert.Equal(0, n)));
+        Assert.Equal(8, worker.ParkingBoxes.Count);
+        Assert.Equal((1, 0, false), (worker.ParkingLevel, worker.ParkingSave, worker.IsHome));
+        Assert.Equal(4, worker.ElephantQueueLength);
+        Assert.Empty(worker.CarWaiters);
+        Assert.Null(worker.Bus);
+        Assert.Null(worker.VipCar);
         Assert.Empty(park.Visitors);
         Assert.Empty(park.Cars);
 
@@ -108,15 +108,15 @@ public sealed class WorkerSystemTests
         var visitor = park.Passenger(TestPark.Slot(0, 0));
         park.World.RunTicks(2);
         Assert.Equal(1, park.Count(SimEvent.OnComeToDoorEnter));
-        PManager.RestartAllStats!();
+        ParkEvents.NewIslandStarted!();
         var entered = park.Worker.Counters.EnteredPark;
 
-        PManager.EnterFromDoor!(visitor);
-        PManager.OnFinishEnter?.Invoke(visitor);
+        ParkEvents.ServedAtCashier!(visitor);
+        ParkEvents.ServiceEnded?.Invoke(visitor);
         park.World.RunTicks(2);
 
         Assert.Equal(entered, park.Worker.Counters.EnteredPark);
-        Assert.Equal(MyFollover.Queueing, visitor.Algaritm);
+        Assert.Equal(Visitor.Queueing, visitor.State);
         Assert.Equal(0, park.World.Log.ErrorCount);
     }
 
@@ -130,7 +130,7 @@ public sealed class WorkerSystemTests
         using var park = new TestPark(cars: false);
         park.Start();
 
-        park.Worker.OnGrow(department, level);
+        park.Worker.OnStageChanged(department, level);
 
         var holder = park.Worker.Owner.Find("EffectHolder")!;
         Assert.Equal(new Vector3(x, y, z), holder.Transform.LocalPosition);
@@ -147,7 +147,7 @@ public sealed class WorkerSystemTests
     {
         using var park = new TestPark(cars: false);
         park.Start();
-        park.Worker.OnGrow("fill", 0);
+        park.Worker.OnStageChanged("fill", 0);
         Assert.Null(park.Worker.Owner.Find("EffectHolder"));
     }
 
@@ -161,9 +161,9 @@ public sealed class WorkerSystemTests
             park.Start();
             _ = new FakeEconomy(park);
             park.World.RunSeconds(400);
-            var positions = park.World.Scene.FindComponents<MyFollover>()
+            var positions = park.World.Scene.FindComponents<Visitor>()
                 .Where(v => !v.Owner.IsTemplate)
-                .Select(v => $"{v.Algaritm}:{v.Transform.LocalPosition}");
+                .Select(v => $"{v.State}:{v.Transform.LocalPosition}");
             return string.Join(";", positions) + "|" + string.Join(",", park.Events.Select(e => $"{e.Event}{e.Index}"));
         }
 

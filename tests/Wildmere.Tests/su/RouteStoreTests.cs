@@ -29,8 +29,8 @@ public sealed class RouteStoreTests
     public void Ten_empty_sections_load_into_ten_empty_maps()
     {
         using var world = WorldWith(Text());
-        su.i();
-        Assert.True(su.initialized);
+        RouteStore.EnsureLoaded();
+        Assert.True(RouteStore.IsInitialized);
         Assert.Equal(0, world.State<RouteData>().Maps.TotalCount);
         Assert.Equal(0, world.Log.ErrorCount);
     }
@@ -43,7 +43,7 @@ public sealed class RouteStoreTests
     public void Floats_read_the_same_with_a_comma_or_a_point(string written)
     {
         using var world = WorldWith(Text((9, "speed@" + written)));
-        Assert.Equal(1.5f, su.give_float("speed"));
+        Assert.Equal(1.5f, RouteStore.GetFloat("speed"));
     }
 
     [Theory]
@@ -54,23 +54,23 @@ public sealed class RouteStoreTests
     public void Strings_are_decoded_wherever_the_escape_stands(string stored, string expected)
     {
         using var world = WorldWith(Text((2, "names@" + stored + "%b"), (7, "one@" + stored)));
-        Assert.Equal([expected, "b"], su.give_liststring("names"));
-        Assert.Equal(expected, su.give_string("one"));
+        Assert.Equal([expected, "b"], RouteStore.GetListString("names"));
+        Assert.Equal(expected, RouteStore.GetString("one"));
     }
 
     [Fact]
     public void An_empty_string_value_is_a_list_of_one_empty_string()
     {
         using var world = WorldWith(Text((2, "blank@"), (7, "none@")));
-        Assert.Equal([""], su.give_liststring("blank"));
-        Assert.Equal("", su.give_string("none"));
+        Assert.Equal([""], RouteStore.GetListString("blank"));
+        Assert.Equal("", RouteStore.GetString("none"));
     }
 
     [Fact]
     public void A_malformed_resource_keeps_the_park_from_starting_with_the_load_line()
     {
         using var world = WorldWith(Text((0, "AP0@1~2~3"), (8, "count@12x")));
-        var line = su.CheckForPark();
+        var line = RouteStore.CheckForPark();
         Assert.NotNull(line);
         Assert.StartsWith("The park cannot start: maindata section 8 (integers), entry 'count'", line, StringComparison.Ordinal);
         Assert.Single(world.MemoryLog.Errors);
@@ -79,10 +79,10 @@ public sealed class RouteStoreTests
     [Fact]
     public void Codeify_escapes_a_separator_at_the_first_character_and_decodeify_undoes_it()
     {
-        var coded = su.codeify("#first$@%~");
+        var coded = RouteStore.Encode("#first$@%~");
         Assert.StartsWith("!02", coded, StringComparison.Ordinal);
         Assert.DoesNotContain('#', coded);
-        Assert.Equal("#first$@%~", su.decodeify(coded));
+        Assert.Equal("#first$@%~", RouteStore.Decode(coded));
     }
 
     [Fact]
@@ -92,28 +92,28 @@ public sealed class RouteStoreTests
             (0, "two@1~2~3%-4~5.5~6#four@7~8~9~10"),
             (1, "flat@1~2~3"),
             (5, "SP@1e2~0~-0,25")));
-        Assert.Equal([new Vector3(1, 2, 3), new Vector3(-4, 5.5f, 6)], su.give_listvector3("two"));
-        Assert.Equal([new Vector3(7, 8, 9)], su.give_listvector3("four"));
-        Assert.Equal([new Vector2(1, 2)], su.give_listvector2("flat"));
-        Assert.Equal(new Vector3(100, 0, -0.25f), su.give_vector3("SP"));
+        Assert.Equal([new Vector3(1, 2, 3), new Vector3(-4, 5.5f, 6)], RouteStore.GetListVector3("two"));
+        Assert.Equal([new Vector3(7, 8, 9)], RouteStore.GetListVector3("four"));
+        Assert.Equal([new Vector2(1, 2)], RouteStore.GetListVector2("flat"));
+        Assert.Equal(new Vector3(100, 0, -0.25f), RouteStore.GetVector3("SP"));
     }
 
     [Fact]
     public void Text_after_the_tenth_section_and_after_a_second_at_sign_is_ignored()
     {
         using var world = WorldWith(Text((8, "n@42@whatever")) + "$garbage#x$more");
-        Assert.Equal(42, su.give_int("n"));
-        Assert.True(su.initialized);
+        Assert.Equal(42, RouteStore.GetInt("n"));
+        Assert.True(RouteStore.IsInitialized);
     }
 
     [Fact]
     public void The_ten_maps_are_independent()
     {
         using var world = WorldWith(Text((0, "SP@1~2~3"), (3, "SP@4%5"), (8, "SP@6")));
-        Assert.Equal([new Vector3(1, 2, 3)], su.give_listvector3("SP"));
-        Assert.Equal([4, 5], su.give_listint("SP"));
-        Assert.Equal(6, su.give_int("SP"));
-        var missing = Assert.Throws<KeyNotFoundException>(() => su.give_vector3("SP"));
+        Assert.Equal([new Vector3(1, 2, 3)], RouteStore.GetListVector3("SP"));
+        Assert.Equal([4, 5], RouteStore.GetListInt("SP"));
+        Assert.Equal(6, RouteStore.GetInt("SP"));
+        var missing = Assert.Throws<KeyNotFoundException>(() => RouteStore.GetVector3("SP"));
         Assert.Contains("'SP'", missing.Message, StringComparison.Ordinal);
     }
 
@@ -125,28 +125,28 @@ public sealed class RouteStoreTests
         {
             int saves = 0;
             world.State<RouteData>().SaveHandler = _ => saves++;
-            su.change_int("fresh", 77, save: true);
-            su.change_int("lives", 4, save: false);
-            Assert.Equal(77, su.give_int("fresh"));
-            Assert.Equal(4, su.give_int("lives"));
+            RouteStore.SetInt("fresh", 77, save: true);
+            RouteStore.SetInt("lives", 4, save: false);
+            Assert.Equal(77, RouteStore.GetInt("fresh"));
+            Assert.Equal(4, RouteStore.GetInt("lives"));
             Assert.Equal(1, saves);
         }
         using var restarted = WorldWith(text);
-        Assert.Throws<KeyNotFoundException>(() => su.give_int("fresh"));
-        Assert.Equal(3, su.give_int("lives"));
+        Assert.Throws<KeyNotFoundException>(() => RouteStore.GetInt("fresh"));
+        Assert.Equal(3, RouteStore.GetInt("lives"));
     }
 
     [Fact]
     public void A_changed_list_replaces_the_entry_and_leaves_lists_already_handed_out_alone()
     {
         using var world = WorldWith(Text((0, "AL0@1~0~0%2~0~0")));
-        var handedOut = su.give_listvector3("AL0");
-        Assert.Same(handedOut, su.give_listvector3("AL0"));
+        var handedOut = RouteStore.GetListVector3("AL0");
+        Assert.Same(handedOut, RouteStore.GetListVector3("AL0"));
         var replacement = new List<Vector3> { new(9, 9, 9) };
-        su.change_listvector3("AL0", replacement, save: false);
+        RouteStore.SetListVector3("AL0", replacement, save: false);
         replacement.Add(Vector3.One);
         Assert.Equal([new Vector3(1, 0, 0), new Vector3(2, 0, 0)], handedOut);
-        Assert.Equal([new Vector3(9, 9, 9)], su.give_listvector3("AL0"));
+        Assert.Equal([new Vector3(9, 9, 9)], RouteStore.GetListVector3("AL0"));
     }
 
     [Theory]
@@ -167,8 +167,8 @@ public sealed class RouteStoreTests
         var parts = fixture.Split('|');
         var text = parts.Length == 3 ? Text((int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture), parts[2])) : fixture;
         using var world = WorldWith(text);
-        Assert.False(su.Initialize());
-        Assert.False(su.initialized);
+        Assert.False(RouteStore.Initialize());
+        Assert.False(RouteStore.IsInitialized);
         var line = Assert.Single(world.MemoryLog.Errors);
         Assert.Contains(fragment, line, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', line);
@@ -180,27 +180,27 @@ public sealed class RouteStoreTests
     public void A_failed_load_keeps_what_the_store_held_and_is_tried_again_at_the_next_access()
     {
         using var world = WorldWith(Text((8, "a@1#a@2")));
-        su.change_int("kept", 5, save: false);
-        Assert.Equal(5, su.give_int("kept"));
+        RouteStore.SetInt("kept", 5, save: false);
+        Assert.Equal(5, RouteStore.GetInt("kept"));
         var data = world.State<RouteData>();
         Assert.True(data.LoadAttempts >= 2);
-        Assert.False(su.initialized);
-        var missing = Assert.Throws<KeyNotFoundException>(() => su.give_int("a"));
+        Assert.False(RouteStore.IsInitialized);
+        var missing = Assert.Throws<KeyNotFoundException>(() => RouteStore.GetInt("a"));
         Assert.Contains("occurs twice", missing.Message, StringComparison.Ordinal);
 
         world.Resources.Set(RouteData.ResourceName, Text((8, "a@1")));
-        Assert.Equal(1, su.give_int("a"));
-        Assert.True(su.initialized);
+        Assert.Equal(1, RouteStore.GetInt("a"));
+        Assert.True(RouteStore.IsInitialized);
     }
 
     [Fact]
     public void A_missing_resource_logs_its_line_at_every_access_until_it_is_there()
     {
         using var world = WorldWith(null);
-        Assert.Throws<KeyNotFoundException>(() => su.give_listvector3("AP0"));
-        Assert.Throws<KeyNotFoundException>(() => su.give_listvector3("AP1"));
+        Assert.Throws<KeyNotFoundException>(() => RouteStore.GetListVector3("AP0"));
+        Assert.Throws<KeyNotFoundException>(() => RouteStore.GetListVector3("AP1"));
         Assert.Equal(2, world.MemoryLog.Errors.Count(l => l == RouteData.NotFoundLine));
-        Assert.False(su.initialized);
+        Assert.False(RouteStore.IsInitialized);
     }
 
     [Fact]
@@ -255,7 +255,7 @@ public sealed class RouteStoreTests
     public void The_park_check_names_what_is_missing_in_one_line()
     {
         using var world = WorldWith(Text((0, "AP0@1~2~3"), (5, "SP@0~0~0")));
-        var line = su.CheckForPark();
+        var line = RouteStore.CheckForPark();
         Assert.NotNull(line);
         Assert.Contains("'AP1'", line, StringComparison.Ordinal);
         Assert.Contains("more", line, StringComparison.Ordinal);

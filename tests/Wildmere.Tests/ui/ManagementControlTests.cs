@@ -21,13 +21,13 @@ public sealed class ManagementControlTests
             Title.Content = "Office";
             Tabs = view.AddComponent(new ManagementControl
             {
-                Statistics_btn = Buttons[0],
-                Marketing_btn = Buttons[1],
-                Build_btn = Buttons[2],
-                Statistics_pnl = Panels[0],
-                Marketing_pnl = Panels[1],
-                Build_pnl = Panels[2],
-                titleManagement = Title,
+                StatisticsButton = Buttons[0],
+                MarketingButton = Buttons[1],
+                BuildButton = Buttons[2],
+                StatisticsPanel = Panels[0],
+                MarketingPanel = Panels[1],
+                BuildPanel = Panels[2],
+                Title = Title,
             });
         }
 
@@ -54,13 +54,13 @@ public sealed class ManagementControlTests
         switch (tab)
         {
             case 0:
-                tabs.openStatistics();
+                tabs.OpenStatistics();
                 break;
             case 1:
-                tabs.openMarketing();
+                tabs.OpenMarketing();
                 break;
             default:
-                tabs.openBuild();
+                tabs.OpenBuild();
                 break;
         }
     }
@@ -104,21 +104,21 @@ public sealed class ManagementControlTests
     public void The_unselected_colour_is_a_faint_grey()
     {
         using var office = new Office();
-        Assert.Equal(((byte)55, (byte)55, (byte)55, (byte)50), office.Tabs.col_defaultButton.ToBytes());
-        Assert.Equal(((byte)255, (byte)255, (byte)255, (byte)255), office.Tabs.col_selectedButton.ToBytes());
+        Assert.Equal(((byte)55, (byte)55, (byte)55, (byte)50), office.Tabs.DefaultButtonColor.ToBytes());
+        Assert.Equal(((byte)255, (byte)255, (byte)255, (byte)255), office.Tabs.SelectedButtonColor.ToBytes());
     }
 
     [Fact]
     public void The_statistics_tab_redraws_the_figures_before_it_shows_them()
     {
         using var office = new Office();
-        office.Tabs.openBuild();
+        office.Tabs.OpenBuild();
         var seen = new List<(string Title, bool StatisticsShown)>();
         ManagementControl.RedrawStatistics = () => seen.Add((office.Title.Content, office.Panels[0].ActiveSelf));
 
-        office.Tabs.openStatistics();
-        office.Tabs.openMarketing();
-        office.Tabs.openBuild();
+        office.Tabs.OpenStatistics();
+        office.Tabs.OpenMarketing();
+        office.Tabs.OpenBuild();
 
         Assert.Equal([("Build", false)], seen);
         Assert.Equal("Build", office.Title.Content);
@@ -132,7 +132,7 @@ public sealed class ManagementControlTests
 
         using var office = new Office();
         Assert.Null(ManagementControl.RedrawStatistics);
-        office.Tabs.openStatistics();
+        office.Tabs.OpenStatistics();
         Assert.Equal("Statistics", office.Title.Content);
         Assert.True(office.Panels[0].ActiveSelf);
     }
@@ -142,9 +142,9 @@ public sealed class ManagementControlTests
     {
         using var world = World.Create();
         var plain = world.Scene.Create("plain_btn");
-        var tabs = world.Scene.Create("view").AddComponent(new ManagementControl { Marketing_btn = plain });
-        tabs.openMarketing();
-        tabs.openStatistics();
+        var tabs = world.Scene.Create("view").AddComponent(new ManagementControl { MarketingButton = plain });
+        tabs.OpenMarketing();
+        tabs.OpenStatistics();
         Assert.Equal(0, world.Log.ErrorCount);
     }
 }

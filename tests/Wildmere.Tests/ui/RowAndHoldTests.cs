@@ -15,7 +15,7 @@ public sealed class RowAndHoldTests
         var widget = canvas.AddWidget("upgrade", UiTree.Anchor.TopLeft, Vector2.Zero, new Vector2(100, 100));
         widget.With<Image>();
         var button = widget.With<Button>();
-        widget.With<longclick>();
+        widget.With<HoldToRepeat>();
         var list = new List<long>();
         button.Click += () => list.Add(world.Clock.Frame);
         clicks = list;
@@ -65,7 +65,7 @@ public sealed class RowAndHoldTests
         Assert.Equal(Enumerable.Range(31, 5).Select(i => (long)i), clicks);
     }
 
-    private static (SceneObject Template, obItem Row) RowTemplate(World world, SceneObject parent)
+    private static (SceneObject Template, ListItem Row) RowTemplate(World world, SceneObject parent)
     {
         var template = world.Scene.Create("row", parent).MarkAsTemplate();
         template.AddComponent<Widget>().Place(Vector2.Zero, Vector2.Zero, new Vector2(300, 60));
@@ -73,9 +73,9 @@ public sealed class RowAndHoldTests
         button.AddComponent<Widget>().Place(Vector2.Zero, Vector2.Zero, new Vector2(60, 60));
         button.AddComponent<Image>();
         var label = world.Scene.Create("label", template).AddComponent<Text>();
-        var row = template.AddComponent<obItem>();
-        row.textes.Add(label);
-        row.objetcs.Add(button);
+        var row = template.AddComponent<ListItem>();
+        row.Texts.Add(label);
+        row.Objects.Add(button);
         var clip = new AnimationClip("enter").Position("", (0f, new Vector3(300, 0, 0)), (0.25f, Vector3.Zero));
         row.EnterAnimation = template.AddComponent<Animation>().WithClips(clip);
         row.EnterAnimName = "enter";
@@ -91,16 +91,16 @@ public sealed class RowAndHoldTests
         var list = world.Scene.CreateCanvas("missions").Owner;
         var (template, _) = RowTemplate(world, list);
         var claimed = new List<int>();
-        var rows = new List<obItem>();
+        var rows = new List<ListItem>();
         for (int i = 0; i < 3; i++)
         {
             var clone = SceneObject.Instantiate(template, list);
             clone.SetActive(true);
             clone.GetComponent<Widget>()!.Position = new Vector2(0, i * 100);
-            var row = clone.GetComponent<obItem>()!;
-            row.savedId = 10 + i;
-            row.textes[0].Content = $"Mission {i}";
-            row.onclickAction += claimed.Add;
+            var row = clone.GetComponent<ListItem>()!;
+            row.SavedId = 10 + i;
+            row.Texts[0].Content = $"Mission {i}";
+            row.ClickAction += claimed.Add;
             rows.Add(row);
         }
 
@@ -110,9 +110,9 @@ public sealed class RowAndHoldTests
         world.Tick();
 
         Assert.Equal([11], claimed);
-        Assert.Equal(3, rows.Select(r => r.textes[0]).Distinct().Count());
-        Assert.All(rows, r => Assert.Same(r.Owner, r.objetcs[0].Parent));
-        Assert.Empty(template.GetComponent<obItem>()!.textes[0].Content);
+        Assert.Equal(3, rows.Select(r => r.Texts[0]).Distinct().Count());
+        Assert.All(rows, r => Assert.Same(r.Owner, r.Objects[0].Parent));
+        Assert.Empty(template.GetComponent<ListItem>()!.Texts[0].Content);
     }
 
     [Fact]
@@ -122,7 +122,7 @@ public sealed class RowAndHoldTests
         var (template, _) = RowTemplate(world, world.Scene.Create("list"));
         var clone = SceneObject.Instantiate(template);
         clone.SetActive(true);
-        var row = clone.GetComponent<obItem>()!;
+        var row = clone.GetComponent<ListItem>()!;
         row.EnterWithAnimation();
         world.RunSeconds(0.5);
 
@@ -138,7 +138,7 @@ public sealed class RowAndHoldTests
     public void A_row_without_listeners_ignores_clicks()
     {
         using var world = World.Create();
-        var row = world.Scene.Create("row").AddComponent<obItem>();
+        var row = world.Scene.Create("row").AddComponent<ListItem>();
         row.Clicked();
         row.Clicked2();
         Assert.Equal(0, world.Log.ErrorCount);
@@ -149,11 +149,11 @@ public sealed class RowAndHoldTests
     {
         using var world = World.Create();
         var pages = new[] { "statistics", "marketing", "build" }.Select(n => world.Scene.Create(n)).ToArray();
-        var tabs = world.Scene.Create("management").AddComponent(new statisticsSwitch
+        var tabs = world.Scene.Create("management").AddComponent(new StatisticsTabs
         {
-            statisticsPanel = pages[0],
-            marketingPanel = pages[1],
-            buildPanel = pages[2],
+            StatisticsPanel = pages[0],
+            MarketingPanel = pages[1],
+            BuildPanel = pages[2],
         });
         world.Tick();
         Assert.Equal([true, false, false], pages.Select(p => p.ActiveSelf));

@@ -7,9 +7,9 @@ namespace Wildmere.Tests.Ui;
 
 public sealed class SetMeeTests
 {
-    private static SetMee Tag(SceneObject obj, string? id, Action<SetMee> flags)
+    private static ObjectRegistry Tag(SceneObject obj, string? id, Action<ObjectRegistry> flags)
     {
-        var picker = new SetMee { NameSeting = id };
+        var picker = new ObjectRegistry { Id = id };
         flags(picker);
         obj.AddComponent(picker);
         return picker;
@@ -21,39 +21,39 @@ public sealed class SetMeeTests
         using var world = World.Create();
         var post = world.Scene.Create("post");
         post.AddComponent<View>();
-        Tag(post, "instagram_view", p => p.pickView = p.pickGameObject = true);
+        Tag(post, "instagram_view", p => p.PickView = p.PickGameObject = true);
 
-        Assert.Same(post.GetComponent<View>(), SetMee.giveView("instagram_view"));
-        Assert.Null(objectPicker.giveGameObject("instagram_view"));
-        Assert.Throws<WidgetLookupException>(() => objectPicker.giveView("instagram_view"));
+        Assert.Same(post.GetComponent<View>(), ObjectRegistry.GetView("instagram_view"));
+        Assert.Null(WidgetRegistry.GetGameObject("instagram_view"));
+        Assert.Throws<WidgetLookupException>(() => WidgetRegistry.GetView("instagram_view"));
     }
 
     [Fact]
     public void Every_new_registration_scans_again_so_widgets_added_hidden_later_are_found()
     {
         using var world = World.Create();
-        Tag(world.Scene.Create("first"), "first", p => p.pickGameObject = true);
+        Tag(world.Scene.Create("first"), "first", p => p.PickGameObject = true);
         var hidden = world.Scene.Create("late");
         hidden.SetActive(false);
-        Tag(hidden, "late", p => p.pickGameObject = true);
-        Assert.Null(SetMee.giveGameObject("late"));
+        Tag(hidden, "late", p => p.PickGameObject = true);
+        Assert.Null(ObjectRegistry.GetGameObject("late"));
 
-        Tag(world.Scene.Create("third"), "third", p => p.pickGameObject = true);
-        Assert.Same(hidden, SetMee.giveGameObject("late"));
+        Tag(world.Scene.Create("third"), "third", p => p.PickGameObject = true);
+        Assert.Same(hidden, ObjectRegistry.GetGameObject("late"));
     }
 
     [Fact]
     public void A_duplicate_is_only_logged_the_object_keeps_its_name()
     {
         using var world = World.Create();
-        Tag(world.Scene.Create("a"), "safari_anim", p => p.pickGameObject = true);
+        Tag(world.Scene.Create("a"), "safari_anim", p => p.PickGameObject = true);
         var second = world.Scene.Create("b");
         second.AddComponent<Text>();
-        Tag(second, "safari_anim", p => p.pickGameObject = p.pickText = true);
+        Tag(second, "safari_anim", p => p.PickGameObject = p.PickText = true);
 
         Assert.Equal("b", second.Name);
-        Assert.False(SetMee.pickedGameObjects["safari_anim"] == second);
-        Assert.Throws<WidgetLookupException>(() => SetMee.giveText("safari_anim"));
+        Assert.False(ObjectRegistry.GameObjects["safari_anim"] == second);
+        Assert.Throws<WidgetLookupException>(() => ObjectRegistry.GetText("safari_anim"));
         Assert.Equal("pickedGameObjects dic da 'safari_anim' id uje kiritlgan", world.MemoryLog.Errors.First());
     }
 
@@ -62,14 +62,14 @@ public sealed class SetMeeTests
     {
         using var world = World.Create();
         var template = world.Scene.Create("sign").MarkAsTemplate();
-        var picker = Tag(template, "post_icon", p => p.pickTransform = true);
-        Tag(world.Scene.Create("other"), "other", p => p.pickGameObject = true);
+        var picker = Tag(template, "post_icon", p => p.PickTransform = true);
+        Tag(world.Scene.Create("other"), "other", p => p.PickGameObject = true);
 
-        Assert.False(picker.installed);
-        Assert.Null(SetMee.giveTransform("post_icon"));
+        Assert.False(picker.IsInstalled);
+        Assert.Null(ObjectRegistry.GetTransform("post_icon"));
         var clone = SceneObject.Instantiate(template);
         clone.SetActive(true);
-        Assert.Same(clone.Transform, SetMee.giveTransform("post_icon"));
+        Assert.Same(clone.Transform, ObjectRegistry.GetTransform("post_icon"));
     }
 
     [Fact]
@@ -79,14 +79,14 @@ public sealed class SetMeeTests
         var obj = world.Scene.Create("route");
         var path = new BezierPath([new BezierSegment(Vector3.Zero, Vector3.UnitX, new Vector3(2, 0, 0), new Vector3(3, 0, 0))]);
         obj.AddComponent(new PathHolder { Path = path });
-        Tag(obj, "safari_path", p => p.pickPath = p.pickTransform = true);
-        Tag(world.Scene.Create("unnamed"), null, p => p.pickGameObject = true);
+        Tag(obj, "safari_path", p => p.PickPath = p.PickTransform = true);
+        Tag(world.Scene.Create("unnamed"), null, p => p.PickGameObject = true);
 
-        Assert.Same(path, SetMee.givePath("safari_path"));
-        Assert.Same(obj.Transform, SetMee.giveTransform("safari_path"));
-        Assert.Null(SetMee.giveTransform("nothing"));
-        Assert.Throws<WidgetLookupException>(() => SetMee.givePath("nothing"));
-        Assert.Empty(SetMee.pickedGameObjects);
+        Assert.Same(path, ObjectRegistry.GetPath("safari_path"));
+        Assert.Same(obj.Transform, ObjectRegistry.GetTransform("safari_path"));
+        Assert.Null(ObjectRegistry.GetTransform("nothing"));
+        Assert.Throws<WidgetLookupException>(() => ObjectRegistry.GetPath("nothing"));
+        Assert.Empty(ObjectRegistry.GameObjects);
         Assert.Equal(["Not found Key 'nothing'", "Not found Key 'nothing'"], world.MemoryLog.Errors);
     }
 }

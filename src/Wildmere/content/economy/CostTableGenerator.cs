@@ -58,7 +58,7 @@ public static class CostTableGenerator
     }
 
     /// <summary>The factor of one level as a money value.</summary>
-    public static superint Factor(int level) => superint.Parse(Compact(Factors()[Math.Clamp(level, 0, LastLevel)]));
+    public static BigNumber Factor(int level) => BigNumber.Parse(Compact(Factors()[Math.Clamp(level, 0, LastLevel)]));
 
     private static BigInteger KeepTwoGroups(BigInteger value)
     {
@@ -81,12 +81,12 @@ public static class CostTableGenerator
             return value.ToString(CultureInfo.InvariantCulture);
         int top = groups.Count - 1;
         var text = new StringBuilder();
-        text.Append(groups[top].ToString(CultureInfo.InvariantCulture)).Append(superint.shortStringed[top]);
+        text.Append(groups[top].ToString(CultureInfo.InvariantCulture)).Append(BigNumber.ShortForm[top]);
         if (groups[top - 1] != 0)
         {
             text.Append(groups[top - 1].ToString("000", CultureInfo.InvariantCulture));
             if (top - 1 > 0)
-                text.Append(superint.shortStringed[top - 1]);
+                text.Append(BigNumber.ShortForm[top - 1]);
         }
         for (int i = top - 2; i >= 0; i--)
         {

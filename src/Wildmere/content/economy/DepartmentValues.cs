@@ -4,10 +4,10 @@ namespace Wildmere.Content;
 
 /// <summary>
 /// What the park's designer sets per department: the base ticket income, the base upgrade cost (the price of
-/// level L is <see cref="basicCost"/> × the cost table's factor of L), the service time of one batch and the
+/// level L is <see cref="BasicCost"/> × the cost table's factor of L), the service time of one batch and the
 /// price of building it. The reasoning behind the numbers is in README.md beside this file.
 /// </summary>
-public sealed record DepartmentValues(string Id, int basicIncome, int basicCost, float EnterFinishTime, string BuildPrice);
+public sealed record DepartmentValues(string Id, int BasicIncome, int BasicCost, float EnterFinishTime, string BuildPrice);
 
 /// <summary>The authored economy of the park: the eight departments' values in department index order.</summary>
 public static class ParkEconomy
@@ -20,14 +20,14 @@ public static class ParkEconomy
     /// </summary>
     public static IReadOnlyList<DepartmentValues> Departments { get; } =
     [
-        new(DepartmentIds.Burger, basicIncome: 2, basicCost: 10, EnterFinishTime: 10f, BuildPrice: "100"),
-        new(DepartmentIds.Echki, basicIncome: 1, basicCost: 1, EnterFinishTime: 15f, BuildPrice: "0"),
-        new(DepartmentIds.Karkidon, basicIncome: 4, basicCost: 20, EnterFinishTime: 20f, BuildPrice: "3K"),
-        new(DepartmentIds.Fill, basicIncome: 60, basicCost: 300, EnterFinishTime: 25f, BuildPrice: "500K"),
-        new(DepartmentIds.Tualet, basicIncome: 15, basicCost: 75, EnterFinishTime: 8f, BuildPrice: "40K"),
-        new(DepartmentIds.SafariCars, basicIncome: 250, basicCost: 1250, EnterFinishTime: 30f, BuildPrice: "6M"),
-        new(DepartmentIds.Zebra, basicIncome: 1000, basicCost: 5000, EnterFinishTime: 20f, BuildPrice: "80M"),
-        new(DepartmentIds.Monkey, basicIncome: 4000, basicCost: 20000, EnterFinishTime: 25f, BuildPrice: "1B"),
+        new(DepartmentIds.Burger, BasicIncome: 2, BasicCost: 10, EnterFinishTime: 10f, BuildPrice: "100"),
+        new(DepartmentIds.Echki, BasicIncome: 1, BasicCost: 1, EnterFinishTime: 15f, BuildPrice: "0"),
+        new(DepartmentIds.Karkidon, BasicIncome: 4, BasicCost: 20, EnterFinishTime: 20f, BuildPrice: "3K"),
+        new(DepartmentIds.Fill, BasicIncome: 60, BasicCost: 300, EnterFinishTime: 25f, BuildPrice: "500K"),
+        new(DepartmentIds.Tualet, BasicIncome: 15, BasicCost: 75, EnterFinishTime: 8f, BuildPrice: "40K"),
+        new(DepartmentIds.SafariCars, BasicIncome: 250, BasicCost: 1250, EnterFinishTime: 30f, BuildPrice: "6M"),
+        new(DepartmentIds.Zebra, BasicIncome: 1000, BasicCost: 5000, EnterFinishTime: 20f, BuildPrice: "80M"),
+        new(DepartmentIds.Monkey, BasicIncome: 4000, BasicCost: 20000, EnterFinishTime: 25f, BuildPrice: "1B"),
     ];
 
     /// <summary>

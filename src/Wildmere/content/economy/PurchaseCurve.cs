@@ -30,9 +30,9 @@ public sealed class PurchaseCurve
     private readonly int[] _level = new int[DepartmentIds.Count];
     private readonly bool[] _open = new bool[DepartmentIds.Count];
     private readonly int[] _sizeLevel = new int[DepartmentIds.Count];
-    private readonly int[] _window = new int[enterenceManager.WindowCount];
+    private readonly int[] _window = new int[Entrance.WindowCount];
     private readonly double[] _factors;
-    private readonly cost _prices = new();
+    private readonly CostTable _prices = new();
 
     public PurchaseCurve()
     {
@@ -163,7 +163,7 @@ public sealed class PurchaseCurve
             }
             if (_level[d] < CostTableGenerator.LastLevel)
             {
-                double price = ParkEconomy.Of(id).basicCost * _factors[_level[d]];
+                double price = ParkEconomy.Of(id).BasicCost * _factors[_level[d]];
                 yield return new Option(Kind.Level, d, price, GainOf(() => _level[d]++, () => _level[d]--, income));
             }
             int k = _sizeLevel[d];
@@ -175,18 +175,18 @@ public sealed class PurchaseCurve
             }
         }
         int openWindows = _window.Count(l => l > 0);
-        if (openWindows < enterenceManager.WindowCount)
+        if (openWindows < Entrance.WindowCount)
         {
             int w = openWindows;
-            yield return new Option(Kind.OpenWindow, w, Money(enterenceManager.OpeningPrice(openWindows)), GainOf(() => _window[w] = 1, () => _window[w] = 0, income));
+            yield return new Option(Kind.OpenWindow, w, Money(Entrance.OpeningPrice(openWindows)), GainOf(() => _window[w] = 1, () => _window[w] = 0, income));
         }
-        for (int w = 0; w < enterenceManager.WindowCount; w++)
+        for (int w = 0; w < Entrance.WindowCount; w++)
         {
             int level = _window[w];
-            if (level > 0 && level < enterenceManager.LastWindowLevel)
+            if (level > 0 && level < Entrance.LastWindowLevel)
             {
                 int window = w;
-                yield return new Option(Kind.WindowLevel, w, Money(enterenceManager.UpgradePrice(w, level)), GainOf(() => _window[window]++, () => _window[window]--, income));
+                yield return new Option(Kind.WindowLevel, w, Money(Entrance.UpgradePrice(w, level)), GainOf(() => _window[window]++, () => _window[window]--, income));
             }
         }
     }
@@ -236,7 +236,7 @@ public sealed class PurchaseCurve
             var values = ParkEconomy.Departments[d];
             int batch = 2 * _sizeLevel[d] + 2;
             double throughput = batch * 60 / (values.EnterFinishTime + WalkInSeconds);
-            double ticket = (double)values.basicIncome * _level[d] * element.DoublingFactor(_level[d]);
+            double ticket = (double)values.BasicIncome * _level[d] * Department.DoublingFactor(_level[d]);
             income += Math.Min(visitors, throughput) * ticket;
         }
         return income;
@@ -248,14 +248,14 @@ public sealed class PurchaseCurve
         for (int d = 0; d < DepartmentIds.Count; d++)
         {
             if (_open[d])
-                cheapest = Math.Min(cheapest, ParkEconomy.Departments[d].basicCost * _factors[_level[d]]);
+                cheapest = Math.Min(cheapest, ParkEconomy.Departments[d].BasicCost * _factors[_level[d]]);
         }
         return cheapest;
     }
 
-    private static double Money(string text) => Money(superint.Parse(text));
+    private static double Money(string text) => Money(BigNumber.Parse(text));
 
-    private static double Money(superint value)
+    private static double Money(BigNumber value)
     {
         double sum = 0;
         for (int i = value.GroupCount - 1; i >= 0; i--)

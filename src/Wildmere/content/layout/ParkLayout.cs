@@ -56,7 +56,7 @@ public sealed record ParkLayout
     public required LayoutRect Parking { get; init; }
     public required LayoutRect ParkingDeck { get; init; }
     public required Vector3 Barrier { get; init; }
-    public required IReadOnlyList<ParkingBox> Boxes { get; init; }
+    public required IReadOnlyList<ParkingBoxPlan> Boxes { get; init; }
 
     /// <summary>Entry path per open-air box number, then the shared path onto the deck (the last one).</summary>
     public required IReadOnlyList<BezierPath> CarEntryPaths { get; init; }

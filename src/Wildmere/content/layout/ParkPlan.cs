@@ -196,21 +196,21 @@ public static class ParkPlan
     /// <summary>Number of boxes with their own place in the open air (rows 0 to 5, four each); later boxes are on the deck.</summary>
     public const int OpenAirBoxes = 24;
 
-    private static ParkingBox Box(int number)
+    private static ParkingBoxPlan Box(int number)
     {
-        var (side, row) = ParkingBox.SideAndRow(number);
+        var (side, row) = ParkingBoxPlan.SideAndRow(number);
         if (number < OpenAirBoxes)
         {
             int pair = row / 2;
             float x = RowPairStartX[pair] + BoxWidth / 2 + BoxWidth * (number % 4);
             return side == 0
-                ? new ParkingBox(number, side, row, V(x, Side0BoxZ), 0, false)
-                : new ParkingBox(number, side, row, V(x, Side1BoxZ), 180, false);
+                ? new ParkingBoxPlan(number, side, row, V(x, Side0BoxZ), 0, false)
+                : new ParkingBoxPlan(number, side, row, V(x, Side1BoxZ), 180, false);
         }
         // The deck holds sixteen cars a floor, four rows of four.
         int k = number - OpenAirBoxes;
         int floor = k / 16, slot = k % 16;
-        return new ParkingBox(number, side, row, V(41.2f + 2.4f * (slot % 4), 2.5f * floor, 3.5f + 2f * (slot / 4)), 90, true);
+        return new ParkingBoxPlan(number, side, row, V(41.2f + 2.4f * (slot % 4), 2.5f * floor, 3.5f + 2f * (slot / 4)), 90, true);
     }
 
     private static DepartmentPlace Place(AuthoredPlace s)

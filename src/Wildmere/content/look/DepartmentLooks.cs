@@ -22,7 +22,7 @@ public static class DepartmentLooks
 
     /// <summary>Files a park object in the widget registry, also when it waits hidden and the registry's scan has run.</summary>
     public static void Registered(SceneObject obj, string id) =>
-        obj.AddComponent(new objectPicker { myid = id, pickGameObject = true }).setup();
+        obj.AddComponent(new WidgetRegistry { Id = id, PickGameObject = true }).Register();
 
     /// <summary>What stage k of a department adds, for the panel's preview (entry k − 1).</summary>
     public sealed record StageEntry(string Icon, string Text);
@@ -62,13 +62,13 @@ public static class DepartmentLooks
             }
             else
             {
-                bool open = p.gInt(PrefKeys.ElementOpened(id)) == 1;
+                bool open = PlayerStore.GetInt(PrefKeys.ElementOpened(id)) == 1;
                 var plot = root.World.Scene.Create("notbuyed_" + id, obj);
-                plot.AddComponent(new co { myclasses = ["notbuyed_" + id] });
+                plot.AddComponent(new ObjectGroups { Groups = ["notbuyed_" + id] });
                 Plot(plot, place, place.Label + ": for sale");
                 plot.SetActive(!open);
                 built = root.World.Scene.Create("buyed_" + id, obj);
-                built.AddComponent(new co { myclasses = ["buyed_" + id] });
+                built.AddComponent(new ObjectGroups { Groups = ["buyed_" + id] });
                 built.SetActive(open);
             }
             previews[id] = Built(built, place, layout);
@@ -97,7 +97,7 @@ public static class DepartmentLooks
         bool south = place.Area.MinZ > place.NodePoint.Z;
         var random = new GameRandom(1000 + (ulong)place.Index);
         var stages = parent.World.Scene.Create("stages_" + id, parent);
-        var manager = new objectsLevelManager { theName = id, activateLowers = true };
+        var manager = new LevelVisuals { Id = id, ActivateLowers = true };
         var children = new SceneObject[ParkPlan.VisualStages + 1];
         for (int k = 0; k < children.Length; k++)
         {
@@ -133,7 +133,7 @@ public static class DepartmentLooks
                     Scenery.Static(parent, "trough", MeshShape.Box, PenPoint(pen, random) + new Vector3(0, 0.25f, 0), new Vector3(1.8f, 0.5f, 0.6f), LookPalette.DarkWood);
                 }
                 StageItems.PenFence(children[0], "wooden fence", pen, !south, 1.1f, LookPalette.Wood, LookPalette.Wood.Scaled(1.1f), 1.8f);
-                manager.disablers = [StoneFenceStage];
+                manager.Disablers = [StoneFenceStage];
                 FillStages(children, place, pen, south, kind, entries);
                 break;
             }

@@ -19,46 +19,46 @@ public static class ParkDressing
         LookMeshes.Register(world.Meshes);
         LookFarMeshes.Register(world.Meshes);
         var clips = LookClips.Of(world);
-        if (root.GetComponentInChildren<WorkerSystem>(includeInactive: true) is { } worker)
+        if (root.GetComponentInChildren<Spawner>(includeInactive: true) is { } worker)
         {
-            foreach (var model in worker.PersonModel)
-                Person(model, clips, model.GetComponent<ModelSaver>()?.isGirl == true, model.Name is "boy" or "girl" ? 0.78f : 1f, suit: null);
-            for (int i = 0; i < worker.VIPPerson.Count; i++)
+            foreach (var model in worker.PersonModels)
+                Person(model, clips, model.GetComponent<VisitorLook>()?.IsGirl == true, model.Name is "boy" or "girl" ? 0.78f : 1f, suit: null);
+            for (int i = 0; i < worker.VipModels.Count; i++)
             {
-                var vip = worker.VIPPerson[i];
+                var vip = worker.VipModels[i];
                 bool girl = i % 2 == 1;
-                if (vip.GetComponent<ModelSaver>() is null)
-                    vip.AddComponent(new ModelSaver { isGirl = girl });
+                if (vip.GetComponent<VisitorLook>() is null)
+                    vip.AddComponent(new VisitorLook { IsGirl = girl });
                 Person(vip, clips, girl, 1f, suit: girl ? new Rgba(200, 30, 60) : new Rgba(30, 30, 36));
             }
             string[] bodies = [LookMeshes.Sedan, LookMeshes.Hatchback, LookMeshes.Pickup, LookMeshes.Van];
-            for (int i = 0; i < worker.Car_Models.Count; i++)
-                Car(worker.Car_Models[i], bodies[i % bodies.Length], clips);
-            if (worker.BussPrefab is { } bus)
+            for (int i = 0; i < worker.CarModels.Count; i++)
+                Car(worker.CarModels[i], bodies[i % bodies.Length], clips);
+            if (worker.BusTemplate is { } bus)
                 FixedFarForm(Scenery.Model(bus, "body", LookMeshes.Bus, Vector3.Zero, 0, Rgba.White, isStatic: false), LookFarMeshes.Bus, 8.5f);
             string[] vipCars = [LookMeshes.Limousine, LookMeshes.SportsCar];
-            for (int i = 0; i < worker.VIPCar.Count; i++)
+            for (int i = 0; i < worker.VipCarTemplate.Count; i++)
             {
                 string vipCar = vipCars[i % vipCars.Length];
-                Scenery.Model(worker.VIPCar[i], "body", vipCar, Vector3.Zero, 0, Rgba.White, isStatic: false);
-                Scenery.Model(worker.VIPCar[i], "trim", LookMeshes.CarTrim, Vector3.Zero, 0, Rgba.White, isStatic: false);
+                Scenery.Model(worker.VipCarTemplate[i], "body", vipCar, Vector3.Zero, 0, Rgba.White, isStatic: false);
+                Scenery.Model(worker.VipCarTemplate[i], "trim", LookMeshes.CarTrim, Vector3.Zero, 0, Rgba.White, isStatic: false);
                 var (far, length) = CarFarForms[vipCar];
-                FixedFarForm(worker.VIPCar[i], far, length);
+                FixedFarForm(worker.VipCarTemplate[i], far, length);
             }
-            if (worker.EmojiAngry is { } angry)
+            if (worker.AngrySign is { } angry)
             {
                 var face = Scenery.Model(angry, "face", LookMeshes.AngrySign, new Vector3(0, 1.6f, 0), 0, Rgba.White, isStatic: false);
                 face.AddComponent(new FarForm { Meshes = [LookFarMeshes.AngrySign], Palette = [face.GetComponent<MeshRenderer>()], Extent = 0.42f, FacesCamera = true, SideWidth = 1f });
             }
-            if (worker.Building is { } effect)
+            if (worker.BuildingEffect is { } effect)
                 BuildingEffect(effect);
-            if (worker.ShlagBaun is { } barrier)
+            if (worker.Barrier is { } barrier)
                 BarrierArm(barrier, layout);
         }
-        if (root.GetComponentInChildren<enterenceManager>(includeInactive: true) is { } entrance)
+        if (root.GetComponentInChildren<Entrance>(includeInactive: true) is { } entrance)
             Booths(entrance, layout);
-        if (root.GetComponentInChildren<pSystem>(includeInactive: true) is { } park)
-            park.money_particle = MoneyParticle(park.Owner, clips);
+        if (root.GetComponentInChildren<ParkRoot>(includeInactive: true) is { } park)
+            park.MoneyParticle = MoneyParticle(park.Owner, clips);
     }
 
     /// <summary>
@@ -162,17 +162,17 @@ public static class ParkDressing
         }
     }
 
-    private static void Booths(enterenceManager entrance, ParkLayout layout)
+    private static void Booths(Entrance entrance, ParkLayout layout)
     {
         for (int w = 0; w < layout.Windows.Count; w++)
         {
             var at = layout.Windows[w].Window + new Vector3(0.8f, 0, 0);
-            if (w < entrance.lockeds.Count && entrance.lockeds[w] is { } closed)
+            if (w < entrance.Locked.Count && entrance.Locked[w] is { } closed)
             {
                 closed.Transform.LocalPosition = at;
                 Booth(closed, open: false);
             }
-            if (w < entrance.Unlockeds.Count && entrance.Unlockeds[w] is { } opened)
+            if (w < entrance.Unlocked.Count && entrance.Unlocked[w] is { } opened)
             {
                 opened.Transform.LocalPosition = at;
                 Booth(opened, open: true);

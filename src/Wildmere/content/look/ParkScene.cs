@@ -42,7 +42,7 @@ public static class ParkScene
 
     private static void Previews(SceneObject root, Dictionary<string, List<DepartmentLooks.StageEntry>> previews)
     {
-        var icons = new nexticon();
+        var icons = new NextStagePreview();
         void Fill(string id, List<string> images, List<string> texts)
         {
             if (!previews.TryGetValue(id, out var entries))

@@ -36,7 +36,7 @@ public static class ParkingLook
             if (level == DeckLevel)
                 Deck(look, layout.ParkingDeck);
             // The stored level decides which look the park opens with; the park root keeps it right afterwards.
-            look.SetActive(level == Math.Clamp(p.gInt(PrefKeys.ParkingLevel), 1, DeckLevel));
+            look.SetActive(level == Math.Clamp(PlayerStore.GetInt(PrefKeys.ParkingLevel), 1, DeckLevel));
         }
         DepartmentLooks.Registered(levels, LevelsId);
 
@@ -48,7 +48,7 @@ public static class ParkingLook
             Scenery.Static(cameras, "camera", MeshShape.Box, at + new Vector3(0, 3.25f, 0), new Vector3(0.3f, 0.3f, 0.6f), LookPalette.Wall, 45);
             Scenery.Static(cameras, "lens", MeshShape.Sphere, at + new Vector3(0.2f, 3.25f, 0.2f), new Vector3(0.16f), LookPalette.Tyre);
         }
-        cameras.SetActive(p.gInt(PrefKeys.ParkingUpgrade1) == 1);
+        cameras.SetActive(PlayerStore.GetInt(PrefKeys.ParkingUpgrade1) == 1);
         DepartmentLooks.Registered(cameras, CamerasId);
 
         var guards = world.Scene.Create(GuardsId, lot);
@@ -62,7 +62,7 @@ public static class ParkingLook
             Scenery.Static(guards, "guard head", MeshShape.Sphere, at + new Vector3(0, 1.05f, 0), new Vector3(0.26f), LookPalette.Skins[1]);
             Scenery.Static(guards, "guard cap", MeshShape.Cylinder, at + new Vector3(0, 1.2f, 0), new Vector3(0.28f, 0.08f, 0.28f), new Rgba(30, 40, 80));
         }
-        guards.SetActive(p.gInt(PrefKeys.ParkingUpgrade2) == 1);
+        guards.SetActive(PlayerStore.GetInt(PrefKeys.ParkingUpgrade2) == 1);
         DepartmentLooks.Registered(guards, GuardsId);
 
         // The barrier's post; the arm itself belongs to the spawner's barrier object.
@@ -71,7 +71,7 @@ public static class ParkingLook
         Scenery.Static(lot, "ticket machine", MeshShape.Box, post + new Vector3(0.7f, 0.7f, 1f), new Vector3(0.5f, 1.4f, 0.4f), LookPalette.Metal);
     }
 
-    private static void BoxLines(SceneObject parent, ParkingBox box)
+    private static void BoxLines(SceneObject parent, ParkingBoxPlan box)
     {
         foreach (float dx in new[] { -1.3f, 1.3f })
         {

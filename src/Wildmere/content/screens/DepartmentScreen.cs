@@ -17,23 +17,23 @@ public static class DepartmentScreen
 
     public static View Build(SceneObject canvas)
     {
-        var view = PanelView(canvas, UI.DepartmentView, "dep_close", "");
+        var view = PanelView(canvas, PanelController.DepartmentView, "dep_close", "");
         var card = view.Owner;
 
         var icon = Panel(card, "icon", new Vector2(24, 20), new Vector2(88, 88), Color.White);
         icon.RaycastTarget = false;
-        Tag(icon.Owner, "dep_icon", p => p.pickImage = true);
+        Tag(icon.Owner, "dep_icon", p => p.PickImage = true);
         Registered(Label(card, "name", new Vector2(128, 20), new Vector2(296, 44), 32, Ink), "dep_name");
         Label(card, "ticket label", new Vector2(128, 70), new Vector2(96, 34), 20, Muted, "Ticket");
         var ticket = Price(card, "ticket", new Vector2(224, 70), new Vector2(200, 34), 24, Ink, null, TextAlign.Start);
-        ticket.prefix = "$";
-        Tag(ticket.Owner, "dep_ticketCost", p => p.pickMoney = true);
+        ticket.Prefix = "$";
+        Tag(ticket.Owner, "dep_ticketCost", p => p.PickMoney = true);
 
         Registered(Label(card, "level", new Vector2(24, 124), new Vector2(228, 32), 24, Ink), "dep_currLevel");
         Registered(Label(card, "next level", new Vector2(268, 124), new Vector2(228, 32), 20, Muted, "", TextAlign.End), "dep_nextLevel");
         var slider = Box(card, "level bar", new Vector2(24, 162), new Vector2(Inner, 18)).With<Slider>();
         slider.WholeNumbers = true;
-        Tag(slider.Owner, "dep_slider", p => p.pickSlider = true);
+        Tag(slider.Owner, "dep_slider", p => p.PickSlider = true);
 
         BuildOpen(card);
         BuildClosed(card);
@@ -43,22 +43,22 @@ public static class DepartmentScreen
     private static void BuildOpen(SceneObject card)
     {
         var open = Box(card, "open", new Vector2(24, 196), new Vector2(Inner, 472)).Owner;
-        Tag(open, "g_dep_isbuilded", p => p.pickGameObject = true);
+        Tag(open, "g_dep_isbuilded", p => p.PickGameObject = true);
 
         var upgrade = Button(open, "upgrade", Vector2.Zero, new Vector2(Inner, 84), Go, "");
         Tag(upgrade.Owner, "dep_upgrade_lvl", p =>
         {
-            p.pickGameObject = true;
-            p.syncButton = true;
-            p.pickButtons = true;
+            p.PickGameObject = true;
+            p.SyncButton = true;
+            p.PickButtons = true;
         });
         Label(upgrade.Owner, "caption", new Vector2(20, 0), new Vector2(200, 84), 28, OnDark, "UPGRADE");
         var cost = Price(upgrade.Owner, "cost", new Vector2(220, 0), new Vector2(232, 84), 30, OnDark, upgrade.Owner.GetComponent<Image>(), TextAlign.End);
-        cost.prefix = "$";
-        Tag(cost.Owner, "dep_upgrade_lvl_cost", p => p.pickMoney = true);
+        cost.Prefix = "$";
+        Tag(cost.Owner, "dep_upgrade_lvl_cost", p => p.PickMoney = true);
         var max = Panel(open, "max", Vector2.Zero, new Vector2(Inner, 84), Card);
         Label(max.Owner, "caption", Vector2.Zero, new Vector2(Inner, 84), 28, Ink, "MAX LEVEL", TextAlign.Center);
-        Tag(max.Owner, "element_level_upgrade_max", p => p.pickGameObject = true);
+        Tag(max.Owner, "element_level_upgrade_max", p => p.PickGameObject = true);
         max.Owner.SetActive(false);
 
         Track(open, "capacity", "Capacity", 104);
@@ -73,15 +73,15 @@ public static class DepartmentScreen
         stage.RaycastTarget = false;
         Tag(stage.Owner, "dep_nextObject_icon", p =>
         {
-            p.pickGameObject = true;
-            p.pickImage = true;
+            p.PickGameObject = true;
+            p.PickImage = true;
         });
         stage.Owner.SetActive(false);
         var stageText = Label(open, "stage", new Vector2(68, 416), new Vector2(Inner - 68, 56), 20, Ink);
         Tag(stageText.Owner, "dep_nextObject_text", p =>
         {
-            p.pickGameObject = true;
-            p.pickText = true;
+            p.PickGameObject = true;
+            p.PickText = true;
         });
         stageText.Owner.SetActive(false);
     }
@@ -98,23 +98,23 @@ public static class DepartmentScreen
         var button = Button(block.Owner, "upgrade", right, size, Go, "");
         Tag(button.Owner, "dep_upgrade_" + track, p =>
         {
-            p.pickGameObject = true;
-            p.syncButton = true;
-            p.pickButtons = true;
+            p.PickGameObject = true;
+            p.SyncButton = true;
+            p.PickButtons = true;
         });
         Label(button.Owner, "caption", new Vector2(0, 6), new Vector2(224, 30), 20, OnDark, "+2", TextAlign.Center);
         var cost = Price(button.Owner, "cost", new Vector2(0, 36), new Vector2(224, 38), 24, OnDark, button.Owner.GetComponent<Image>());
-        cost.prefix = "$";
-        Tag(cost.Owner, "dep_upgrade_" + track + "_cost", p => p.pickMoney = true);
+        cost.Prefix = "$";
+        Tag(cost.Owner, "dep_upgrade_" + track + "_cost", p => p.PickMoney = true);
 
         var finished = Label(block.Owner, "finished", right, size, 24, Go, "MAX", TextAlign.Center);
-        Tag(finished.Owner, "dep_upgrade_" + track + "_finished", p => p.pickGameObject = true);
+        Tag(finished.Owner, "dep_upgrade_" + track + "_finished", p => p.PickGameObject = true);
         finished.Owner.SetActive(false);
         var required = Label(block.Owner, "required", right, size, 22, Muted, "", TextAlign.Center);
         Tag(required.Owner, "dep_upgrade_" + track + "_required", p =>
         {
-            p.pickGameObject = true;
-            p.pickText = true;
+            p.PickGameObject = true;
+            p.PickText = true;
         });
         required.Owner.SetActive(false);
     }
@@ -122,21 +122,21 @@ public static class DepartmentScreen
     private static void BuildClosed(SceneObject card)
     {
         var closed = Box(card, "closed", new Vector2(24, 196), new Vector2(Inner, 472)).Owner;
-        Tag(closed, "g_dep_isnotbuilded", p => p.pickGameObject = true);
+        Tag(closed, "g_dep_isnotbuilded", p => p.PickGameObject = true);
         var icon = Panel(closed, "icon", new Vector2((Inner - 160) / 2, 16), new Vector2(160, 160), Color.White);
         icon.RaycastTarget = false;
-        Tag(icon.Owner, "i_build_icon", p => p.pickImage = true);
+        Tag(icon.Owner, "i_build_icon", p => p.PickImage = true);
         Registered(Label(closed, "header", new Vector2(0, 192), new Vector2(Inner, 44), 30, Ink, "", TextAlign.Center), "dep_build_header");
         Label(closed, "price label", new Vector2(0, 244), new Vector2(Inner, 30), 20, Muted, "Building price", TextAlign.Center);
         Registered(Label(closed, "price", new Vector2(0, 276), new Vector2(Inner, 44), 32, Ink, "", TextAlign.Center), "notbuild_money");
         var buy = Button(closed, "build", new Vector2(0, 360), new Vector2(Inner, 84), Gold, "BUILD", 30);
         Tag(buy.Owner, "buy_dep", p =>
         {
-            p.syncButton = true;
-            p.pickButtons = true;
+            p.SyncButton = true;
+            p.PickButtons = true;
         });
         closed.SetActive(false);
     }
 
-    private static void Registered(Text text, string id) => Tag(text.Owner, id, p => p.pickText = true);
+    private static void Registered(Text text, string id) => Tag(text.Owner, id, p => p.PickText = true);
 }

@@ -23,16 +23,16 @@ public static class HudScreen
         cash.RaycastTarget = false;
         Label(cash.Owner, "sign", Vector2.Zero, new Vector2(36, 36), 24, Ink, "$", TextAlign.Center);
         var balanceText = Label(balance.Owner, "amount", new Vector2(58, 6), new Vector2(250, 44), 30, OnDark);
-        balanceText.Owner.AddComponent(new coinCount { coin_area = balanceText });
-        Tag(balanceText.Owner, "hud_balance_text", p => p.pickText = true);
+        balanceText.Owner.AddComponent(new BalanceDisplay { Area = balanceText });
+        Tag(balanceText.Owner, "hud_balance_text", p => p.PickText = true);
 
         var coins = Panel(canvas, "hud_coins", new Vector2(ScreenLayout.Margin + 320 + 12, ScreenLayout.Margin), new Vector2(180, 56), Bar);
         var coin = Panel(coins.Owner, "icon", new Vector2(10, 10), new Vector2(36, 36), new Color(0.95f, 0.8f, 0.3f));
         coin.RaycastTarget = false;
         Label(coin.Owner, "sign", Vector2.Zero, new Vector2(36, 36), 22, Ink, "C", TextAlign.Center);
         var coinText = Label(coins.Owner, "amount", new Vector2(58, 6), new Vector2(112, 44), 30, OnDark);
-        coinText.Owner.AddComponent<coinCount2>();
-        Tag(coinText.Owner, "hud_coins_text", p => p.pickText = true);
+        coinText.Owner.AddComponent<CoinDisplay>();
+        Tag(coinText.Owner, "hud_coins_text", p => p.PickText = true);
 
         var boost = canvas.AddWidget("speedUp_progressor", UiTree.Anchor.Top, new Vector2(0, ScreenLayout.Margin), new Vector2(200, 40));
         boost.With<Image>().Color = Gold;
@@ -40,29 +40,29 @@ public static class HudScreen
         boostText.Content = "x3 SPEED";
         boostText.FontSize = 22;
         boostText.Color = Ink;
-        Tag(boost.Owner, "speedUp_progressor", p => p.pickGameObject = true);
+        Tag(boost.Owner, "speedUp_progressor", p => p.PickGameObject = true);
         boost.Owner.SetActive(false);
 
-        var group = canvas.AddWidget(UI.MainButtonsAnimation, UiTree.Anchor.BottomLeft, new Vector2(ScreenLayout.Margin, -ScreenLayout.Margin), new Vector2(232, 96));
-        var slide = new AnimationClip(UI.HideMainButtonsClip)
+        var group = canvas.AddWidget(PanelController.MainButtonsAnimation, UiTree.Anchor.BottomLeft, new Vector2(ScreenLayout.Margin, -ScreenLayout.Margin), new Vector2(232, 96));
+        var slide = new AnimationClip(PanelController.HideMainButtonsClip)
             .Position("", (0, Vector3.Zero), (SlideSeconds, new Vector3(0, SlideDistance, 0)));
         group.Owner.AddComponent<Animation>().AddClip(slide);
-        Tag(group.Owner, UI.MainButtonsAnimation, p =>
+        Tag(group.Owner, PanelController.MainButtonsAnimation, p =>
         {
-            p.pickGameObject = true;
-            p.pickAnimations = true;
+            p.PickGameObject = true;
+            p.PickAnimations = true;
         });
         var office = Button(group.Owner, "office", Vector2.Zero, new Vector2(112, 96), Go, "Office");
-        Tag(office.Owner, UI.OfficeButton, p =>
+        Tag(office.Owner, PanelController.OfficeButton, p =>
         {
-            p.pickGameObject = true;
-            p.syncButton = true;
+            p.PickGameObject = true;
+            p.SyncButton = true;
         });
         var map = Button(group.Owner, "islands", new Vector2(120, 0), new Vector2(112, 96), new Color(0.25f, 0.48f, 0.72f), "Islands");
-        Tag(map.Owner, UI.IslandsButton, p =>
+        Tag(map.Owner, PanelController.IslandsButton, p =>
         {
-            p.pickGameObject = true;
-            p.syncButton = true;
+            p.PickGameObject = true;
+            p.SyncButton = true;
         });
     }
 }

@@ -19,7 +19,7 @@ public static class ParkScreens
     public const int HudSortOrder = 0;
     public const int PanelSortOrder = 10;
 
-    /// <summary>What the player reads for each panel, in the panel order of <see cref="UI"/>.</summary>
+    /// <summary>What the player reads for each panel, in the panel order of <see cref="PanelController"/>.</summary>
     public static readonly IReadOnlyList<string> Names =
     [
         DepartmentIds.DisplayNames[0], DepartmentIds.DisplayNames[1], DepartmentIds.DisplayNames[2], DepartmentIds.DisplayNames[3],
@@ -32,7 +32,7 @@ public static class ParkScreens
     /// countdown bars over the departments and the cashier windows, and the screens with their controller, which
     /// brings the main camera to life when the scene wakes. The park's departments must be built first.
     /// </summary>
-    public static UI BuildOverPark(SceneObject root, ParkLayout layout)
+    public static PanelController BuildOverPark(SceneObject root, ParkLayout layout)
     {
         CameraRig.Build(root, layout);
         ParkTapTargets.Place(root, layout);
@@ -40,7 +40,7 @@ public static class ParkScreens
         return Build(root);
     }
 
-    public static UI Build(SceneObject parent)
+    public static PanelController Build(SceneObject parent)
     {
         var world = parent.World;
         var root = world.Scene.Create(RootName, parent);
@@ -57,10 +57,10 @@ public static class ParkScreens
         DepartmentScreen.Build(panels.Owner);
         ViewShells.Build(panels.Owner);
 
-        var ui = root.AddComponent(new UI
+        var ui = root.AddComponent(new PanelController
         {
-            e_Names = [.. Names],
-            e_Icons = [.. UI.PanelOrder.Select(ScreenIcons.IdOf)],
+            DepartmentNames = [.. Names],
+            DepartmentIcons = [.. PanelController.PanelOrder.Select(ScreenIcons.IdOf)],
         });
         root.SetActive(true);
         return ui;

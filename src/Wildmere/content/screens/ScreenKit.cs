@@ -57,16 +57,16 @@ public static class ScreenKit
     }
 
     /// <summary>A price display in its own text, tinting <paramref name="buttonImage"/> while the balance falls short.</summary>
-    public static money Price(SceneObject parent, string name, Vector2 at, Vector2 size, float fontSize, Color color, Image? buttonImage, TextAlign align = TextAlign.Center)
+    public static PriceDisplay Price(SceneObject parent, string name, Vector2 at, Vector2 size, float fontSize, Color color, Image? buttonImage, TextAlign align = TextAlign.Center)
     {
         var text = Label(parent, name, at, size, fontSize, color, "", align);
-        return text.Owner.AddComponent(new money { showArea = text, myButtonImage = buttonImage });
+        return text.Owner.AddComponent(new PriceDisplay { ShowArea = text, ButtonImage = buttonImage });
     }
 
     /// <summary>Tags <paramref name="obj"/> for the widget registry under <paramref name="id"/>.</summary>
-    public static objectPicker Tag(SceneObject obj, string id, Action<objectPicker> flags)
+    public static WidgetRegistry Tag(SceneObject obj, string id, Action<WidgetRegistry> flags)
     {
-        var picker = new objectPicker { myid = id };
+        var picker = new WidgetRegistry { Id = id };
         flags(picker);
         return obj.AddComponent(picker);
     }
@@ -79,16 +79,16 @@ public static class ScreenKit
         var view = card.With<View>();
         Tag(card.Owner, viewId, p =>
         {
-            p.pickGameObject = true;
-            p.pickView = true;
+            p.PickGameObject = true;
+            p.PickView = true;
         });
         if (title.Length > 0)
             Label(card.Owner, "title", new Vector2(24, 20), new Vector2(ScreenLayout.PanelSize.X - 112, 48), 32, Ink, title);
         var close = Button(card.Owner, "close", new Vector2(ScreenLayout.PanelSize.X - 72, 20), new Vector2(48, 48), Close, "X", 24);
         Tag(close.Owner, closeId, p =>
         {
-            p.pickGameObject = true;
-            p.syncButton = true;
+            p.PickGameObject = true;
+            p.SyncButton = true;
         });
         card.Owner.SetActive(false);
         return view;

@@ -30,20 +30,20 @@ public static class ServiceBars
             if (place.DepartmentId is not { } id)
                 continue;
             var bar = Bar(bars, "bar " + id, place.Door + new Vector3(0, DepartmentHeight, 0));
-            foreach (var department in scene.FindComponents<element>())
+            foreach (var department in scene.FindComponents<Department>())
             {
-                if (string.Equals(department.theName, id, StringComparison.Ordinal))
-                    department.myProgresser = bar.Owner;
+                if (string.Equals(department.Id, id, StringComparison.Ordinal))
+                    department.ServiceBar = bar.Owner;
             }
         }
 
         var cashiers = scene.Create(CashierGroup, bars);
-        cashiers.AddComponent(new objectPicker { myid = CashierGroup, pickGameObject = true });
+        cashiers.AddComponent(new WidgetRegistry { Id = CashierGroup, PickGameObject = true });
         foreach (var window in layout.Windows)
             Bar(cashiers, "window " + window.Index, window.Window + new Vector3(0, CashierHeight, 0));
     }
 
-    private static progressor Bar(SceneObject parent, string name, Vector3 at)
+    private static CountdownBar Bar(SceneObject parent, string name, Vector3 at)
     {
         var obj = parent.World.Scene.Create(name, parent);
         var canvas = obj.AddComponent<UiCanvas>();
@@ -60,7 +60,7 @@ public static class ServiceBars
         sparkle.With<Image>().Color = new Color(1f, 0.95f, 0.6f);
         sparkle.Owner.GetComponent<Image>()!.RaycastTarget = false;
         effect.SetActive(false);
-        var bar = obj.AddComponent(new progressor { prrogress = fill, content = back, effect = effect });
+        var bar = obj.AddComponent(new CountdownBar { Progress = fill, Content = back, Effect = effect });
         obj.SetActive(false);
         return bar;
     }

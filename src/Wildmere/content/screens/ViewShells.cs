@@ -17,35 +17,35 @@ public static class ViewShells
     public static void Build(SceneObject canvas)
     {
         BuildEntrance(canvas);
-        PanelView(canvas, UI.ParkingView, "parking_close", "Parking");
+        PanelView(canvas, PanelController.ParkingView, "parking_close", "Parking");
         BuildOffice(canvas);
-        PanelView(canvas, UI.InvestorView, "investor_close", "Investor");
-        PanelView(canvas, UI.IslandsMapView, "islands_map_close", "Islands");
+        PanelView(canvas, PanelController.InvestorView, "investor_close", "Investor");
+        PanelView(canvas, PanelController.IslandsMapView, "islands_map_close", "Islands");
     }
 
     /// <summary>The entrance card so far: its ticket price, which the entrance writes when the panel opens.</summary>
     private static void BuildEntrance(SceneObject canvas)
     {
-        var card = PanelView(canvas, UI.EntranceView, "entrance_close", "Entrance").Owner;
+        var card = PanelView(canvas, PanelController.EntranceView, "entrance_close", "Entrance").Owner;
         Label(card, "ticket label", new Vector2(24, 84), new Vector2(96, 34), 20, Muted, "Ticket");
         var ticket = Price(card, "ticket", new Vector2(120, 84), new Vector2(200, 34), 24, Ink, null, TextAlign.Start);
-        ticket.prefix = "$";
-        Tag(ticket.Owner, "enter_ticked_price", p => p.pickMoney = true);
+        ticket.Prefix = "$";
+        Tag(ticket.Owner, "enter_ticked_price", p => p.PickMoney = true);
     }
 
     private static void BuildOffice(SceneObject canvas)
     {
-        var card = PanelView(canvas, UI.OfficeView, "management_close", "").Owner;
+        var card = PanelView(canvas, PanelController.OfficeView, "management_close", "").Owner;
         var control = new ManagementControl
         {
-            titleManagement = Label(card, "title", new Vector2(24, 20), new Vector2(ScreenLayout.PanelSize.X - 112, 48), 32, Ink, ManagementControl.txt_Build),
+            Title = Label(card, "title", new Vector2(24, 20), new Vector2(ScreenLayout.PanelSize.X - 112, 48), 32, Ink, ManagementControl.BuildText),
         };
         float width = (ScreenLayout.PanelSize.X - 48 - 16) / 3;
         var tabs = new (string Name, Action<SceneObject, SceneObject> Set)[]
         {
-            (ManagementControl.txt_Statistics, (b, p) => (control.Statistics_btn, control.Statistics_pnl) = (b, p)),
-            (ManagementControl.txt_Marketing, (b, p) => (control.Marketing_btn, control.Marketing_pnl) = (b, p)),
-            (ManagementControl.txt_Build, (b, p) => (control.Build_btn, control.Build_pnl) = (b, p)),
+            (ManagementControl.StatisticsText, (b, p) => (control.StatisticsButton, control.StatisticsPanel) = (b, p)),
+            (ManagementControl.MarketingText, (b, p) => (control.MarketingButton, control.MarketingPanel) = (b, p)),
+            (ManagementControl.BuildText, (b, p) => (control.BuildButton, control.BuildPanel) = (b, p)),
         };
         for (int i = 0; i < tabs.Length; i++)
         {
@@ -57,11 +57,11 @@ public static class ViewShells
             button.Click += () =>
             {
                 if (tab == 0)
-                    control.openStatistics();
+                    control.OpenStatistics();
                 else if (tab == 1)
-                    control.openMarketing();
+                    control.OpenMarketing();
                 else
-                    control.openBuild();
+                    control.OpenBuild();
             };
         }
         card.AddComponent(control);

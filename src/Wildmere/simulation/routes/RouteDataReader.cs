@@ -70,12 +70,12 @@ public static class RouteDataReader
         {
             0 => maps.ListVector3.TryAdd(key, Items(section, key, value, Vector3Of)),
             1 => maps.ListVector2.TryAdd(key, Items(section, key, value, Vector2Of)),
-            2 => maps.ListString.TryAdd(key, [.. value.Split(ItemSeparator).Select(su.decodeify)]),
+            2 => maps.ListString.TryAdd(key, [.. value.Split(ItemSeparator).Select(RouteStore.Decode)]),
             3 => maps.ListInt.TryAdd(key, Items(section, key, value, IntOf)),
             4 => maps.ListFloat.TryAdd(key, Items(section, key, value, FloatOf)),
             5 => maps.Vector3.TryAdd(key, Vector3Of(section, key, value)),
             6 => maps.Vector2.TryAdd(key, Vector2Of(section, key, value)),
-            7 => maps.String.TryAdd(key, su.decodeify(value)),
+            7 => maps.String.TryAdd(key, RouteStore.Decode(value)),
             8 => maps.Int.TryAdd(key, IntOf(section, key, value)),
             _ => maps.Float.TryAdd(key, FloatOf(section, key, value)),
         };

@@ -110,6 +110,6 @@ public static class RouteDataWriter
             if (value.Contains("!0" + i, StringComparison.Ordinal))
                 throw new ArgumentException($"the text '{value}' holds the escape sequence '!0{i}', which would read back as a separator");
         }
-        text.Append(su.codeify(value));
+        text.Append(RouteStore.Encode(value));
     }
 }

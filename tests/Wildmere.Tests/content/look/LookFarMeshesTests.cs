@@ -48,7 +48,7 @@ public sealed class LookFarMeshesTests
         while (build.MoveNext())
         {
         }
-        var worker = world.Single<WorkerSystem>()!;
+        var worker = world.Single<Spawner>()!;
         Assert.True(world.RunUntil(() => worker.Visitors.Count >= 6 && worker.Cars.Count >= 2, 60 * 300));
 
         // Every far mesh is small: the whole point is fewer vertices than the parts it stands for.

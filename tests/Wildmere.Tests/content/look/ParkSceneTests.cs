@@ -30,7 +30,7 @@ public sealed class ParkSceneTests
         return (world, root);
     }
 
-    private static void SetLevel(string id, int level) => p.sInt(PrefKeys.CurrentLevelOf(id).Name, level);
+    private static void SetLevel(string id, int level) => PlayerStore.SetInt(PrefKeys.CurrentLevelOf(id).Name, level);
 
     [Fact]
     public void The_dressed_park_builds_and_runs_with_nothing_in_the_log()
@@ -42,7 +42,7 @@ public sealed class ParkSceneTests
         Assert.Empty(world.MemoryLog.Errors.Distinct());
         Assert.Equal(0, world.Log.ErrorCount);
         Assert.Equal(0, world.Log.WarningCount);
-        var worker = world.Single<WorkerSystem>()!;
+        var worker = world.Single<Spawner>()!;
         Assert.True(worker.Counters.VisitorsCreated > 0, "no visitor came");
         Assert.True(world.Render.Statics.Count > 1000, $"{world.Render.Statics.Count} pieces of scenery");
         Assert.NotNull(world.Cameras.Main);
@@ -56,22 +56,22 @@ public sealed class ParkSceneTests
     {
         var (world, _) = Build(seed: 9);
         using var _world = world;
-        var worker = world.Single<WorkerSystem>()!;
+        var worker = world.Single<Spawner>()!;
         Assert.True(world.RunUntil(() => worker.Visitors.Count >= 3, 60 * 240));
         world.RunSeconds(3);
 
         foreach (var visitor in worker.Visitors)
         {
-            var animation = visitor.ChaildAnimation;
+            var animation = visitor.ModelAnimation;
             Assert.NotNull(animation);
             Assert.True(animation.IsPlaying(LookClips.Step) || animation.IsPlaying(LookClips.Breath));
             Assert.True(visitor.Owner.GetComponentsInChildren<MeshRenderer>().Count >= 5);
         }
-        Assert.True(world.RunUntil(() => worker.Cars.Any(c => c.Algaritm == AllAlgaritmCar.PathWay), 60 * 300));
+        Assert.True(world.RunUntil(() => worker.Cars.Any(c => c.State == CarState.Driving), 60 * 300));
         world.Tick();
-        var car = worker.Cars.First(c => c.Algaritm == AllAlgaritmCar.PathWay);
-        Assert.NotNull(car.ChalidAnimation);
-        Assert.True(car.ChalidAnimation.IsPlaying(LookClips.CarMoving));
+        var car = worker.Cars.First(c => c.State == CarState.Driving);
+        Assert.NotNull(car.ModelAnimation);
+        Assert.True(car.ModelAnimation.IsPlaying(LookClips.CarMoving));
     }
 
     [Fact]
@@ -84,8 +84,8 @@ public sealed class ParkSceneTests
         Assert.True(gazelles.ActiveInHierarchy);
         foreach (string id in DepartmentIds.All.Where(d => d != DepartmentIds.Echki))
         {
-            var plot = Assert.Single(co.give("notbuyed_" + id));
-            var built = Assert.Single(co.give("buyed_" + id));
+            var plot = Assert.Single(ObjectGroups.Get("notbuyed_" + id));
+            var built = Assert.Single(ObjectGroups.Get("buyed_" + id));
             Assert.True(plot.ActiveSelf, id);
             Assert.False(built.ActiveSelf, id);
         }
@@ -97,12 +97,12 @@ public sealed class ParkSceneTests
     {
         var (world, _) = Build(seed: 4, w =>
         {
-            p.sInt(PrefKeys.ElementOpened(DepartmentIds.Zebra).Name, 1);
+            PlayerStore.SetInt(PrefKeys.ElementOpened(DepartmentIds.Zebra).Name, 1);
             SetLevel(DepartmentIds.Zebra, 120);
         });
         using var _world = world;
-        var manager = Assert.Single(objectsLevelManager.allObjects, m => m.theName == DepartmentIds.Zebra);
-        Assert.Equal(5, manager.currentShowingIndex);
+        var manager = Assert.Single(LevelVisuals.Stages, m => m.Id == DepartmentIds.Zebra);
+        Assert.Equal(5, manager.CurrentStage);
         var shown = manager.Owner.Children.Select(c => c.ActiveSelf).ToArray();
         Assert.Equal([true, true, true, true, true, true], shown[..6]);
         Assert.All(shown[6..], Assert.False);
@@ -114,15 +114,15 @@ public sealed class ParkSceneTests
         var (world, _) = Build(seed: 6);
         using var _world = world;
         world.RunSeconds(1);
-        var worker = world.Single<WorkerSystem>()!;
-        var manager = Assert.Single(objectsLevelManager.allObjects, m => m.theName == DepartmentIds.Echki);
+        var worker = world.Single<Spawner>()!;
+        var manager = Assert.Single(LevelVisuals.Stages, m => m.Id == DepartmentIds.Echki);
         int before = worker.Owner.Children.Count(c => c.Name.StartsWith("effect holder", StringComparison.Ordinal));
 
         SetLevel(DepartmentIds.Echki, 151);
-        objectsLevelManager.UpdateLvl(DepartmentIds.Echki);
+        LevelVisuals.UpdateLevel(DepartmentIds.Echki);
         world.Tick();
 
-        Assert.Equal(6, manager.currentShowingIndex);
+        Assert.Equal(6, manager.CurrentStage);
         Assert.Equal(before + 1, worker.Owner.Children.Count(c => c.Name.StartsWith("effect holder", StringComparison.Ordinal)));
         Assert.False(manager.Owner.GetChild(0).ActiveSelf);
         Assert.True(manager.Owner.GetChild(DepartmentLooks.StoneFenceStage).ActiveSelf);
@@ -135,7 +135,7 @@ public sealed class ParkSceneTests
         var (world, root) = Build(seed: 7);
         using var _world = world;
         var parked = new List<System.Numerics.Vector3>();
-        PManager.OnFinishedParking += parked.Add;
+        ParkEvents.CarParked += parked.Add;
         Assert.True(world.RunUntil(() => parked.Count > 0, 60 * 300));
 
         var amount = world.Render.Labels.First(l => l.Owner.Parent?.Name == "money_particle" && l.Text.StartsWith('$'));
@@ -152,11 +152,11 @@ public sealed class ParkSceneTests
         var (world, _) = Build(seed: 1);
         using var _world = world;
         world.Tick();
-        var previews = world.Scene.FindComponent<nexticon>()!;
+        var previews = world.Scene.FindComponent<NextStagePreview>()!;
         foreach (string id in DepartmentIds.All)
         {
-            var images = previews.images[id];
-            var texts = previews.textes[id];
+            var images = previews.Images[id];
+            var texts = previews.Texts[id];
             Assert.Equal(ParkPlan.VisualStages, images.Count);
             Assert.Equal(images.Count, texts.Count);
             Assert.All(images, icon => Assert.True(world.Meshes.TryGet(icon, out var mesh) && mesh.VertexCount > 0, $"{id}: no picture '{icon}'"));
@@ -169,13 +169,13 @@ public sealed class ParkSceneTests
     [Fact]
     public void Under_the_game_screens_every_park_object_the_game_looks_up_is_there()
     {
-        var (world, _) = Build(seed: 3, w => p.sInt(PrefKeys.ElementOpened(DepartmentIds.SafariCars).Name, 1));
+        var (world, _) = Build(seed: 3, w => PlayerStore.SetInt(PrefKeys.ElementOpened(DepartmentIds.SafariCars).Name, 1));
         using var _world = world;
         world.RunSeconds(30);
         Assert.Empty(world.MemoryLog.Errors);
-        Assert.NotNull(objectPicker.giveGameObject(DepartmentLooks.SafariJeepsId));
-        Assert.NotNull(objectPicker.giveGameObject(ParkingLook.CamerasId));
-        Assert.NotNull(objectPicker.giveGameObject(ParkingLook.GuardsId));
+        Assert.NotNull(WidgetRegistry.GetGameObject(DepartmentLooks.SafariJeepsId));
+        Assert.NotNull(WidgetRegistry.GetGameObject(ParkingLook.CamerasId));
+        Assert.NotNull(WidgetRegistry.GetGameObject(ParkingLook.GuardsId));
     }
 
     [Theory]
@@ -186,10 +186,10 @@ public sealed class ParkSceneTests
     [InlineData(30, 9)]
     public void The_parking_shows_the_look_of_its_level(int level, int shown)
     {
-        var (world, root) = Build(seed: 3, w => p.sInt(PrefKeys.ParkingLevel.Name, level));
+        var (world, root) = Build(seed: 3, w => PlayerStore.SetInt(PrefKeys.ParkingLevel.Name, level));
         using var _world = world;
         world.Tick();
-        pSystem.c!.SetParkingLevel();
+        ParkRoot.Instance!.SetParkingLevel();
         var levels = root.FindDeep(ParkingLook.LevelsId)!;
         Assert.Equal(ParkingLook.DeckLevel, levels.ChildCount);
         Assert.Equal([shown], Enumerable.Range(0, levels.ChildCount).Where(i => levels.GetChild(i).ActiveSelf));

@@ -16,15 +16,15 @@ public sealed class ServiceBarsTests
     {
         using var world = World.Create();
         _ = new PanelPark(world);
-        var gazelles = element.giveMeElement("echki")!;
-        var bar = gazelles.myProgresser!.GetComponent<progressor>()!;
+        var gazelles = Department.Find("echki")!;
+        var bar = gazelles.ServiceBar!.GetComponent<CountdownBar>()!;
         Assert.False(bar.Owner.ActiveSelf);
 
-        PManager.OnFinshAdress?.Invoke(world.Scene.Create("visitor").AddComponent<Visitor>(), DepartmentIds.IndexOf("echki"));
+        ParkEvents.StoodInDepartmentQueue?.Invoke(world.Scene.Create("visitor").AddComponent<Visitor>(), DepartmentIds.IndexOf("echki"));
         world.Tick();
 
         Assert.True(bar.Owner.ActiveSelf);
-        Assert.Equal(gazelles.EnterFinishTime, bar.maxTime);
+        Assert.Equal(gazelles.EnterFinishTime, bar.MaxTime);
         world.RunSeconds(gazelles.EnterFinishTime + 0.1);
         Assert.False(bar.Owner.ActiveSelf);
     }
@@ -35,10 +35,10 @@ public sealed class ServiceBarsTests
         using var world = World.Create();
         _ = new PanelPark(world);
 
-        var group = objectPicker.giveGameObject("g_enterence_progresses")!;
+        var group = WidgetRegistry.GetGameObject("g_enterence_progresses")!;
 
-        Assert.Equal(enterenceManager.WindowCount, group.ChildCount);
-        Assert.All(group.Children, c => Assert.NotNull(c.GetComponent<progressor>()));
-        Assert.All(DepartmentIds.All, id => Assert.NotNull(element.giveMeElement(id)!.myProgresser!.GetComponent<progressor>()));
+        Assert.Equal(Entrance.WindowCount, group.ChildCount);
+        Assert.All(group.Children, c => Assert.NotNull(c.GetComponent<CountdownBar>()));
+        Assert.All(DepartmentIds.All, id => Assert.NotNull(Department.Find(id)!.ServiceBar!.GetComponent<CountdownBar>()));
     }
 }

@@ -1,0 +1,81 @@
+using Wildmere.Economy;
+using Wildmere.Platform;
+using Wildmere.Platform.Ui;
+using Wildmere.Ui;
+
+namespace Wildmere.Tests.Economy;
+
+public sealed class NextStagePreviewTests
+{
+    private sealed class Panel
+    {
+        public readonly SceneObject Icon;
+        public readonly SceneObject Caption;
+
+        public Panel(World world)
+        {
+            var view = world.Scene.Create("department view");
+            Icon = world.Scene.Create(NextStagePreview.IconId, view);
+            Icon.AddComponent<Image>();
+            Icon.AddComponent(new WidgetRegistry { Id = NextStagePreview.IconId, PickGameObject = true, PickImage = true });
+            Caption = world.Scene.Create(NextStagePreview.TextId, view);
+            Caption.AddComponent<Text>();
+            Caption.AddComponent(new WidgetRegistry { Id = NextStagePreview.TextId, PickGameObject = true, PickText = true });
+            world.Scene.Create("previews").AddComponent(new NextStagePreview
+            {
+                zebra_images = ["zebra.fence", "zebra.pond"],
+                zebra_textes = ["A proper fence", "A watering hole"],
+            });
+            world.Tick();
+        }
+
+        public string IconShown => Icon.GetComponent<Image>()!.Icon ?? "";
+
+        public string TextShown => Caption.GetComponent<Text>()!.Content;
+    }
+
+    [Theory]
+    [InlineData(10, false, "", "")]
+    [InlineData(11, true, "zebra.fence", "A proper fence")]
+    [InlineData(26, true, "zebra.pond", "A watering hole")]
+    [InlineData(51, false, "", "")]
+    public void The_preview_shows_the_entry_of_the_stage_reached(int level, bool visible, string icon, string text)
+    {
+        using var world = World.Create();
+        var panel = new Panel(world);
+        PlayerStore.SetInt(PrefKeys.CurrentLevelOf(DepartmentIds.Zebra).Name, level);
+        ParkEvents.DepartmentPanelShown?.Invoke(DepartmentIds.Zebra);
+        Assert.Equal(visible, panel.Icon.ActiveSelf);
+        Assert.Equal(visible, panel.Caption.ActiveSelf);
+        if (visible)
+        {
+            Assert.Equal(icon, panel.IconShown);
+            Assert.Equal(text, panel.TextShown);
+        }
+    }
+
+    [Fact]
+    public void A_department_without_previews_hides_the_preview_after_one_was_shown()
+    {
+        using var world = World.Create();
+        var panel = new Panel(world);
+        PlayerStore.SetInt(PrefKeys.CurrentLevelOf(DepartmentIds.Zebra).Name, 11);
+        PlayerStore.SetInt(PrefKeys.CurrentLevelOf(DepartmentIds.Monkey).Name, 11);
+        ParkEvents.DepartmentPanelShown?.Invoke(DepartmentIds.Zebra);
+        Assert.True(panel.Icon.ActiveSelf);
+        ParkEvents.DepartmentPanelShown?.Invoke(DepartmentIds.Monkey);
+        Assert.False(panel.Icon.ActiveSelf);
+        Assert.False(panel.Caption.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_preview_replaces_any_other_listener()
+    {
+        using var world = World.Create();
+        int others = 0;
+        ParkEvents.DepartmentPanelShown += _ => others++;
+        _ = new Panel(world);
+        ParkEvents.DepartmentPanelShown?.Invoke(DepartmentIds.Zebra);
+        Assert.Equal(0, others);
+    }
+}
