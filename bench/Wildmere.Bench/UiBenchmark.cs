@@ -16,12 +16,12 @@ public sealed class UiBenchmark : IBenchmark
 
     public void Run()
     {
-        const int TicksPerCall = 600;
+        const int ticksPerCall = 600;
         using (var empty = World.Create())
         {
-            var baseline = Measure.Run(() => empty.RunTicks(TicksPerCall), TicksPerCall);
+            var baseline = Measure.Run(() => empty.RunTicks(ticksPerCall), ticksPerCall);
             using var world = Build(out int widgets);
-            var idle = Measure.Run(() => world.RunTicks(TicksPerCall), TicksPerCall);
+            var idle = Measure.Run(() => world.RunTicks(ticksPerCall), ticksPerCall);
             Measure.Print("idle tick with the UI", idle, baseline);
             Console.WriteLine($"widgets: {widgets}");
 

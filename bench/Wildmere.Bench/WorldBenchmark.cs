@@ -15,9 +15,9 @@ public sealed class WorldBenchmark : IBenchmark
         World.Create().Dispose();
         cold.Stop();
 
-        const int TicksPerCall = 600;
+        const int ticksPerCall = 600;
         using var world = World.Create();
-        var tick = Measure.Run(() => world.RunTicks(TicksPerCall), TicksPerCall);
+        var tick = Measure.Run(() => world.RunTicks(ticksPerCall), ticksPerCall);
         Measure.Print("empty world tick", tick);
 
         var create = Measure.Run(() => World.Create().Dispose());

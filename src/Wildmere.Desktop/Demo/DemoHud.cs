@@ -11,14 +11,14 @@ namespace Wildmere.Desktop.Demo;
 /// </summary>
 public sealed class DemoHud : Component
 {
-    public Text? visitors;
-    public Text? cars;
-    public Text? clock;
-    public Button? moreVisitors;
-    public Camera? camera;
-    public SceneObject? clickTemplate;
-    public AudioSource? crowd;
-    public ParticleSystem[] fireworks = [];
+    public Text? Visitors;
+    public Text? Cars;
+    public Text? Clock;
+    public Button? MoreVisitors;
+    public Camera? Camera;
+    public SceneObject? ClickTemplate;
+    public AudioSource? Crowd;
+    public ParticleSystem[] Fireworks = [];
 
     private DemoTraffic? _traffic;
 
@@ -45,9 +45,9 @@ public sealed class DemoHud : Component
 
         var hud = canvasObject.AddComponent<DemoHud>();
         Line("title", 14, 28, ink, "Wildmere island");
-        hud.visitors = Line("visitors", 58, 20, ink);
-        hud.cars = Line("cars", 86, 20, ink);
-        hud.clock = Line("clock", 116, 16, muted);
+        hud.Visitors = Line("visitors", 58, 20, ink);
+        hud.Cars = Line("cars", 86, 20, ink);
+        hud.Clock = Line("clock", 116, 16, muted);
         Line("languages", 138, 16, muted, "Zoo • Зоопарк • Tierpark – café");
 
         var icon = panel.AddWidget("icon", UiTree.Anchor.TopRight, new Vector2(-12, 8), new Vector2(64, 64)).With<Image>();
@@ -57,7 +57,7 @@ public sealed class DemoHud : Component
 
         var button = panel.AddWidget("moreVisitors", UiTree.Anchor.Bottom, new Vector2(0, -16), new Vector2(268, 44));
         button.With<Image>().Color = new Color(0.25f, 0.59f, 0.35f);
-        hud.moreVisitors = button.With<Button>();
+        hud.MoreVisitors = button.With<Button>();
         var caption = button.Owner.AddFill("caption").With<Text>();
         caption.Content = "More visitors";
         caption.FontSize = 20;
@@ -66,11 +66,11 @@ public sealed class DemoHud : Component
         var click = world.Scene.Create("clicksound", canvasObject);
         click.AddComponent<AudioSource>().Clip = "click";
         click.MarkAsTemplate();
-        hud.clickTemplate = click;
+        hud.ClickTemplate = click;
         var crowd = world.Scene.Create("background_shovqin", canvasObject).AddComponent<AudioSource>();
         crowd.Clip = "crowd";
         crowd.Loop = true;
-        hud.crowd = crowd;
+        hud.Crowd = crowd;
         var music = world.Scene.Create("background_audio", canvasObject).AddComponent<AudioSource>();
         music.Clip = "music";
         music.Loop = true;
@@ -80,7 +80,7 @@ public sealed class DemoHud : Component
         var rockets = world.Scene.Create("fireworks", parent);
         rockets.Transform.Position = new Vector3(0, 9, 0);
         Vector4[] colours = [new(1f, 0.35f, 0.3f, 1f), new(0.35f, 0.7f, 1f, 1f), new(1f, 0.9f, 0.3f, 1f)];
-        hud.fireworks = [.. colours.Select(c =>
+        hud.Fireworks = [.. colours.Select(c =>
         {
             var burst = world.Scene.Create("burst", rockets).AddComponent<ParticleSystem>();
             burst.PlayOnEnable = false;
@@ -97,7 +97,7 @@ public sealed class DemoHud : Component
             return burst;
         })];
 
-        hud.camera = camera;
+        hud.Camera = camera;
         camera.Owner.AddComponent<ViewController>();
         return hud;
     }
@@ -105,25 +105,25 @@ public sealed class DemoHud : Component
     protected internal override void OnStart()
     {
         _traffic = Owner.Parent?.GetComponentInChildren<DemoTraffic>(includeInactive: true);
-        if (moreVisitors is not null)
-            moreVisitors.Click += AddVisitors;
+        if (MoreVisitors is not null)
+            MoreVisitors.Click += AddVisitors;
     }
 
     protected internal override void OnDestroy()
     {
-        if (moreVisitors is not null)
-            moreVisitors.Click -= AddVisitors;
+        if (MoreVisitors is not null)
+            MoreVisitors.Click -= AddVisitors;
     }
 
     public void AddVisitors()
     {
-        if (clickTemplate is not null)
+        if (ClickTemplate is not null)
         {
-            var copy = SceneObject.Instantiate(clickTemplate, clickTemplate.Parent);
+            var copy = SceneObject.Instantiate(ClickTemplate, ClickTemplate.Parent);
             copy.SetActive(true);
             SceneObject.Destroy(copy, 1);
         }
-        foreach (var burst in fireworks)
+        foreach (var burst in Fireworks)
             burst.Play();
         if (_traffic is null)
             return;
@@ -134,16 +134,16 @@ public sealed class DemoHud : Component
     protected internal override void OnUpdate()
     {
         var culture = CultureInfo.InvariantCulture;
-        if (visitors is not null)
-            visitors.Content = string.Create(culture, $"Visitors: {_traffic?.WalkerCount ?? 0}");
-        if (cars is not null)
-            cars.Content = string.Create(culture, $"Cars on the road: {_traffic?.CarCount ?? 0}");
-        if (clock is not null)
+        if (Visitors is not null)
+            Visitors.Content = string.Create(culture, $"Visitors: {_traffic?.WalkerCount ?? 0}");
+        if (Cars is not null)
+            Cars.Content = string.Create(culture, $"Cars on the road: {_traffic?.CarCount ?? 0}");
+        if (Clock is not null)
         {
             long s = (long)World.Clock.Time;
-            clock.Content = string.Create(culture, $"Park time {s / 60:00}:{s % 60:00}");
+            Clock.Content = string.Create(culture, $"Park time {s / 60:00}:{s % 60:00}");
         }
-        if (crowd is not null)
-            crowd.Volume = Math.Clamp((_traffic?.WalkerCount ?? 0) / 600f, 0.1f, 1f);
+        if (Crowd is not null)
+            Crowd.Volume = Math.Clamp((_traffic?.WalkerCount ?? 0) / 600f, 0.1f, 1f);
     }
 }

@@ -89,11 +89,11 @@ public sealed class RouteMarkers : Component
         World.Log.Info(DoneLine);
     }
 
-    /// <summary>For every group n of <paramref name="G"/>, the positions of its children under <paramref name="S"/> + n.</summary>
-    public void Spawner(List<SceneObject> G, string S)
+    /// <summary>For every group n of <paramref name="g"/>, the positions of its children under <paramref name="s"/> + n.</summary>
+    public void Spawner(List<SceneObject> g, string s)
     {
-        for (int n = 0; n < G.Count; n++)
-            RouteStore.SetListVector3(S + n, Positions(G[n].Children), true);
+        for (int n = 0; n < g.Count; n++)
+            RouteStore.SetListVector3(s + n, Positions(g[n].Children), true);
     }
 
     private static IEnumerable<System.Numerics.Vector3> Positions(IEnumerable<SceneObject> markers) => markers.Select(m => m.Transform.Position);

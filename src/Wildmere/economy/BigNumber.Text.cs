@@ -40,7 +40,7 @@ public readonly partial struct BigNumber
             buffer[pos++] = digit;
             pos = Write(buffer, pos, SizeClose);
         }
-        pos = Write(buffer, pos, _shown[count - 1]);
+        pos = Write(buffer, pos, ShownSuffixes[count - 1]);
         return new string(buffer[..pos]);
     }
 
@@ -51,7 +51,7 @@ public readonly partial struct BigNumber
         int count = GroupCount;
         int pos = WriteInt(buffer, 0, Group(count - 1));
         if (count > 1)
-            pos = Write(buffer, pos, _shown[count - 1]);
+            pos = Write(buffer, pos, ShownSuffixes[count - 1]);
         return new string(buffer[..pos]);
     }
 
@@ -67,12 +67,12 @@ public readonly partial struct BigNumber
         CopyTo(groups);
         int pos = WriteInt(buffer, 0, (int)groups[count - 1]);
         if (count > 1)
-            buffer[pos++] = _short[count - 1][0];
+            buffer[pos++] = StoredSuffixes[count - 1][0];
         for (int i = count - 2; i >= 0; i--)
         {
             pos = WritePadded3(buffer, pos, (int)groups[i]);
             if (i > 0)
-                buffer[pos++] = _short[i][0];
+                buffer[pos++] = StoredSuffixes[i][0];
         }
         return new string(buffer[..pos]);
     }

@@ -29,13 +29,13 @@ public readonly partial struct BigNumber : IEquatable<BigNumber>
     private const ulong LimbBase = 1_000_000_000;
     private const int MaxLimbs = MaxGroups / GroupsPerLimb;
 
-    private static readonly string[] _short =
+    private static readonly string[] StoredSuffixes =
     [
         "~", "K", "M", "B", "T", "Q", "q", "S", "s", "O", "N", "D", "U",
         "\u0414", "\u044F", "\u0435", "\u0441", "\u043D", "\u0438", "\u0447", "\u0437", "\u0431", "\u043F", "Z",
     ];
 
-    private static readonly string[] _full =
+    private static readonly string[] FullNames =
     [
         "~", "Thousand", "Million", "Billion", "Trillion", "Quadrillion", "Quintillion", "Sextillion", "Septillion",
         "Octillion", "Nonillion", "Decillion", "Undecillion", "Duodecillion", "Tredecillion", "Quattuordecillion",
@@ -44,17 +44,17 @@ public readonly partial struct BigNumber : IEquatable<BigNumber>
     ];
 
     // What the display forms write for each group's suffix: the Cyrillic storage letters become Latin names.
-    private static readonly string[] _shown =
+    private static readonly string[] ShownSuffixes =
     [
         "~", "K", "M", "B", "T", "Q", "q", "S", "s", "O", "N", "D", "U",
         "Du", "Tr", "Qua", "Qui", "Se", "Sep", "Oc", "No", "Vi", "Ce", "Z",
     ];
 
     /// <summary>The one-character suffix of each group in text, index = group number; 0 and 23 are end marks.</summary>
-    public static IReadOnlyList<string> ShortForm { get; } = new ReadOnlyCollection<string>(_short);
+    public static IReadOnlyList<string> ShortForm { get; } = new ReadOnlyCollection<string>(StoredSuffixes);
 
     /// <summary>The long name of each group, index = group number.</summary>
-    public static IReadOnlyList<string> FullForm { get; } = new ReadOnlyCollection<string>(_full);
+    public static IReadOnlyList<string> FullForm { get; } = new ReadOnlyCollection<string>(FullNames);
 
     private readonly long _inline;
     private readonly uint[]? _limbs;

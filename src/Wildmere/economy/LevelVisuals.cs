@@ -29,7 +29,7 @@ public sealed class LevelVisuals : Component
     public int CurrentStage;
 
     /// <summary>Every manager created in this world so far (never emptied).</summary>
-    public static List<Economy.LevelVisuals> Stages => World.Current.State<Registry>().All;
+    public static List<Economy.LevelVisuals> All => World.Current.State<Registry>().All;
 
     /// <summary>The number of stage thresholds strictly below <paramref name="level"/>: 0 up to level 10, 1 from 11, 17 above 2000.</summary>
     public static int StageOf(int level)
@@ -50,7 +50,7 @@ public sealed class LevelVisuals : Component
     public static void UpdateLevel(string id)
     {
         // A copy: a handler of the stage change may create further managers.
-        foreach (var manager in Stages.ToArray())
+        foreach (var manager in All.ToArray())
         {
             if (!manager.IsDestroyed && string.Equals(manager.Id, id, StringComparison.Ordinal))
                 manager.Apply();

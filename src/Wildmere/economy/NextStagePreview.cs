@@ -14,22 +14,22 @@ public sealed class NextStagePreview : Component
     public const string IconId = "dep_nextObject_icon";
     public const string TextId = "dep_nextObject_text";
 
-    public List<string> burger_images = [];
-    public List<string> burger_textes = [];
-    public List<string> echki_images = [];
-    public List<string> echki_textes = [];
-    public List<string> karkidon_images = [];
-    public List<string> karkidon_textes = [];
-    public List<string> tualet_images = [];
-    public List<string> tualet_textes = [];
-    public List<string> fill_images = [];
-    public List<string> fill_textes = [];
-    public List<string> safaricars_images = [];
-    public List<string> safaricars_textes = [];
-    public List<string> zebra_images = [];
-    public List<string> zebra_textes = [];
-    public List<string> monkey_images = [];
-    public List<string> monkey_textes = [];
+    public List<string> BurgerImages = [];
+    public List<string> BurgerTexts = [];
+    public List<string> EchkiImages = [];
+    public List<string> EchkiTexts = [];
+    public List<string> KarkidonImages = [];
+    public List<string> KarkidonTexts = [];
+    public List<string> TualetImages = [];
+    public List<string> TualetTexts = [];
+    public List<string> FillImages = [];
+    public List<string> FillTexts = [];
+    public List<string> SafaricarsImages = [];
+    public List<string> SafaricarsTexts = [];
+    public List<string> ZebraImages = [];
+    public List<string> ZebraTexts = [];
+    public List<string> MonkeyImages = [];
+    public List<string> MonkeyTexts = [];
 
     public Dictionary<string, List<string>> Images = new(StringComparer.Ordinal);
     public Dictionary<string, List<string>> Texts = new(StringComparer.Ordinal);
@@ -38,25 +38,25 @@ public sealed class NextStagePreview : Component
     {
         Images = new(StringComparer.Ordinal)
         {
-            [DepartmentIds.Burger] = burger_images,
-            [DepartmentIds.Echki] = echki_images,
-            [DepartmentIds.Karkidon] = karkidon_images,
-            [DepartmentIds.Tualet] = tualet_images,
-            [DepartmentIds.Fill] = fill_images,
-            [DepartmentIds.SafariCars] = safaricars_images,
-            [DepartmentIds.Zebra] = zebra_images,
-            [DepartmentIds.Monkey] = monkey_images,
+            [DepartmentIds.Burger] = BurgerImages,
+            [DepartmentIds.Echki] = EchkiImages,
+            [DepartmentIds.Karkidon] = KarkidonImages,
+            [DepartmentIds.Tualet] = TualetImages,
+            [DepartmentIds.Fill] = FillImages,
+            [DepartmentIds.SafariCars] = SafaricarsImages,
+            [DepartmentIds.Zebra] = ZebraImages,
+            [DepartmentIds.Monkey] = MonkeyImages,
         };
         Texts = new(StringComparer.Ordinal)
         {
-            [DepartmentIds.Burger] = burger_textes,
-            [DepartmentIds.Echki] = echki_textes,
-            [DepartmentIds.Karkidon] = karkidon_textes,
-            [DepartmentIds.Tualet] = tualet_textes,
-            [DepartmentIds.Fill] = fill_textes,
-            [DepartmentIds.SafariCars] = safaricars_textes,
-            [DepartmentIds.Zebra] = zebra_textes,
-            [DepartmentIds.Monkey] = monkey_textes,
+            [DepartmentIds.Burger] = BurgerTexts,
+            [DepartmentIds.Echki] = EchkiTexts,
+            [DepartmentIds.Karkidon] = KarkidonTexts,
+            [DepartmentIds.Tualet] = TualetTexts,
+            [DepartmentIds.Fill] = FillTexts,
+            [DepartmentIds.SafariCars] = SafaricarsTexts,
+            [DepartmentIds.Zebra] = ZebraTexts,
+            [DepartmentIds.Monkey] = MonkeyTexts,
         };
         // The only listener: the panel's preview has one owner.
         ParkEvents.DepartmentPanelShown = OnShown;
@@ -70,22 +70,22 @@ public sealed class NextStagePreview : Component
 
     protected internal override void OnCloned(CloneMap map)
     {
-        burger_images = [.. burger_images];
-        burger_textes = [.. burger_textes];
-        echki_images = [.. echki_images];
-        echki_textes = [.. echki_textes];
-        karkidon_images = [.. karkidon_images];
-        karkidon_textes = [.. karkidon_textes];
-        tualet_images = [.. tualet_images];
-        tualet_textes = [.. tualet_textes];
-        fill_images = [.. fill_images];
-        fill_textes = [.. fill_textes];
-        safaricars_images = [.. safaricars_images];
-        safaricars_textes = [.. safaricars_textes];
-        zebra_images = [.. zebra_images];
-        zebra_textes = [.. zebra_textes];
-        monkey_images = [.. monkey_images];
-        monkey_textes = [.. monkey_textes];
+        BurgerImages = [.. BurgerImages];
+        BurgerTexts = [.. BurgerTexts];
+        EchkiImages = [.. EchkiImages];
+        EchkiTexts = [.. EchkiTexts];
+        KarkidonImages = [.. KarkidonImages];
+        KarkidonTexts = [.. KarkidonTexts];
+        TualetImages = [.. TualetImages];
+        TualetTexts = [.. TualetTexts];
+        FillImages = [.. FillImages];
+        FillTexts = [.. FillTexts];
+        SafaricarsImages = [.. SafaricarsImages];
+        SafaricarsTexts = [.. SafaricarsTexts];
+        ZebraImages = [.. ZebraImages];
+        ZebraTexts = [.. ZebraTexts];
+        MonkeyImages = [.. MonkeyImages];
+        MonkeyTexts = [.. MonkeyTexts];
         Images = new(StringComparer.Ordinal);
         Texts = new(StringComparer.Ordinal);
     }

@@ -178,29 +178,29 @@ public static class ParkEvents
     /// <summary>A golden photograph is offered. Its one handler sets the list (assigns with =).</summary>
     public static Action? GoldenPhotographOffered
     {
-        get => Lists.newGoldenPhotograph;
-        set => Lists.newGoldenPhotograph = value;
+        get => Lists.GoldenPhotographOffered;
+        set => Lists.GoldenPhotographOffered = value;
     }
 
     /// <summary>The player tapped the golden photographer.</summary>
     public static Action? GoldenPhotographTapped
     {
-        get => Lists.onOpenGoldenPhotograph;
-        set => Lists.onOpenGoldenPhotograph = value;
+        get => Lists.GoldenPhotographTapped;
+        set => Lists.GoldenPhotographTapped = value;
     }
 
     /// <summary>The golden photograph's panel closed. Its one handler sets the list (assigns with =).</summary>
     public static Action? GoldenPhotographClosed
     {
-        get => Lists.onClosePhotograph;
-        set => Lists.onClosePhotograph = value;
+        get => Lists.GoldenPhotographClosed;
+        set => Lists.GoldenPhotographClosed = value;
     }
 
     /// <summary>The golden photograph was earned (a text for the photographer). Its one handler sets the list (assigns with =).</summary>
     public static Action<string>? GoldenPhotographEarned
     {
-        get => Lists.onSuccessGoldenPhotograph;
-        set => Lists.onSuccessGoldenPhotograph = value;
+        get => Lists.GoldenPhotographEarned;
+        set => Lists.GoldenPhotographEarned = value;
     }
 
     private sealed class EventLists
@@ -228,9 +228,9 @@ public static class ParkEvents
         public Action? AnyViewClosed;
         public Action<string, int>? OnChangeBigLevel;
         public Action<int, Action<Vector3>>? DepartamentGivnMoney;
-        public Action? newGoldenPhotograph;
-        public Action? onOpenGoldenPhotograph;
-        public Action? onClosePhotograph;
-        public Action<string>? onSuccessGoldenPhotograph;
+        public Action? GoldenPhotographOffered;
+        public Action? GoldenPhotographTapped;
+        public Action? GoldenPhotographClosed;
+        public Action<string>? GoldenPhotographEarned;
     }
 }

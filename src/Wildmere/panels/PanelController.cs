@@ -68,8 +68,8 @@ public sealed partial class PanelController : Component
     /// <summary>Told every frame (the golden photograph adds itself).</summary>
     public static Action? UpdateSync
     {
-        get => UiLinks.Current.updateSync;
-        set => UiLinks.Current.updateSync = value;
+        get => UiLinks.Current.UpdateSync;
+        set => UiLinks.Current.UpdateSync = value;
     }
 
     /// <summary>Told when a panel opens.</summary>
@@ -134,7 +134,7 @@ public sealed partial class PanelController : Component
         var links = World.State<UiLinks>();
         links.UpdateMarketing?.Invoke();
         HandleKeys();
-        links.updateSync?.Invoke();
+        links.UpdateSync?.Invoke();
         HoldToRepeat(World.Clock.DeltaTime);
         links.UpdateIncomeBoost?.Invoke();
     }

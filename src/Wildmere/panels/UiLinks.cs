@@ -41,7 +41,7 @@ public sealed class UiLinks
     public Action<string, int>? MissionLevel;
 
     /// <summary>Told every frame (the golden photograph adds itself).</summary>
-    public Action? updateSync;
+    public Action? UpdateSync;
 
     /// <summary>Told when a panel opens.</summary>
     public Action? SomeViewShown;

@@ -1,8 +1,8 @@
 namespace Wildmere.Platform;
 
 /// <summary>
-/// A scene being built in the background. Its <see cref="progress"/> climbs to 0.9 while the build runs and
-/// holds there until <see cref="allowSceneActivation"/> is set; the scene then becomes active, every other root
+/// A scene being built in the background. Its <see cref="Progress"/> climbs to 0.9 while the build runs and
+/// holds there until <see cref="AllowSceneActivation"/> is set; the scene then becomes active, every other root
 /// object is removed, and the operation is done with progress 1.
 /// </summary>
 public sealed class SceneLoadOperation
@@ -23,17 +23,17 @@ public sealed class SceneLoadOperation
     public SceneObject Root { get; }
 
     /// <summary>0 to 0.9 while building, 0.9 while waiting for activation, 1 once done.</summary>
-    public float progress { get; private set; }
+    public float Progress { get; private set; }
 
     /// <summary>Held back (false) until the caller allows it; the scene activates on the next pump after.</summary>
-    public bool allowSceneActivation { get; set; }
+    public bool AllowSceneActivation { get; set; }
 
-    public bool isDone { get; private set; }
+    public bool IsDone { get; private set; }
 
     /// <summary>Runs build steps while <paramref name="mayContinue"/> allows, then activates once built and allowed.</summary>
     internal void Pump(World world, Func<bool>? mayContinue)
     {
-        if (isDone)
+        if (IsDone)
             return;
         while (!_built && (mayContinue?.Invoke() ?? true))
         {
@@ -52,12 +52,12 @@ public sealed class SceneLoadOperation
             {
                 _built = true;
                 _build.Dispose();
-                progress = 0.9f;
+                Progress = 0.9f;
                 break;
             }
-            progress = Math.Clamp(_build.Current, 0f, 1f) * 0.9f;
+            Progress = Math.Clamp(_build.Current, 0f, 1f) * 0.9f;
         }
-        if (_built && allowSceneActivation)
+        if (_built && AllowSceneActivation)
             Activate(world);
     }
 
@@ -70,8 +70,8 @@ public sealed class SceneLoadOperation
         }
         world.Clock.MarkSceneLoaded();
         Root.SetActive(true);
-        progress = 1f;
-        isDone = true;
+        Progress = 1f;
+        IsDone = true;
     }
 }
 

@@ -24,7 +24,7 @@ public sealed class LoadingScene : Component
     {
         // The slider reads 1.0 while the load waits at 0.9 for activation.
         if (IsStarted && Loading is not null && Slider is not null)
-            Slider.Value = Loading.progress + 0.1f;
+            Slider.Value = Loading.Progress + 0.1f;
     }
 
     private IEnumerator<Wait> Load()
@@ -36,10 +36,10 @@ public sealed class LoadingScene : Component
         IsStarted = true;
         while (true)
         {
-            if (Loading.isDone)
+            if (Loading.IsDone)
                 yield break;
-            if (Loading.progress >= 0.9f)
-                Loading.allowSceneActivation = true;
+            if (Loading.Progress >= 0.9f)
+                Loading.AllowSceneActivation = true;
             yield return Wait.NextFrame;
         }
     }

@@ -46,21 +46,21 @@ public sealed partial class Spawner
     private float _shownBarrier = float.NaN;
     private readonly List<ParkingBox> _freeBoxes = [];
 
-    /// <summary>Replaces the parking boxes with 2 × <paramref name="Levl"/> + 6 free ones numbered from 0.</summary>
-    public void CreateWays(int Levl)
+    /// <summary>Replaces the parking boxes with 2 × <paramref name="levl"/> + 6 free ones numbered from 0.</summary>
+    public void CreateWays(int levl)
     {
         ParkingBoxes.Clear();
-        int count = 2 * Levl + 6;
+        int count = 2 * levl + 6;
         for (int i = 0; i < count; i++)
             ParkingBoxes.Add(new ParkingBox(i));
     }
 
-    /// <summary>Applies parking level index <paramref name="Plevl"/> (stored level minus one): two more boxes per level gained.</summary>
-    public void SetParkingLevel(int Plevl)
+    /// <summary>Applies parking level index <paramref name="plevl"/> (stored level minus one): two more boxes per level gained.</summary>
+    public void SetParkingLevel(int plevl)
     {
-        if (Plevl <= ParkingSave)
+        if (plevl <= ParkingSave)
             return;
-        for (int level = ParkingSave; level < Plevl; level++)
+        for (int level = ParkingSave; level < plevl; level++)
         {
             ParkingBoxes.Add(new ParkingBox(ParkingBoxes.Count));
             ParkingBoxes.Add(new ParkingBox(ParkingBoxes.Count));
@@ -68,30 +68,30 @@ public sealed partial class Spawner
             if (ParkingLevel > 9)
                 IsHome = true;
         }
-        ParkingSave = Plevl;
+        ParkingSave = plevl;
     }
 
-    /// <summary>The queue slot of <paramref name="CarKlent"/>; registers it on its first ask.</summary>
-    public Vector3 QueueCar(Car CarKlent)
+    /// <summary>The queue slot of <paramref name="carKlent"/>; registers it on its first ask.</summary>
+    public Vector3 QueueCar(Car carKlent)
     {
-        int index = ListOps.IndexOfSame(CarWaiters, CarKlent);
+        int index = ListOps.IndexOfSame(CarWaiters, carKlent);
         if (index < 0)
         {
-            CarWaiters.Add(CarKlent);
+            CarWaiters.Add(carKlent);
             index = CarWaiters.Count - 1;
         }
         var slots = CarQueueSlots;
         if (slots.Count == 0)
-            return CarKlent.Transform.LocalPosition;
-        if (index == 0 && Visitor.Same(CarKlent.Transform.LocalPosition, slots[0]))
-            CarsInQueue = CarKlent;
+            return carKlent.Transform.LocalPosition;
+        if (index == 0 && Visitor.Same(carKlent.Transform.LocalPosition, slots[0]))
+            CarsInQueue = carKlent;
         return slots[Math.Min(index, slots.Count - 1)];
     }
 
-    public void RemoveCar(Car CarKlent)
+    public void RemoveCar(Car carKlent)
     {
-        CarWaiters.Remove(CarKlent);
-        if (CarsInQueue == CarKlent)
+        CarWaiters.Remove(carKlent);
+        if (CarsInQueue == carKlent)
             CarsInQueue = null;
     }
 

@@ -257,12 +257,12 @@ public sealed partial class Spawner : Component
         IsWaitingForCar = true;
     }
 
-    /// <summary>Sets the queue length of department <paramref name="Qaysi"/> (0 … 7) and rebuilds <see cref="QueueLimits"/>; any other index only rebuilds.</summary>
-    public void SetQueueLength(int Qaysi, int Qancha)
+    /// <summary>Sets the queue length of department <paramref name="qaysi"/> (0 … 7) and rebuilds <see cref="QueueLimits"/>; any other index only rebuilds.</summary>
+    public void SetQueueLength(int qaysi, int qancha)
     {
-        if (Qaysi is >= 0 and < 8)
+        if (qaysi is >= 0 and < 8)
         {
-            _departmentQueueLengths[Qaysi] = Qancha;
+            _departmentQueueLengths[qaysi] = qancha;
             ApplyQueueLengthFields();
         }
         else
@@ -299,11 +299,11 @@ public sealed partial class Spawner : Component
     /// <summary>The length limit of queue <paramref name="q"/>; the three unused department places keep the starting length.</summary>
     public int QueueLimit(int q) => q >= 0 && q < QueueLimits.Count ? QueueLimits[q] : 4;
 
-    /// <summary>Opens cashier window <paramref name="DoorLevl"/>; windows close again only on a reset.</summary>
-    public void OpenWindow(int DoorLevl)
+    /// <summary>Opens cashier window <paramref name="doorLevl"/>; windows close again only on a reset.</summary>
+    public void OpenWindow(int doorLevl)
     {
-        if (DoorLevl is >= 0 and < 8)
-            OpenWindows[DoorLevl] = true;
+        if (doorLevl is >= 0 and < 8)
+            OpenWindows[doorLevl] = true;
     }
 
     private void CloseWindows()
@@ -314,51 +314,51 @@ public sealed partial class Spawner : Component
     }
 
     /// <summary>Sets the arrival bounds and restarts the wait for the next car; it creates no car itself.</summary>
-    public void SetCarInterval(float Min, float Max)
+    public void SetCarInterval(float min, float max)
     {
         StopSequence(CarClock);
-        MinCarSeconds = Min;
-        MaxCarSeconds = Max;
+        MinCarSeconds = min;
+        MaxCarSeconds = max;
         CarClock = StartArrivalWait();
     }
 
     private Sequence StartArrivalWait() => Delay(World.Random.Range(MinCarSeconds, MaxCarSeconds), () => IsWaitingForCar = true);
 
     /// <summary>A department admitted the visitor: it walks inside (a safari visitor rides a jeep, out of view).</summary>
-    public void SendInside(Visitor Klent)
+    public void SendInside(Visitor klent)
     {
         // A visitor the reset removed may still be in a department's or a window's hands for a moment.
-        if (Klent.IsDestroyed)
+        if (klent.IsDestroyed)
             return;
-        if (Klent.QueueIndex == 13)
+        if (klent.QueueIndex == 13)
         {
-            Klent.Mover?.SetActive(false);
+            klent.Mover?.SetActive(false);
             SafariAdmitted?.Invoke();
         }
-        Klent.State = 6;
-        Klent.HasStoodInQueue = false;
-        if (!Klent.IsVip)
-            RemoveFromQueue(Klent);
+        klent.State = 6;
+        klent.HasStoodInQueue = false;
+        if (!klent.IsVip)
+            RemoveFromQueue(klent);
     }
 
     /// <summary>The department released the visitor: it chooses its next place.</summary>
-    public void SendToNextGoal(Visitor Klent)
+    public void SendToNextGoal(Visitor klent)
     {
-        if (Klent.IsDestroyed)
+        if (klent.IsDestroyed)
             return;
-        Klent.HasPaidDepartment = false;
-        Klent.State = 3;
-        Klent.Mover?.SetActive(true);
+        klent.HasPaidDepartment = false;
+        klent.State = 3;
+        klent.Mover?.SetActive(true);
     }
 
     /// <summary>The cashier sold the ticket: the visitor passes the gate.</summary>
-    public void SendThroughGate(Visitor Klent)
+    public void SendThroughGate(Visitor klent)
     {
-        if (Klent.IsDestroyed)
+        if (klent.IsDestroyed)
             return;
-        Klent.HasStoodInQueue = false;
-        Klent.State = 2;
-        RemoveFromQueue(Klent);
+        klent.HasStoodInQueue = false;
+        klent.State = 2;
+        RemoveFromQueue(klent);
         Counters.EnteredPark++;
     }
 
@@ -369,39 +369,39 @@ public sealed partial class Spawner : Component
             ListOps.RemoveSame(Waiters[q], visitor);
     }
 
-    /// <summary>Creates one visitor at <paramref name="GetFirsPos"/>: 0 a car passenger, 1 a bus passenger, 2 a VIP.</summary>
-    public Visitor CreatePerson(Vector3 GetFirsPos, SceneObject? Car, int AAA, int PersonTuyp) =>
-        CreateVisitor(GetFirsPos, Car, AAA, PersonTuyp, VipRandom);
+    /// <summary>Creates one visitor at <paramref name="position"/>: 0 a car passenger, 1 a bus passenger, 2 a VIP.</summary>
+    public Visitor CreatePerson(Vector3 position, SceneObject? vehicle, int exitSide, int kind) =>
+        CreateVisitor(position, vehicle, exitSide, kind, VipRandom);
 
     // A VIP's model is the one that matches its VIP car, which need not be the spawner's current one.
-    internal Visitor CreateVisitor(Vector3 GetFirsPos, SceneObject? Car, int AAA, int PersonTuyp, int vipModel)
+    internal Visitor CreateVisitor(Vector3 position, SceneObject? vehicle, int exitSide, int kind, int vipModel)
     {
         var template = PersonTemplate ?? throw new InvalidOperationException("The spawner has no visitor template.");
-        var obj = SceneObject.Instantiate(template, GetFirsPos, Owner);
+        var obj = SceneObject.Instantiate(template, position, Owner);
         var visitor = obj.GetComponent<Visitor>() ?? throw new InvalidOperationException("The visitor template carries no visitor.");
         visitor.Bind(this);
         visitor.Mover = obj.ChildCount > 0 ? obj.GetChild(0) : obj;
-        visitor.ExitSide = AAA;
-        var car = Car?.GetComponent<Car>();
-        if (PersonTuyp == 0)
+        visitor.ExitSide = exitSide;
+        var carAgent = vehicle?.GetComponent<Car>();
+        if (kind == 0)
         {
-            visitor.CarBox = car?.Row ?? 0;
+            visitor.CarBox = carAgent?.Row ?? 0;
         }
         else
         {
             visitor.State = 1;
-            visitor.IsVip = PersonTuyp == 2;
+            visitor.IsVip = kind == 2;
             visitor.ChooseWindow();
             visitor.IsClone = true;
         }
-        visitor.PositionToCar = GetFirsPos;
-        if (PersonTuyp != 1)
-            visitor.Car = car;
-        if (PersonTuyp == 2)
-            visitor.VipCar = Car;
+        visitor.PositionToCar = position;
+        if (kind != 1)
+            visitor.Car = carAgent;
+        if (kind == 2)
+            visitor.VipCar = vehicle;
 
         SceneObject? model = null;
-        if (PersonTuyp == 2)
+        if (kind == 2)
         {
             if (vipModel >= 0 && vipModel < VipModels.Count)
                 model = VipModels[vipModel];
@@ -419,7 +419,7 @@ public sealed partial class Spawner : Component
             visitor.Model = copy;
         }
 
-        if (PersonTuyp == 0 && ParkingExitWalk.Count >= 4)
+        if (kind == 0 && ParkingExitWalk.Count >= 4)
         {
             int row = visitor.CarBox;
             int first = row switch
@@ -437,16 +437,16 @@ public sealed partial class Spawner : Component
         return visitor;
     }
 
-    /// <summary>Shows the building effect of department <paramref name="W"/> at big level <paramref name="WL"/>; nothing at level 0.</summary>
-    public void OnStageChanged(string W, int WL)
+    /// <summary>Shows the building effect of department <paramref name="w"/> at big level <paramref name="wl"/>; nothing at level 0.</summary>
+    public void OnStageChanged(string w, int wl)
     {
-        if (WL == 0 || EmptyTemplate is null)
+        if (wl == 0 || EmptyTemplate is null)
             return;
-        var points = SimLinks.RouteList(W);
-        var scales = SimLinks.RouteList(W + "_Scale");
+        var points = SimLinks.RouteList(w);
+        var scales = SimLinks.RouteList(w + "_Scale");
         if (points is null || points.Count == 0)
             return;
-        int index = points.Count == 1 ? 0 : WL - 1;
+        int index = points.Count == 1 ? 0 : wl - 1;
         if (index < 0 || index >= points.Count)
             return;
         var holder = SceneObject.Instantiate(EmptyTemplate, points[index], Owner);
@@ -462,11 +462,11 @@ public sealed partial class Spawner : Component
         SceneObject.Destroy(holder, 8);
     }
 
-    /// <summary>Places <paramref name="Klent"/> on <paramref name="_OnWay"/> at distance <paramref name="_PathLenght"/> from its start, clamped at its end.</summary>
-    public static void PlaceOnPath(Transform Klent, BezierPath _OnWay, float _PathLenght)
+    /// <summary>Places <paramref name="klent"/> on <paramref name="onWay"/> at distance <paramref name="pathLenght"/> from its start, clamped at its end.</summary>
+    public static void PlaceOnPath(Transform klent, BezierPath onWay, float pathLenght)
     {
-        Klent.LocalPosition = _OnWay.PointAtDistance(_PathLenght);
-        Klent.LocalRotation = _OnWay.RotationAtDistance(_PathLenght);
+        klent.LocalPosition = onWay.PointAtDistance(pathLenght);
+        klent.LocalRotation = onWay.RotationAtDistance(pathLenght);
     }
 
     /// <summary>Reset for a new island: queues, windows, parking, vehicles. Visitors and cars remove themselves.</summary>

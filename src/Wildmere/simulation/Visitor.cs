@@ -33,7 +33,7 @@ public sealed partial class Visitor : Component
     /// <summary>Two positions closer than this are the same place.</summary>
     public const float Tolerance = 0.00001f;
 
-    private static readonly string[] animNames = ["Breathperson", "StepPerson"];
+    private static readonly string[] AnimNames = ["Breathperson", "StepPerson"];
 
     // Read by nearly every frame.
     public int State;
@@ -787,14 +787,14 @@ public sealed partial class Visitor : Component
         {
             _clipsOf = animation;
             _clipsVersion = animation.ClipsVersion;
-            _links.StandClip = animation[animNames[0]];
-            _walkClip = animation[animNames[1]];
+            _links.StandClip = animation[AnimNames[0]];
+            _walkClip = animation[AnimNames[1]];
         }
         if (_walkClip is { IsPlaying: true })
             return;
         var clip = i == 0 ? _links.StandClip : i == 1 ? _walkClip : null;
         if (clip is null)
-            animation.Play(animNames[i]);
+            animation.Play(AnimNames[i]);
         else
             animation.Play(clip);
     }

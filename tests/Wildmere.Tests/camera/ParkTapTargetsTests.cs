@@ -33,7 +33,7 @@ public sealed class ParkTapTargetsTests
     public void Every_department_the_entrance_the_parking_the_office_and_the_investor_get_one_target()
     {
         var (world, targets, _) = Park(focus: false);
-        using var _w = world;
+        using var w = world;
         string[] expected = [.. DepartmentIds.All, "enterence", "parking", "office", "investor"];
         Assert.Equal(expected.Order(), targets.Select(t => t.TargetName).Order());
         Assert.False(targets.Single(t => t.TargetName == "investor").Owner.ActiveInHierarchy);
@@ -43,7 +43,7 @@ public sealed class ParkTapTargetsTests
     public void From_the_starting_view_every_shown_target_is_listed_on_screen_and_a_click_on_its_point_taps_it()
     {
         var (world, targets, taps) = Park(focus: false);
-        using var _w = world;
+        using var w = world;
         var listed = TapTargetScreen.List(world);
         Assert.Equal(targets.Count - 1, listed.Count);
         foreach (var rect in listed)
@@ -65,7 +65,7 @@ public sealed class ParkTapTargetsTests
     public void Each_close_up_shows_its_object_whole_in_the_view()
     {
         var (world, targets, _) = Park(focus: true);
-        using var _w = world;
+        using var w = world;
         foreach (var target in targets.Where(t => t.Owner.ActiveInHierarchy))
         {
             TapTarget.RaiseByName(target.TargetName);

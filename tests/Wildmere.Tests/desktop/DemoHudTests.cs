@@ -59,7 +59,7 @@ public sealed class DemoHudTests
     public void Dragging_the_park_keeps_the_ground_under_the_pointer(int steps, bool merged)
     {
         var (world, _, camera) = Island();
-        using var _w = world;
+        using var w = world;
         var from = new Vector2(700, 500);
         var to = new Vector2(500, 380);
         var grabbed = GroundUnder(camera, from);
@@ -72,7 +72,7 @@ public sealed class DemoHudTests
     public void A_drag_that_starts_on_the_panel_does_not_move_the_camera()
     {
         var (world, _, camera) = Island();
-        using var _w = world;
+        using var w = world;
         var before = camera.Position;
         Drag(world, new Vector2(150, 150), new Vector2(400, 150));
         Assert.Equal(before, camera.Position);
@@ -82,7 +82,7 @@ public sealed class DemoHudTests
     public void The_wheel_zooms_over_the_park_only_and_stays_in_bounds()
     {
         var (world, _, camera) = Island();
-        using var _w = world;
+        using var w = world;
         float size = camera.OrthographicSize;
         world.Input.SetPointer(700, 400);
         world.Input.Scroll(3);
@@ -105,9 +105,9 @@ public sealed class DemoHudTests
     public void The_button_brings_fifty_visitors_and_a_press_on_it_never_reaches_the_park()
     {
         var (world, hud, camera) = Island();
-        using var _w = world;
+        using var w = world;
         var traffic = world.Scene.FindComponent<DemoTraffic>()!;
-        var button = hud.moreVisitors!.Owner.GetComponent<Widget>()!.ScreenRect;
+        var button = hud.MoreVisitors!.Owner.GetComponent<Widget>()!.ScreenRect;
         var centre = button.Position + button.Size / 2;
         var before = camera.Position;
         world.Input.SetPointer(centre);
@@ -121,6 +121,6 @@ public sealed class DemoHudTests
         Assert.Equal(60, traffic.WalkerCount);
         Assert.Equal(before, camera.Position);
         world.Tick();
-        Assert.Equal("Visitors: 60", hud.visitors!.Content);
+        Assert.Equal("Visitors: 60", hud.Visitors!.Content);
     }
 }

@@ -14,9 +14,9 @@ public sealed class ParkSceneTests
         using var world = World.Create();
         world.Scenes.Register(LoadingScene.MainSceneName, ParkScene.Build);
         var op = world.Scenes.LoadAsync(LoadingScene.MainSceneName)!;
-        op.allowSceneActivation = true;
+        op.AllowSceneActivation = true;
         world.RunTicks(3);
-        Assert.True(op.isDone);
+        Assert.True(op.IsDone);
         Assert.Empty(world.MemoryLog.Errors);
 
         var registry = world.Render;

@@ -193,7 +193,7 @@ public sealed class DepartmentTests
     }
 
     [Fact]
-    public void giveMeElement_finds_departments_active_or_not_and_clearWaiters_empties_them_all()
+    public void Find_finds_departments_active_or_not_and_ClearWaiters_empties_them_all()
     {
         using var world = World.Create();
         var park = new TestPark(world, DepartmentIds.Zebra, DepartmentIds.Monkey);

@@ -78,7 +78,7 @@ public sealed class LevelVisualsTests
         var m = Manager(world, DepartmentIds.Echki, 3);
         Assert.Equal([true, true, true], Shown(m));
         Assert.Empty(raised);
-        Assert.Contains(m, LevelVisuals.Stages);
+        Assert.Contains(m, LevelVisuals.All);
     }
 
     [Fact]

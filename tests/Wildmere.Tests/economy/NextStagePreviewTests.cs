@@ -23,8 +23,8 @@ public sealed class NextStagePreviewTests
             Caption.AddComponent(new WidgetRegistry { Id = NextStagePreview.TextId, PickGameObject = true, PickText = true });
             world.Scene.Create("previews").AddComponent(new NextStagePreview
             {
-                zebra_images = ["zebra.fence", "zebra.pond"],
-                zebra_textes = ["A proper fence", "A watering hole"],
+                ZebraImages = ["zebra.fence", "zebra.pond"],
+                ZebraTexts = ["A proper fence", "A watering hole"],
             });
             world.Tick();
         }

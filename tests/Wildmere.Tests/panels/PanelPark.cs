@@ -41,8 +41,8 @@ internal sealed class PanelPark
         var previews = new NextStagePreview();
         for (int stage = 1; stage <= 8; stage++)
         {
-            previews.echki_images.Add("icon.echki");
-            previews.echki_textes.Add($"Stage {stage + 1}: a bigger herd of gazelles");
+            previews.EchkiImages.Add("icon.echki");
+            previews.EchkiTexts.Add($"Stage {stage + 1}: a bigger herd of gazelles");
         }
         world.Scene.Create("stage previews", root).AddComponent(previews);
         Ui = ParkScreens.BuildOverPark(root, Layout);

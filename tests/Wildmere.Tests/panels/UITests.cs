@@ -422,7 +422,7 @@ public sealed class UITests
         var order = new List<string>();
         var links = UiLinks.Current;
         links.UpdateMarketing = () => order.Add("marketing");
-        links.updateSync = () => order.Add("sync");
+        links.UpdateSync = () => order.Add("sync");
         links.UpdateIncomeBoost = () => order.Add("boost");
         var park = new PanelPark(world);
         park.Ui.SetValues("echki");

@@ -90,15 +90,15 @@ public sealed class LoadingSceneTests
         world.Scenes.Register("main", Build(2));
         var op = world.Scenes.LoadAsync("main")!;
         world.Tick();
-        Assert.Equal(0.9f, op.progress, 4);
-        Assert.False(op.isDone);
+        Assert.Equal(0.9f, op.Progress, 4);
+        Assert.False(op.IsDone);
         Assert.False(op.Root.ActiveSelf);
         world.RunTicks(10);
-        Assert.False(op.isDone);
-        op.allowSceneActivation = true;
+        Assert.False(op.IsDone);
+        op.AllowSceneActivation = true;
         world.Tick();
-        Assert.True(op.isDone);
-        Assert.Equal(1f, op.progress);
+        Assert.True(op.IsDone);
+        Assert.Equal(1f, op.Progress);
         Assert.True(op.Root.ActiveInHierarchy);
     }
 
@@ -111,7 +111,7 @@ public sealed class LoadingSceneTests
         var first = world.Scenes.LoadAsync("main");
         var again = world.Scenes.LoadAsync("main");
         Assert.Same(first, again);
-        first!.allowSceneActivation = true;
+        first!.AllowSceneActivation = true;
         world.RunTicks(5);
         Assert.Same(first, world.Scenes.LoadAsync("main"));
         world.RunTicks(5);

@@ -19,7 +19,7 @@ public sealed class StatisticsTabsTests
     public void The_statistics_panel_is_the_one_shown_once_it_starts()
     {
         var (world, _, panels) = Fixture();
-        using var _w = world;
+        using var w = world;
         Assert.Equal([false, true, true], panels.Select(p => p.ActiveSelf));
         world.Tick();
         Assert.Equal([true, false, false], panels.Select(p => p.ActiveSelf));
@@ -32,7 +32,7 @@ public sealed class StatisticsTabsTests
     public void Each_open_shows_its_panel_and_hides_the_others(int which, bool[] shown)
     {
         var (world, tabs, panels) = Fixture();
-        using var _w = world;
+        using var w = world;
         world.Tick();
         foreach (Action open in (Action[])[tabs.OpenBuild, tabs.OpenMarketing, tabs.OpenStatistics])
         {

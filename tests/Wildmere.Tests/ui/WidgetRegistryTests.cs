@@ -78,10 +78,10 @@ public sealed class WidgetRegistryTests
         world.Scenes.Pump();
         Assert.False(WidgetRegistry.IsSetUp);
 
-        load.allowSceneActivation = true;
+        load.AllowSceneActivation = true;
         world.Scenes.Pump();
 
-        Assert.True(load.isDone);
+        Assert.True(load.IsDone);
         Assert.NotNull(WidgetRegistry.GetText("parking_space_slider_status"));
         Assert.Equal(0, world.Log.ErrorCount);
     }

@@ -10,7 +10,7 @@ public sealed record Street(string Name, Vector3 A, Vector3 B, float Width)
     /// <summary>How far <paramref name="p"/> lies from the centre line, on the ground (y ignored).</summary>
     public float DistanceTo(Vector3 p)
     {
-        var a = new Vector2(A.X, A.Z);
+        var a = new Vector2(this.A.X, this.A.Z);
         var ab = new Vector2(B.X, B.Z) - a;
         var ap = new Vector2(p.X, p.Z) - a;
         float t = ab.LengthSquared() < 1e-12f ? 0 : Math.Clamp(Vector2.Dot(ap, ab) / ab.LengthSquared(), 0, 1);

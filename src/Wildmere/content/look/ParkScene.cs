@@ -53,14 +53,14 @@ public static class ParkScene
                 texts.Add(e.Text);
             }
         }
-        Fill(DepartmentIds.Burger, icons.burger_images, icons.burger_textes);
-        Fill(DepartmentIds.Echki, icons.echki_images, icons.echki_textes);
-        Fill(DepartmentIds.Karkidon, icons.karkidon_images, icons.karkidon_textes);
-        Fill(DepartmentIds.Fill, icons.fill_images, icons.fill_textes);
-        Fill(DepartmentIds.Tualet, icons.tualet_images, icons.tualet_textes);
-        Fill(DepartmentIds.SafariCars, icons.safaricars_images, icons.safaricars_textes);
-        Fill(DepartmentIds.Zebra, icons.zebra_images, icons.zebra_textes);
-        Fill(DepartmentIds.Monkey, icons.monkey_images, icons.monkey_textes);
+        Fill(DepartmentIds.Burger, icons.BurgerImages, icons.BurgerTexts);
+        Fill(DepartmentIds.Echki, icons.EchkiImages, icons.EchkiTexts);
+        Fill(DepartmentIds.Karkidon, icons.KarkidonImages, icons.KarkidonTexts);
+        Fill(DepartmentIds.Fill, icons.FillImages, icons.FillTexts);
+        Fill(DepartmentIds.Tualet, icons.TualetImages, icons.TualetTexts);
+        Fill(DepartmentIds.SafariCars, icons.SafaricarsImages, icons.SafaricarsTexts);
+        Fill(DepartmentIds.Zebra, icons.ZebraImages, icons.ZebraTexts);
+        Fill(DepartmentIds.Monkey, icons.MonkeyImages, icons.MonkeyTexts);
         root.World.Scene.Create("stage previews", root).AddComponent(icons);
     }
 

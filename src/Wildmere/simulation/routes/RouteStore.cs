@@ -35,53 +35,53 @@ public static class RouteStore
     /// <summary>Loads the store now (again, if it was loaded); false when the resource is missing or malformed.</summary>
     public static bool Initialize() => Data.Initialize();
 
-    public static List<Vector3> GetListVector3(string inp_id) => Give(m => m.ListVector3, "list of 3-vectors", inp_id);
-    public static List<Vector2> GetListVector2(string inp_id) => Give(m => m.ListVector2, "list of 2-vectors", inp_id);
-    public static List<string> GetListString(string inp_id) => Give(m => m.ListString, "list of strings", inp_id);
-    public static List<int> GetListInt(string inp_id) => Give(m => m.ListInt, "list of integers", inp_id);
-    public static List<float> GetListFloat(string inp_id) => Give(m => m.ListFloat, "list of floats", inp_id);
-    public static Vector3 GetVector3(string inp_id) => Give(m => m.Vector3, "3-vector", inp_id);
-    public static Vector2 GetVector2(string inp_id) => Give(m => m.Vector2, "2-vector", inp_id);
-    public static string GetString(string inp_id) => Give(m => m.String, "string", inp_id);
-    public static int GetInt(string inp_id) => Give(m => m.Int, "integer", inp_id);
-    public static float GetFloat(string inp_id) => Give(m => m.Float, "float", inp_id);
+    public static List<Vector3> GetListVector3(string inpid) => Give(m => m.ListVector3, "list of 3-vectors", inpid);
+    public static List<Vector2> GetListVector2(string inpid) => Give(m => m.ListVector2, "list of 2-vectors", inpid);
+    public static List<string> GetListString(string inpid) => Give(m => m.ListString, "list of strings", inpid);
+    public static List<int> GetListInt(string inpid) => Give(m => m.ListInt, "list of integers", inpid);
+    public static List<float> GetListFloat(string inpid) => Give(m => m.ListFloat, "list of floats", inpid);
+    public static Vector3 GetVector3(string inpid) => Give(m => m.Vector3, "3-vector", inpid);
+    public static Vector2 GetVector2(string inpid) => Give(m => m.Vector2, "2-vector", inpid);
+    public static string GetString(string inpid) => Give(m => m.String, "string", inpid);
+    public static int GetInt(string inpid) => Give(m => m.Int, "integer", inpid);
+    public static float GetFloat(string inpid) => Give(m => m.Float, "float", inpid);
 
-    public static void SetListVector3(string inp_id, IEnumerable<Vector3> inp_newlist, bool save) =>
-        Change(m => m.ListVector3, inp_id, [.. inp_newlist], save);
+    public static void SetListVector3(string inpid, IEnumerable<Vector3> inpnewlist, bool save) =>
+        Change(m => m.ListVector3, inpid, [.. inpnewlist], save);
 
-    public static void SetListVector2(string inp_id, IEnumerable<Vector2> inp_newlist, bool save) =>
-        Change(m => m.ListVector2, inp_id, [.. inp_newlist], save);
+    public static void SetListVector2(string inpid, IEnumerable<Vector2> inpnewlist, bool save) =>
+        Change(m => m.ListVector2, inpid, [.. inpnewlist], save);
 
-    public static void SetListString(string inp_id, IEnumerable<string> inp_newlist, bool save) =>
-        Change(m => m.ListString, inp_id, [.. inp_newlist], save);
+    public static void SetListString(string inpid, IEnumerable<string> inpnewlist, bool save) =>
+        Change(m => m.ListString, inpid, [.. inpnewlist], save);
 
-    public static void SetListInt(string inp_id, IEnumerable<int> inp_newlist, bool save) =>
-        Change(m => m.ListInt, inp_id, [.. inp_newlist], save);
+    public static void SetListInt(string inpid, IEnumerable<int> inpnewlist, bool save) =>
+        Change(m => m.ListInt, inpid, [.. inpnewlist], save);
 
-    public static void SetListFloat(string inp_id, IEnumerable<float> inp_newlist, bool save) =>
-        Change(m => m.ListFloat, inp_id, [.. inp_newlist], save);
+    public static void SetListFloat(string inpid, IEnumerable<float> inpnewlist, bool save) =>
+        Change(m => m.ListFloat, inpid, [.. inpnewlist], save);
 
-    public static void SetVector3(string inp_id, Vector3 inp_newValue, bool save) => Change(m => m.Vector3, inp_id, inp_newValue, save);
+    public static void SetVector3(string inpid, Vector3 inpnewValue, bool save) => Change(m => m.Vector3, inpid, inpnewValue, save);
 
-    public static void SetVector2(string inp_id, Vector2 inp_newValue, bool save) => Change(m => m.Vector2, inp_id, inp_newValue, save);
+    public static void SetVector2(string inpid, Vector2 inpnewValue, bool save) => Change(m => m.Vector2, inpid, inpnewValue, save);
 
-    public static void SetString(string inp_id, string inp_newValue, bool save) => Change(m => m.String, inp_id, inp_newValue, save);
+    public static void SetString(string inpid, string inpnewValue, bool save) => Change(m => m.String, inpid, inpnewValue, save);
 
-    public static void SetInt(string inp_id, int inp_newValue, bool save) => Change(m => m.Int, inp_id, inp_newValue, save);
+    public static void SetInt(string inpid, int inpnewValue, bool save) => Change(m => m.Int, inpid, inpnewValue, save);
 
-    public static void SetFloat(string inp_id, float inp_newValue, bool save) => Change(m => m.Float, inp_id, inp_newValue, save);
+    public static void SetFloat(string inpid, float inpnewValue, bool save) => Change(m => m.Float, inpid, inpnewValue, save);
 
     /// <summary>Hands the maps to the save handler; in the game there is none, so changes live in memory only.</summary>
     public static void SaveAll() => Data.Save();
 
     /// <summary>Reads a float with "," or "." as the decimal mark; throws <see cref="FormatException"/> on anything else.</summary>
-    public static float Parse(string inp_string) =>
-        RouteDataReader.TryParseFloat(inp_string, out var value)
+    public static float Parse(string inpstring) =>
+        RouteDataReader.TryParseFloat(inpstring, out var value)
             ? value
-            : throw new FormatException($"'{inp_string}' is not a number");
+            : throw new FormatException($"'{inpstring}' is not a number");
 
     /// <summary>Escapes the five separators of the route text: $ # @ % ~ become !01 … !05.</summary>
-    public static string Encode(string inp_string) => inp_string
+    public static string Encode(string inpstring) => inpstring
         .Replace("$", "!01", StringComparison.Ordinal)
         .Replace("#", "!02", StringComparison.Ordinal)
         .Replace("@", "!03", StringComparison.Ordinal)
@@ -89,7 +89,7 @@ public static class RouteStore
         .Replace("~", "!05", StringComparison.Ordinal);
 
     /// <summary>Undoes <see cref="Encode"/>: every !01 … !05 becomes its separator again.</summary>
-    public static string Decode(string inp_string) => inp_string
+    public static string Decode(string inpstring) => inpstring
         .Replace("!01", "$", StringComparison.Ordinal)
         .Replace("!02", "#", StringComparison.Ordinal)
         .Replace("!03", "@", StringComparison.Ordinal)

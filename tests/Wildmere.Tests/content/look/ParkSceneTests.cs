@@ -36,7 +36,7 @@ public sealed class ParkSceneTests
     public void The_dressed_park_builds_and_runs_with_nothing_in_the_log()
     {
         var (world, _) = Build(seed: 5);
-        using var _world = world;
+        using var owned = world;
         world.RunSeconds(4 * 60);
 
         Assert.Empty(world.MemoryLog.Errors.Distinct());
@@ -55,7 +55,7 @@ public sealed class ParkSceneTests
     public void Visitors_walk_and_stand_with_their_clips_and_cars_bounce_while_they_drive()
     {
         var (world, _) = Build(seed: 9);
-        using var _world = world;
+        using var owned = world;
         var worker = world.Single<Spawner>()!;
         Assert.True(world.RunUntil(() => worker.Visitors.Count >= 3, 60 * 240));
         world.RunSeconds(3);
@@ -78,7 +78,7 @@ public sealed class ParkSceneTests
     public void A_fresh_park_shows_the_gazelles_built_and_every_other_department_as_a_plot()
     {
         var (world, root) = Build(seed: 2);
-        using var _world = world;
+        using var owned = world;
         world.RunSeconds(1);
         var gazelles = root.FindDeep("buyed_" + DepartmentIds.Echki)!;
         Assert.True(gazelles.ActiveInHierarchy);
@@ -100,8 +100,8 @@ public sealed class ParkSceneTests
             PlayerStore.SetInt(PrefKeys.ElementOpened(DepartmentIds.Zebra).Name, 1);
             SetLevel(DepartmentIds.Zebra, 120);
         });
-        using var _world = world;
-        var manager = Assert.Single(LevelVisuals.Stages, m => m.Id == DepartmentIds.Zebra);
+        using var owned = world;
+        var manager = Assert.Single(LevelVisuals.All, m => m.Id == DepartmentIds.Zebra);
         Assert.Equal(5, manager.CurrentStage);
         var shown = manager.Owner.Children.Select(c => c.ActiveSelf).ToArray();
         Assert.Equal([true, true, true, true, true, true], shown[..6]);
@@ -112,10 +112,10 @@ public sealed class ParkSceneTests
     public void Growing_a_stage_raises_the_building_effect_at_that_stage_and_swaps_the_wooden_fence_for_stone()
     {
         var (world, _) = Build(seed: 6);
-        using var _world = world;
+        using var owned = world;
         world.RunSeconds(1);
         var worker = world.Single<Spawner>()!;
-        var manager = Assert.Single(LevelVisuals.Stages, m => m.Id == DepartmentIds.Echki);
+        var manager = Assert.Single(LevelVisuals.All, m => m.Id == DepartmentIds.Echki);
         int before = worker.Owner.Children.Count(c => c.Name.StartsWith("effect holder", StringComparison.Ordinal));
 
         SetLevel(DepartmentIds.Echki, 151);
@@ -133,7 +133,7 @@ public sealed class ParkSceneTests
     public void A_money_amount_rises_and_fades_where_a_car_parks()
     {
         var (world, root) = Build(seed: 7);
-        using var _world = world;
+        using var owned = world;
         var parked = new List<System.Numerics.Vector3>();
         ParkEvents.CarParked += parked.Add;
         Assert.True(world.RunUntil(() => parked.Count > 0, 60 * 300));
@@ -150,7 +150,7 @@ public sealed class ParkSceneTests
     public void Every_stage_of_every_department_has_a_preview_picture_and_a_caption()
     {
         var (world, _) = Build(seed: 1);
-        using var _world = world;
+        using var owned = world;
         world.Tick();
         var previews = world.Scene.FindComponent<NextStagePreview>()!;
         foreach (string id in DepartmentIds.All)
@@ -170,7 +170,7 @@ public sealed class ParkSceneTests
     public void Under_the_game_screens_every_park_object_the_game_looks_up_is_there()
     {
         var (world, _) = Build(seed: 3, w => PlayerStore.SetInt(PrefKeys.ElementOpened(DepartmentIds.SafariCars).Name, 1));
-        using var _world = world;
+        using var owned = world;
         world.RunSeconds(30);
         Assert.Empty(world.MemoryLog.Errors);
         Assert.NotNull(WidgetRegistry.GetGameObject(DepartmentLooks.SafariJeepsId));
@@ -187,7 +187,7 @@ public sealed class ParkSceneTests
     public void The_parking_shows_the_look_of_its_level(int level, int shown)
     {
         var (world, root) = Build(seed: 3, w => PlayerStore.SetInt(PrefKeys.ParkingLevel.Name, level));
-        using var _world = world;
+        using var owned = world;
         world.Tick();
         ParkRoot.Instance!.SetParkingLevel();
         var levels = root.FindDeep(ParkingLook.LevelsId)!;

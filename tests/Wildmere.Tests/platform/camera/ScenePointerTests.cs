@@ -66,7 +66,7 @@ public sealed class ScenePointerTests
     public void Losing_focus_mid_press_ends_it_without_a_release_on_the_object()
     {
         var (world, cam, zebra, _) = Park();
-        using var _w = world;
+        using var w = world;
         var onZebra = Pixel(cam, new Vector3(-2, 0, 0));
         UiKit.Press(world, onZebra.X, onZebra.Y);
         world.Input.ReleaseAll();

@@ -25,7 +25,7 @@ public sealed class ButtonTests
     public void A_tap_within_one_tick_is_down_up_and_click()
     {
         var (world, _, events) = Fixture();
-        using var _w = world;
+        using var w = world;
         UiKit.Tap(world, 50, 50);
         Assert.Equal(["down@1", "up@1", "click@1"], events);
     }
@@ -39,7 +39,7 @@ public sealed class ButtonTests
     public void Click_or_long_click_is_decided_at_an_exact_tick(int ticksHeld, string[] expected)
     {
         var (world, _, events) = Fixture();
-        using var _w = world;
+        using var w = world;
         UiKit.Press(world, 50, 50);
         world.RunTicks(ticksHeld - 1);
         UiKit.Release(world, 50, 50);
@@ -63,7 +63,7 @@ public sealed class ButtonTests
     public void A_release_off_the_button_is_no_click_but_still_ends_the_press()
     {
         var (world, button, events) = Fixture();
-        using var _w = world;
+        using var w = world;
         UiKit.Press(world, 50, 50);
         Assert.True(button.IsPressed);
         UiKit.Release(world, 300, 300);
@@ -75,7 +75,7 @@ public sealed class ButtonTests
     public void Sliding_back_onto_the_button_before_letting_go_clicks()
     {
         var (world, _, events) = Fixture();
-        using var _w = world;
+        using var w = world;
         UiKit.Press(world, 50, 50);
         world.Input.SetPointer(300, 300);
         world.Tick();
@@ -87,7 +87,7 @@ public sealed class ButtonTests
     public void A_press_that_began_elsewhere_never_clicks_on_release()
     {
         var (world, _, events) = Fixture();
-        using var _w = world;
+        using var w = world;
         UiKit.Press(world, 300, 300);
         UiKit.Release(world, 50, 50);
         Assert.Empty(events);
@@ -97,7 +97,7 @@ public sealed class ButtonTests
     public void Losing_window_focus_mid_press_ends_it_without_a_click()
     {
         var (world, _, events) = Fixture();
-        using var _w = world;
+        using var w = world;
         UiKit.Press(world, 50, 50);
         world.Input.ReleaseAll();
         world.Tick();
@@ -110,7 +110,7 @@ public sealed class ButtonTests
     public void A_button_hidden_while_held_forgets_the_press()
     {
         var (world, button, events) = Fixture();
-        using var _w = world;
+        using var w = world;
         UiKit.Press(world, 50, 50);
         button.Owner.SetActive(false);
         button.Owner.SetActive(true);
@@ -122,7 +122,7 @@ public sealed class ButtonTests
     public void A_failing_click_handler_is_logged_and_the_next_handlers_and_ticks_go_on()
     {
         var (world, button, events) = Fixture();
-        using var _w = world;
+        using var w = world;
         button.Click += () => throw new InvalidOperationException("boom");
         int after = 0, clicked = 0;
         button.Click += () => after++;
@@ -142,7 +142,7 @@ public sealed class ButtonTests
     public void Any_click_is_announced_to_listeners_of_the_ui()
     {
         var (world, button, _) = Fixture();
-        using var _w = world;
+        using var w = world;
         var clicked = new List<Button>();
         world.Ui.ButtonClicked += clicked.Add;
         UiKit.Tap(world, 50, 50);

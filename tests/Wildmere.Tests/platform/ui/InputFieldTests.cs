@@ -24,7 +24,7 @@ public sealed class InputFieldTests
     public void A_press_gives_it_the_keyboard_and_typing_goes_in_until_enter()
     {
         var (world, field, ended) = Fixture();
-        using var _w = world;
+        using var w = world;
         UiKit.Type(world, "ignored");
         Assert.Equal("", field.Content);
 
@@ -51,7 +51,7 @@ public sealed class InputFieldTests
     public void Typing_stops_at_the_maximum_length_and_setting_from_code_is_cut_to_it()
     {
         var (world, field, _) = Fixture();
-        using var _w = world;
+        using var w = world;
         field.MaxLength = 4;
         field.Focus();
         UiKit.Type(world, "abcdef");
@@ -64,7 +64,7 @@ public sealed class InputFieldTests
     public void Keys_that_went_to_a_field_are_marked_taken_for_that_tick_so_shortcuts_stay_quiet()
     {
         var (world, field, _) = Fixture();
-        using var _w = world;
+        using var w = world;
         UiKit.TapKey(world, Key.T);
         Assert.False(world.Ui.KeysTakenByUi);
 
@@ -83,7 +83,7 @@ public sealed class InputFieldTests
     public void Escape_puts_back_the_text_from_before_the_edit()
     {
         var (world, field, ended) = Fixture();
-        using var _w = world;
+        using var w = world;
         field.Content = "100";
         field.Focus();
         UiKit.Type(world, "99");
@@ -96,7 +96,7 @@ public sealed class InputFieldTests
     public void A_press_elsewhere_ends_the_edit_once()
     {
         var (world, field, ended) = Fixture();
-        using var _w = world;
+        using var w = world;
         UiKit.Tap(world, 10, 10);
         UiKit.Type(world, "7");
         UiKit.Tap(world, 50, 150);
@@ -109,7 +109,7 @@ public sealed class InputFieldTests
     public void Hiding_the_field_takes_the_keyboard_away()
     {
         var (world, field, ended) = Fixture();
-        using var _w = world;
+        using var w = world;
         field.Focus();
         UiKit.Type(world, "5");
         field.Owner.SetActive(false);
@@ -124,7 +124,7 @@ public sealed class InputFieldTests
     public void The_content_type_drops_what_it_does_not_accept(InputContent type, string typed, string expected)
     {
         var (world, field, _) = Fixture();
-        using var _w = world;
+        using var w = world;
         field.ContentType = type;
         field.Focus();
         UiKit.Type(world, typed);
@@ -135,7 +135,7 @@ public sealed class InputFieldTests
     public void Backspace_removes_a_whole_character_made_of_two_halves()
     {
         var (world, field, _) = Fixture();
-        using var _w = world;
+        using var w = world;
         field.Focus();
         UiKit.Type(world, "a😀");
         UiKit.TapKey(world, Key.Backspace);
@@ -146,7 +146,7 @@ public sealed class InputFieldTests
     public void A_field_that_is_not_interactable_never_takes_the_keyboard()
     {
         var (world, field, _) = Fixture();
-        using var _w = world;
+        using var w = world;
         field.Interactable = false;
         UiKit.Tap(world, 10, 10);
         field.Focus();

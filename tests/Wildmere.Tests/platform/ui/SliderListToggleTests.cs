@@ -111,7 +111,7 @@ public sealed class SliderListToggleTests
     public void List_rows_stack_from_the_top_with_gaps_and_hidden_rows_leave_no_hole()
     {
         var (world, list, layout) = ListFixture(3);
-        using var _w = world;
+        using var w = world;
         list.Owner.GetChild(1).SetActive(false);
         var rects = world.Ui.DrawList().Where(d => d.Widget.Owner.Name.StartsWith("row", StringComparison.Ordinal)).Select(d => d.Rect).ToList();
 
@@ -124,7 +124,7 @@ public sealed class SliderListToggleTests
     public void The_wheel_over_a_long_list_scrolls_it_within_bounds_and_not_the_park()
     {
         var (world, _, layout) = ListFixture(6);
-        using var _w = world;
+        using var w = world;
         world.Ui.HitTest(Vector2.Zero);
         // 6 rows: 5 + 6*50 + 5*10 + 5 = 360 long in a 200 viewport.
         Assert.Equal(160, layout.MaxScroll);
@@ -153,7 +153,7 @@ public sealed class SliderListToggleTests
     public void A_row_reads_its_place_in_the_list_before_anything_was_drawn()
     {
         var (world, list, _) = ListFixture(3);
-        using var _w = world;
+        using var w = world;
         var third = list.Owner.GetChild(2).GetComponent<Widget>()!;
         Assert.Equal(new Rect(5, 225, 290, 50), third.ScreenRect);
     }
@@ -162,7 +162,7 @@ public sealed class SliderListToggleTests
     public void Removing_rows_pulls_a_scrolled_list_back()
     {
         var (world, list, layout) = ListFixture(6);
-        using var _w = world;
+        using var w = world;
         world.Ui.HitTest(Vector2.Zero);
         layout.ScrollOffset = 160;
         for (int i = 5; i >= 2; i--)

@@ -29,7 +29,7 @@ public sealed class ViewTests
     public void Before_code_touches_it_a_view_reports_its_object_state()
     {
         var (world, view, _) = Fixture(startHidden: true);
-        using var _w = world;
+        using var w = world;
         Assert.Equal(ViewState.Hidden, view.State);
         Assert.False(view.IsVisible);
         Assert.Equal(0, view.Progress);
@@ -42,7 +42,7 @@ public sealed class ViewTests
     public void Show_and_hide_run_their_animations_to_an_exact_tick()
     {
         var (world, view, events) = Fixture(startHidden: true);
-        using var _w = world;
+        using var w = world;
         view.Show();
         Assert.True(view.Owner.ActiveSelf);
         Assert.Equal(ViewState.Showing, view.State);
@@ -71,7 +71,7 @@ public sealed class ViewTests
     public void Asking_for_the_opposite_mid_animation_reverses_from_where_it_is()
     {
         var (world, view, events) = Fixture(startHidden: true);
-        using var _w = world;
+        using var w = world;
         view.Show();
         world.RunTicks(6);
         Assert.Equal(0.5f, view.Progress, 3);
@@ -91,7 +91,7 @@ public sealed class ViewTests
     public void Showing_what_is_shown_or_hiding_what_is_hidden_does_nothing()
     {
         var (world, view, events) = Fixture(startHidden: false);
-        using var _w = world;
+        using var w = world;
         view.Show();
         view.ShowImmediately();
         view.Hide();
@@ -106,7 +106,7 @@ public sealed class ViewTests
     public void Immediate_show_and_hide_skip_the_animation_but_not_the_events()
     {
         var (world, view, events) = Fixture(startHidden: false);
-        using var _w = world;
+        using var w = world;
         view.Hide();
         world.Tick();
         view.HideImmediately();
@@ -122,7 +122,7 @@ public sealed class ViewTests
     public void A_hiding_view_takes_no_presses_a_showing_one_does()
     {
         var (world, view, _) = Fixture(startHidden: true);
-        using var _w = world;
+        using var w = world;
         var point = new Vector2(100, 100);
         Assert.Null(world.Ui.HitTest(point));
         view.Show();

@@ -11,11 +11,11 @@ namespace Wildmere.Bench;
 /// forms, so its side builds the same texts from its decimal digits, and its float product scales the factor to
 /// a fixed-point integer. Each pool holds values of a range of group counts; the ratio is money type / BigInteger.
 /// </summary>
-public sealed class SuperintBenchmark : IBenchmark
+public sealed class BigNumberBenchmark : IBenchmark
 {
     private const int PoolSize = 512;
 
-    public string Name => "superint";
+    public string Name => "bignumber";
 
     public void Run()
     {
@@ -31,7 +31,7 @@ public sealed class SuperintBenchmark : IBenchmark
                 var baseline = Measure.Run(op.Baseline, PoolSize, rounds: 4, roundMs: 80);
                 subject = Best(subject, Measure.Run(op.Subject, PoolSize, rounds: 4, roundMs: 80));
                 baseline = Best(baseline, Measure.Run(op.Baseline, PoolSize, rounds: 4, roundMs: 80));
-                Measure.Print($"{op.Name} superint", subject, baseline);
+                Measure.Print($"{op.Name} BigNumber", subject, baseline);
                 Measure.Print($"{op.Name} BigInteger", baseline);
             }
         }
