@@ -108,7 +108,7 @@ public sealed class BigNumberBenchmark : IBenchmark
                 int n = 0;
                 for (int i = 0; i < PoolSize; i++)
                 {
-                    if (_b[i].IsGreaterThan(_a[i]))
+                    if (_b[i] > _a[i])
                         n++;
                 }
                 _sinkCount += n;
@@ -185,7 +185,7 @@ public sealed class BigNumberBenchmark : IBenchmark
             {
                 Require(ToBig(_a[i] + _b[i]) == _ba[i] + _bb[i], "add", i);
                 Require(ToBig(_a[i] - _b[i]) == _ba[i] - _bb[i], "subtract", i);
-                Require(_b[i].IsGreaterThan(_a[i]) == _bb[i] > _ba[i], "compare", i);
+                Require((_b[i] > _a[i]) == _bb[i] > _ba[i], "compare", i);
                 Require(ToBig(_a[i] * _k[i]) == _ba[i] * _k[i], "multiply int", i);
                 Require(BigNumber.Parse(_full[i]) == _a[i], "parse", i);
                 Require(BigStringed(_ba[i]) == _a[i].ToText(), "stringed", i);

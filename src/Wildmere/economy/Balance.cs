@@ -13,7 +13,7 @@ internal static class Balance
     public static bool TryPay(BigNumber price)
     {
         var balance = PlayerStore.Balance;
-        if (!balance.IsGreaterThan(price))
+        if (!(balance > price))
             return false;
         PlayerStore.Balance = balance - price;
         EconomyWidgets.RefreshBalance();

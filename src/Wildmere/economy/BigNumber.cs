@@ -399,9 +399,25 @@ public readonly partial struct BigNumber : IEquatable<BigNumber>
 
     // ---- comparison -------------------------------------------------------------------------------------------
 
-    /// <summary>True when this value is strictly greater than <paramref name="b"/>; equal values give false.</summary>
+    /// <summary>Strictly greater: an equal balance buys nothing, so every price check in the game is <c>&gt;</c>.</summary>
+    public static bool operator >(BigNumber a, BigNumber b) => a.IsGreaterThan(b);
+
+    public static bool operator <(BigNumber a, BigNumber b) => b.IsGreaterThan(a);
+
+    public static bool operator >=(BigNumber a, BigNumber b) => !b.IsGreaterThan(a);
+
+    public static bool operator <=(BigNumber a, BigNumber b) => !a.IsGreaterThan(b);
+
+    public static bool operator >(BigNumber a, int b) => a.IsGreaterThan(b);
+
+    public static bool operator <(BigNumber a, int b) => b > 0 && new BigNumber(b).IsGreaterThan(a);
+
+    public static bool operator >=(BigNumber a, int b) => !(a < b);
+
+    public static bool operator <=(BigNumber a, int b) => !a.IsGreaterThan(b);
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public bool IsGreaterThan(BigNumber b) => _limbs is null && b._limbs is null ? _inline > b._inline : LimbsBigger(_limbs, b._limbs);
+    private bool IsGreaterThan(BigNumber b) => _limbs is null && b._limbs is null ? _inline > b._inline : LimbsBigger(_limbs, b._limbs);
 
     private static bool LimbsBigger(uint[]? al, uint[]? bl)
     {
@@ -418,7 +434,7 @@ public readonly partial struct BigNumber : IEquatable<BigNumber>
         return false;
     }
 
-    public bool IsGreaterThan(int b) => _limbs is not null || _inline > b;
+    private bool IsGreaterThan(int b) => _limbs is not null || _inline > b;
 
     public bool Equals(BigNumber other)
     {

@@ -108,7 +108,7 @@ public sealed class DepartmentPurchases : Component
     /// being built, and the balance is strictly greater than its price (an equal balance buys nothing).
     /// </summary>
     public bool CanBuy(string id) =>
-        !IsUnlocked(id) && !_building.Contains(id) && BuyCost(id) is { } price && PlayerStore.Balance.IsGreaterThan(price);
+        !IsUnlocked(id) && !_building.Contains(id) && BuyCost(id) is { } price && PlayerStore.Balance > price;
 
     /// <summary>
     /// Pays for <paramref name="id"/> and shows its building effect; one second later the department opens (and its

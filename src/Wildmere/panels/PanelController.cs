@@ -212,7 +212,7 @@ public sealed partial class PanelController : Component
         if (level > LevelMilestones.LastBuyable)
             return;
         var balance = PlayerStore.Balance;
-        if (!balance.IsGreaterThan(price))
+        if (!(balance > price))
             return;
         PlayerStore.Balance = balance - price;
         var links = World.State<UiLinks>();

@@ -52,7 +52,7 @@ public sealed class PriceDisplay : Component
         // first appeared does not leave the button grey once it becomes affordable.
         if (StandardColor == default)
             StandardColor = image.Color;
-        image.Color = amount.IsGreaterThan(PlayerStore.Balance) ? Grey : StandardColor;
+        image.Color = amount > PlayerStore.Balance ? Grey : StandardColor;
     }
 
     protected internal override void OnCreate()

@@ -35,11 +35,11 @@ public sealed class OpeningMinutesTests(ITestOutputHelper output)
         {
             var balance = PlayerStore.Balance;
             double now = world.Clock.Time;
-            if (firstMoney is null && balance.IsGreaterThan(0))
+            if (firstMoney is null && balance > 0)
                 firstMoney = now;
-            if (upgradeAt is null && balance.IsGreaterThan(firstUpgrade))
+            if (upgradeAt is null && balance > firstUpgrade)
                 upgradeAt = now;
-            if (burgerAt is null && balance.IsGreaterThan(burger))
+            if (burgerAt is null && balance > burger)
                 burgerAt = now;
             return burgerAt is not null;
         }, 60 * 60 * 10);

@@ -281,9 +281,20 @@ public sealed class BigNumberTests
     [MemberData(nameof(Comparisons))]
     public void Comparison_is_strict(string a, string b, bool bigger)
     {
-        Assert.Equal(bigger, new BigNumber(a).IsGreaterThan(new BigNumber(b)));
-        if (new BigNumber(b).GroupCount == 1)
-            Assert.Equal(bigger, new BigNumber(a).IsGreaterThan(new BigNumber(b).Group(0)));
+        var x = new BigNumber(a);
+        var y = new BigNumber(b);
+        Assert.Equal(bigger, x > y);
+        Assert.Equal(bigger, y < x);
+        Assert.Equal(!bigger, x <= y);
+        Assert.Equal(!bigger, y >= x);
+        if (y.GroupCount == 1)
+        {
+            int small = y.Group(0);
+            Assert.Equal(bigger, x > small);
+            Assert.Equal(!bigger, x <= small);
+            Assert.Equal(x < y, x < small);
+            Assert.Equal(x >= y, x >= small);
+        }
     }
 
     [Fact]
@@ -314,7 +325,7 @@ public sealed class BigNumberTests
             Assert.Equal(Capped(x * y), Big(a * b));
             Assert.Equal(Capped(x * k), Big(a * k));
             Assert.Equal(a.GroupCount, a.ToDigits().Length / 3);
-            Assert.Equal(x > y, a.IsGreaterThan(b));
+            Assert.Equal(x > y, (a > b));
             Assert.Equal(x == y, a == b);
             if (x >= y)
                 Assert.Equal(x - y, Big(a - b));

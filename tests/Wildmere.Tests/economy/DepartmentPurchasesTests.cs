@@ -345,7 +345,7 @@ public sealed class DepartmentPurchasesTests
         var economy = new TestPark(world, DepartmentIds.Echki);
         var park = new PurchasePark(world);
         var income = ParkRoot.CalculateFullIncome();
-        Assert.True(income.IsGreaterThan(BigNumber.Zero));
+        Assert.True(income > BigNumber.Zero);
         Assert.True(world.RunUntil(() => park.Offers.Count == 1, 121 * 60));
         PurchasePark.Give("0");
         var position = new Vector3(3, 1, -2);

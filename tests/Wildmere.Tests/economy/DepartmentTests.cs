@@ -188,7 +188,7 @@ public sealed class DepartmentTests
         var park = new TestPark(world, id);
         ParkEvents.StoodInDepartmentQueue?.Invoke(park.Visitor("v"), index);
         Assert.True(world.RunUntil(() => world.Clock.Frame > 2 && park[id].InsidePeople.Count == 0, 60 * 30));
-        Assert.Equal(pays, PlayerStore.Balance.IsGreaterThan(0));
+        Assert.Equal(pays, PlayerStore.Balance > 0);
         Assert.Equal(pays ? 1 : 0, park.ParticleTexts().Count);
     }
 

@@ -163,7 +163,7 @@ public sealed class ParkRootTests
         PlayerStore.SetInt(PrefKeys.CurrentLevelOf(DepartmentIds.Zebra).Name, 20);
         var full = ParkRoot.CalculateFullIncome();
         var step = full * 0.001f;
-        Assert.True(step.IsGreaterThan(0));
+        Assert.True(step > 0);
         var vip = world.Scene.Create("vip");
 
         ParkEvents.VipEnteredZoo?.Invoke(vip);
@@ -200,8 +200,8 @@ public sealed class ParkRootTests
         double paidAt = world.Clock.Time;
         Assert.Equal((paidAt, true), moves[1]);
         Assert.Equal(new BigNumber(6 * 1600), full);
-        Assert.False((full * 0.05f).IsGreaterThan(PlayerStore.Balance));
-        Assert.False(PlayerStore.Balance.IsGreaterThan(full * 0.3f));
+        Assert.False(full * 0.05f > PlayerStore.Balance);
+        Assert.False(PlayerStore.Balance > full * 0.3f);
         Assert.Equal(new Vector3(1, 0.5f, 1), world.Scene.Roots.Single(o => o.Name == "money_particle").Transform.Position);
 
         world.RunSeconds(181);
@@ -296,6 +296,6 @@ public sealed class ParkRootTests
         Assert.Equal(0, park.Root.ParkingCount);
         ParkEvents.VipEnteredZoo?.Invoke(world.Scene.Create("next vip"));
         world.RunSeconds(3.05);
-        Assert.True(PlayerStore.Balance.IsGreaterThan(before));
+        Assert.True(PlayerStore.Balance > before);
     }
 }

@@ -57,7 +57,7 @@ public sealed class SimulationParkTests
         Assert.Contains(1, entered);
         var ledger = world.State<IncomeLedger>();
         Assert.Equal(ledger.Total.ToStorageText(), PlayerStore.Balance.ToStorageText());
-        Assert.True(ledger.Entrance.IsGreaterThan(new BigNumber(0)) && ledger.Departments.IsGreaterThan(new BigNumber(0)) && ledger.Parking.IsGreaterThan(new BigNumber(0)));
+        Assert.True((ledger.Entrance > new BigNumber(0)) && (ledger.Departments > new BigNumber(0)) && (ledger.Parking > new BigNumber(0)));
         Assert.Equal(0, world.Log.ErrorCount);
     }
 

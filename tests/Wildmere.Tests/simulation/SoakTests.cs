@@ -127,7 +127,7 @@ public sealed class SoakTests
         Assert.True(rules.LongestQueue >= 4, $"longest queue {rules.LongestQueue}");
         Assert.Equal(counters.VisitorsCreated, worker.Visitors.Count + counters.BackAtVehicle + counters.WalkedOff);
         var ledger = live.World.State<IncomeLedger>();
-        Assert.True(ledger.Entrance.IsGreaterThan(new BigNumber(0)) && ledger.Departments.IsGreaterThan(new BigNumber(0)) && ledger.Parking.IsGreaterThan(new BigNumber(0)));
+        Assert.True((ledger.Entrance > new BigNumber(0)) && (ledger.Departments > new BigNumber(0)) && (ledger.Parking > new BigNumber(0)));
         Assert.Equal(ledger.Total.ToStorageText(), PlayerStore.Balance.ToStorageText());
         Assert.Equal(0, live.World.Log.ErrorCount);
     }
