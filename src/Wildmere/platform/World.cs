@@ -55,14 +55,10 @@ public sealed class World : IDisposable
 
     public static World? CurrentOrNull => _current;
 
-    /// <summary>Raised after a world is created and made current, so facades with caches can drop them.</summary>
-    public static event Action<World>? Created;
-
     public static World Create(WorldOptions? options = null)
     {
         var world = new World(options ?? new WorldOptions());
         _current = world;
-        Created?.Invoke(world);
         return world;
     }
 
@@ -89,8 +85,6 @@ public sealed class World : IDisposable
     public Playback Playback { get; }
 
     public TextResources Resources { get; } = new();
-
-    public ServicePorts Services { get; } = new();
 
     /// <summary>What a run reports at exit (the command line's report file); subsystems add their figures.</summary>
     public RunReport Report { get; } = new();
