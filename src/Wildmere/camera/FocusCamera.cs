@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wildmere.Economy;
+using Wildmere.Frame;
 using Wildmere.Platform;
 using Wildmere.Tutorial;
 using Wildmere.Ui;
@@ -16,7 +17,7 @@ namespace Wildmere.CameraControl;
 /// again at its own size.
 /// </para>
 /// </summary>
-public sealed class FocusCamera : Component
+public sealed class FocusCamera : Component, IParkStep
 {
     public const string TemplateId = "mainCamPrefab_noController";
 
@@ -98,7 +99,12 @@ public sealed class FocusCamera : Component
         IsMoving = true;
     }
 
-    protected internal override void OnUpdate()
+    public ParkStep Slot => ParkStep.Cameras;
+
+    protected internal override void OnCreate() => ParkFrame.Join(this);
+
+    /// <summary>The park's frame steps this once a tick.</summary>
+    public void FrameStep()
     {
         if (World.State<FirstRunTutorialState>().IsActive || OwnCamera is not { IsDestroyed: false } camera)
             return;

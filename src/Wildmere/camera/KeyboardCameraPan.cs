@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wildmere.Frame;
 using Wildmere.Platform;
 using Wildmere.Platform.Input;
 using Wildmere.Platform.Ui;
@@ -10,7 +11,7 @@ namespace Wildmere.CameraControl;
 /// so the controller's bounds hold and switching the controller off stops the keys too. The speed is in screen
 /// pixels, so the view crosses the window in the same time at any zoom. Keys typed into a text field do not pan.
 /// </summary>
-public sealed class KeyboardCameraPan : Component
+public sealed class KeyboardCameraPan : Component, IParkStep
 {
     /// <summary>How fast the view moves, in window pixels per second.</summary>
     public float PixelsPerSecond { get; set; } = 600f;
@@ -18,7 +19,12 @@ public sealed class KeyboardCameraPan : Component
     /// <summary>How much faster it moves with Shift held.</summary>
     public float ShiftFactor { get; set; } = 2.5f;
 
-    protected internal override void OnUpdate()
+    public ParkStep Slot => ParkStep.Cameras;
+
+    protected internal override void OnCreate() => ParkFrame.Join(this);
+
+    /// <summary>The park's frame steps this once a tick.</summary>
+    public void FrameStep()
     {
         if (GetComponent<TouchCameraController>() is not { IsActiveAndEnabled: true } controller ||
             GetComponent<Camera>() is not { } camera)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wildmere.Frame;
 using Wildmere.Platform;
 using Wildmere.Platform.Input;
 using Wildmere.Platform.Ui;
@@ -16,7 +17,7 @@ namespace Wildmere.CameraControl;
 /// while the view follows the drag), the pointer's path on screen, and the camera controller's own verdict.
 /// </para>
 /// </summary>
-public sealed class TapTarget : Component, IScenePointerHandler
+public sealed class TapTarget : Component, IParkStep, IScenePointerHandler
 {
     /// <summary>A release this far (world units, on the camera plane) from its press is a pan.</summary>
     public const float DragWorldDistance = 0.1f;
@@ -86,7 +87,13 @@ public sealed class TapTarget : Component, IScenePointerHandler
             Raise();
     }
 
-    protected internal override void OnCreate() => World.Ui.ButtonClicked += OnUiButtonClicked;
+    public ParkStep Slot => ParkStep.TapTargets;
+
+    protected internal override void OnCreate()
+    {
+        ParkFrame.Join(this);
+        World.Ui.ButtonClicked += OnUiButtonClicked;
+    }
 
     protected internal override void OnDestroy() => World.Ui.ButtonClicked -= OnUiButtonClicked;
 
@@ -138,7 +145,8 @@ public sealed class TapTarget : Component, IScenePointerHandler
         WaitBeforeRaise = StartSequence(RaiseAfterDelay());
     }
 
-    protected internal override void OnUpdate()
+    /// <summary>The park's frame steps this once a tick.</summary>
+    public void FrameStep()
     {
         // The pointer's path, not just its end: out and back again is still a pan.
         if (IsPressed && World.Input.IsPointerDown() &&

@@ -1,4 +1,5 @@
 using Wildmere.Content;
+using Wildmere.Frame;
 using Wildmere.Platform;
 
 namespace Wildmere.Economy;
@@ -8,7 +9,7 @@ namespace Wildmere.Economy;
 /// ticket price. It admits up to its capacity at once, serves the batch for its service time, then lets the
 /// batch go; the burger stand and the WC are paid then, the others when a visitor joins their queue.
 /// </summary>
-public sealed class Department : Component
+public sealed class Department : Component, IParkStep
 {
     // Levels strictly above each of these double the ticket.
     private static readonly int[] DoublingLevels = [10, 25, 50, 75, 100, 150, 200, 250, 300, 400, 500, 750, 1000, 1250, 1500, 1750, 2000];
@@ -172,7 +173,12 @@ public sealed class Department : Component
 
     // One batch at a time: a visitor who arrives during service waits for the next batch, and a boost that starts
     // during a batch does not shorten it.
-    protected internal override void OnUpdate()
+    public ParkStep Slot => ParkStep.Departments;
+
+    protected internal override void OnCreate() => ParkFrame.Join(this);
+
+    /// <summary>The park's frame steps this once a tick.</summary>
+    public void FrameStep()
     {
         float dt = World.Clock.DeltaTime;
         if (SpeedUpTime > 0f)

@@ -1,5 +1,6 @@
 using Wildmere.CameraControl;
 using Wildmere.Economy;
+using Wildmere.Frame;
 using Wildmere.Platform;
 using Wildmere.Platform.Input;
 using Wildmere.Platform.Ui;
@@ -17,7 +18,7 @@ namespace Wildmere.Panels;
 /// frame listeners, the hold-to-repeat of the upgrade button, the income boost.
 /// </para>
 /// </summary>
-public sealed partial class PanelController : Component
+public sealed partial class PanelController : Component, IParkStep
 {
     /// <summary>The ids of the panel contents, in the order of <see cref="DepartmentNames"/> and <see cref="DepartmentIcons"/>.</summary>
     public static readonly IReadOnlyList<string> PanelOrder =
@@ -79,8 +80,11 @@ public sealed partial class PanelController : Component
         set => UiLinks.Current.SomeViewShown = value;
     }
 
+    public ParkStep Slot => ParkStep.Panels;
+
     protected internal override void OnCreate()
     {
+        ParkFrame.Join(this);
         // A desktop screen does not dim by itself, so there is no sleep timeout to switch off here.
         World.SetSingle(this);
         var links = World.State<UiLinks>();
@@ -89,11 +93,6 @@ public sealed partial class PanelController : Component
             links.Reporting = true;
             World.Report.AddContributor(PanelReport.Contribute);
         }
-        links.InitIslands?.Invoke();
-        links.InitIncomeBoost?.Invoke();
-        ParkCamera.Create();
-        links.InitAudio?.Invoke();
-        FocusCamera.Initialize();
     }
 
     protected internal override void OnStart()
@@ -129,7 +128,8 @@ public sealed partial class PanelController : Component
         DepartmentIcons = [.. DepartmentIcons];
     }
 
-    protected internal override void OnUpdate()
+    /// <summary>The park's frame steps this once a tick.</summary>
+    public void FrameStep()
     {
         var links = World.State<UiLinks>();
         links.UpdateMarketing?.Invoke();

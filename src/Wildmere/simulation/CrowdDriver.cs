@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Wildmere.Frame;
 using Wildmere.Platform;
 
 namespace Wildmere.Simulation;
@@ -15,7 +16,7 @@ namespace Wildmere.Simulation;
 /// destroyed during the frame is not stepped again, and one made during the frame takes its first step in the next.
 /// A walker that throws is reported as the scene reports a failed update, and the others still step.
 /// </remarks>
-internal sealed class CrowdDriver : Component
+internal sealed class CrowdDriver : Component, IParkStep
 {
     private readonly List<Walker> _walkers = [];
     private int _dead;
@@ -50,7 +51,12 @@ internal sealed class CrowdDriver : Component
         _walkers.Insert(at, walker);
     }
 
-    protected internal override void OnUpdate()
+    public ParkStep Slot => ParkStep.Crowd;
+
+    protected internal override void OnCreate() => ParkFrame.Join(this);
+
+    /// <summary>The park's frame steps this once a tick.</summary>
+    public void FrameStep()
     {
         int count = _walkers.Count;
         int from = 0;
@@ -62,7 +68,7 @@ internal sealed class CrowdDriver : Component
             }
             catch (Exception e)
             {
-                World.ReportFailure(_walkers[_stepping].Component, nameof(OnUpdate), e);
+                World.ReportFailure(_walkers[_stepping].Component, nameof(FrameStep), e);
                 from = _stepping + 1;
             }
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wildmere.Economy;
+using Wildmere.Frame;
 using Wildmere.Platform;
 
 namespace Wildmere.Simulation;
@@ -14,7 +15,7 @@ namespace Wildmere.Simulation;
 /// The spawner sits at the park's origin with no rotation or scale: visitors and cars are its children and
 /// move in its local space, which is then the park's own.
 /// </remarks>
-public sealed partial class Spawner : Component
+public sealed partial class Spawner : Component, IParkStep
 {
     /// <summary>Queue indices 0 … 7 are the cashier windows; 8 + d is department d.</summary>
     public const int QueueCount = 19;
@@ -131,8 +132,11 @@ public sealed partial class Spawner : Component
     /// <summary>Builds the next set-up key: <see cref="NamePrefix"/> followed by <see cref="NameCounter"/>, which then grows by one.</summary>
     public string NextName => NamePrefix + (NameCounter++).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    public ParkStep Slot => ParkStep.Spawner;
+
     protected internal override void OnCreate()
     {
+        ParkFrame.Join(this);
         World.SetSingle(this);
         World.State<SimulationReport>();
         CreateWays(ParkingLevel);
@@ -174,7 +178,8 @@ public sealed partial class Spawner : Component
     }
 
     /// <summary>One frame of the spawner, in a fixed order: cars and parking, barrier, jeeps, bus, VIP car, photographers.</summary>
-    protected internal override void OnUpdate()
+    /// <summary>The park's frame steps this once a tick.</summary>
+    public void FrameStep()
     {
         CarStep();
         ParkingAssignment();

@@ -57,6 +57,7 @@ public static class ParkScreens
         DepartmentScreen.Build(panels.Owner);
         ViewShells.Build(panels.Owner);
 
+        root.AddComponent<ParkStartup>();
         var ui = root.AddComponent(new PanelController
         {
             DepartmentNames = [.. Names],

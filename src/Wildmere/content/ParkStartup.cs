@@ -1,0 +1,24 @@
+using Wildmere.CameraControl;
+using Wildmere.Panels;
+using Wildmere.Platform;
+
+namespace Wildmere.Content;
+
+/// <summary>
+/// What the park sets up when its main scene wakes, in the order it must happen: the islands and the income
+/// boost bring their state in, the main camera is cloned from its template, the sounds are wired, and the focus
+/// camera starts listening to taps and closing panels. It sits on the park's root just before the panel
+/// controller, so all of this is done when the panels wire themselves.
+/// </summary>
+public sealed class ParkStartup : Component
+{
+    protected internal override void OnCreate()
+    {
+        var links = World.State<UiLinks>();
+        links.InitIslands?.Invoke();
+        links.InitIncomeBoost?.Invoke();
+        ParkCamera.Create();
+        links.InitAudio?.Invoke();
+        FocusCamera.Initialize();
+    }
+}
