@@ -6,15 +6,21 @@ namespace Wildmere.Ui;
 
 /// <summary>
 /// Files the widget it sits on under <see cref="Id"/>, in one table per kind flag that is set, so code finds
-/// widgets by id at the moment of use. The first registration component to be created scans the whole
-/// scene, inactive objects included (templates excepted), so widgets inside panels that start hidden are
-/// found before the panel is ever shown; build a screen under an inactive root and activate it once it is
-/// complete. A widget created later (a clone) registers itself when it is created.
+/// widgets by id at the moment of use. Each world has two registries with tables of their own (an id filed in
+/// one is unknown to the other); <see cref="InSecond"/> chooses the book, and the static members here read the
+/// main one. How filing goes in each is set by its <see cref="WidgetBookOptions"/>; see <see cref="WidgetBook"/>
+/// for the order of the kinds and what a duplicate id does.
 /// <para>
-/// Kinds register in a fixed order: scene object, rich text, text, slider, button sync, button, input-field
-/// sync, input field, view, image, money display, animation, toggle. An id already in a kind's table stops the
-/// widget's registration there: the kinds before stay registered, the later ones are not, the object is
-/// renamed to show the clash and one error line names the table.
+/// Main registry: the first registration component to be created scans the whole scene, inactive objects
+/// included (templates excepted), so widgets inside panels that start hidden are found before the panel is
+/// ever shown; build a screen under an inactive root and activate it once it is complete. A widget created
+/// later (a clone) registers itself when it is created. A duplicate id renames the object to show the clash.
+/// It files money displays and toggles, not transforms or paths.
+/// </para>
+/// <para>
+/// Second registry (<see cref="Second"/>): every new registration component scans the scene again (widgets
+/// already filed are skipped), a widget on a template is left unfiled and unmarked so its clones can file
+/// themselves, a duplicate id is only logged, and it files transforms and paths but no money displays or toggles.
 /// </para>
 /// </summary>
 public sealed class WidgetRegistry : Component
@@ -22,11 +28,14 @@ public sealed class WidgetRegistry : Component
     /// <summary>The id that marks a widget without one: it is never registered.</summary>
     public const string NoId = "setId";
 
-    private const string DuplicateName = "error ------------- ";
-    private const string DuplicateAnimationName = "error ----------------- ";
+    /// <summary>The widget's id; null or <see cref="NoId"/> leaves it unregistered.</summary>
+    public string? Id = NoId;
 
-    public string Id = NoId;
+    /// <summary>Files the widget in the second registry instead of the main one. Read when the widget registers.</summary>
+    public bool InSecond;
+
     public bool PickGameObject;
+    public bool PickTransform;
     public bool PickText;
     public bool PickProTexts;
     public bool PickSlider;
@@ -40,173 +49,80 @@ public sealed class WidgetRegistry : Component
     public bool PickImage;
     public bool PickMoney;
     public bool PickToggle;
+    public bool PickPath;
 
-    private static WidgetRegistryTables Tables => World.Current.State<WidgetRegistryTables>();
+    private static WidgetBook Main => World.Current.State<WidgetBooks>().Main;
 
-    // ---- The tables, for the parts of the game that read or fill them directly.
+    /// <summary>The second registry of the running world.</summary>
+    public static WidgetBook Second => World.Current.State<WidgetBooks>().Second;
+
+    // ---- The main registry's tables, for the parts of the game that read or fill them directly.
 
     /// <summary>What each synced button does, by id. Assigning replaces; the action is read at click time.</summary>
-    public static Dictionary<string, Action?> ButtonClicks => Tables.ButtonClicks;
+    public static Dictionary<string, Action?> ButtonClicks => Main.ButtonClicks;
 
     /// <summary>What each synced input field does when an edit ends, by id.</summary>
-    public static Dictionary<string, Action?> InputFieldsFinish => Tables.InputFieldsFinish;
+    public static Dictionary<string, Action?> InputFieldsFinish => Main.InputFieldsFinish;
 
-    public static IReadOnlyDictionary<string, SceneObject?> GameObjects => Tables.GameObjects;
+    public static IReadOnlyDictionary<string, SceneObject?> GameObjects => Main.GameObjects;
 
-    public static IReadOnlyDictionary<string, Text?> Texts => Tables.Texts;
+    public static IReadOnlyDictionary<string, Text?> Texts => Main.Texts;
 
-    public static IReadOnlyDictionary<string, Text?> ProTexts => Tables.ProTexts;
+    public static IReadOnlyDictionary<string, Text?> ProTexts => Main.ProTexts;
 
-    public static IReadOnlyDictionary<string, Slider?> Sliders => Tables.Sliders;
+    public static IReadOnlyDictionary<string, Slider?> Sliders => Main.Sliders;
 
-    public static IReadOnlyDictionary<string, Button?> Buttons => Tables.Buttons;
+    public static IReadOnlyDictionary<string, Button?> Buttons => Main.Buttons;
 
-    public static IReadOnlyDictionary<string, InputField?> InputFields => Tables.InputFields;
+    public static IReadOnlyDictionary<string, InputField?> InputFields => Main.InputFields;
 
-    public static IReadOnlyDictionary<string, View?> Views => Tables.Views;
+    public static IReadOnlyDictionary<string, View?> Views => Main.Views;
 
-    public static IReadOnlyDictionary<string, Image?> Images => Tables.Images;
+    public static IReadOnlyDictionary<string, Image?> Images => Main.Images;
 
-    public static IReadOnlyDictionary<string, PriceDisplay?> Moneys => Tables.Moneys;
+    public static IReadOnlyDictionary<string, PriceDisplay?> Moneys => Main.Moneys;
 
-    public static IReadOnlyDictionary<string, Animation?> Animations => Tables.Animations;
+    public static IReadOnlyDictionary<string, Animation?> Animations => Main.Animations;
 
-    public static IReadOnlyDictionary<string, ToggleSwitch?> Toggles => Tables.Toggles;
+    public static IReadOnlyDictionary<string, ToggleSwitch?> Toggles => Main.Toggles;
 
     /// <summary>Whether the scan of the whole scene has run.</summary>
-    public static bool IsSetUp => Tables.IsSetUp;
+    public static bool IsSetUp => Main.IsSetUp;
 
-    // ---- Lookups. An absent id logs "Not found Key '<id>'"; the scene object lookup then gives null, every
-    // other lookup abandons the caller's operation (the frame loop records it and goes on).
+    // ---- The main registry's lookups; see WidgetBook for what an absent id does.
 
-    public static SceneObject? GetGameObject(string id)
-    {
-        if (Tables.GameObjects.TryGetValue(id, out var found))
-            return found;
-        RegistryLog.NotFound(World.Current, id);
-        return null;
-    }
+    public static SceneObject? GetGameObject(string id) => Main.GetGameObject(id);
 
-    public static Text GetText(string id) => RegistryLog.Give(Tables.Texts, id, "text");
+    public static Text GetText(string id) => Main.GetText(id);
 
-    public static Text GetTextPro(string id) => RegistryLog.Give(Tables.ProTexts, id, "rich text");
+    public static Text GetTextPro(string id) => Main.GetTextPro(id);
 
-    public static Slider GetSlider(string id) => RegistryLog.Give(Tables.Sliders, id, "slider");
+    public static Slider GetSlider(string id) => Main.GetSlider(id);
 
-    public static Button GetButton(string id) => RegistryLog.Give(Tables.Buttons, id, "button");
+    public static Button GetButton(string id) => Main.GetButton(id);
 
-    public static InputField GetInputField(string id) => RegistryLog.Give(Tables.InputFields, id, "input field");
+    public static InputField GetInputField(string id) => Main.GetInputField(id);
 
-    public static View GetView(string id) => RegistryLog.Give(Tables.Views, id, "view");
+    public static View GetView(string id) => Main.GetView(id);
 
-    public static Image GetImage(string id) => RegistryLog.Give(Tables.Images, id, "image");
+    public static Image GetImage(string id) => Main.GetImage(id);
 
-    public static PriceDisplay GetMoney(string id) => RegistryLog.Give(Tables.Moneys, id, "money display");
+    public static PriceDisplay GetMoney(string id) => Main.GetMoney(id);
 
-    public static Animation GetAnimation(string id) => RegistryLog.Give(Tables.Animations, id, "animation");
+    public static Animation GetAnimation(string id) => Main.GetAnimation(id);
 
-    public static ToggleSwitch GetToggle(string id) => RegistryLog.Give(Tables.Toggles, id, "toggle");
+    public static ToggleSwitch GetToggle(string id) => Main.GetToggle(id);
 
-    /// <summary>
-    /// The on-screen element filed under <paramref name="id"/> in any kind (scene object first, then the kinds in
-    /// registration order), for scripts that press widgets by id. Nothing is logged when there is none.
-    /// </summary>
-    public static bool TryFindVisibleWidget(string id, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Widget? widget)
-    {
-        var t = Tables;
-        IEnumerable<SceneObject?> owners =
-        [
-            t.GameObjects.GetValueOrDefault(id),
-            t.ProTexts.GetValueOrDefault(id)?.Owner,
-            t.Texts.GetValueOrDefault(id)?.Owner,
-            t.Sliders.GetValueOrDefault(id)?.Owner,
-            t.Buttons.GetValueOrDefault(id)?.Owner,
-            t.InputFields.GetValueOrDefault(id)?.Owner,
-            t.Views.GetValueOrDefault(id)?.Owner,
-            t.Images.GetValueOrDefault(id)?.Owner,
-            t.Moneys.GetValueOrDefault(id)?.Owner,
-            t.Toggles.GetValueOrDefault(id)?.Owner,
-        ];
-        foreach (var owner in owners)
-        {
-            if (owner is { IsDestroyed: false } && owner.GetComponent<Widget>() is { IsVisible: true } found)
-            {
-                widget = found;
-                return true;
-            }
-        }
-        widget = null;
-        return false;
-    }
+    /// <inheritdoc cref="WidgetBook.TryFindVisibleWidget"/>
+    public static bool TryFindVisibleWidget(string id, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Widget? widget) =>
+        Main.TryFindVisibleWidget(id, out widget);
 
     // ---- Registration
 
-    protected internal override void OnCreate()
-    {
-        Register();
-        var tables = World.State<WidgetRegistryTables>();
-        if (!tables.IsSetUp)
-            Initialize(World);
-    }
+    private WidgetBook Book => World.State<WidgetBooks>().For(this);
 
-    /// <summary>Registers every registration component of the running scene, active or not; templates are skipped.</summary>
-    internal static void Initialize(World world)
-    {
-        world.State<WidgetRegistryTables>().IsSetUp = true;
-        foreach (var picker in world.Scene.FindComponents<WidgetRegistry>(includeInactive: true))
-        {
-            if (!picker.Owner.IsTemplate)
-                picker.Register();
-        }
-    }
+    protected internal override void OnCreate() => Book.OnCreated(this);
 
-    /// <summary>Registers this widget once; later calls do nothing.</summary>
-    internal void Register()
-    {
-        if (IsInstalled)
-            return;
-        IsInstalled = true;
-        if (Id is null || Id == NoId)
-            return;
-        var t = World.State<WidgetRegistryTables>();
-        var o = Owner;
-        if (PickGameObject && !File(t.GameObjects, "pickedGameObjects", o))
-            return;
-        if (PickProTexts && !File(t.ProTexts, "pickedPTextes", o.GetComponent<Text>()))
-            return;
-        if (PickText && !File(t.Texts, "pickedTextes", o.GetComponent<Text>()))
-            return;
-        if (PickSlider && !File(t.Sliders, "pickedSliders", o.GetComponent<Slider>()))
-            return;
-        if (SyncButton)
-            RegistryLog.SyncButton(o, Id, t.ButtonClicks);
-        if (PickButtons && !File(t.Buttons, "pickedButtons", o.GetComponent<Button>()))
-            return;
-        if (SyncInputFieldFinish)
-            RegistryLog.SyncInputField(o, Id, t.InputFieldsFinish);
-        if (PickInputField && !File(t.InputFields, "pickedInputfield", o.GetComponent<InputField>()))
-            return;
-        if (PickView && !File(t.Views, "pickedViews", o.GetComponent<View>()))
-            return;
-        if (PickImage && !File(t.Images, "pickedImages", o.GetComponent<Image>()))
-            return;
-        if (PickMoney && !File(t.Moneys, "pickedMoneys", o.GetComponent<PriceDisplay>()))
-            return;
-        if (PickAnimations && !File(t.Animations, "pickedAnimations", o.GetComponent<Animation>(), DuplicateAnimationName))
-            return;
-        if (PickToggle)
-            File(t.Toggles, "pickedToglers", o.GetComponent<ToggleSwitch>());
-    }
-
-    private bool File<T>(Dictionary<string, T?> table, string tableName, T? value, string renameTo = DuplicateName) where T : class
-    {
-        if (table.ContainsKey(Id))
-        {
-            Owner.Name = renameTo + Id;
-            RegistryLog.Duplicate(World, tableName, Id);
-            return false;
-        }
-        table[Id] = value;
-        return true;
-    }
+    /// <summary>Registers this widget in its book once; later calls do nothing.</summary>
+    internal void Register() => Book.Register(this);
 }
