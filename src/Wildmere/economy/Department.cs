@@ -152,16 +152,16 @@ public sealed class Department : Component
     {
         QueueLevels.SetAll(Id);
         CapacityLevels.SetAll(Id);
-        ParkEvents.StoodInDepartmentQueue += OnFinshAdress;
-        ParkEvents.SpeedBoostStarted += OnSpeedBonus;
+        ParkEvents.Current.Visitors.StoodInDepartmentQueue += OnFinshAdress;
+        ParkEvents.Current.Boosts.SpeedBoostStarted += OnSpeedBonus;
     }
 
     protected internal override void OnDestroy()
     {
         if (World.IsDisposed || World.CurrentOrNull != World)
             return;
-        ParkEvents.StoodInDepartmentQueue -= OnFinshAdress;
-        ParkEvents.SpeedBoostStarted -= OnSpeedBonus;
+        ParkEvents.Current.Visitors.StoodInDepartmentQueue -= OnFinshAdress;
+        ParkEvents.Current.Boosts.SpeedBoostStarted -= OnSpeedBonus;
     }
 
     protected internal override void OnCloned(CloneMap map)
@@ -193,7 +193,7 @@ public sealed class Department : Component
     {
         var batch = InsidePeople.ToArray();
         foreach (var visitor in batch)
-            ParkEvents.ServiceEnded?.Invoke(visitor);
+            ParkEvents.Current.Visitors.RaiseServiceEnded(visitor);
         int index = Index;
         if (index is 0 or 4 && batch.Length > 0)
         {
@@ -211,13 +211,13 @@ public sealed class Department : Component
     private void AdmitBatch()
     {
         int count = Math.Min(EnterSize, Waiters.Count);
-        var links = EconomyLinks.Current;
+        var visitors = ParkEvents.Current.Visitors;
         for (int i = 0; i < count; i++)
         {
             var visitor = Waiters[0];
             Waiters.RemoveAt(0);
-            ParkEvents.AdmittedFromQueue?.Invoke(visitor);
-            links.CountArrival?.Invoke(Id);
+            visitors.RaiseAdmittedFromQueue(visitor);
+            visitors.RaiseArrived(Id);
             InsidePeople.Add(visitor);
         }
         float seconds = SpeedUpTime > 0f ? EnterFinishTime / 3f : EnterFinishTime;

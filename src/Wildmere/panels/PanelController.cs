@@ -107,7 +107,7 @@ public sealed partial class PanelController : Component
         WidgetRegistry.ButtonClicks["dep_upgrade_capacity"] = OnClickCapacityUpgrade;
         WidgetRegistry.ButtonClicks["dep_upgrade_queue"] = OnClickQueueUpgrade;
         BindUpgradeHold();
-        ParkEvents.SpeedBoostStarted += OnSpeedBonus;
+        ParkEvents.Current.Boosts.SpeedBoostStarted += OnSpeedBonus;
         Management ??= WidgetRegistry.GameObjects.GetValueOrDefault(OfficeView)?.GetComponentInChildren<ManagementControl>(includeInactive: true);
         BindPanels();
         links.InitStatistics?.Invoke();
@@ -119,7 +119,7 @@ public sealed partial class PanelController : Component
     {
         if (World.IsDisposed || World.CurrentOrNull != World)
             return;
-        ParkEvents.SpeedBoostStarted -= OnSpeedBonus;
+        ParkEvents.Current.Boosts.SpeedBoostStarted -= OnSpeedBonus;
         StopListeningToTaps();
     }
 
