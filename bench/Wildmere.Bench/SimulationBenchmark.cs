@@ -114,7 +114,7 @@ internal sealed class BenchPark : IDisposable
                 ? crowd < hold && Worker.BusState == 0
                 : World.Clock.Frame % (60 * BusEverySeconds) == 1;
             if (due)
-                ParkEvents.BusBoostStarted?.Invoke();
+                ParkEvents.Current.Boosts.RaiseBusBoostStarted();
         };
     }
 

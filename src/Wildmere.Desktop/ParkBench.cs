@@ -62,7 +62,7 @@ public static class ParkBench
             world.AfterTick += () =>
             {
                 if (world.Clock.Frame % (60 * BusEverySeconds) == 1)
-                    ParkEvents.BusBoostStarted?.Invoke();
+                    ParkEvents.Current.Boosts.RaiseBusBoostStarted();
             };
             world.RunUntil(() => worker.Visitors.Count >= Crowd, 60 * 900);
             int visitors = worker.Visitors.Count;

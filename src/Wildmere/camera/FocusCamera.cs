@@ -61,8 +61,8 @@ public sealed class FocusCamera : Component, IParkStep
     {
         TapTarget.Clicked -= OnTap;
         TapTarget.Clicked += OnTap;
-        ParkEvents.PanelClosed -= OnViewClosed;
-        ParkEvents.PanelClosed += OnViewClosed;
+        ParkEvents.Current.Panels.PanelClosed -= OnViewClosed;
+        ParkEvents.Current.Panels.PanelClosed += OnViewClosed;
     }
 
     /// <summary>Ends the focus at once, with no glide back: the main camera shows again as it was.</summary>

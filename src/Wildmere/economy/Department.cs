@@ -153,16 +153,16 @@ public sealed class Department : Component, IParkStep
     {
         QueueLevels.SetAll(Id);
         CapacityLevels.SetAll(Id);
-        ParkEvents.StoodInDepartmentQueue += OnFinshAdress;
-        ParkEvents.SpeedBoostStarted += OnSpeedBonus;
+        ParkEvents.Current.Visitors.StoodInDepartmentQueue += OnFinshAdress;
+        ParkEvents.Current.Boosts.SpeedBoostStarted += OnSpeedBonus;
     }
 
     protected internal override void OnDestroy()
     {
         if (World.IsDisposed || World.CurrentOrNull != World)
             return;
-        ParkEvents.StoodInDepartmentQueue -= OnFinshAdress;
-        ParkEvents.SpeedBoostStarted -= OnSpeedBonus;
+        ParkEvents.Current.Visitors.StoodInDepartmentQueue -= OnFinshAdress;
+        ParkEvents.Current.Boosts.SpeedBoostStarted -= OnSpeedBonus;
     }
 
     protected internal override void OnCloned(CloneMap map)
@@ -199,7 +199,7 @@ public sealed class Department : Component, IParkStep
     {
         var batch = InsidePeople.ToArray();
         foreach (var visitor in batch)
-            ParkEvents.ServiceEnded?.Invoke(visitor);
+            ParkEvents.Current.Visitors.RaiseServiceEnded(visitor);
         int index = Index;
         if (index is 0 or 4 && batch.Length > 0)
         {
@@ -217,13 +217,13 @@ public sealed class Department : Component, IParkStep
     private void AdmitBatch()
     {
         int count = Math.Min(EnterSize, Waiters.Count);
-        var links = EconomyLinks.Current;
+        var visitors = ParkEvents.Current.Visitors;
         for (int i = 0; i < count; i++)
         {
             var visitor = Waiters[0];
             Waiters.RemoveAt(0);
-            ParkEvents.AdmittedFromQueue?.Invoke(visitor);
-            links.CountArrival?.Invoke(Id);
+            visitors.RaiseAdmittedFromQueue(visitor);
+            visitors.RaiseArrived(Id);
             InsidePeople.Add(visitor);
         }
         float seconds = SpeedUpTime > 0f ? EnterFinishTime / 3f : EnterFinishTime;

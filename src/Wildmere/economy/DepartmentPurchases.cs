@@ -142,9 +142,9 @@ public sealed class DepartmentPurchases : Component
     {
         PlayerStore.SetInt(PrefKeys.ElementOpened(id).Name, 1);
         FinishBuilding(id);
-        var links = EconomyLinks.Current;
-        links.CountBuild?.Invoke(id);
-        links.RedrawMascots?.Invoke();
+        var events = ParkEvents.Current;
+        events.Departments.RaiseBuilt(id);
+        events.Mascots.RaiseRedrawDue();
         Set();
         if (string.Equals(id, DepartmentIds.Fill, StringComparison.Ordinal) && PlayerStore.GetInt(PrefKeys.CurrentIsland) == 0)
         {
@@ -161,7 +161,7 @@ public sealed class DepartmentPurchases : Component
     {
         ApplyGroups();
         SetBuilt();
-        EconomyLinks.Current.RefreshIslands?.Invoke();
+        ParkEvents.Current.Departments.RaiseLooksApplied();
     }
 
     /// <summary>Starts the bonus timer of every open department that has none; a running or waiting one is left alone.</summary>
@@ -281,7 +281,7 @@ public sealed class DepartmentPurchases : Component
     private void OfferBonus(string id, int k, Sequence timer)
     {
         // Paying replaces the department's timer, so the identity test also refuses a second tap.
-        ParkEvents.DepartmentGaveMoney?.Invoke(k, position =>
+        ParkEvents.Current.Departments.RaiseDepartmentGaveMoney(k, position =>
         {
             if (IsDestroyed || !BonusMoneyTimers.TryGetValue(id, out var current) || current != timer)
                 return;
@@ -294,7 +294,7 @@ public sealed class DepartmentPurchases : Component
         var reward = ParkRoot.CalculateFullIncome() * World.Random.Range(BonusShareMin, BonusShareMax);
         Balance.Credit(reward);
         ParkRoot.Instance?.ShowMoney(position, "$" + reward.ToShortText(), BonusParticleSeconds);
-        EconomyLinks.Current.PlayMoneySound?.Invoke(position);
+        ParkEvents.Current.Sounds.RaiseMoneySoundDue(position);
         StartBonusTimer(id, k);
     }
 

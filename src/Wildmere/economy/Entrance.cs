@@ -104,11 +104,11 @@ public sealed class Entrance : Component
     /// <summary>Tells the router which of windows 1..7 are open; window 0 is open in the router from the start.</summary>
     public void Open()
     {
-        var links = EconomyLinks.Current;
+        var entrance = ParkEvents.Current.Entrance;
         for (int w = 1; w < WindowCount; w++)
         {
             if (PlayerStore.GetInt(PrefKeys.KassirLevel(w)) > 0)
-                links.WindowOpened(w);
+                entrance.RaiseWindowOpened(w);
         }
     }
 
@@ -118,9 +118,10 @@ public sealed class Entrance : Component
     {
         SetModels();
         World.SetSingle(this);
-        ParkEvents.StoodInCashierQueue += OnComeToDoor;
-        ParkEvents.ReachedCashierWindow += OnComeToDoorEnter;
-        ParkEvents.NewIslandStarted += OnNewIsland;
+        var events = ParkEvents.Current;
+        events.Visitors.StoodInCashierQueue += OnComeToDoor;
+        events.Visitors.ReachedCashierWindow += OnComeToDoorEnter;
+        events.Islands.NewIslandStarted += OnNewIsland;
     }
 
     protected internal override void OnStart() => Open();
@@ -129,9 +130,10 @@ public sealed class Entrance : Component
     {
         if (World.IsDisposed || World.CurrentOrNull != World)
             return;
-        ParkEvents.StoodInCashierQueue -= OnComeToDoor;
-        ParkEvents.ReachedCashierWindow -= OnComeToDoorEnter;
-        ParkEvents.NewIslandStarted -= OnNewIsland;
+        var events = ParkEvents.Current;
+        events.Visitors.StoodInCashierQueue -= OnComeToDoor;
+        events.Visitors.ReachedCashierWindow -= OnComeToDoorEnter;
+        events.Islands.NewIslandStarted -= OnNewIsland;
     }
 
     protected internal override void OnCloned(CloneMap map)
@@ -168,7 +170,7 @@ public sealed class Entrance : Component
         {
             QueueLengths[w] -= 1;
             QueueLengthChanged?.Invoke(QueueLengths);
-            ParkEvents.ServedAtCashier?.Invoke(visitor);
+            ParkEvents.Current.Visitors.RaiseServedAtCashier(visitor);
         });
         _inService.RemoveAll(s => !s.IsRunning);
         _inService.Add(service);

@@ -6,7 +6,7 @@ namespace Wildmere.Economy;
 /// Grows a department's look with its level. The children of this object are the looks of the visual stages, in
 /// stage order: at each stage change the child of the new stage is shown, and with <see cref="ActivateLowers"/>
 /// the children of the earlier stages stay up too (unless <see cref="Disablers"/> takes one down again). Stages
-/// only advance; each change is announced once through <see cref="ParkEvents.StageChanged"/>.
+/// only advance; each change is announced once through <see cref="DepartmentEvents.StageChanged"/>.
 /// </summary>
 public sealed class LevelVisuals : Component
 {
@@ -72,7 +72,7 @@ public sealed class LevelVisuals : Component
         if (CurrentStage >= stage)
             return;
         CurrentStage = stage;
-        ParkEvents.StageChanged?.Invoke(Id, stage);
+        ParkEvents.Current.Departments.RaiseStageChanged(Id, stage);
         if (IsDestroyed)
             return;
         int count = Owner.ChildCount;

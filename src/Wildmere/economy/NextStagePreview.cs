@@ -58,14 +58,14 @@ public sealed class NextStagePreview : Component
             [DepartmentIds.Zebra] = ZebraTexts,
             [DepartmentIds.Monkey] = MonkeyTexts,
         };
-        // The only listener: the panel's preview has one owner.
-        ParkEvents.DepartmentPanelShown = OnShown;
+        // The preview is the one handler of a department panel being filled.
+        ParkEvents.Current.Panels.DepartmentPanelShown.SetHandler(this, OnShown);
     }
 
     protected internal override void OnDestroy()
     {
-        if (!World.IsDisposed && World.CurrentOrNull == World && ParkEvents.DepartmentPanelShown == OnShown)
-            ParkEvents.DepartmentPanelShown = null;
+        if (!World.IsDisposed && World.CurrentOrNull == World)
+            ParkEvents.Current.Panels.DepartmentPanelShown.ClearHandler(this);
     }
 
     protected internal override void OnCloned(CloneMap map)

@@ -62,30 +62,32 @@ public sealed class ParkRoot : Component
     {
         foreach (var obj in DestroyThisAfterStart)
             SceneObject.Destroy(obj, 3);
-        ParkEvents.PaidDepartmentTicket += OnGivenMoney;
-        ParkEvents.ReachedCashierWindow += OnComeToDoorEnter;
-        ParkEvents.CarParked += OnFinishedParking;
-        // The park root owns the car count, so it replaces whatever else listened.
-        ParkEvents.CarDroveOff = OnExitCar;
+        var events = ParkEvents.Current;
+        events.Visitors.PaidDepartmentTicket += OnGivenMoney;
+        events.Visitors.ReachedCashierWindow += OnComeToDoorEnter;
+        events.Vehicles.CarParked += OnFinishedParking;
+        // The park root keeps the car count, so it is the one handler of a car driving off.
+        events.Vehicles.CarDroveOff.SetHandler(this, OnExitCar);
         StartPhotographerTimer();
-        ParkEvents.PhotographerTapped += OnPhotographerGiveMoney;
-        ParkEvents.VipEnteredZoo += OnVipEntorZoo;
-        ParkEvents.VipLeftZoo += OnVipExitZoo;
-        ParkEvents.NewIslandStarted += OnNewIsland;
+        events.Photographers.PhotographerTapped += OnPhotographerGiveMoney;
+        events.Visitors.VipEnteredZoo += OnVipEntorZoo;
+        events.Visitors.VipLeftZoo += OnVipExitZoo;
+        events.Islands.NewIslandStarted += OnNewIsland;
     }
 
     protected internal override void OnDestroy()
     {
         if (World.IsDisposed || World.CurrentOrNull != World)
             return;
-        ParkEvents.PaidDepartmentTicket -= OnGivenMoney;
-        ParkEvents.ReachedCashierWindow -= OnComeToDoorEnter;
-        ParkEvents.CarParked -= OnFinishedParking;
-        ParkEvents.CarDroveOff -= OnExitCar;
-        ParkEvents.PhotographerTapped -= OnPhotographerGiveMoney;
-        ParkEvents.VipEnteredZoo -= OnVipEntorZoo;
-        ParkEvents.VipLeftZoo -= OnVipExitZoo;
-        ParkEvents.NewIslandStarted -= OnNewIsland;
+        var events = ParkEvents.Current;
+        events.Visitors.PaidDepartmentTicket -= OnGivenMoney;
+        events.Visitors.ReachedCashierWindow -= OnComeToDoorEnter;
+        events.Vehicles.CarParked -= OnFinishedParking;
+        events.Vehicles.CarDroveOff.ClearHandler(this);
+        events.Photographers.PhotographerTapped -= OnPhotographerGiveMoney;
+        events.Visitors.VipEnteredZoo -= OnVipEntorZoo;
+        events.Visitors.VipLeftZoo -= OnVipExitZoo;
+        events.Islands.NewIslandStarted -= OnNewIsland;
     }
 
     protected internal override void OnCloned(CloneMap map) => DestroyThisAfterStart = [.. DestroyThisAfterStart];
@@ -100,7 +102,7 @@ public sealed class ParkRoot : Component
             if (index >= levels.ChildCount)
                 levels.GetChild(levels.ChildCount - 1).SetActive(true);
         }
-        EconomyLinks.Current.ParkingLevelShown(index);
+        ParkEvents.Current.Parking.RaiseLevelShown(index);
     }
 
     /// <summary>Applies the stored parking level and returns it.</summary>
@@ -111,7 +113,7 @@ public sealed class ParkRoot : Component
         return level;
     }
 
-    public void PlayCoinSound() => EconomyLinks.Current.PlayMoneySound?.Invoke(Transform.Position);
+    public void PlayCoinSound() => ParkEvents.Current.Sounds.RaiseMoneySoundDue(Transform.Position);
 
     /// <summary>A new island: no car is parked.</summary>
     public void ResetParkingCount()
@@ -180,7 +182,7 @@ public sealed class ParkRoot : Component
             ? anchors.GetChild(index).Transform.Position
             : Transform.Position;
         ShowMoney(position, text, seconds);
-        EconomyLinks.Current.PlayMoneySound?.Invoke(position);
+        ParkEvents.Current.Sounds.RaiseMoneySoundDue(position);
     }
 
     private void OnGivenMoney(int d)
@@ -217,11 +219,11 @@ public sealed class ParkRoot : Component
 
     private void OnFinishedParking(Vector3 position)
     {
-        var links = EconomyLinks.Current;
+        var events = ParkEvents.Current;
         var income = ParkingIncome();
         var particle = ShowMoney(position, "", 5);
-        links.CountArrival?.Invoke(PrefKeys.ParkingMascotName);
-        links.PlayMoneySound?.Invoke(position);
+        events.Visitors.RaiseArrived(PrefKeys.ParkingMascotName);
+        events.Sounds.RaiseMoneySoundDue(position);
         Balance.Credit(income);
         if (particle is not null && particle.ChildCount > 0)
             EconomyWidgets.SetLabel(particle.GetChild(0), MoneyText(ParkingSlot, income));
@@ -242,8 +244,8 @@ public sealed class ParkRoot : Component
         var photographer = EconomyWidgets.Find("photoman");
         var position = (photographer?.Transform.Position ?? Transform.Position) + new Vector3(0, 0.5f, 0);
         ShowMoney(position, "$" + reward.ToShortText(), 4);
-        EconomyLinks.Current.PlayMoneySound?.Invoke(position);
-        ParkEvents.PhotographerOfferChanged?.Invoke(true);
+        ParkEvents.Current.Sounds.RaiseMoneySoundDue(position);
+        ParkEvents.Current.Photographers.RaisePhotographerOfferChanged(true);
         StartPhotographerTimer();
     }
 
@@ -257,7 +259,7 @@ public sealed class ParkRoot : Component
     private IEnumerator<Wait> PhotographerWait()
     {
         yield return Wait.Seconds(World.Random.Range(60f, 180f));
-        ParkEvents.PhotographerOfferChanged?.Invoke(false);
+        ParkEvents.Current.Photographers.RaisePhotographerOfferChanged(false);
     }
 
     private void OnVipEntorZoo(SceneObject vip)

@@ -21,7 +21,7 @@ public static class QueueLevels
     {
         int size = CurrentSize(id);
         int level = Level(id);
-        EconomyLinks.Current.QueueLength(DepartmentIds.IndexOf(id), size);
+        ParkEvents.Current.Departments.RaiseQueueLengthSet(DepartmentIds.IndexOf(id), size);
         EconomyWidgets.SetText(Track.SizeText, size.ToString(CultureInfo.InvariantCulture));
         if (level >= UpgradeTrack.LastLevel)
         {

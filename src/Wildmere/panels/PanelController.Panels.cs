@@ -70,7 +70,7 @@ public sealed partial class PanelController
     private void ShowDepartment(string id)
     {
         int idx = IndexOfPanel(id);
-        ParkEvents.DepartmentPanelShown?.Invoke(id);
+        ParkEvents.Current.Panels.RaiseDepartmentPanelShown(id);
         WidgetRegistry.GetText("dep_name").Content = NameAt(idx);
         WidgetRegistry.GetImage("dep_icon").Icon = IconAt(idx);
 
@@ -176,7 +176,7 @@ public sealed partial class PanelController
 
     public void ClearActiveView() => ActiveView = null;
 
-    public void OnAnyViewClosed() => ParkEvents.PanelClosed?.Invoke();
+    public void OnAnyViewClosed() => ParkEvents.Current.Panels.RaisePanelClosed();
 
     // A panel that finished hiding because another took its place closes nothing: the focus stays on the new one.
     private void OnPanelHidden()

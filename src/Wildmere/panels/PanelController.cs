@@ -106,7 +106,7 @@ public sealed partial class PanelController : Component, IParkStep
         WidgetRegistry.ButtonClicks["dep_upgrade_capacity"] = OnClickCapacityUpgrade;
         WidgetRegistry.ButtonClicks["dep_upgrade_queue"] = OnClickQueueUpgrade;
         BindUpgradeHold();
-        ParkEvents.SpeedBoostStarted += OnSpeedBonus;
+        ParkEvents.Current.Boosts.SpeedBoostStarted += OnSpeedBonus;
         Management ??= WidgetRegistry.GameObjects.GetValueOrDefault(OfficeView)?.GetComponentInChildren<ManagementControl>(includeInactive: true);
         BindPanels();
         links.InitStatistics?.Invoke();
@@ -118,7 +118,7 @@ public sealed partial class PanelController : Component, IParkStep
     {
         if (World.IsDisposed || World.CurrentOrNull != World)
             return;
-        ParkEvents.SpeedBoostStarted -= OnSpeedBonus;
+        ParkEvents.Current.Boosts.SpeedBoostStarted -= OnSpeedBonus;
         StopListeningToTaps();
     }
 

@@ -126,7 +126,7 @@ public sealed class Car : Component
         Path = Spawner.PathFor(Spawner.CarExitPaths, box, Side);
         PathDistance = Path?.Length ?? 0;
         float lift = box >= 25 ? 2.5f : 1f;
-        ParkEvents.CarParked?.Invoke(Self.Position + new Vector3(0, lift, 0));
+        ParkEvents.Current.Vehicles.RaiseCarParked(Self.Position + new Vector3(0, lift, 0));
     }
 
     private void ExitStep()

@@ -22,10 +22,12 @@ public sealed class IncomeLedger : IWorldBound
 
     public void Bind(World world)
     {
-        ParkEvents.ReachedCashierWindow += OnTicket;
-        ParkEvents.PaidDepartmentTicket += OnDepartmentTicket;
-        ParkEvents.ServiceEnded += OnServed;
-        ParkEvents.CarParked += OnParked;
+        // The ledger lives as long as its world, so it never unsubscribes.
+        var events = world.State<ParkEvents>();
+        events.Visitors.ReachedCashierWindow += OnTicket;
+        events.Visitors.PaidDepartmentTicket += OnDepartmentTicket;
+        events.Visitors.ServiceEnded += OnServed;
+        events.Vehicles.CarParked += OnParked;
     }
 
     private void OnTicket(int window, Component visitor) =>

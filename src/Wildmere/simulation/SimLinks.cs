@@ -41,7 +41,7 @@ internal static class SimLinks
     }
 
     /// <summary>Adds a handler of the new-island reset; visitors and cars remove theirs when they are destroyed.</summary>
-    public static void SubscribeReset(Action handler) => ParkEvents.NewIslandStarted += handler;
+    public static void SubscribeReset(Action handler) => ParkEvents.Current.Islands.NewIslandStarted += handler;
 
-    public static void UnsubscribeReset(Action handler) => ParkEvents.NewIslandStarted -= handler;
+    public static void UnsubscribeReset(Action handler) => ParkEvents.Current.Islands.NewIslandStarted -= handler;
 }

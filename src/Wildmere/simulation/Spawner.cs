@@ -142,11 +142,6 @@ public sealed partial class Spawner : Component, IParkStep
         CreateWays(ParkingLevel);
         CloseWindows();
         SubscribeHub();
-        // The economy tells the router the queue lengths, the windows hired and the parking level through these.
-        var links = EconomyLinks.Current;
-        links.SetQueueLength = SetQueueLength;
-        links.OpenWindow = OpenWindow;
-        links.ShowParkingLevel = SetParkingLevel;
     }
 
     protected internal override void OnStart()
@@ -168,13 +163,6 @@ public sealed partial class Spawner : Component, IParkStep
         if (World.IsDisposed || World.CurrentOrNull != World)
             return;
         UnsubscribeHub();
-        var links = EconomyLinks.Current;
-        if (links.SetQueueLength?.Target == this)
-            links.SetQueueLength = null;
-        if (links.OpenWindow?.Target == this)
-            links.OpenWindow = null;
-        if (links.ShowParkingLevel?.Target == this)
-            links.ShowParkingLevel = null;
     }
 
     /// <summary>One frame of the spawner, in a fixed order: cars and parking, barrier, jeeps, bus, VIP car, photographers.</summary>
@@ -506,6 +494,8 @@ public sealed partial class Spawner : Component, IParkStep
     private Action<Component>? _onAdmitted, _onReleased, _onTicketSold;
     private Action? _onReset, _onBus, _onVip;
     private Action<string, int>? _onGrow;
+    private Action<int, int>? _onQueueLength;
+    private Action<int>? _onWindowOpened, _onParkingLevel;
 
     private void SubscribeHub()
     {
@@ -516,24 +506,36 @@ public sealed partial class Spawner : Component, IParkStep
         _onGrow = OnStageChanged;
         _onBus = CreateBus;
         _onVip = CreateVip;
-        ParkEvents.AdmittedFromQueue += _onAdmitted;
-        ParkEvents.ServiceEnded += _onReleased;
-        ParkEvents.ServedAtCashier += _onTicketSold;
-        ParkEvents.NewIslandStarted += _onReset;
-        ParkEvents.StageChanged += _onGrow;
-        ParkEvents.BusBoostStarted += _onBus;
-        ParkEvents.VipBoostStarted += _onVip;
+        _onQueueLength = SetQueueLength;
+        _onWindowOpened = OpenWindow;
+        _onParkingLevel = SetParkingLevel;
+        var events = ParkEvents.Current;
+        events.Visitors.AdmittedFromQueue += _onAdmitted;
+        events.Visitors.ServiceEnded += _onReleased;
+        events.Visitors.ServedAtCashier += _onTicketSold;
+        events.Islands.NewIslandStarted += _onReset;
+        events.Departments.StageChanged += _onGrow;
+        events.Boosts.BusBoostStarted += _onBus;
+        events.Boosts.VipBoostStarted += _onVip;
+        // The economy tells the router the queue lengths, the windows hired and the parking level.
+        events.Departments.QueueLengthSet += _onQueueLength;
+        events.Entrance.WindowOpened += _onWindowOpened;
+        events.Parking.LevelShown += _onParkingLevel;
     }
 
     private void UnsubscribeHub()
     {
-        ParkEvents.AdmittedFromQueue -= _onAdmitted;
-        ParkEvents.ServiceEnded -= _onReleased;
-        ParkEvents.ServedAtCashier -= _onTicketSold;
-        ParkEvents.NewIslandStarted -= _onReset;
-        ParkEvents.StageChanged -= _onGrow;
-        ParkEvents.BusBoostStarted -= _onBus;
-        ParkEvents.VipBoostStarted -= _onVip;
+        var events = ParkEvents.Current;
+        events.Visitors.AdmittedFromQueue -= _onAdmitted;
+        events.Visitors.ServiceEnded -= _onReleased;
+        events.Visitors.ServedAtCashier -= _onTicketSold;
+        events.Islands.NewIslandStarted -= _onReset;
+        events.Departments.StageChanged -= _onGrow;
+        events.Boosts.BusBoostStarted -= _onBus;
+        events.Boosts.VipBoostStarted -= _onVip;
+        events.Departments.QueueLengthSet -= _onQueueLength;
+        events.Entrance.WindowOpened -= _onWindowOpened;
+        events.Parking.LevelShown -= _onParkingLevel;
     }
 
     /// <summary>The walkway from route node <paramref name="from"/> to <paramref name="to"/>; empty when the geometry has none.</summary>

@@ -24,7 +24,7 @@ public sealed partial class Visitor
             if (!HasEnteredZoo)
             {
                 HasEnteredZoo = true;
-                ParkEvents.VipEnteredZoo?.Invoke(Owner);
+                ParkEvents.Current.Visitors.RaiseVipEnteredZoo(Owner);
             }
             if (slots.Count == 0)
                 return false;
@@ -50,7 +50,7 @@ public sealed partial class Visitor
         if (!HasPaidDepartment && q >= 8 && q is not (8 or 12 or 17))
         {
             HasPaidDepartment = true;
-            ParkEvents.PaidDepartmentTicket?.Invoke(q - 8);
+            ParkEvents.Current.Visitors.RaisePaidDepartmentTicket(q - 8);
         }
         if (index < 0)
         {
@@ -71,7 +71,7 @@ public sealed partial class Visitor
         if (index == 0 && !HasEnteredZoo && q < 8 && slots.Count > 0 && Same(Self.LocalPosition, slots[0]))
         {
             HasEnteredZoo = true;
-            ParkEvents.ReachedCashierWindow?.Invoke(q, this);
+            ParkEvents.Current.Visitors.RaiseReachedCashierWindow(q, this);
         }
     }
 
@@ -123,11 +123,11 @@ public sealed partial class Visitor
                 }
             }
             HasStoodInQueue = true;
-            ParkEvents.StoodInCashierQueue?.Invoke(q);
+            ParkEvents.Current.Visitors.RaiseStoodInCashierQueue(q);
             return;
         }
         HasStoodInQueue = true;
-        ParkEvents.StoodInDepartmentQueue?.Invoke(this, q - 8);
+        ParkEvents.Current.Visitors.RaiseStoodInDepartmentQueue(this, q - 8);
     }
 
     private void FaceHead()

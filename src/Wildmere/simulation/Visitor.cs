@@ -675,7 +675,7 @@ public sealed partial class Visitor : Component
         if (WalkToTarget() && !HasPaidDepartment && !IsVip)
         {
             HasPaidDepartment = true;
-            ParkEvents.PaidDepartmentTicket?.Invoke(QueueIndex - 8);
+            ParkEvents.Current.Visitors.RaisePaidDepartmentTicket(QueueIndex - 8);
         }
     }
 
@@ -713,10 +713,10 @@ public sealed partial class Visitor : Component
         KeepRoute(Spawner.ExitRoutes[ExitSide & 1]);
         if (!WalkRoute())
             return;
-        ParkEvents.VisitorLeftPark?.Invoke();
+        ParkEvents.Current.Visitors.RaiseVisitorLeftPark();
         Spawner.Counters.Exited++;
         if (IsVip)
-            ParkEvents.VipLeftZoo?.Invoke();
+            ParkEvents.Current.Visitors.RaiseVipLeftZoo();
         State = Returning;
     }
 
@@ -739,7 +739,7 @@ public sealed partial class Visitor : Component
             if (!WalkToTarget())
                 return;
             car.DriveOff();
-            ParkEvents.CarDroveOff?.Invoke();
+            ParkEvents.Current.Vehicles.RaiseCarDroveOff();
             Spawner.Counters.BackAtVehicle++;
             SceneObject.Destroy(Owner);
             return;

@@ -11,7 +11,7 @@ public sealed class FocusCameraTests
 {
     private const float Tick = 1f / 60;
 
-    private static void Close() => ParkEvents.PanelClosed?.Invoke();
+    private static void Close() => ParkEvents.Current.Panels.RaisePanelClosed();
 
     [Fact]
     public void A_tap_hands_the_view_to_one_focus_camera_that_glides_at_the_fixed_speeds_and_leaves_the_main_camera_alone()

@@ -78,7 +78,7 @@ public sealed class ParkTapTargetsTests
                 Assert.InRange(s.X, 0, 1280);
                 Assert.InRange(s.Y, 0, 720);
             }
-            ParkEvents.PanelClosed?.Invoke();
+            ParkEvents.Current.Panels.RaisePanelClosed();
             Assert.True(world.RunUntil(() => !FocusCamera.IsViewing, 60 * 60));
         }
     }

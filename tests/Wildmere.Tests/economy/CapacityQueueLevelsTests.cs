@@ -201,7 +201,7 @@ public sealed class CapacityQueueLevelsTests
     {
         using var world = World.Create();
         var told = new List<(int, int)>();
-        EconomyLinks.Current.SetQueueLength = (d, n) => told.Add((d, n));
+        ParkEvents.Current.Departments.QueueLengthSet += (d, n) => told.Add((d, n));
         world.Scene.Create("costs").AddComponent<CostTable>();
         if (hasPanels)
             TestPark.Registered(world, null, "some_other_panel");

@@ -89,10 +89,10 @@ public sealed class DepartmentTests
         var park = new TestPark(world, DepartmentIds.Zebra);
         PlayerStore.SetInt(PrefKeys.CapacityLevelPrefix + DepartmentIds.Zebra, capacityLevel);
         var walkedIn = new List<Component>();
-        ParkEvents.AdmittedFromQueue += walkedIn.Add;
+        ParkEvents.Current.Visitors.AdmittedFromQueue += walkedIn.Add;
         var visitors = Enumerable.Range(0, queued).Select(i => park.Visitor("v" + i)).ToList();
         foreach (var v in visitors)
-            ParkEvents.StoodInDepartmentQueue?.Invoke(v, 6);
+            ParkEvents.Current.Visitors.RaiseStoodInDepartmentQueue(v, 6);
 
         world.Tick();
 
@@ -111,8 +111,8 @@ public sealed class DepartmentTests
         using var world = World.Create();
         var park = new TestPark(world, DepartmentIds.Zebra, DepartmentIds.Monkey);
         var a = park.Visitor("a");
-        ParkEvents.StoodInDepartmentQueue?.Invoke(a, 7);
-        ParkEvents.StoodInDepartmentQueue?.Invoke(park.Visitor("b"), 3);
+        ParkEvents.Current.Visitors.RaiseStoodInDepartmentQueue(a, 7);
+        ParkEvents.Current.Visitors.RaiseStoodInDepartmentQueue(park.Visitor("b"), 3);
         Assert.Empty(park[DepartmentIds.Zebra].Waiters);
         Assert.Equal([a], park[DepartmentIds.Monkey].Waiters);
     }
@@ -123,14 +123,14 @@ public sealed class DepartmentTests
         using var world = World.Create();
         var park = new TestPark(world, DepartmentIds.Zebra);
         var finished = new List<Component>();
-        ParkEvents.ServiceEnded += finished.Add;
+        ParkEvents.Current.Visitors.ServiceEnded += finished.Add;
         var first = park.Visitor("first");
-        ParkEvents.StoodInDepartmentQueue?.Invoke(first, 6);
+        ParkEvents.Current.Visitors.RaiseStoodInDepartmentQueue(first, 6);
         world.Tick();
         long admittedAt = world.Clock.Frame;
 
         var late = park.Visitor("late");
-        ParkEvents.StoodInDepartmentQueue?.Invoke(late, 6);
+        ParkEvents.Current.Visitors.RaiseStoodInDepartmentQueue(late, 6);
         Assert.True(world.RunUntil(() => finished.Count > 0, 60 * 30));
         double served = (world.Clock.Frame - admittedAt) / 60.0;
 
@@ -146,10 +146,10 @@ public sealed class DepartmentTests
     {
         using var world = World.Create();
         var park = new TestPark(world, DepartmentIds.Zebra, DepartmentIds.Monkey);
-        ParkEvents.StoodInDepartmentQueue?.Invoke(park.Visitor("m"), 7);
+        ParkEvents.Current.Visitors.RaiseStoodInDepartmentQueue(park.Visitor("m"), 7);
         world.Tick();
-        ParkEvents.SpeedBoostStarted?.Invoke(60f);
-        ParkEvents.StoodInDepartmentQueue?.Invoke(park.Visitor("z"), 6);
+        ParkEvents.Current.Boosts.RaiseSpeedBoostStarted(60f);
+        ParkEvents.Current.Visitors.RaiseStoodInDepartmentQueue(park.Visitor("z"), 6);
         world.Tick();
 
         Assert.Equal([25f], park[DepartmentIds.Monkey].ServiceBar!.GetComponent<FakeBar>()!.Starts);
@@ -165,7 +165,7 @@ public sealed class DepartmentTests
         SetLevel(DepartmentIds.Tualet, 12);
         var ticket = park[DepartmentIds.Tualet].TicketCost;
         for (int i = 0; i < 3; i++)
-            ParkEvents.StoodInDepartmentQueue?.Invoke(park.Visitor("v" + i), 4);
+            ParkEvents.Current.Visitors.RaiseStoodInDepartmentQueue(park.Visitor("v" + i), 4);
         world.Tick();
         Assert.Equal(BigNumber.Zero, PlayerStore.Balance);
 
@@ -186,7 +186,7 @@ public sealed class DepartmentTests
     {
         using var world = World.Create();
         var park = new TestPark(world, id);
-        ParkEvents.StoodInDepartmentQueue?.Invoke(park.Visitor("v"), index);
+        ParkEvents.Current.Visitors.RaiseStoodInDepartmentQueue(park.Visitor("v"), index);
         Assert.True(world.RunUntil(() => world.Clock.Frame > 2 && park[id].InsidePeople.Count == 0, 60 * 30));
         Assert.Equal(pays, PlayerStore.Balance > 0);
         Assert.Equal(pays ? 1 : 0, park.ParticleTexts().Count);
@@ -201,10 +201,10 @@ public sealed class DepartmentTests
         Assert.Same(park[DepartmentIds.Monkey], Department.Find(DepartmentIds.Monkey));
         Assert.Null(Department.Find("lion"));
 
-        ParkEvents.StoodInDepartmentQueue?.Invoke(park.Visitor("a"), 6);
-        ParkEvents.StoodInDepartmentQueue?.Invoke(park.Visitor("b"), 6);
+        ParkEvents.Current.Visitors.RaiseStoodInDepartmentQueue(park.Visitor("a"), 6);
+        ParkEvents.Current.Visitors.RaiseStoodInDepartmentQueue(park.Visitor("b"), 6);
         world.Tick();
-        ParkEvents.StoodInDepartmentQueue?.Invoke(park.Visitor("c"), 6);
+        ParkEvents.Current.Visitors.RaiseStoodInDepartmentQueue(park.Visitor("c"), 6);
         Department.ClearWaiters();
 
         Assert.Empty(park[DepartmentIds.Zebra].Waiters);

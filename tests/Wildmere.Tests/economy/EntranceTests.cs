@@ -45,11 +45,11 @@ public sealed class EntranceTests
         PlayerStore.SetInt("kassir_level_2", level);
         var park = new TestPark(world);
         var admitted = new List<Component>();
-        ParkEvents.ServedAtCashier += admitted.Add;
+        ParkEvents.Current.Visitors.ServedAtCashier += admitted.Add;
         var visitor = park.Visitor("v");
 
-        ParkEvents.StoodInCashierQueue?.Invoke(2);
-        ParkEvents.ReachedCashierWindow?.Invoke(2, visitor);
+        ParkEvents.Current.Visitors.RaiseStoodInCashierQueue(2);
+        ParkEvents.Current.Visitors.RaiseReachedCashierWindow(2, visitor);
         long start = world.Clock.Frame;
         Assert.True(world.RunUntil(() => admitted.Count > 0, 60 * 20));
 
@@ -66,8 +66,8 @@ public sealed class EntranceTests
         using var world = World.Create();
         var park = new TestPark(world);
         var admitted = new List<Component>();
-        ParkEvents.ServedAtCashier += admitted.Add;
-        ParkEvents.ReachedCashierWindow?.Invoke(0, park.Visitor("v"));
+        ParkEvents.Current.Visitors.ServedAtCashier += admitted.Add;
+        ParkEvents.Current.Visitors.RaiseReachedCashierWindow(0, park.Visitor("v"));
         PlayerStore.SetInt("kassir_level_0", 50);
         world.RunSeconds(9.4);
         Assert.Empty(admitted);
@@ -84,9 +84,9 @@ public sealed class EntranceTests
         Entrance.QueueLengthChanged = sizes => told.Add([.. sizes]);
         PlayerStore.SetInt("kassir_level_3", 1);
 
-        ParkEvents.StoodInCashierQueue?.Invoke(3);
-        ParkEvents.StoodInCashierQueue?.Invoke(3);
-        ParkEvents.ReachedCashierWindow?.Invoke(3, park.Visitor("first"));
+        ParkEvents.Current.Visitors.RaiseStoodInCashierQueue(3);
+        ParkEvents.Current.Visitors.RaiseStoodInCashierQueue(3);
+        ParkEvents.Current.Visitors.RaiseReachedCashierWindow(3, park.Visitor("first"));
         world.RunSeconds(10);
 
         Assert.Equal(1, Entrance.QueueLengths[3]);
@@ -99,10 +99,10 @@ public sealed class EntranceTests
         using var world = World.Create();
         var park = new TestPark(world);
         var admitted = new List<string>();
-        ParkEvents.ServedAtCashier += v => admitted.Add(v.ToString()!);
-        ParkEvents.ReachedCashierWindow?.Invoke(0, park.Visitor("a"));
+        ParkEvents.Current.Visitors.ServedAtCashier += v => admitted.Add(v.ToString()!);
+        ParkEvents.Current.Visitors.RaiseReachedCashierWindow(0, park.Visitor("a"));
         world.RunSeconds(2);
-        ParkEvents.ReachedCashierWindow?.Invoke(0, park.Visitor("b"));
+        ParkEvents.Current.Visitors.RaiseReachedCashierWindow(0, park.Visitor("b"));
         world.RunSeconds(8);
         Assert.Equal(["a"], admitted);
         world.RunSeconds(2);
@@ -137,7 +137,7 @@ public sealed class EntranceTests
     {
         using var world = World.Create();
         _ = new TestPark(world);
-        ParkEvents.StoodInCashierQueue?.Invoke(8);
+        ParkEvents.Current.Visitors.RaiseStoodInCashierQueue(8);
         Assert.Equal(new int[8], Entrance.QueueLengths);
         Assert.True(world.MemoryLog.Contains("no cashier window 8"));
     }
@@ -170,22 +170,22 @@ public sealed class EntranceTests
         using var world = World.Create();
         var park = new TestPark(world);
         var admitted = new List<Component>();
-        ParkEvents.ServedAtCashier += admitted.Add;
+        ParkEvents.Current.Visitors.ServedAtCashier += admitted.Add;
         var told = new List<int[]>();
         Entrance.QueueLengthChanged = sizes => told.Add([.. sizes]);
-        ParkEvents.StoodInCashierQueue?.Invoke(0);
-        ParkEvents.StoodInCashierQueue?.Invoke(0);
-        ParkEvents.ReachedCashierWindow?.Invoke(0, park.Visitor("served"));
+        ParkEvents.Current.Visitors.RaiseStoodInCashierQueue(0);
+        ParkEvents.Current.Visitors.RaiseStoodInCashierQueue(0);
+        ParkEvents.Current.Visitors.RaiseReachedCashierWindow(0, park.Visitor("served"));
 
-        ParkEvents.NewIslandStarted?.Invoke();
+        ParkEvents.Current.Islands.RaiseNewIslandStarted();
         world.RunSeconds(20);
 
         Assert.Empty(admitted);
         Assert.Equal(new int[8], Entrance.QueueLengths);
         Assert.Equal(new int[8], told[^1]);
 
-        ParkEvents.StoodInCashierQueue?.Invoke(0);
-        ParkEvents.ReachedCashierWindow?.Invoke(0, park.Visitor("next"));
+        ParkEvents.Current.Visitors.RaiseStoodInCashierQueue(0);
+        ParkEvents.Current.Visitors.RaiseReachedCashierWindow(0, park.Visitor("next"));
         world.RunSeconds(10);
         Assert.Single(admitted);
         Assert.Equal(0, Entrance.QueueLengths[0]);

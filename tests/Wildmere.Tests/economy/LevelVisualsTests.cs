@@ -21,7 +21,7 @@ public sealed class LevelVisualsTests
     private static List<(string Id, int Stage)> RecordStages()
     {
         var raised = new List<(string, int)>();
-        ParkEvents.StageChanged += (id, stage) => raised.Add((id, stage));
+        ParkEvents.Current.Departments.StageChanged += (id, stage) => raised.Add((id, stage));
         return raised;
     }
 

@@ -44,7 +44,7 @@ public sealed class NextStagePreviewTests
         using var world = World.Create();
         var panel = new Panel(world);
         PlayerStore.SetInt(PrefKeys.CurrentLevelOf(DepartmentIds.Zebra).Name, level);
-        ParkEvents.DepartmentPanelShown?.Invoke(DepartmentIds.Zebra);
+        ParkEvents.Current.Panels.RaiseDepartmentPanelShown(DepartmentIds.Zebra);
         Assert.Equal(visible, panel.Icon.ActiveSelf);
         Assert.Equal(visible, panel.Caption.ActiveSelf);
         if (visible)
@@ -61,21 +61,31 @@ public sealed class NextStagePreviewTests
         var panel = new Panel(world);
         PlayerStore.SetInt(PrefKeys.CurrentLevelOf(DepartmentIds.Zebra).Name, 11);
         PlayerStore.SetInt(PrefKeys.CurrentLevelOf(DepartmentIds.Monkey).Name, 11);
-        ParkEvents.DepartmentPanelShown?.Invoke(DepartmentIds.Zebra);
+        ParkEvents.Current.Panels.RaiseDepartmentPanelShown(DepartmentIds.Zebra);
         Assert.True(panel.Icon.ActiveSelf);
-        ParkEvents.DepartmentPanelShown?.Invoke(DepartmentIds.Monkey);
+        ParkEvents.Current.Panels.RaiseDepartmentPanelShown(DepartmentIds.Monkey);
         Assert.False(panel.Icon.ActiveSelf);
         Assert.False(panel.Caption.ActiveSelf);
     }
 
     [Fact]
-    public void The_preview_replaces_any_other_listener()
+    public void The_preview_holds_the_panel_slot_until_it_is_destroyed()
     {
         using var world = World.Create();
-        int others = 0;
-        ParkEvents.DepartmentPanelShown += _ => others++;
-        _ = new Panel(world);
-        ParkEvents.DepartmentPanelShown?.Invoke(DepartmentIds.Zebra);
-        Assert.Equal(0, others);
+        var panel = new Panel(world);
+        var slot = ParkEvents.Current.Panels.DepartmentPanelShown;
+        var preview = Assert.IsType<NextStagePreview>(slot.Owner);
+        Assert.Throws<InvalidOperationException>(() => slot.SetHandler(new object(), _ => { }));
+        PlayerStore.SetInt(PrefKeys.CurrentLevelOf(DepartmentIds.Zebra).Name, 11);
+        ParkEvents.Current.Panels.RaiseDepartmentPanelShown(DepartmentIds.Zebra);
+        Assert.True(panel.Icon.ActiveSelf);
+
+        SceneObject.Destroy(preview.Owner);
+        world.Tick();
+        Assert.Null(slot.Owner);
+        var shown = new List<string>();
+        slot.SetHandler(shown, shown.Add);
+        ParkEvents.Current.Panels.RaiseDepartmentPanelShown(DepartmentIds.Monkey);
+        Assert.Equal([DepartmentIds.Monkey], shown);
     }
 }

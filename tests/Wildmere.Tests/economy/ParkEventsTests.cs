@@ -17,45 +17,33 @@ public sealed class ParkEventsTests
         var agent = new Agent();
         world.Scene.Create("visitor").AddComponent(agent);
         var seen = new List<string>();
-        ParkEvents.StoodInDepartmentQueue += (v, d) => seen.Add($"first {d} {ReferenceEquals(v, agent)}");
-        ParkEvents.StoodInDepartmentQueue += (v, d) => seen.Add($"second {d}");
-        ParkEvents.ReachedCashierWindow += (w, v) => seen.Add($"door {w}");
+        ParkEvents.Current.Visitors.StoodInDepartmentQueue += (v, d) => seen.Add($"first {d} {ReferenceEquals(v, agent)}");
+        ParkEvents.Current.Visitors.StoodInDepartmentQueue += (v, d) => seen.Add($"second {d}");
+        ParkEvents.Current.Visitors.ReachedCashierWindow += (w, v) => seen.Add($"door {w}");
 
-        ParkEvents.StoodInDepartmentQueue?.Invoke(agent, 3);
-        ParkEvents.ReachedCashierWindow?.Invoke(7, agent);
+        ParkEvents.Current.Visitors.RaiseStoodInDepartmentQueue(agent, 3);
+        ParkEvents.Current.Visitors.RaiseReachedCashierWindow(7, agent);
 
         Assert.Equal(["first 3 True", "second 3", "door 7"], seen);
     }
 
     [Fact]
-    public void Raising_an_event_without_handlers_does_nothing()
+    public void Raising_without_handlers_does_nothing_for_events_and_free_slots()
     {
         using var world = World.Create();
+        var hub = ParkEvents.Current;
         var raised = Record.Exception(() =>
         {
-            ParkEvents.PaidDepartmentTicket?.Invoke(4);
-            ParkEvents.NewIslandStarted?.Invoke();
-            ParkEvents.DepartmentGaveMoney?.Invoke(2, _ => { });
+            hub.Visitors.RaisePaidDepartmentTicket(4);
+            hub.Islands.RaiseNewIslandStarted();
+            hub.Departments.RaiseDepartmentGaveMoney(2, _ => { });
+            hub.Departments.RaiseQueueLengthSet(3, 6);
+            hub.Vehicles.RaiseCarDroveOff();
+            hub.Panels.RaiseDepartmentPanelShown("zebra");
+            hub.Photographers.RaiseGoldenPhotographEarned("gold");
         });
         Assert.Null(raised);
-        Assert.Null(ParkEvents.PaidDepartmentTicket);
         Assert.Empty(world.MemoryLog.Lines);
-    }
-
-    [Fact]
-    public void A_handler_that_sets_the_event_replaces_every_earlier_one()
-    {
-        using var world = World.Create();
-        var seen = new List<string>();
-        ParkEvents.CarDroveOff += () => seen.Add("added");
-        ParkEvents.CarDroveOff = () => seen.Add("owner");
-        ParkEvents.DepartmentPanelShown += dep => seen.Add("added " + dep);
-        ParkEvents.DepartmentPanelShown = dep => seen.Add("preview " + dep);
-
-        ParkEvents.CarDroveOff?.Invoke();
-        ParkEvents.DepartmentPanelShown?.Invoke("zebra");
-
-        Assert.Equal(["owner", "preview zebra"], seen);
     }
 
     [Fact]
@@ -67,33 +55,40 @@ public sealed class ParkEventsTests
         car = () =>
         {
             calls.Add("car");
-            ParkEvents.NewIslandStarted -= car; // a car destroys itself on reset
+            ParkEvents.Current.Islands.NewIslandStarted -= car; // a car destroys itself on reset
         };
-        ParkEvents.NewIslandStarted += car;
-        ParkEvents.NewIslandStarted += () => calls.Add("spawner");
+        ParkEvents.Current.Islands.NewIslandStarted += car;
+        ParkEvents.Current.Islands.NewIslandStarted += () => calls.Add("spawner");
 
-        ParkEvents.NewIslandStarted?.Invoke();
-        ParkEvents.NewIslandStarted?.Invoke();
+        ParkEvents.Current.Islands.RaiseNewIslandStarted();
+        ParkEvents.Current.Islands.RaiseNewIslandStarted();
 
         Assert.Equal(["car", "spawner", "spawner"], calls);
     }
 
     [Fact]
-    public void A_new_world_starts_with_every_event_empty()
+    public void A_new_world_starts_with_no_handlers_and_every_slot_free()
     {
         int stale = 0;
         using (World.Create())
         {
-            ParkEvents.CarParked += _ => stale++;
-            ParkEvents.SpeedBoostStarted += _ => stale++;
-            ParkEvents.GoldenPhotographEarned = _ => stale++;
+            var old = ParkEvents.Current;
+            old.Vehicles.CarParked += _ => stale++;
+            old.Boosts.SpeedBoostStarted += _ => stale++;
+            old.Entrance.WindowOpened += _ => stale++;
+            old.Photographers.GoldenPhotographEarned.SetHandler("old photographer", _ => stale++);
+            old.Vehicles.CarDroveOff.SetHandler("old park root", () => stale++);
         }
         using var fresh = World.Create();
-        Assert.Null(ParkEvents.CarParked);
-        Assert.Null(ParkEvents.SpeedBoostStarted);
-        Assert.Null(ParkEvents.GoldenPhotographEarned);
-        ParkEvents.CarParked?.Invoke(Vector3.One);
+        var hub = ParkEvents.Current;
+        hub.Vehicles.RaiseCarParked(Vector3.One);
+        hub.Boosts.RaiseSpeedBoostStarted(30f);
+        hub.Entrance.RaiseWindowOpened(2);
+        hub.Photographers.RaiseGoldenPhotographEarned("gold");
+        hub.Vehicles.RaiseCarDroveOff();
         Assert.Equal(0, stale);
+        Assert.Null(hub.Photographers.GoldenPhotographEarned.Owner);
+        Assert.Null(hub.Vehicles.CarDroveOff.Owner);
     }
 
     [Fact]
@@ -103,9 +98,9 @@ public sealed class ParkEventsTests
         {
             using var world = World.Create();
             int count = 0;
-            ParkEvents.VisitorLeftPark += () => count++;
+            ParkEvents.Current.Visitors.VisitorLeftPark += () => count++;
             for (int i = 0; i < raises; i++)
-                ParkEvents.VisitorLeftPark?.Invoke();
+                ParkEvents.Current.Visitors.RaiseVisitorLeftPark();
             return count;
         }
 

@@ -13,8 +13,8 @@ public sealed class ParkRootTests
     {
         using var world = World.Create();
         var park = new TestPark(world, DepartmentIds.Tualet, DepartmentIds.Burger);
-        ParkEvents.PaidDepartmentTicket?.Invoke(4);
-        ParkEvents.PaidDepartmentTicket?.Invoke(0);
+        ParkEvents.Current.Visitors.RaisePaidDepartmentTicket(4);
+        ParkEvents.Current.Visitors.RaisePaidDepartmentTicket(0);
         Assert.Equal(BigNumber.Zero, PlayerStore.Balance);
         Assert.Empty(park.ParticleTexts());
     }
@@ -26,9 +26,9 @@ public sealed class ParkRootTests
         var park = new TestPark(world, DepartmentIds.Monkey);
         PlayerStore.SetInt(PrefKeys.CurrentLevelOf(DepartmentIds.Monkey).Name, 11);
         var sounds = new List<Vector3>();
-        EconomyLinks.Current.PlayMoneySound = sounds.Add;
+        ParkEvents.Current.Sounds.MoneySoundDue += sounds.Add;
 
-        ParkEvents.PaidDepartmentTicket?.Invoke(7);
+        ParkEvents.Current.Visitors.RaisePaidDepartmentTicket(7);
 
         Assert.Equal(new BigNumber(4000 * 11 * 2), PlayerStore.Balance);
         Assert.Equal(["$88K"], park.ParticleTexts());
@@ -46,13 +46,13 @@ public sealed class ParkRootTests
         var park = new TestPark(world, DepartmentIds.Monkey);
         var visitor = park.Visitor("v");
         PlayerStore.SetInt(PrefKeys.CurrentLevelOf(DepartmentIds.Monkey).Name, 11);
-        ParkEvents.PaidDepartmentTicket?.Invoke(7);
-        ParkEvents.ReachedCashierWindow?.Invoke(0, visitor);
+        ParkEvents.Current.Visitors.RaisePaidDepartmentTicket(7);
+        ParkEvents.Current.Visitors.RaiseReachedCashierWindow(0, visitor);
         PlayerStore.SetInt(PrefKeys.CurrentLevelOf(DepartmentIds.Monkey).Name, 12);
         park.Boost = 2;
-        ParkEvents.PaidDepartmentTicket?.Invoke(7);
-        ParkEvents.ReachedCashierWindow?.Invoke(0, visitor);
-        ParkEvents.PaidDepartmentTicket?.Invoke(7);
+        ParkEvents.Current.Visitors.RaisePaidDepartmentTicket(7);
+        ParkEvents.Current.Visitors.RaiseReachedCashierWindow(0, visitor);
+        ParkEvents.Current.Visitors.RaisePaidDepartmentTicket(7);
 
         Assert.Equal(["$88K", "$20", "$192K", "$40", "$192K"], park.ParticleTexts());
     }
@@ -64,7 +64,7 @@ public sealed class ParkRootTests
     {
         using var world = World.Create();
         var park = new TestPark(world) { Boost = boost };
-        ParkEvents.ReachedCashierWindow?.Invoke(5, park.Visitor("v"));
+        ParkEvents.Current.Visitors.RaiseReachedCashierWindow(5, park.Visitor("v"));
         Assert.Equal(new BigNumber(expected), PlayerStore.Balance);
         Assert.Equal(["$" + expected], park.ParticleTexts());
         Assert.Equal(new Vector3(5, 0, -5), world.Scene.Roots.Single(o => o.Name == "money_particle").Transform.Position);
@@ -89,7 +89,7 @@ public sealed class ParkRootTests
         PlayerStore.SetInt(PrefKeys.MascotFragments(PrefKeys.ParkingMascotName).Name, fragments);
         var park = new TestPark(world) { Boost = boost };
 
-        ParkEvents.CarParked?.Invoke(new Vector3(3, 0, 4));
+        ParkEvents.Current.Vehicles.RaiseCarParked(new Vector3(3, 0, 4));
 
         Assert.Equal(new BigNumber(expected), PlayerStore.Balance);
         Assert.Equal(["$" + expected], park.ParticleTexts());
@@ -103,9 +103,9 @@ public sealed class ParkRootTests
         var park = new TestPark(world);
         int told = 0;
         park.Root.ParkingCountChanged = () => told++;
-        ParkEvents.CarParked?.Invoke(Vector3.Zero);
-        ParkEvents.CarParked?.Invoke(Vector3.Zero);
-        ParkEvents.CarDroveOff?.Invoke();
+        ParkEvents.Current.Vehicles.RaiseCarParked(Vector3.Zero);
+        ParkEvents.Current.Vehicles.RaiseCarParked(Vector3.Zero);
+        ParkEvents.Current.Vehicles.RaiseCarDroveOff();
         Assert.Equal(1, park.Root.ParkingCount);
         Assert.Equal(3, told);
         park.Root.ResetParkingCount();
@@ -113,14 +113,21 @@ public sealed class ParkRootTests
     }
 
     [Fact]
-    public void The_park_root_owns_the_car_exit_event()
+    public void The_park_root_owns_the_car_exit_slot_while_it_lives()
     {
         using var world = World.Create();
-        int other = 0;
-        ParkEvents.CarDroveOff += () => other++;
         var park = new TestPark(world);
-        ParkEvents.CarDroveOff?.Invoke();
-        Assert.Equal(0, other);
+        var slot = ParkEvents.Current.Vehicles.CarDroveOff;
+        Assert.Same(park.Root, slot.Owner);
+        var refused = Assert.Throws<InvalidOperationException>(() => slot.SetHandler("someone else", () => { }));
+        Assert.Contains("ParkRoot on 'park'", refused.Message);
+        ParkEvents.Current.Vehicles.RaiseCarDroveOff();
+        Assert.Equal(-1, park.Root.ParkingCount);
+
+        SceneObject.Destroy(park.Root.Owner);
+        world.Tick();
+        Assert.Null(slot.Owner);
+        ParkEvents.Current.Vehicles.RaiseCarDroveOff();
         Assert.Equal(-1, park.Root.ParkingCount);
     }
 
@@ -166,15 +173,15 @@ public sealed class ParkRootTests
         Assert.True(step > 0);
         var vip = world.Scene.Create("vip");
 
-        ParkEvents.VipEnteredZoo?.Invoke(vip);
+        ParkEvents.Current.Visitors.RaiseVipEnteredZoo(vip);
         world.RunSeconds(1);
-        ParkEvents.VipEnteredZoo?.Invoke(vip);
+        ParkEvents.Current.Visitors.RaiseVipEnteredZoo(vip);
         world.RunSeconds(2.05);
         Assert.Equal(step, PlayerStore.Balance);
         world.RunSeconds(3);
         Assert.Equal(step * 2, PlayerStore.Balance);
 
-        ParkEvents.VipLeftZoo?.Invoke();
+        ParkEvents.Current.Visitors.RaiseVipLeftZoo();
         world.RunSeconds(10);
         Assert.Equal(step * 2, PlayerStore.Balance);
         Assert.False(park.Root.CurrentPhotographer);
@@ -186,7 +193,7 @@ public sealed class ParkRootTests
         using var world = World.Create();
         var park = new TestPark(world, DepartmentIds.Echki);
         var moves = new List<(double At, bool Paid)>();
-        ParkEvents.PhotographerOfferChanged += paid => moves.Add((world.Clock.Time, paid));
+        ParkEvents.Current.Photographers.PhotographerOfferChanged += paid => moves.Add((world.Clock.Time, paid));
         TestPark.Registered(world, null, "photoman").Transform.Position = new Vector3(1, 0, 1);
 
         world.RunSeconds(181);
@@ -196,7 +203,7 @@ public sealed class ParkRootTests
 
         PlayerStore.SetInt(PrefKeys.CurrentLevelOf(DepartmentIds.Echki).Name, 100);
         var full = ParkRoot.CalculateFullIncome();
-        ParkEvents.PhotographerTapped?.Invoke();
+        ParkEvents.Current.Photographers.RaisePhotographerTapped();
         double paidAt = world.Clock.Time;
         Assert.Equal((paidAt, true), moves[1]);
         Assert.Equal(new BigNumber(6 * 1600), full);
@@ -220,7 +227,7 @@ public sealed class ParkRootTests
         for (int i = 0; i < 3; i++)
             world.Scene.Create("level" + i, models);
         var told = new List<int>();
-        EconomyLinks.Current.ShowParkingLevel = told.Add;
+        ParkEvents.Current.Parking.LevelShown += told.Add;
         PlayerStore.SetInt(PrefKeys.ParkingLevel.Name, level);
 
         _ = new TestPark(world);
@@ -267,11 +274,11 @@ public sealed class ParkRootTests
         var text = display.AddComponent<Text>();
         display.AddComponent<BalanceDisplay>();
 
-        ParkEvents.ReachedCashierWindow?.Invoke(0, park.Visitor("v"));
+        ParkEvents.Current.Visitors.RaiseReachedCashierWindow(0, park.Visitor("v"));
         Assert.Equal("20", text.Content);
-        ParkEvents.PaidDepartmentTicket?.Invoke(6);
+        ParkEvents.Current.Visitors.RaisePaidDepartmentTicket(6);
         Assert.Equal("1K", text.Content);
-        ParkEvents.CarParked?.Invoke(Vector3.Zero);
+        ParkEvents.Current.Vehicles.RaiseCarParked(Vector3.Zero);
         Assert.Equal("1K", text.Content);
         Assert.Equal(new BigNumber(1022), PlayerStore.Balance);
     }
@@ -283,18 +290,18 @@ public sealed class ParkRootTests
         var park = new TestPark(world, DepartmentIds.Zebra);
         PlayerStore.SetInt(PrefKeys.ElementOpened(DepartmentIds.Zebra).Name, 1);
         PlayerStore.SetInt(PrefKeys.CurrentLevelOf(DepartmentIds.Zebra).Name, 20);
-        ParkEvents.CarParked?.Invoke(Vector3.Zero);
-        ParkEvents.VipEnteredZoo?.Invoke(world.Scene.Create("vip"));
+        ParkEvents.Current.Vehicles.RaiseCarParked(Vector3.Zero);
+        ParkEvents.Current.Visitors.RaiseVipEnteredZoo(world.Scene.Create("vip"));
         world.RunSeconds(3.05);
         var before = PlayerStore.Balance;
 
-        ParkEvents.NewIslandStarted?.Invoke();
+        ParkEvents.Current.Islands.RaiseNewIslandStarted();
         world.RunSeconds(30);
 
         Assert.Equal(before, PlayerStore.Balance);
         Assert.False(park.Root.CurrentPhotographer);
         Assert.Equal(0, park.Root.ParkingCount);
-        ParkEvents.VipEnteredZoo?.Invoke(world.Scene.Create("next vip"));
+        ParkEvents.Current.Visitors.RaiseVipEnteredZoo(world.Scene.Create("next vip"));
         world.RunSeconds(3.05);
         Assert.True(PlayerStore.Balance > before);
     }

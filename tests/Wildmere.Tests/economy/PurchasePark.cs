@@ -29,12 +29,12 @@ internal sealed class PurchasePark
     public PurchasePark(World world, bool shopFirst = false)
     {
         World = world;
-        var links = EconomyLinks.Current;
-        links.CountBuild = Built.Add;
-        links.RedrawMascots = () => MascotRedraws++;
-        links.RefreshIslands = () => IslandRefreshes++;
-        links.PlayMoneySound = Sounds.Add;
-        ParkEvents.DepartmentGaveMoney += (k, pay) => Offers.Add((k, pay, world.Clock.Frame));
+        var events = ParkEvents.Current;
+        events.Departments.Built += Built.Add;
+        events.Mascots.RedrawDue += () => MascotRedraws++;
+        events.Departments.LooksApplied += () => IslandRefreshes++;
+        events.Sounds.MoneySoundDue += Sounds.Add;
+        events.Departments.DepartmentGaveMoney += (k, pay) => Offers.Add((k, pay, world.Clock.Frame));
 
         var root = world.Scene.Create("purchase_scene");
         root.SetActive(false);

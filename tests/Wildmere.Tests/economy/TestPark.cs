@@ -46,19 +46,20 @@ internal sealed class TestPark
     {
     }
 
-    /// <param name="recordRouter">Record what the router is told, instead of telling the scene's spawner.</param>
+    /// <param name="recordRouter">Record what the router is told (a spawner in the scene is told as well).</param>
     public TestPark(World world, bool recordRouter, params string[] departments)
     {
         World = world;
-        var links = EconomyLinks.Current;
+        var events = ParkEvents.Current;
         if (recordRouter)
         {
-            links.SetQueueLength = (d, n) => QueueLengths.Add((d, n));
-            links.OpenWindow = OpenedWindows.Add;
+            events.Departments.QueueLengthSet += (d, n) => QueueLengths.Add((d, n));
+            events.Entrance.WindowOpened += OpenedWindows.Add;
         }
-        links.IncomeBoost = () => Boost;
-        links.CarsPerMinute = () => CarsPerMinute ?? DepartmentPurchases.OpenCount() + 4;
-        links.CountArrival = Arrivals.Add;
+        var links = EconomyLinks.Current;
+        links.IncomeBoost.SetHandler(this, () => Boost);
+        links.CarsPerMinute.SetHandler(this, () => CarsPerMinute ?? DepartmentPurchases.OpenCount() + 4);
+        events.Visitors.Arrived += Arrivals.Add;
 
         var panel = world.Scene.Create("panel");
         foreach (string track in new[] { "capacity", "queue" })

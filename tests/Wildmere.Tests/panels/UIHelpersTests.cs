@@ -99,7 +99,7 @@ public sealed class UIHelpersTests
         using var world = World.Create();
         var park = new PanelPark(world);
         int closed = 0;
-        Wildmere.Economy.ParkEvents.PanelClosed += () => closed++;
+        Wildmere.Economy.ParkEvents.Current.Panels.PanelClosed += () => closed++;
         park.Ui.SetValues("office");
         park.Settle();
 

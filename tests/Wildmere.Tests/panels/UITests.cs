@@ -308,7 +308,7 @@ public sealed class UITests
         using var world = World.Create();
         var park = new PanelPark(world);
         int closed = 0;
-        ParkEvents.PanelClosed += () => closed++;
+        ParkEvents.Current.Panels.PanelClosed += () => closed++;
         park.Ui.SetValues("echki");
         park.Settle();
 
@@ -375,7 +375,7 @@ public sealed class UITests
         using var world = World.Create();
         var park = new PanelPark(world);
         int closed = 0;
-        ParkEvents.PanelClosed += () => closed++;
+        ParkEvents.Current.Panels.PanelClosed += () => closed++;
         park.Ui.SetValues("echki");
         park.Settle();
 
@@ -410,7 +410,7 @@ public sealed class UITests
         var park = new PanelPark(world);
         Assert.False(park.Shown("speedUp_progressor"));
 
-        ParkEvents.SpeedBoostStarted?.Invoke(30);
+        ParkEvents.Current.Boosts.RaiseSpeedBoostStarted(30);
 
         Assert.True(park.Shown("speedUp_progressor"));
     }

@@ -40,7 +40,7 @@ public sealed class CrowdDriverTests
         worker.Driver.SteadySteps = steady;
         world.Tick();
         worker.SetCarInterval(2f, 4f);
-        ParkEvents.BusBoostStarted?.Invoke();
+        ParkEvents.Current.Boosts.RaiseBusBoostStarted();
         var prints = new List<string>();
         var states = new Dictionary<int, int>();
         for (int checkpoint = 0; checkpoint < 72; checkpoint++)
@@ -115,7 +115,7 @@ public sealed class CrowdDriverTests
                     unmovedAtBirth++;
             }
         };
-        ParkEvents.BusBoostStarted?.Invoke();
+        ParkEvents.Current.Boosts.RaiseBusBoostStarted();
         park.World.RunUntil(() => seen.Count >= 30, 60 * 120);
         Assert.Equal(seen.Count, unmovedAtBirth);
 

@@ -20,8 +20,8 @@ internal sealed class FakeEconomy
     {
         _park = park;
         ServiceTicks = serviceTicks;
-        ParkEvents.ReachedCashierWindow += (_, v) => _tickets.Add((Visitor)v);
-        ParkEvents.StoodInDepartmentQueue += (v, _) => _admit.Add((Visitor)v);
+        ParkEvents.Current.Visitors.ReachedCashierWindow += (_, v) => _tickets.Add((Visitor)v);
+        ParkEvents.Current.Visitors.StoodInDepartmentQueue += (v, _) => _admit.Add((Visitor)v);
         park.World.AfterTick += Work;
     }
 
@@ -33,14 +33,14 @@ internal sealed class FakeEconomy
         foreach (var v in _tickets)
         {
             if (!v.IsDestroyed)
-                ParkEvents.ServedAtCashier?.Invoke(v);
+                ParkEvents.Current.Visitors.RaiseServedAtCashier(v);
         }
         _tickets.Clear();
         foreach (var v in _admit)
         {
             if (v.IsDestroyed)
                 continue;
-            ParkEvents.AdmittedFromQueue?.Invoke(v);
+            ParkEvents.Current.Visitors.RaiseAdmittedFromQueue(v);
             _inside.Add((v, now + ServiceTicks));
         }
         _admit.Clear();
@@ -51,7 +51,7 @@ internal sealed class FakeEconomy
             var v = _inside[i].Visitor;
             _inside.RemoveAt(i);
             if (!v.IsDestroyed)
-                ParkEvents.ServiceEnded?.Invoke(v);
+                ParkEvents.Current.Visitors.RaiseServiceEnded(v);
         }
     }
 }

@@ -15,6 +15,8 @@ internal sealed class LivePark : IDisposable
         Park = new TestPark(seed);
         Park.Open(open);
         var world = Park.World;
+        // The park root keeps the car count and owns the car-exit slot: the recorder gives it up.
+        ParkEvents.Current.Vehicles.CarDroveOff.ClearHandler(Park);
         world.Scene.Create("costs").AddComponent<CostTable>();
         var root = world.Scene.Create("park_root");
         var anchors = world.Scene.Create("money_effects", root);

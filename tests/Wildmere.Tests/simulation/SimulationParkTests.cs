@@ -45,7 +45,7 @@ public sealed class SimulationParkTests
         using var world = BuildPark(seed: 3);
         var worker = world.Single<Spawner>()!;
         var entered = new List<int>();
-        ParkEvents.StoodInDepartmentQueue += (_, d) => entered.Add(d);
+        ParkEvents.Current.Visitors.StoodInDepartmentQueue += (_, d) => entered.Add(d);
 
         world.RunSeconds(15 * 60);
 
@@ -68,10 +68,10 @@ public sealed class SimulationParkTests
         var worker = world.Single<Spawner>()!;
         world.RunSeconds(1);
         int entered = 0, left = 0;
-        ParkEvents.VipEnteredZoo += _ => entered++;
-        ParkEvents.VipLeftZoo += () => left++;
+        ParkEvents.Current.Visitors.VipEnteredZoo += _ => entered++;
+        ParkEvents.Current.Visitors.VipLeftZoo += () => left++;
 
-        ParkEvents.VipBoostStarted!();
+        ParkEvents.Current.Boosts.RaiseVipBoostStarted();
         Assert.True(world.RunUntil(() => worker.VipCarState == 3, 60 * 120));
         var vip = Assert.Single(worker.Visitors, v => v.IsVip);
         Assert.True(world.RunUntil(() => entered == 1 && worker.Visitors.Count(v => v.IsVip) == 1 && left == 0 && ParkRoot.Instance!.CurrentPhotographer, 60 * 30));
@@ -93,7 +93,7 @@ public sealed class SimulationParkTests
         world.Tick();
         var spawner = world.Single<Spawner>()!.Owner;
 
-        ParkEvents.StageChanged!("burger", stage);
+        ParkEvents.Current.Departments.RaiseStageChanged("burger", stage);
 
         var holder = spawner.Find("effect holder")!;
         Assert.Equal(Wildmere.Routes.RouteStore.GetListVector3("burger")[point], holder.Transform.LocalPosition);

@@ -118,7 +118,7 @@ public sealed class SoakTests
         worker.SetCarInterval(5, 10);
 
         live.World.RunSeconds(15 * 60);
-        ParkEvents.BusBoostStarted?.Invoke();
+        ParkEvents.Current.Boosts.RaiseBusBoostStarted();
         live.World.RunSeconds(15 * 60);
 
         Assert.Null(rules.Broken);
@@ -152,7 +152,7 @@ public sealed class SoakTests
         worker.SetCarInterval(6, 12);
 
         world.RunSeconds(10 * 60);
-        ParkEvents.BusBoostStarted!();
+        ParkEvents.Current.Boosts.RaiseBusBoostStarted();
         world.RunSeconds(20 * 60);
 
         Assert.Null(rules.Broken);

@@ -120,15 +120,15 @@ internal sealed class TestPark : IDisposable
 
     private void Record()
     {
-        ParkEvents.StoodInCashierQueue += w => Events.Add((SimEvent.OnComeToDoor, w, null));
-        ParkEvents.ReachedCashierWindow += (w, v) => Events.Add((SimEvent.OnComeToDoorEnter, w, v));
-        ParkEvents.StoodInDepartmentQueue += (v, d) => Events.Add((SimEvent.OnFinshAdress, d, v));
-        ParkEvents.PaidDepartmentTicket += d => Events.Add((SimEvent.OnGivenMoney, d, null));
-        ParkEvents.VipEnteredZoo += o => Events.Add((SimEvent.VipEntorZoo, 0, o));
-        ParkEvents.VisitorLeftPark += () => Events.Add((SimEvent.OnExit, 0, null));
-        ParkEvents.VipLeftZoo += () => Events.Add((SimEvent.VipExitZoo, 0, null));
-        ParkEvents.CarDroveOff += () => Events.Add((SimEvent.OnExitCar, 0, null));
-        ParkEvents.CarParked += at => Events.Add((SimEvent.OnFinishedParking, 0, at));
+        ParkEvents.Current.Visitors.StoodInCashierQueue += w => Events.Add((SimEvent.OnComeToDoor, w, null));
+        ParkEvents.Current.Visitors.ReachedCashierWindow += (w, v) => Events.Add((SimEvent.OnComeToDoorEnter, w, v));
+        ParkEvents.Current.Visitors.StoodInDepartmentQueue += (v, d) => Events.Add((SimEvent.OnFinshAdress, d, v));
+        ParkEvents.Current.Visitors.PaidDepartmentTicket += d => Events.Add((SimEvent.OnGivenMoney, d, null));
+        ParkEvents.Current.Visitors.VipEnteredZoo += o => Events.Add((SimEvent.VipEntorZoo, 0, o));
+        ParkEvents.Current.Visitors.VisitorLeftPark += () => Events.Add((SimEvent.OnExit, 0, null));
+        ParkEvents.Current.Visitors.VipLeftZoo += () => Events.Add((SimEvent.VipExitZoo, 0, null));
+        ParkEvents.Current.Vehicles.CarDroveOff.SetHandler(this, () => Events.Add((SimEvent.OnExitCar, 0, null)));
+        ParkEvents.Current.Vehicles.CarParked += at => Events.Add((SimEvent.OnFinishedParking, 0, at));
     }
 
     private static void FillGeometry(RouteMaps maps)

@@ -79,7 +79,7 @@ public sealed class WorkerSystemTests
         Assert.True(park.Visitors.Count > 0);
         var justMade = park.Passenger(TestPark.Gate);
 
-        ParkEvents.NewIslandStarted!();
+        ParkEvents.Current.Islands.RaiseNewIslandStarted();
 
         Assert.True(justMade.IsDestroyed);
 
@@ -108,11 +108,11 @@ public sealed class WorkerSystemTests
         var visitor = park.Passenger(TestPark.Slot(0, 0));
         park.World.RunTicks(2);
         Assert.Equal(1, park.Count(SimEvent.OnComeToDoorEnter));
-        ParkEvents.NewIslandStarted!();
+        ParkEvents.Current.Islands.RaiseNewIslandStarted();
         var entered = park.Worker.Counters.EnteredPark;
 
-        ParkEvents.ServedAtCashier!(visitor);
-        ParkEvents.ServiceEnded?.Invoke(visitor);
+        ParkEvents.Current.Visitors.RaiseServedAtCashier(visitor);
+        ParkEvents.Current.Visitors.RaiseServiceEnded(visitor);
         park.World.RunTicks(2);
 
         Assert.Equal(entered, park.Worker.Counters.EnteredPark);

@@ -178,7 +178,7 @@ public sealed class CountdownBarTests
         zebra.ServiceBar = bar.Owner;
         int zebraIndex = DepartmentIds.IndexOf(DepartmentIds.Zebra);
 
-        ParkEvents.StoodInDepartmentQueue?.Invoke(park.Visitor("first"), zebraIndex);
+        ParkEvents.Current.Visitors.RaiseStoodInDepartmentQueue(park.Visitor("first"), zebraIndex);
         world.Tick();
         Assert.True(bar.Owner.ActiveSelf);
         Assert.Equal(zebra.EnterFinishTime, bar.MaxTime);
@@ -188,8 +188,8 @@ public sealed class CountdownBarTests
 
         // The bonus buttons record the end of triple speed and tell the park.
         world.State<BonusButtonsState>().SpeedBoostEndTime = world.Clock.Time + 60;
-        ParkEvents.SpeedBoostStarted?.Invoke(60f);
-        ParkEvents.StoodInDepartmentQueue?.Invoke(park.Visitor("second"), zebraIndex);
+        ParkEvents.Current.Boosts.RaiseSpeedBoostStarted(60f);
+        ParkEvents.Current.Visitors.RaiseStoodInDepartmentQueue(park.Visitor("second"), zebraIndex);
         world.Tick();
         Assert.True(bar.Owner.ActiveSelf);
         Assert.Equal(zebra.EnterFinishTime / 3, bar.MaxTime, 3);

@@ -135,7 +135,7 @@ public sealed class ParkSceneTests
         var (world, root) = Build(seed: 7);
         using var owned = world;
         var parked = new List<System.Numerics.Vector3>();
-        ParkEvents.CarParked += parked.Add;
+        ParkEvents.Current.Vehicles.CarParked += parked.Add;
         Assert.True(world.RunUntil(() => parked.Count > 0, 60 * 300));
 
         var amount = world.Render.Labels.First(l => l.Owner.Parent?.Name == "money_particle" && l.Text.StartsWith('$'));

@@ -20,7 +20,7 @@ public sealed class ServiceBarsTests
         var bar = gazelles.ServiceBar!.GetComponent<CountdownBar>()!;
         Assert.False(bar.Owner.ActiveSelf);
 
-        ParkEvents.StoodInDepartmentQueue?.Invoke(world.Scene.Create("visitor").AddComponent<Visitor>(), DepartmentIds.IndexOf("echki"));
+        ParkEvents.Current.Visitors.RaiseStoodInDepartmentQueue(world.Scene.Create("visitor").AddComponent<Visitor>(), DepartmentIds.IndexOf("echki"));
         world.Tick();
 
         Assert.True(bar.Owner.ActiveSelf);

@@ -1,0 +1,12 @@
+using System.Numerics;
+
+namespace Wildmere.Economy;
+
+/// <summary>The economy's sounds, for whatever plays them; a park without sound has no handler.</summary>
+public sealed class SoundEvents
+{
+    /// <summary>The money sound is due at a world position.</summary>
+    public event Action<Vector3>? MoneySoundDue;
+
+    public void RaiseMoneySoundDue(Vector3 position) => MoneySoundDue?.Invoke(position);
+}
