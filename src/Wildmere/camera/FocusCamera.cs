@@ -1,8 +1,7 @@
 using System.Numerics;
 using Wildmere.Economy;
-using Wildmere.Frame;
+using Wildmere.Park;
 using Wildmere.Platform;
-using Wildmere.Tutorial;
 using Wildmere.Ui;
 
 namespace Wildmere.CameraControl;

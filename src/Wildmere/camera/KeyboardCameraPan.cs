@@ -1,5 +1,5 @@
 using System.Numerics;
-using Wildmere.Frame;
+using Wildmere.Park;
 using Wildmere.Platform;
 using Wildmere.Platform.Input;
 using Wildmere.Platform.Ui;

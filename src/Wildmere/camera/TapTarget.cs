@@ -1,9 +1,8 @@
 using System.Numerics;
-using Wildmere.Frame;
+using Wildmere.Park;
 using Wildmere.Platform;
 using Wildmere.Platform.Input;
 using Wildmere.Platform.Ui;
-using Wildmere.Tutorial;
 
 namespace Wildmere.CameraControl;
 

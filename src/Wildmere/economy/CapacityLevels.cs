@@ -1,4 +1,5 @@
 using System.Globalization;
+using Wildmere.Content;
 using Wildmere.Platform;
 
 namespace Wildmere.Economy;

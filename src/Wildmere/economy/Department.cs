@@ -1,6 +1,7 @@
 using Wildmere.Content;
-using Wildmere.Frame;
+using Wildmere.Park;
 using Wildmere.Platform;
+using Wildmere.Ui;
 
 namespace Wildmere.Economy;
 

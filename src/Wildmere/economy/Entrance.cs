@@ -1,4 +1,5 @@
 using Wildmere.Platform;
+using Wildmere.Ui;
 
 namespace Wildmere.Economy;
 

@@ -1,3 +1,4 @@
+using Wildmere.Content;
 using Wildmere.Platform;
 using Wildmere.Platform.Ui;
 using Wildmere.Ui;

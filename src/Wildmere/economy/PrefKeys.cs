@@ -1,3 +1,5 @@
+using Wildmere.Content;
+
 namespace Wildmere.Economy;
 
 /// <summary>A stored integer: its key and the value a fresh install reads.</summary>

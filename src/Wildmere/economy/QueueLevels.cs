@@ -1,4 +1,5 @@
 using System.Globalization;
+using Wildmere.Content;
 
 namespace Wildmere.Economy;
 

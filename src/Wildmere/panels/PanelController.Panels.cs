@@ -1,4 +1,5 @@
 using System.Globalization;
+using Wildmere.Content;
 using Wildmere.Economy;
 using Wildmere.Platform;
 using Wildmere.Platform.Ui;

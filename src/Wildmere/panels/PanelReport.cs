@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Wildmere.Content;
 using Wildmere.Economy;
 using Wildmere.Platform;
 

@@ -1,6 +1,7 @@
 using Wildmere.Economy;
 using Wildmere.Platform;
 using Wildmere.Platform.Ui;
+using Wildmere.Ui;
 
 namespace Wildmere.Panels;
 
@@ -10,7 +11,7 @@ namespace Wildmere.Panels;
 /// The grey means "more than the balance": a price equal to the balance shows in the normal colour although
 /// buying needs strictly more.
 /// </summary>
-public sealed class PriceDisplay : Component
+public sealed class PriceDisplay : Component, IMoneyDisplay
 {
     /// <summary>The tint of a button whose price the balance cannot cover.</summary>
     public static readonly Color Grey = new(0.4528f, 0.4528f, 0.4528f, 1);

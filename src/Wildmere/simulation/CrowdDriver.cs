@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using Wildmere.Frame;
+using Wildmere.Park;
 using Wildmere.Platform;
 
 namespace Wildmere.Simulation;

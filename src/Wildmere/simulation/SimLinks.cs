@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wildmere.Content;
 using Wildmere.Economy;
 using Wildmere.Platform;
 using Wildmere.Routes;

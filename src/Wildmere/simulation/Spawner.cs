@@ -1,6 +1,7 @@
 using System.Numerics;
+using Wildmere.Content;
 using Wildmere.Economy;
-using Wildmere.Frame;
+using Wildmere.Park;
 using Wildmere.Platform;
 
 namespace Wildmere.Simulation;

@@ -1,7 +1,7 @@
 using Wildmere.Economy;
 using Wildmere.Platform;
 using Wildmere.Platform.Ui;
-using Wildmere.Progression;
+using Wildmere.Park;
 
 namespace Wildmere.Ui;
 

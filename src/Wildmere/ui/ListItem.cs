@@ -1,4 +1,3 @@
-using Wildmere.Panels;
 using Wildmere.Platform;
 using Wildmere.Platform.Ui;
 
@@ -27,7 +26,7 @@ public sealed class ListItem : Component
 
     public List<Animation> Animations = [];
 
-    public List<PriceDisplay> Moneys = [];
+    public List<IMoneyDisplay> Moneys = [];
 
     public int SavedId;
 

@@ -1,5 +1,4 @@
 using Wildmere.Platform;
-using Wildmere.Panels;
 using Wildmere.Platform.Ui;
 
 namespace Wildmere.Ui;
@@ -28,7 +27,7 @@ public sealed class WidgetBook
     private readonly Dictionary<string, InputField?> _inputFields = new(StringComparer.Ordinal);
     private readonly Dictionary<string, View?> _views = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Image?> _images = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, PriceDisplay?> _moneys = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, IMoneyDisplay?> _moneys = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Text?> _proTexts = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Animation?> _animations = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ToggleSwitch?> _toggles = new(StringComparer.Ordinal);
@@ -65,7 +64,7 @@ public sealed class WidgetBook
 
     public IReadOnlyDictionary<string, Image?> Images => _images;
 
-    public IReadOnlyDictionary<string, PriceDisplay?> Moneys => _moneys;
+    public IReadOnlyDictionary<string, IMoneyDisplay?> Moneys => _moneys;
 
     public IReadOnlyDictionary<string, Animation?> Animations => _animations;
 
@@ -97,7 +96,7 @@ public sealed class WidgetBook
 
     public Image GetImage(string id) => RegistryLog.Give(_images, id, "image");
 
-    public PriceDisplay GetMoney(string id) => RegistryLog.Give(_moneys, id, "money display");
+    public IMoneyDisplay GetMoney(string id) => RegistryLog.Give(_moneys, id, "money display");
 
     public Animation GetAnimation(string id) => RegistryLog.Give(_animations, id, "animation");
 
@@ -198,7 +197,7 @@ public sealed class WidgetBook
             return;
         if (picker.PickImage && !File(_images, "pickedImages", o, id, o.GetComponent<Image>()))
             return;
-        if (Options.FilesMoneysAndToggles && picker.PickMoney && !File(_moneys, "pickedMoneys", o, id, o.GetComponent<PriceDisplay>()))
+        if (Options.FilesMoneysAndToggles && picker.PickMoney && !File(_moneys, "pickedMoneys", o, id, o.GetComponent<IMoneyDisplay>()))
             return;
         if (picker.PickAnimations && !File(_animations, "pickedAnimations", o, id, o.GetComponent<Animation>(), DuplicateAnimationName))
             return;

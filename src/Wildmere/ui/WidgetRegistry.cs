@@ -1,5 +1,4 @@
 using Wildmere.Platform;
-using Wildmere.Panels;
 using Wildmere.Platform.Ui;
 
 namespace Wildmere.Ui;
@@ -80,7 +79,7 @@ public sealed class WidgetRegistry : Component
 
     public static IReadOnlyDictionary<string, Image?> Images => Main.Images;
 
-    public static IReadOnlyDictionary<string, PriceDisplay?> Moneys => Main.Moneys;
+    public static IReadOnlyDictionary<string, IMoneyDisplay?> Moneys => Main.Moneys;
 
     public static IReadOnlyDictionary<string, Animation?> Animations => Main.Animations;
 
@@ -107,7 +106,7 @@ public sealed class WidgetRegistry : Component
 
     public static Image GetImage(string id) => Main.GetImage(id);
 
-    public static PriceDisplay GetMoney(string id) => Main.GetMoney(id);
+    public static IMoneyDisplay GetMoney(string id) => Main.GetMoney(id);
 
     public static Animation GetAnimation(string id) => Main.GetAnimation(id);
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Wildmere.CameraControl;
 using Wildmere.Economy;
 using Wildmere.Platform;
-using Wildmere.Tutorial;
+using Wildmere.Park;
 using Wildmere.Ui;
 
 namespace Wildmere.Tests.CameraControl;

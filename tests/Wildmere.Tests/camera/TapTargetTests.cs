@@ -4,7 +4,7 @@ using Wildmere.Platform;
 using Wildmere.Platform.Input;
 using Wildmere.Platform.Ui;
 using Wildmere.Tests.Platform.Ui;
-using Wildmere.Tutorial;
+using Wildmere.Park;
 
 namespace Wildmere.Tests.CameraControl;
 

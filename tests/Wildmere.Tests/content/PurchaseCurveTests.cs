@@ -1,5 +1,6 @@
 using System.Globalization;
 using Wildmere.Content;
+using Wildmere.Content.Balance;
 using Wildmere.Economy;
 using Xunit.Abstractions;
 

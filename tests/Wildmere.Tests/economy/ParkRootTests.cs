@@ -1,8 +1,9 @@
 using System.Numerics;
+using Wildmere.Content;
 using Wildmere.Economy;
 using Wildmere.Panels;
-using Wildmere.Platform.Ui;
 using Wildmere.Platform;
+using Wildmere.Platform.Ui;
 
 namespace Wildmere.Tests.Economy;
 

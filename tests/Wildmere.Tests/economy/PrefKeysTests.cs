@@ -1,3 +1,4 @@
+using Wildmere.Content;
 using Wildmere.Economy;
 
 namespace Wildmere.Tests.Economy;

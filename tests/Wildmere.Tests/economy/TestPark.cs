@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wildmere.Content;
 using Wildmere.Economy;
 using Wildmere.Panels;
 using Wildmere.Platform;

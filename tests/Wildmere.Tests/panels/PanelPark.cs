@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wildmere.CameraControl;
+using Wildmere.Content;
 using Wildmere.Content.Layout;
 using Wildmere.Content.Screens;
 using Wildmere.Economy;

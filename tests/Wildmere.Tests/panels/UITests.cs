@@ -62,14 +62,14 @@ public sealed class UITests
         var gazelle = Department.Find("echki")!;
         Assert.Equal("Gazelle", park.Text("dep_name"));
         Assert.Equal("icon.echki", WidgetRegistry.GetImage("dep_icon").Icon);
-        Assert.Equal(gazelle.TicketCost, WidgetRegistry.GetMoney("dep_ticketCost").CurrentCount);
+        Assert.Equal(gazelle.TicketCost, Assert.IsType<PriceDisplay>(WidgetRegistry.GetMoney("dep_ticketCost")).CurrentCount);
         Assert.Equal("4", park.Text("dep_capacity"));
         Assert.Equal("4", park.Text("dep_queue"));
         Assert.Equal("12/min", park.Text("dep_duration"));
         Assert.Equal("Required 25lvl", park.Text("dep_upgrade_capacity_required"));
         var price = new BigNumber(gazelle.BasicCost) * CostTable.Instance.Price(1);
         Assert.Equal(price, park.Ui.UpgradeCost);
-        Assert.Equal(price, WidgetRegistry.GetMoney("dep_upgrade_lvl_cost").CurrentCount);
+        Assert.Equal(price, Assert.IsType<PriceDisplay>(WidgetRegistry.GetMoney("dep_upgrade_lvl_cost")).CurrentCount);
         Assert.True(park.Shown("g_dep_isbuilded"));
         Assert.False(park.Shown("g_dep_isnotbuilded"));
         Assert.Equal("echki", park.Ui.CurrentDepartment);

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Wildmere.Content;
 using Wildmere.Economy;
+using Wildmere.Park;
 using Wildmere.Platform;
 using Wildmere.Platform.Ui;
-using Wildmere.Progression;
 using Wildmere.Tests.Economy;
 using Wildmere.Ui;
 

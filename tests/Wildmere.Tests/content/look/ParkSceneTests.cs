@@ -1,3 +1,4 @@
+using Wildmere.Content;
 using Wildmere.Content.Layout;
 using Wildmere.Content.Look;
 using Wildmere.Content.Screens;

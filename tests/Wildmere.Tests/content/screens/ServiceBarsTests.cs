@@ -1,3 +1,4 @@
+using Wildmere.Content;
 using Wildmere.Economy;
 using Wildmere.Platform;
 using Wildmere.Tests.Panels;

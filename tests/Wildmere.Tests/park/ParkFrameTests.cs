@@ -1,5 +1,6 @@
+using Wildmere.Content;
 using Wildmere.Economy;
-using Wildmere.Frame;
+using Wildmere.Park;
 using Wildmere.Platform;
 
 namespace Wildmere.Tests.Frame;

@@ -1,4 +1,4 @@
-namespace Wildmere.Economy;
+namespace Wildmere.Ui;
 
 /// <summary>The countdown bar over a department or a cashier window: shown and counting down from the given seconds, then hidden.</summary>
 public interface ICountdownBar

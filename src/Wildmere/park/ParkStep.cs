@@ -1,4 +1,4 @@
-namespace Wildmere.Frame;
+namespace Wildmere.Park;
 
 /// <summary>
 /// The steps of the park's frame, in the order they run. The tap targets and cameras read the player's input

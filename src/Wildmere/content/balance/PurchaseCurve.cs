@@ -1,7 +1,7 @@
 using System.Globalization;
 using Wildmere.Economy;
 
-namespace Wildmere.Content;
+namespace Wildmere.Content.Balance;
 
 /// <summary>
 /// A headless model of a first island played by a careful player, to check the park's values against their

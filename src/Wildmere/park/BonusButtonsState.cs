@@ -1,10 +1,10 @@
 using Wildmere.Platform;
 
-namespace Wildmere.Progression;
+namespace Wildmere.Park;
 
 /// <summary>
 /// What the bonus buttons leave behind for the rest of the park while a bonus runs. One per world
-/// (<c>world.State&lt;BonusSystemState&gt;()</c>), so a new world starts with no boost running.
+/// (<c>world.State&lt;BonusButtonsState&gt;()</c>), so a new world starts with no boost running.
 /// </summary>
 public sealed class BonusButtonsState
 {

@@ -1,4 +1,4 @@
-namespace Wildmere.Economy;
+namespace Wildmere.Content;
 
 /// <summary>
 /// The eight departments by name key, in the fixed index order every event, store key and table uses:

@@ -1,4 +1,4 @@
-namespace Wildmere.Tutorial;
+namespace Wildmere.Park;
 
 /// <summary>
 /// What the rest of the park reads of the first-run tutorial: whether it runs, the step it is on, and where its

@@ -1,6 +1,6 @@
 using Wildmere.Platform;
 
-namespace Wildmere.Frame;
+namespace Wildmere.Park;
 
 /// <summary>
 /// The park's frame, written in one place. Each tick the scene runs this component once, and it steps the park's
