@@ -1,7 +1,5 @@
 using System.Numerics;
-using Wildmere.CameraControl;
 using Wildmere.Content;
-using Wildmere.Panels;
 using Wildmere.Platform;
 using Wildmere.Platform.Ui;
 using Wildmere.Ui;
@@ -128,7 +126,7 @@ public sealed class DepartmentPurchases : Component
             EconomyWidgets.RefreshBalance();
             Unlock(id);
             if (DepartmentPanelOpen())
-                PanelController.Instance?.SetValues(id);
+                ParkEvents.Current.Panels.RaiseDepartmentPanelRefillDue(id);
         });
         Delay(EffectSeconds, () => EconomyWidgets.Show(effect, false));
     }
@@ -148,7 +146,7 @@ public sealed class DepartmentPurchases : Component
         Set();
         if (string.Equals(id, DepartmentIds.Fill, StringComparison.Ordinal) && PlayerStore.GetInt(PrefKeys.CurrentIsland) == 0)
         {
-            ViewOrLog(PanelController.OfficeView)?.Hide();
+            ViewOrLog(PanelIds.Office)?.Hide();
             TutorialView?.Show();
         }
     }
@@ -236,7 +234,7 @@ public sealed class DepartmentPurchases : Component
 
     private bool DepartmentPanelOpen()
     {
-        var panel = DevView ?? WidgetRegistry.Views.GetValueOrDefault(PanelController.DepartmentView)?.Owner;
+        var panel = DevView ?? WidgetRegistry.Views.GetValueOrDefault(PanelIds.Department)?.Owner;
         if (panel is null || !panel.ActiveInHierarchy)
             return false;
         return panel.GetComponent<View>() is not { IsHiding: true };
@@ -253,9 +251,7 @@ public sealed class DepartmentPurchases : Component
     {
         if (!CanBuy(id))
             return;
-        ViewOrLog(PanelController.OfficeView)?.HideImmediately();
-        TapTarget.RaiseByName(id);
-        PanelController.Instance?.SetValues(id);
+        ParkEvents.Current.Panels.RaiseOfficeBuildChosen(id);
         Set();
         Buy(id);
     }

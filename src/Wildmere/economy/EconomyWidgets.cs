@@ -1,4 +1,3 @@
-using Wildmere.Panels;
 using Wildmere.Platform;
 using Wildmere.Platform.Ui;
 using Wildmere.Ui;
@@ -50,5 +49,5 @@ internal static class EconomyWidgets
     }
 
     /// <summary>Every balance display and price display redraws against the new balance.</summary>
-    public static void RefreshBalance() => BalanceDisplay.RefreshAll();
+    public static void RefreshBalance() => ParkEvents.Current.Money.RaiseBalanceChanged();
 }

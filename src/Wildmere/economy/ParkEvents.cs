@@ -14,6 +14,8 @@ public sealed class ParkEvents
     /// <summary>The hub of the current world.</summary>
     public static ParkEvents Current => World.Current.State<ParkEvents>();
 
+    public MoneyEvents Money { get; } = new();
+
     public VisitorEvents Visitors { get; } = new();
 
     public VehicleEvents Vehicles { get; } = new();

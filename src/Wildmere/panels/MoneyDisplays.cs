@@ -1,7 +1,13 @@
+using Wildmere.Economy;
+using Wildmere.Platform;
+
 namespace Wildmere.Panels;
 
-/// <summary>The money displays of one world: who shows the balance and the coins, and who redraws on a refresh.</summary>
-internal sealed class MoneyDisplays
+/// <summary>
+/// The money displays of one world: who shows the balance and the coins, and who redraws on a refresh. It exists
+/// from the first display on, and from then every change of the balance the economy announces redraws them all.
+/// </summary>
+internal sealed class MoneyDisplays : IWorldBound
 {
     /// <summary>Every balance display created so far, in creation order; never shortened.</summary>
     public readonly List<BalanceDisplay> Balances = [];
@@ -11,4 +17,6 @@ internal sealed class MoneyDisplays
 
     /// <summary>Told on every refresh of the balance, before the balance displays are redrawn.</summary>
     public Action? Changed;
+
+    public void Bind(World world) => world.State<ParkEvents>().Money.BalanceChanged += BalanceDisplay.RefreshAll;
 }

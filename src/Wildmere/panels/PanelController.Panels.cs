@@ -9,12 +9,12 @@ namespace Wildmere.Panels;
 
 public sealed partial class PanelController
 {
-    public const string DepartmentView = "dep_view";
-    public const string EntranceView = "entrance_view";
-    public const string ParkingView = "parking_view";
-    public const string OfficeView = "management_view";
-    public const string InvestorView = "investor_view";
-    public const string IslandsMapView = "islands_map_view";
+    public const string DepartmentView = PanelIds.Department;
+    public const string EntranceView = PanelIds.Entrance;
+    public const string ParkingView = PanelIds.Parking;
+    public const string OfficeView = PanelIds.Office;
+    public const string InvestorView = PanelIds.Investor;
+    public const string IslandsMapView = PanelIds.IslandsMap;
 
     /// <summary>The main buttons' animation and its clip that slides them away while a panel is open.</summary>
     public const string MainButtonsAnimation = "allbuttons_anim";
@@ -244,5 +244,16 @@ public sealed partial class PanelController
         }
         WidgetRegistry.ButtonClicks[OfficeButton] = () => SetValues("office");
         WidgetRegistry.ButtonClicks[IslandsButton] = ShowIslands;
+    }
+
+    /// <summary>An office build button was pressed: the office gives way at once and the department's panel opens.</summary>
+    private void OnOfficeBuildChosen(string id)
+    {
+        if (WidgetRegistry.Views.TryGetValue(OfficeView, out var office) && office is not null)
+            office.HideImmediately();
+        else if (WidgetRegistry.IsSetUp)
+            RegistryLog.NotFound(World, OfficeView);
+        DepartmentTapped(id);
+        SetValues(id);
     }
 }

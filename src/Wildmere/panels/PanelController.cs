@@ -108,6 +108,8 @@ public sealed partial class PanelController : Component, IParkStep
         WidgetRegistry.ButtonClicks["dep_upgrade_queue"] = OnClickQueueUpgrade;
         BindUpgradeHold();
         ParkEvents.Current.Boosts.SpeedBoostStarted += OnSpeedBonus;
+        ParkEvents.Current.Panels.DepartmentPanelRefillDue += SetValues;
+        ParkEvents.Current.Panels.OfficeBuildChosen += OnOfficeBuildChosen;
         Management ??= WidgetRegistry.GameObjects.GetValueOrDefault(OfficeView)?.GetComponentInChildren<ManagementControl>(includeInactive: true);
         BindPanels();
         links.InitStatistics?.Invoke();
@@ -120,6 +122,8 @@ public sealed partial class PanelController : Component, IParkStep
         if (World.IsDisposed || World.CurrentOrNull != World)
             return;
         ParkEvents.Current.Boosts.SpeedBoostStarted -= OnSpeedBonus;
+        ParkEvents.Current.Panels.DepartmentPanelRefillDue -= SetValues;
+        ParkEvents.Current.Panels.OfficeBuildChosen -= OnOfficeBuildChosen;
         StopListeningToTaps();
     }
 

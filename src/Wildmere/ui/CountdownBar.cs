@@ -1,4 +1,3 @@
-using Wildmere.Economy;
 using Wildmere.Platform;
 using Wildmere.Platform.Ui;
 using Wildmere.Park;

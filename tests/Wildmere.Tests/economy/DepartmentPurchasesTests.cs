@@ -239,14 +239,15 @@ public sealed class DepartmentPurchasesTests
     [Theory]
     [InlineData("101", true)]
     [InlineData("100", false)]
-    public void An_office_build_button_closes_the_office_at_once_and_buys_only_what_is_affordable(string balance, bool bought)
+    public void An_office_build_button_hands_the_office_over_to_the_department_and_buys_only_what_is_affordable(string balance, bool bought)
     {
         using var world = World.Create();
         var park = new PurchasePark(world);
+        var chosen = new List<string>();
+        ParkEvents.Current.Panels.OfficeBuildChosen += chosen.Add;
         PurchasePark.Give(balance);
         WidgetRegistry.ButtonClicks["buildit_burger_buyButton"]!();
-        Assert.Equal(!bought, park.Office.IsShown);
-        Assert.False(park.Office.IsHiding);
+        Assert.Equal(bought ? [DepartmentIds.Burger] : [], chosen);
         world.RunSeconds(1);
         Assert.Equal(bought, PurchasePark.IsOpen(DepartmentIds.Burger));
     }

@@ -2,7 +2,7 @@ using Wildmere.CameraControl;
 using Wildmere.Panels;
 using Wildmere.Platform;
 
-namespace Wildmere.Content;
+namespace Wildmere.Content.Screens;
 
 /// <summary>
 /// What the park sets up when its main scene wakes, in the order it must happen: the islands and the income
