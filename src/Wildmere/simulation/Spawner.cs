@@ -335,7 +335,7 @@ public sealed partial class Spawner : Component
             klent.Mover?.SetActive(false);
             SafariAdmitted?.Invoke();
         }
-        klent.State = 6;
+        klent.State = VisitorState.Inside;
         klent.HasStoodInQueue = false;
         if (!klent.IsVip)
             RemoveFromQueue(klent);
@@ -347,7 +347,7 @@ public sealed partial class Spawner : Component
         if (klent.IsDestroyed)
             return;
         klent.HasPaidDepartment = false;
-        klent.State = 3;
+        klent.State = VisitorState.Choosing;
         klent.Mover?.SetActive(true);
     }
 
@@ -357,7 +357,7 @@ public sealed partial class Spawner : Component
         if (klent.IsDestroyed)
             return;
         klent.HasStoodInQueue = false;
-        klent.State = 2;
+        klent.State = VisitorState.PassingGate;
         RemoveFromQueue(klent);
         Counters.EnteredPark++;
     }
@@ -389,7 +389,7 @@ public sealed partial class Spawner : Component
         }
         else
         {
-            visitor.State = 1;
+            visitor.State = VisitorState.Queueing;
             visitor.IsVip = kind == 2;
             visitor.ChooseWindow();
             visitor.IsClone = true;

@@ -82,7 +82,7 @@ public sealed partial class Visitor
     public void MoveUpQueue()
     {
         bool hasSlot = QueueSlot(out var slot);
-        if (State != Queueing || !hasSlot)
+        if (State != VisitorState.Queueing || !hasSlot)
             return;
         if (!Same(Self.LocalPosition, slot))
         {

@@ -11,32 +11,16 @@ namespace Wildmere.Simulation;
 /// the entrance, the departments and the park root count, sell and credit. Everything it does is one step of a
 /// small state machine per frame; walking advances a fixed distance per frame.
 /// </summary>
-/// <remarks>
-/// States (<see cref="State"/>): 0 parking walk, 1 queue, 2 pass the gate, 3 choose the next place,
-/// 4 walk a route, 5 arrived at a department, −1 short pause before its queue, 6 inside, 7 exit route,
-/// 8 back to the vehicle, 9 walk off the scene.
-/// </remarks>
+/// <remarks>Its states are the <see cref="VisitorState"/> values, held in <see cref="State"/>.</remarks>
 public sealed partial class Visitor : Component
 {
-    public const int ParkingWalk = 0;
-    public const int Queueing = 1;
-    public const int PassingGate = 2;
-    public const int Choosing = 3;
-    public const int OnRoute = 4;
-    public const int AtDepartment = 5;
-    public const int BeforeQueue = -1;
-    public const int Inside = 6;
-    public const int Leaving = 7;
-    public const int Returning = 8;
-    public const int WalkingOff = 9;
-
     /// <summary>Two positions closer than this are the same place.</summary>
     public const float Tolerance = 0.00001f;
 
     private static readonly string[] AnimNames = ["Breathperson", "StepPerson"];
 
     // Read by nearly every frame.
-    public int State;
+    public VisitorState State;
     public int ParkingStep;
     public int QueueIndex = -1;
     public int ExitSide;
@@ -248,35 +232,35 @@ public sealed partial class Visitor : Component
     /// </summary>
     internal void Step()
     {
-        if (State == ParkingWalk)
+        if (State == VisitorState.ParkingWalk)
             StepFromParking();
-        if (State == Queueing)
+        if (State == VisitorState.Queueing)
             MoveUpQueue();
-        if (State == PassingGate)
+        if (State == VisitorState.PassingGate)
         {
             Target = PointOf(Spawner.CashierApproach, QueueIndex);
             if (WalkToTarget())
-                State = Choosing;
+                State = VisitorState.Choosing;
         }
-        if (State == Choosing)
+        if (State == VisitorState.Choosing)
         {
             ChooseNextGoal();
-            State = OnRoute;
+            State = VisitorState.OnRoute;
         }
-        if (State == OnRoute && WalkRoute())
-            State = IsLastGoal ? Leaving : AtDepartment;
-        if (State == AtDepartment)
+        if (State == VisitorState.OnRoute && WalkRoute())
+            State = IsLastGoal ? VisitorState.Leaving : VisitorState.AtDepartment;
+        if (State == VisitorState.AtDepartment)
         {
-            State = BeforeQueue;
+            State = VisitorState.BeforeQueue;
             BuyTiket();
         }
-        if (State == Inside)
+        if (State == VisitorState.Inside)
             InsideStep();
-        if (State == Leaving)
+        if (State == VisitorState.Leaving)
             ExitStep();
-        if (State == Returning)
+        if (State == VisitorState.Returning)
             ReturnStep();
-        if (State == WalkingOff && !IsDestroyed)
+        if (State == VisitorState.WalkingOff && !IsDestroyed)
             WalkOffStep();
         if (!IsDestroyed)
             EndFrame();
@@ -309,15 +293,15 @@ public sealed partial class Visitor : Component
     {
         bool steady = State switch
         {
-            ParkingWalk => ParkingStep <= 3 && SteadyTowards(Target, 0),
-            Queueing => SteadyQueue(),
-            PassingGate => SteadyGate(),
-            BeforeQueue => true,
-            OnRoute => SteadyRoute(Route),
-            Inside => SteadyInside(),
-            Leaving => SteadyRoute(Spawner.ExitRoutes[ExitSide & 1]),
-            Returning => SteadyReturn(),
-            WalkingOff => SteadyRoute(Spawner.WalkOffRoutes[ExitSide & 1]),
+            VisitorState.ParkingWalk => ParkingStep <= 3 && SteadyTowards(Target, 0),
+            VisitorState.Queueing => SteadyQueue(),
+            VisitorState.PassingGate => SteadyGate(),
+            VisitorState.BeforeQueue => true,
+            VisitorState.OnRoute => SteadyRoute(Route),
+            VisitorState.Inside => SteadyInside(),
+            VisitorState.Leaving => SteadyRoute(Spawner.ExitRoutes[ExitSide & 1]),
+            VisitorState.Returning => SteadyReturn(),
+            VisitorState.WalkingOff => SteadyRoute(Spawner.WalkOffRoutes[ExitSide & 1]),
             _ => false,
         };
         if (!steady)
@@ -462,7 +446,7 @@ public sealed partial class Visitor : Component
     {
         if (ParkingStep > 3)
         {
-            State = Queueing;
+            State = VisitorState.Queueing;
             return;
         }
         if (!WalkToTarget())
@@ -659,7 +643,7 @@ public sealed partial class Visitor : Component
     private void BuyTiket()
     {
         if (QueueIndex is 8 or 12 or 17)
-            State = Queueing;
+            State = VisitorState.Queueing;
         else
             TicketAt = Spawner.Clock.Frame + FrameClock.SecondsToTicks(1.5);
     }
@@ -717,7 +701,7 @@ public sealed partial class Visitor : Component
         Spawner.Counters.Exited++;
         if (IsVip)
             ParkEvents.VipLeftZoo?.Invoke();
-        State = Returning;
+        State = VisitorState.Returning;
     }
 
     private void ReturnStep()
@@ -744,7 +728,7 @@ public sealed partial class Visitor : Component
             SceneObject.Destroy(Owner);
             return;
         }
-        State = WalkingOff;
+        State = VisitorState.WalkingOff;
         Route = Spawner.WalkOffRoutes[ExitSide & 1];
         WaypointIndex = 0;
     }
@@ -837,8 +821,8 @@ public sealed partial class Visitor : Component
         if (TicketAt != 0 && now >= TicketAt)
         {
             TicketAt = 0;
-            if (State == BeforeQueue)
-                State = Queueing;
+            if (State == VisitorState.BeforeQueue)
+                State = VisitorState.Queueing;
         }
         if (AngryAt != 0 && now >= AngryAt)
             AngriTimeStep(now);
@@ -867,9 +851,9 @@ public sealed partial class Visitor : Component
             return;
         }
         AngryAt = 0;
-        if (!Angry || State != Queueing)
+        if (!Angry || State != VisitorState.Queueing)
             return;
-        State = QueueIndex < 8 ? Returning : Choosing;
+        State = QueueIndex < 8 ? VisitorState.Returning : VisitorState.Choosing;
     }
 
     private void ShowAngrySign()
