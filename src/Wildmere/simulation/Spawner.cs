@@ -16,14 +16,14 @@ namespace Wildmere.Simulation;
 /// </remarks>
 public sealed partial class Spawner : Component
 {
-    /// <summary>Queue indices 0 … 7 are the cashier windows; 8 + d is department d.</summary>
-    public const int QueueCount = 19;
+    /// <summary>The queues: the cashier windows', then one for every department place (see <see cref="Queues"/>).</summary>
+    public const int QueueCount = Queues.FirstDepartment + PlaceCount;
 
     /// <summary>Department places the geometry provides for (eight are used).</summary>
     public const int PlaceCount = 11;
 
-    /// <summary>Route nodes 1 … 12: 1 is the gate, d + 2 department d.</summary>
-    public const int NodeCount = 13;
+    /// <summary>Route nodes 1 … 12: the gate, then every department place (see <see cref="RouteNodes"/>).</summary>
+    public const int NodeCount = RouteNodes.FirstDepartment + PlaceCount;
 
     public const int CashierQueueLength = 20;
 
@@ -63,7 +63,7 @@ public sealed partial class Spawner : Component
     /// <summary>Use counter of every spot inside department d.</summary>
     public readonly List<int>[] InsideSpotUse = NewCounters();
 
-    public readonly bool[] OpenWindows = new bool[8];
+    public readonly bool[] OpenWindows = new bool[Queues.CashierCount];
 
     public float MinCarSeconds = 50;
     public float MaxCarSeconds = 100;
@@ -278,7 +278,7 @@ public sealed partial class Spawner : Component
             _departmentQueueLengths[7] = MonkeyQueueLength;
         }
         QueueLimits.Clear();
-        for (int w = 0; w < 8; w++)
+        for (int w = 0; w < Queues.CashierCount; w++)
             QueueLimits.Add(CashierQueueLength);
         for (int d = 0; d < 8; d++)
             QueueLimits.Add(_departmentQueueLengths[d]);
@@ -302,14 +302,14 @@ public sealed partial class Spawner : Component
     /// <summary>Opens cashier window <paramref name="doorLevl"/>; windows close again only on a reset.</summary>
     public void OpenWindow(int doorLevl)
     {
-        if (doorLevl is >= 0 and < 8)
+        if (doorLevl is >= 0 and < Queues.CashierCount)
             OpenWindows[doorLevl] = true;
     }
 
     private void CloseWindows()
     {
         OpenWindows[0] = true;
-        for (int w = 1; w < 8; w++)
+        for (int w = 1; w < Queues.CashierCount; w++)
             OpenWindows[w] = false;
     }
 
@@ -330,7 +330,7 @@ public sealed partial class Spawner : Component
         // A visitor the reset removed may still be in a department's or a window's hands for a moment.
         if (klent.IsDestroyed)
             return;
-        if (klent.QueueIndex == 13)
+        if (klent.QueueIndex == Queues.Safari)
         {
             klent.Mover?.SetActive(false);
             SafariAdmitted?.Invoke();

@@ -47,10 +47,10 @@ public sealed partial class Visitor
         Angry = false;
         _refusedBy = -1;
         ReachWindow(q, index, slots);
-        if (!HasPaidDepartment && q >= 8 && q is not (8 or 12 or 17))
+        if (!HasPaidDepartment && Queues.SellsTicket(q))
         {
             HasPaidDepartment = true;
-            ParkEvents.PaidDepartmentTicket?.Invoke(q - 8);
+            ParkEvents.PaidDepartmentTicket?.Invoke(Queues.DepartmentOf(q));
         }
         if (index < 0)
         {
@@ -68,7 +68,7 @@ public sealed partial class Visitor
     // At the head of a cashier queue, standing on the head slot: the window starts selling the ticket, once a visit.
     private void ReachWindow(int q, int index, List<Vector3> slots)
     {
-        if (index == 0 && !HasEnteredZoo && q < 8 && slots.Count > 0 && Same(Self.LocalPosition, slots[0]))
+        if (index == 0 && !HasEnteredZoo && Queues.IsCashier(q) && slots.Count > 0 && Same(Self.LocalPosition, slots[0]))
         {
             HasEnteredZoo = true;
             ParkEvents.ReachedCashierWindow?.Invoke(q, this);
@@ -97,7 +97,7 @@ public sealed partial class Visitor
         if (IsVip)
         {
             HasStoodInQueue = true;
-            if (q < 8)
+            if (Queues.IsCashier(q))
             {
                 Spawner.SendThroughGate(this);
             }
@@ -108,14 +108,14 @@ public sealed partial class Visitor
             }
             return;
         }
-        if (q < 8)
+        if (Queues.IsCashier(q))
         {
             var waiters = Spawner.Waiters;
             var own = waiters[q];
-            if (ListOps.IndexOfSame(own, this) >= 11)
+            if (ListOps.IndexOfSame(own, this) >= FarBackInQueue)
             {
                 int other = BestWindow();
-                if (waiters[other].Count < own.Count - 2)
+                if (waiters[other].Count < own.Count - ClearlyShorterBy)
                 {
                     Remove();
                     QueueIndex = BestWindow();
@@ -127,8 +127,13 @@ public sealed partial class Visitor
             return;
         }
         HasStoodInQueue = true;
-        ParkEvents.StoodInDepartmentQueue?.Invoke(this, q - 8);
+        ParkEvents.StoodInDepartmentQueue?.Invoke(this, Queues.DepartmentOf(q));
     }
+
+    // A visitor standing this far back in a cashier queue moves to the best window when its queue is shorter by more
+    // than the margin.
+    private const int FarBackInQueue = 11;
+    private const int ClearlyShorterBy = 2;
 
     private void FaceHead()
     {

@@ -397,10 +397,10 @@ public sealed partial class Visitor : Component
         int index = _listIndex;
         if ((uint)index >= (uint)list.Count || !ReferenceEquals(list[index], this))
             return false;
-        if (!HasPaidDepartment && q >= 8 && q is not (8 or 12 or 17))
+        if (!HasPaidDepartment && Queues.SellsTicket(q))
             return false;
         // At the head of a cashier queue the window is reached by standing on its slot.
-        bool toWindow = index == 0 && !HasEnteredZoo && q < 8;
+        bool toWindow = index == 0 && !HasEnteredZoo && Queues.IsCashier(q);
         var slots = Spawner.QueueSlots[q];
         if (index < slots.Count)
         {
@@ -578,7 +578,7 @@ public sealed partial class Visitor : Component
     {
         WaypointIndex = 0;
         Goal = NextGoal;
-        QueueIndex = NextGoal + 6;
+        QueueIndex = RouteNodes.QueueAt(NextGoal);
         return true;
     }
 
@@ -594,15 +594,15 @@ public sealed partial class Visitor : Component
             int i = random.Range(0, open.Count);
             int d = open[i];
             open.RemoveAt(i);
-            if (d == 5 && IsVip)
+            if (d == Queues.SafariDepartment && IsVip)
                 continue;
-            if (!GoalsVisited.Contains(d + 2))
-                GoalsLeft.Add(d + 2);
+            if (!GoalsVisited.Contains(RouteNodes.OfDepartment(d)))
+                GoalsLeft.Add(RouteNodes.OfDepartment(d));
         }
-        GoalsLeft.Add(1);
+        GoalsLeft.Add(RouteNodes.Gate);
         NextGoal = GoalsLeft[0];
         GoalsVisited.Add(NextGoal);
-        if (NextGoal == 1)
+        if (NextGoal == RouteNodes.Gate)
         {
             IsLastGoal = true;
             bool angryPost = IsGettingAngry && random.Range(0, 100) > 70;
@@ -639,10 +639,10 @@ public sealed partial class Visitor : Component
         return best;
     }
 
-    // Arrived at a department: the burger stand, the WC and the ninth place let it queue at once, the others after 1.5 s.
+    // Arrived at a department: one that sells no ticket lets it queue at once, the others after 1.5 s.
     private void BuyTiket()
     {
-        if (QueueIndex is 8 or 12 or 17)
+        if (Queues.SellsNoTicket(QueueIndex))
             State = VisitorState.Queueing;
         else
             TicketAt = Spawner.Clock.Frame + FrameClock.SecondsToTicks(1.5);
@@ -659,7 +659,7 @@ public sealed partial class Visitor : Component
         if (WalkToTarget() && !HasPaidDepartment && !IsVip)
         {
             HasPaidDepartment = true;
-            ParkEvents.PaidDepartmentTicket?.Invoke(QueueIndex - 8);
+            ParkEvents.PaidDepartmentTicket?.Invoke(Queues.DepartmentOf(QueueIndex));
         }
     }
 
@@ -669,7 +669,7 @@ public sealed partial class Visitor : Component
     /// </summary>
     public Vector3 InsideSpot()
     {
-        int d = Goal - 2;
+        int d = RouteNodes.DepartmentOf(Goal);
         if (d < 0 || d >= Spawner.PlaceCount)
             return Target;
         if (IsVip)
@@ -853,7 +853,7 @@ public sealed partial class Visitor : Component
         AngryAt = 0;
         if (!Angry || State != VisitorState.Queueing)
             return;
-        State = QueueIndex < 8 ? VisitorState.Returning : VisitorState.Choosing;
+        State = Queues.IsCashier(QueueIndex) ? VisitorState.Returning : VisitorState.Choosing;
     }
 
     private void ShowAngrySign()

@@ -63,7 +63,7 @@ public sealed class MyFolloverTests
         using var park = new TestPark(cars: false);
         park.Open(2);
         park.Start();
-        int queue = 8 + 1;
+        int queue = Queues.OfDepartment(1);
         Fill(park.Worker, queue, 4);
         var visitor = park.Passenger(new Vector3(-7, 0, 8.1f));
         visitor.Goal = 3;
@@ -101,7 +101,7 @@ public sealed class MyFolloverTests
     {
         using var park = new TestPark(cars: false);
         park.Start();
-        int queue = 9;
+        int queue = Queues.OfDepartment(1);
         Fill(park.Worker, queue, 4);
         var visitor = park.Passenger(TestPark.Node(3));
         visitor.Goal = 3;
@@ -130,9 +130,9 @@ public sealed class MyFolloverTests
         using var park = new TestPark(cars: false);
         park.Open(department);
         park.Start();
-        int queue = 8 + department;
+        int queue = Queues.OfDepartment(department);
         var visitor = park.Passenger(TestPark.Slot(queue, 0));
-        visitor.Goal = department + 2;
+        visitor.Goal = RouteNodes.OfDepartment(department);
         visitor.HasEnteredZoo = true;
         visitor.QueueIndex = queue;
         visitor.State = VisitorState.Queueing;
@@ -184,10 +184,10 @@ public sealed class MyFolloverTests
         park.Start();
         int admitted = 0;
         park.Worker.SafariAdmitted = () => admitted++;
-        var safari = park.Passenger(TestPark.Slot(13, 0));
-        safari.QueueIndex = 13;
-        var other = park.Passenger(TestPark.Slot(9, 0));
-        other.QueueIndex = 9;
+        var safari = park.Passenger(TestPark.Slot(Queues.Safari, 0));
+        safari.QueueIndex = Queues.Safari;
+        var other = park.Passenger(TestPark.Slot(Queues.OfDepartment(1), 0));
+        other.QueueIndex = Queues.OfDepartment(1);
 
         park.Worker.SendInside(safari);
         park.Worker.SendInside(other);
