@@ -1,10 +1,11 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Wildmere.Economy;
 using Wildmere.Platform;
 
 namespace Wildmere.Simulation;
 
-// Queueing: at a cashier window or at a department.
+// Queueing: at a cashier window or at a department; choosing a window, the short step of a queue, refusal by a full one.
 public sealed partial class Visitor
 {
     /// <summary>
@@ -140,5 +141,122 @@ public sealed partial class Visitor
         var slots = Spawner.QueueSlots[QueueIndex];
         if (slots.Count > 0)
             Face(slots[0]);
+    }
+
+    // Listed where it stood last frame and not about to pay; walking up to its slot (still far from the window's, at
+    // the head of a cashier queue), or on it (or beyond the slots) with its arrival reported; or refused by the full
+    // queue and already angry (see GiveMyPositon and MoveOnOchrd).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool SteadyQueue()
+    {
+        int q = QueueIndex;
+        if ((uint)q >= Spawner.QueueCount || IsVip)
+            return false;
+        var list = Spawner.Waiters[q];
+        if (_refusedBy == q)
+            return Angry && list.Count >= Spawner.QueueLimit(q);
+        int index = _listIndex;
+        if ((uint)index >= (uint)list.Count || !ReferenceEquals(list[index], this))
+            return false;
+        if (!HasPaidDepartment && Queues.SellsTicket(q))
+            return false;
+        // At the head of a cashier queue the window is reached by standing on its slot.
+        bool toWindow = index == 0 && !HasEnteredZoo && Queues.IsCashier(q);
+        var slots = Spawner.QueueSlots[q];
+        if (index < slots.Count)
+        {
+            var slot = slots[index];
+            // On its slot it must have reported its arrival.
+            var stance = StandOrStep(slot, 0);
+            if (stance is Stance.Near or Stance.Arrives || (stance == Stance.Standing && (toWindow || !HasStoodInQueue)))
+                return false;
+            if (stance == Stance.Stepped)
+                Target = slot;
+        }
+        else if (toWindow)
+            return false;
+        Angry = false;
+        return true;
+    }
+
+    /// <summary>
+    /// Chooses the open cashier window with the fewest listed visitors (the lowest on equal counts) and targets its
+    /// approach point. A visitor with no queue yet takes the chosen window as its queue.
+    /// </summary>
+    public int ChooseWindow()
+    {
+        int chosen = BestWindow();
+        if (QueueIndex < 0)
+            QueueIndex = chosen;
+        Target = PointOf(Spawner.GatePath, QueueIndex);
+        return chosen;
+    }
+
+    private int BestWindow()
+    {
+        var doors = Spawner.OpenWindows;
+        var waiters = Spawner.Waiters;
+        int best = 0;
+        int bestCount = int.MaxValue;
+        for (int w = 0; w < doors.Length; w++)
+        {
+            if (doors[w] && waiters[w].Count < bestCount)
+            {
+                best = w;
+                bestCount = waiters[w].Count;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Leaves the registry list of its queue.</summary>
+    public void Remove()
+    {
+        int q = QueueIndex;
+        if (q >= 0 && q < Spawner.QueueCount)
+            ListOps.RemoveSame(Spawner.Waiters[q], this);
+    }
+
+    // Arrived at a department: one that sells no ticket lets it queue at once, the others after 1.5 s.
+    private void BuyTiket()
+    {
+        if (Queues.SellsNoTicket(QueueIndex))
+            State = VisitorState.Queueing;
+        else
+            TicketAt = Spawner.Clock.Frame + FrameClock.SecondsToTicks(1.5);
+    }
+
+    /// <summary>Refused by a full queue: after 3 s the angry sign shows for 4 s; after 4 s the visitor gives up this queue.</summary>
+    private void AngriTime()
+    {
+        _links.AngryStage = 0;
+        AngryAt = Spawner.Clock.Frame + FrameClock.SecondsToTicks(3);
+    }
+
+    private void AngriTimeStep(long now)
+    {
+        if (_links.AngryStage == 0)
+        {
+            if (Angry)
+                ShowAngrySign();
+            _links.AngryStage = 1;
+            AngryAt = now + FrameClock.SecondsToTicks(1);
+            return;
+        }
+        AngryAt = 0;
+        if (!Angry || State != VisitorState.Queueing)
+            return;
+        State = Queues.IsCashier(QueueIndex) ? VisitorState.Returning : VisitorState.Choosing;
+    }
+
+    private void ShowAngrySign()
+    {
+        IsGettingAngry = true;
+        if (Spawner.AngrySign is not { } template)
+            return;
+        var sign = SceneObject.Instantiate(template, Owner);
+        sign.Transform.LocalPosition = Vector3.Zero;
+        sign.SetActive(true);
+        SceneObject.Destroy(sign, 4);
     }
 }
