@@ -8,7 +8,7 @@ namespace Wildmere.Simulation;
 /// </summary>
 /// <remarks>
 /// The tests below compare only; they do not check that an index names a queue at all (-1, no queue yet, counts as
-/// below the departments' queues). Callers that may hold such an index check it against <see cref="Spawner.QueueCount"/>.
+/// below the departments' queues). Callers that may hold such an index check it with <see cref="Exists"/>.
 /// </remarks>
 public static class Queues
 {
@@ -35,6 +35,10 @@ public static class Queues
     public const int Safari = FirstDepartment + SafariDepartment;
 
     public const int PlaceNine = FirstDepartment + PlaceNineDepartment;
+
+    /// <summary>Whether <paramref name="q"/> names a queue at all.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool Exists(int q) => (uint)q < Spawner.QueueCount;
 
     /// <summary>Whether <paramref name="q"/> lies below the departments' queues: a cashier window's queue.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

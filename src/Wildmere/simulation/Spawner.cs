@@ -365,7 +365,7 @@ public sealed partial class Spawner : Component
     private void RemoveFromQueue(Visitor visitor)
     {
         int q = visitor.QueueIndex;
-        if (q >= 0 && q < QueueCount)
+        if (Queues.Exists(q))
             ListOps.RemoveSame(Waiters[q], visitor);
     }
 

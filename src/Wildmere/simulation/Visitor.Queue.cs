@@ -17,7 +17,7 @@ public sealed partial class Visitor
     {
         slot = Vector3.Zero;
         int q = QueueIndex;
-        if (q < 0 || q >= Spawner.QueueCount)
+        if (!Queues.Exists(q))
             return false;
         var slots = Spawner.QueueSlots[q];
         if (IsVip)
@@ -34,8 +34,8 @@ public sealed partial class Visitor
         }
         var list = Spawner.Waiters[q];
         // Where it stood last frame is almost always where it stands now; look further only when it moved up.
-        int index = (uint)_listIndex < (uint)list.Count && ReferenceEquals(list[_listIndex], this) ? _listIndex : ListOps.IndexOfSame(list, this);
-        if (index < 0 && list.Count >= Spawner.QueueLimit(q))
+        int index = ListedAsBefore(list) ? _listIndex : ListOps.IndexOfSame(list, this);
+        if (index < 0 && IsFull(q, list))
         {
             _refusedBy = q;
             if (!Angry)
@@ -48,7 +48,7 @@ public sealed partial class Visitor
         Angry = false;
         _refusedBy = -1;
         ReachWindow(q, index, slots);
-        if (!HasPaidDepartment && Queues.SellsTicket(q))
+        if (OwesTicketAt(q))
         {
             HasPaidDepartment = true;
             ParkEvents.PaidDepartmentTicket?.Invoke(Queues.DepartmentOf(q));
@@ -69,7 +69,7 @@ public sealed partial class Visitor
     // At the head of a cashier queue, standing on the head slot: the window starts selling the ticket, once a visit.
     private void ReachWindow(int q, int index, List<Vector3> slots)
     {
-        if (index == 0 && !HasEnteredZoo && Queues.IsCashier(q) && slots.Count > 0 && Same(Self.LocalPosition, slots[0]))
+        if (HeadsForWindow(q, index) && slots.Count > 0 && Same(Self.LocalPosition, slots[0]))
         {
             HasEnteredZoo = true;
             ParkEvents.ReachedCashierWindow?.Invoke(q, this);
@@ -131,6 +131,22 @@ public sealed partial class Visitor
         ParkEvents.StoodInDepartmentQueue?.Invoke(this, Queues.DepartmentOf(q));
     }
 
+    // Whether it is still listed in its queue where it was when last it looked.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool ListedAsBefore(List<Visitor> list) => (uint)_listIndex < (uint)list.Count && ReferenceEquals(list[_listIndex], this);
+
+    // A queue this full refuses a visitor not yet listed in it.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool IsFull(int q, List<Visitor> list) => list.Count >= Spawner.QueueLimit(q);
+
+    // Joining queue q sells it its department ticket, unless it has paid already.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool OwesTicketAt(int q) => !HasPaidDepartment && Queues.SellsTicket(q);
+
+    // Listed at the head of a cashier queue and not yet at the window: standing on the head slot reaches it.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool HeadsForWindow(int q, int index) => index == 0 && !HasEnteredZoo && Queues.IsCashier(q);
+
     // A visitor standing this far back in a cashier queue moves to the best window when its queue is shorter by more
     // than the margin.
     private const int FarBackInQueue = 11;
@@ -145,23 +161,23 @@ public sealed partial class Visitor
 
     // Listed where it stood last frame and not about to pay; walking up to its slot (still far from the window's, at
     // the head of a cashier queue), or on it (or beyond the slots) with its arrival reported; or refused by the full
-    // queue and already angry (see GiveMyPositon and MoveOnOchrd).
+    // queue and already angry (see QueueSlot and MoveUpQueue).
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool SteadyQueue()
     {
         int q = QueueIndex;
-        if ((uint)q >= Spawner.QueueCount || IsVip)
+        if (!Queues.Exists(q) || IsVip)
             return false;
         var list = Spawner.Waiters[q];
         if (_refusedBy == q)
-            return Angry && list.Count >= Spawner.QueueLimit(q);
-        int index = _listIndex;
-        if ((uint)index >= (uint)list.Count || !ReferenceEquals(list[index], this))
+            return Angry && IsFull(q, list);
+        if (!ListedAsBefore(list))
             return false;
-        if (!HasPaidDepartment && Queues.SellsTicket(q))
+        int index = _listIndex;
+        if (OwesTicketAt(q))
             return false;
         // At the head of a cashier queue the window is reached by standing on its slot.
-        bool toWindow = index == 0 && !HasEnteredZoo && Queues.IsCashier(q);
+        bool toWindow = HeadsForWindow(q, index);
         var slots = Spawner.QueueSlots[q];
         if (index < slots.Count)
         {
@@ -213,7 +229,7 @@ public sealed partial class Visitor
     public void Remove()
     {
         int q = QueueIndex;
-        if (q >= 0 && q < Spawner.QueueCount)
+        if (Queues.Exists(q))
             ListOps.RemoveSame(Spawner.Waiters[q], this);
     }
 

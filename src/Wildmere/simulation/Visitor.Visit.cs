@@ -67,13 +67,13 @@ public sealed partial class Visitor
 
     private void InsideStep()
     {
-        WaitTimer += 0.01f;
-        if (WaitTimer > 1)
+        WaitTimer += InsideWaitStep;
+        if (NewSpotDue(WaitTimer))
         {
             Target = InsideSpot();
             WaitTimer = 0;
         }
-        if (WalkToTarget() && !HasPaidDepartment && !IsVip)
+        if (WalkToTarget() && OwesInsidePayment)
         {
             HasPaidDepartment = true;
             ParkEvents.PaidDepartmentTicket?.Invoke(Queues.DepartmentOf(QueueIndex));
@@ -84,16 +84,25 @@ public sealed partial class Visitor
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool SteadyInside()
     {
-        float waiting = WaitTimer + 0.01f;
-        if (waiting > 1)
+        float waiting = WaitTimer + InsideWaitStep;
+        if (NewSpotDue(waiting))
             return false;
         // On its spot it must have nothing left to report.
         var stance = StandOrStep(Target, 0);
-        if (stance is Stance.Near or Stance.Arrives || (stance == Stance.Standing && !(HasPaidDepartment || IsVip)))
+        if (stance is Stance.Near or Stance.Arrives || (stance == Stance.Standing && OwesInsidePayment))
             return false;
         WaitTimer = waiting;
         return true;
     }
+
+    // Inside, the wait grows by this every frame; past 1 the visitor walks to a new spot.
+    private const float InsideWaitStep = 0.01f;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool NewSpotDue(float waited) => waited > 1;
+
+    // On its spot inside a department that sells no ticket at its queue it pays, once a visit (a VIP never does).
+    private bool OwesInsidePayment => !HasPaidDepartment && !IsVip;
 
     /// <summary>
     /// The next spot inside the current department: the VIP's own spot, or the least-used spot (the first of equally
@@ -124,9 +133,25 @@ public sealed partial class Visitor
         return spots[least];
     }
 
+    // The way out of the park on its exit side, then off the scene when its vehicle has gone.
+    private List<Vector3> ExitRoute
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => Spawner.ExitRoutes[ExitSide & 1];
+    }
+
+    private List<Vector3> WalkOffRoute
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => Spawner.WalkOffRoutes[ExitSide & 1];
+    }
+
+    // Its car, while it still waits for it: not destroyed and not driving out.
+    private Car? WaitingCar => Car is { IsDestroyed: false } car && car.State != CarState.Leaving ? car : null;
+
     private void ExitStep()
     {
-        KeepRoute(Spawner.ExitRoutes[ExitSide & 1]);
+        KeepRoute(ExitRoute);
         if (!WalkRoute())
             return;
         ParkEvents.VisitorLeftPark?.Invoke();
@@ -149,8 +174,7 @@ public sealed partial class Visitor
             }
             return;
         }
-        var car = Car is { IsDestroyed: false } c ? c : null;
-        if (car is not null && car.State != CarState.Leaving)
+        if (WaitingCar is { } car)
         {
             if (!WalkToTarget())
                 return;
@@ -161,7 +185,7 @@ public sealed partial class Visitor
             return;
         }
         State = VisitorState.WalkingOff;
-        Route = Spawner.WalkOffRoutes[ExitSide & 1];
+        Route = WalkOffRoute;
         WaypointIndex = 0;
     }
 
@@ -169,7 +193,7 @@ public sealed partial class Visitor
     [MethodImpl(MethodImplOptions.NoInlining)]
     private bool SteadyReturn()
     {
-        if (!IsVip && !(Car is { IsDestroyed: false } car && car.State != CarState.Leaving))
+        if (!IsVip && WaitingCar is null)
             return false;
         if (!SteadyTowards(PositionToCar, 0))
             return false;
@@ -179,7 +203,7 @@ public sealed partial class Visitor
 
     private void WalkOffStep()
     {
-        KeepRoute(Spawner.WalkOffRoutes[ExitSide & 1]);
+        KeepRoute(WalkOffRoute);
         if (!WalkRoute())
             return;
         Spawner.Counters.WalkedOff++;

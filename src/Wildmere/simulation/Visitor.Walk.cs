@@ -42,7 +42,7 @@ public sealed partial class Visitor
     }
 
     // On a route, far from its waypoint, or reaching (or standing on) one that is not the route's last, which it
-    // passes on to the next as PathWayOnTorgets does; the exit walks name their route as ExitStep does.
+    // passes on to the next as WalkRoute does; the exit walks name their route as ExitStep does.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool SteadyRoute(List<Vector3>? route)
     {
@@ -57,7 +57,7 @@ public sealed partial class Visitor
         var stance = StandOrStep(target, 1);
         if (stance == Stance.Stepped)
             return true;
-        if (stance == Stance.Near || at + 1 == points.Length)
+        if (stance == Stance.Near || IsLastWaypoint(at, points.Length))
             return false;
         if (stance == Stance.Arrives)
             Land(target, 1);
@@ -69,17 +69,27 @@ public sealed partial class Visitor
     [MethodImpl(MethodImplOptions.NoInlining)]
     private bool SteadyGate()
     {
-        var point = PointOf(Spawner.CashierApproach, QueueIndex);
+        var point = GatePoint;
         if (!SteadyTowards(point, 0))
             return false;
         Target = point;
         return true;
     }
 
+    // Where it walks through the gate: its window's approach point.
+    private Vector3 GatePoint => PointOf(Spawner.CashierApproach, QueueIndex);
+
+    // The parking walk has four legs, steps 0 … 3; past the last the visitor joins its window's queue.
+    private bool IsPastParkingWalk
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => ParkingStep > 3;
+    }
+
     /// <summary>Parking walk: the row's first point, then two shared points, then the chosen window's approach point.</summary>
     public void StepFromParking()
     {
-        if (ParkingStep > 3)
+        if (IsPastParkingWalk)
         {
             State = VisitorState.Queueing;
             return;
@@ -165,11 +175,16 @@ public sealed partial class Visitor
             return FinishRoute();
         if (WaypointIndex >= route.Count)
             WaypointIndex = route.Count - 1;
-        if (!WalkTowards(route[WaypointIndex], 1))
+        int at = WaypointIndex;
+        if (!WalkTowards(route[at], 1))
             return false;
-        WaypointIndex++;
-        return WaypointIndex == route.Count && FinishRoute();
+        WaypointIndex = at + 1;
+        return IsLastWaypoint(at, route.Count) && FinishRoute();
     }
+
+    // A walker on waypoint `at` passes on to the next, unless that was the route's last: then the route is done.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool IsLastWaypoint(int at, int count) => at + 1 == count;
 
     private bool FinishRoute()
     {

@@ -238,7 +238,7 @@ public sealed partial class Visitor : Component
             MoveUpQueue();
         if (State == VisitorState.PassingGate)
         {
-            Target = PointOf(Spawner.CashierApproach, QueueIndex);
+            Target = GatePoint;
             if (WalkToTarget())
                 State = VisitorState.Choosing;
         }
@@ -293,15 +293,15 @@ public sealed partial class Visitor : Component
     {
         bool steady = State switch
         {
-            VisitorState.ParkingWalk => ParkingStep <= 3 && SteadyTowards(Target, 0),
+            VisitorState.ParkingWalk => !IsPastParkingWalk && SteadyTowards(Target, 0),
             VisitorState.Queueing => SteadyQueue(),
             VisitorState.PassingGate => SteadyGate(),
             VisitorState.BeforeQueue => true,
             VisitorState.OnRoute => SteadyRoute(Route),
             VisitorState.Inside => SteadyInside(),
-            VisitorState.Leaving => SteadyRoute(Spawner.ExitRoutes[ExitSide & 1]),
+            VisitorState.Leaving => SteadyRoute(ExitRoute),
             VisitorState.Returning => SteadyReturn(),
-            VisitorState.WalkingOff => SteadyRoute(Spawner.WalkOffRoutes[ExitSide & 1]),
+            VisitorState.WalkingOff => SteadyRoute(WalkOffRoute),
             _ => false,
         };
         if (!steady)
