@@ -41,7 +41,7 @@ public sealed partial class Visitor
             if (!Angry)
             {
                 Angry = true;
-                AngriTime();
+                StartAngryWait();
             }
             return false;
         }
@@ -105,7 +105,7 @@ public sealed partial class Visitor
             else
             {
                 Spawner.SendInside(this);
-                VipsWaiting();
+                StartVipStay();
             }
             return;
         }
@@ -234,7 +234,7 @@ public sealed partial class Visitor
     }
 
     // Arrived at a department: one that sells no ticket lets it queue at once, the others after 1.5 s.
-    private void BuyTiket()
+    private void ArriveAtDepartment()
     {
         if (Queues.SellsNoTicket(QueueIndex))
             State = VisitorState.Queueing;
@@ -243,13 +243,13 @@ public sealed partial class Visitor
     }
 
     /// <summary>Refused by a full queue: after 3 s the angry sign shows for 4 s; after 4 s the visitor gives up this queue.</summary>
-    private void AngriTime()
+    private void StartAngryWait()
     {
         _links.AngryStage = 0;
         AngryAt = Spawner.Clock.Frame + FrameClock.SecondsToTicks(3);
     }
 
-    private void AngriTimeStep(long now)
+    private void AngryWaitStep(long now)
     {
         if (_links.AngryStage == 0)
         {

@@ -39,13 +39,13 @@ public sealed partial class Visitor
         if (Angry && Route is { Count: > 0 } route)
         {
             // Turned away from a full queue: join the new route where it passes closest, not at its start.
-            WaypointIndex = NearestQueueSlot();
+            WaypointIndex = NearestWaypoint();
             Target = route[WaypointIndex];
         }
     }
 
     /// <summary>The index of the waypoint of the current route nearest to the visitor (the first of equally near ones).</summary>
-    public int NearestQueueSlot()
+    public int NearestWaypoint()
     {
         var route = Route;
         if (route is null || route.Count == 0)
@@ -211,6 +211,6 @@ public sealed partial class Visitor
     }
 
     /// <summary>A VIP stays 10 to 19 whole seconds in a department, then goes on.</summary>
-    private void VipsWaiting() =>
+    private void StartVipStay() =>
         VipLeavesAt = Spawner.Clock.Frame + FrameClock.SecondsToTicks(Spawner.Random.Range(10, 20));
 }

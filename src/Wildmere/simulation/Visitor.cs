@@ -47,19 +47,19 @@ public sealed partial class Visitor : Component
     // Read seldom, so kept in the side object (see Links).
 
     /// <summary>The place (route node) the visitor is at or last left.</summary>
-    public int Goal { get => _links.Sell; set => _links.Sell = value; }
+    public int Goal { get => _links.Goal; set => _links.Goal = value; }
 
     /// <summary>The place it walks to now.</summary>
-    public int NextGoal { get => _links.NewSell; set => _links.NewSell = value; }
+    public int NextGoal { get => _links.NextGoal; set => _links.NextGoal = value; }
 
     /// <summary>The parking row of its car.</summary>
-    public int CarBox { get => _links.CarBlock; set => _links.CarBlock = value; }
+    public int CarBox { get => _links.CarBox; set => _links.CarBox = value; }
 
     /// <summary>Where it left its vehicle, and walks back to.</summary>
     public Vector3 PositionToCar { get => _links.PositionToCar; set => _links.PositionToCar = value; }
 
     /// <summary>The object under the visitor that carries its model, set a little aside from its path.</summary>
-    public SceneObject? Mover { get => _links.ZeroMover; set => _links.ZeroMover = value; }
+    public SceneObject? Mover { get => _links.Mover; set => _links.Mover = value; }
 
     /// <summary>The visitor's model.</summary>
     public SceneObject? Model { get => _links.Model; set => _links.Model = value; }
@@ -70,19 +70,19 @@ public sealed partial class Visitor : Component
     public SceneObject? VipCar { get => _links.VipCar; set => _links.VipCar = value; }
 
     /// <summary>It walks to the gate to leave: every place of the visit is done.</summary>
-    public bool IsLastGoal { get => _links.IsOhirgirSell; set => _links.IsOhirgirSell = value; }
+    public bool IsLastGoal { get => _links.IsLastGoal; set => _links.IsLastGoal = value; }
 
     /// <summary>It has shown the angry sign in this visit.</summary>
-    public bool IsGettingAngry { get => _links.IsGetAngry; set => _links.IsGetAngry = value; }
+    public bool IsGettingAngry { get => _links.IsGettingAngry; set => _links.IsGettingAngry = value; }
 
     /// <summary>It came by bus or VIP car and was given its window when made.</summary>
-    public bool IsClone { get => _links.IsCloun; set => _links.IsCloun = value; }
+    public bool IsClone { get => _links.IsClone; set => _links.IsClone = value; }
 
     /// <summary>The places still open to this visit, in the order they were drawn, the gate last.</summary>
-    public List<int> GoalsLeft { get => _links.AllSell; set => _links.AllSell = value; }
+    public List<int> GoalsLeft { get => _links.GoalsLeft; set => _links.GoalsLeft = value; }
 
     /// <summary>The places chosen so far in this visit.</summary>
-    public List<int> GoalsVisited { get => _links.LastSell; set => _links.LastSell = value; }
+    public List<int> GoalsVisited { get => _links.GoalsVisited; set => _links.GoalsVisited = value; }
 
     // Frame at which a running wait ends; 0 when none runs. Counted in the update so that hundreds of visitors
     // wait without allocating anything; the frame reads only whether any runs.
@@ -145,24 +145,24 @@ public sealed partial class Visitor : Component
     // What a visitor's frame seldom reads, kept apart, so that what every frame reads fits in fewer cache lines.
     private sealed class Links
     {
-        public int Sell = 1;
-        public int NewSell;
-        public int CarBlock;
+        public int Goal = RouteNodes.Gate;
+        public int NextGoal;
+        public int CarBox;
         public Vector3 PositionToCar;
-        public bool IsOhirgirSell;
-        public bool IsGetAngry;
-        public bool IsCloun;
+        public bool IsLastGoal;
+        public bool IsGettingAngry;
+        public bool IsClone;
         public long TicketAt;
         public long AngryAt;
         public long VipLeavesAt;
         public int AngryStage;
 
-        public SceneObject? ZeroMover;
+        public SceneObject? Mover;
         public SceneObject? Model;
         public SceneObject? Emoji;
         public SceneObject? VipCar;
-        public List<int> AllSell = [];
-        public List<int> LastSell = [];
+        public List<int> GoalsLeft = [];
+        public List<int> GoalsVisited = [];
         public AnimationState? StandClip;
 
         // The spawner's driver that steps this visitor, once it has started.
@@ -172,12 +172,12 @@ public sealed partial class Visitor : Component
         public Links CopyFor(CloneMap map)
         {
             var copy = (Links)MemberwiseClone();
-            copy.ZeroMover = Resolve(map, ZeroMover);
+            copy.Mover = Resolve(map, Mover);
             copy.Model = Resolve(map, Model);
             copy.Emoji = Resolve(map, Emoji);
             copy.VipCar = Resolve(map, VipCar);
-            copy.AllSell = [];
-            copy.LastSell = [];
+            copy.GoalsLeft = [];
+            copy.GoalsVisited = [];
             copy.StandClip = null;
             copy.Driver = null;
             return copy;
@@ -252,7 +252,7 @@ public sealed partial class Visitor : Component
         if (State == VisitorState.AtDepartment)
         {
             State = VisitorState.BeforeQueue;
-            BuyTiket();
+            ArriveAtDepartment();
         }
         if (State == VisitorState.Inside)
             InsideStep();
@@ -321,7 +321,7 @@ public sealed partial class Visitor : Component
                 State = VisitorState.Queueing;
         }
         if (AngryAt != 0 && now >= AngryAt)
-            AngriTimeStep(now);
+            AngryWaitStep(now);
         if (VipLeavesAt != 0 && now >= VipLeavesAt)
         {
             VipLeavesAt = 0;
@@ -340,6 +340,8 @@ public sealed partial class Visitor : Component
         SceneObject.Destroy(Owner);
     }
 
+    // The point at `index` of an authored list, its last point past its end, the origin for an empty list: a
+    // visitor walks on through geometry that lacks a point.
     private static Vector3 PointOf(List<Vector3> points, int index) =>
         index >= 0 && index < points.Count ? points[index] : points.Count > 0 ? points[^1] : Vector3.Zero;
 }
