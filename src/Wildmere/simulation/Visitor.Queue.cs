@@ -183,7 +183,7 @@ public sealed partial class Visitor
         {
             var slot = slots[index];
             // On its slot it must have reported its arrival.
-            var stance = StandOrStep(slot, 0);
+            var stance = StandOrStep(slot, StandingClip);
             if (stance is Stance.Near or Stance.Arrives || (stance == Stance.Standing && (toWindow || !HasStoodInQueue)))
                 return false;
             if (stance == Stance.Stepped)

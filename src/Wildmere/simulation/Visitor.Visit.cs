@@ -88,7 +88,7 @@ public sealed partial class Visitor
         if (NewSpotDue(waiting))
             return false;
         // On its spot it must have nothing left to report.
-        var stance = StandOrStep(Target, 0);
+        var stance = StandOrStep(Target, StandingClip);
         if (stance is Stance.Near or Stance.Arrives || (stance == Stance.Standing && OwesInsidePayment))
             return false;
         WaitTimer = waiting;
@@ -195,7 +195,7 @@ public sealed partial class Visitor
     {
         if (!IsVip && WaitingCar is null)
             return false;
-        if (!SteadyTowards(PositionToCar, 0))
+        if (!SteadyTowards(PositionToCar, StandingClip))
             return false;
         Target = PositionToCar;
         return true;

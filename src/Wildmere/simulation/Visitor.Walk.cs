@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Wildmere.Economy;
 using Wildmere.Platform;
 
 namespace Wildmere.Simulation;
@@ -54,13 +53,13 @@ public sealed partial class Visitor
             return false;
         KeepRoute(route);
         var target = points[at];
-        var stance = StandOrStep(target, 1);
+        var stance = StandOrStep(target, WalkingClip);
         if (stance == Stance.Stepped)
             return true;
         if (stance == Stance.Near || IsLastWaypoint(at, points.Length))
             return false;
         if (stance == Stance.Arrives)
-            Land(target, 1);
+            Land(target, WalkingClip);
         WaypointIndex = at + 1;
         return true;
     }
@@ -70,7 +69,7 @@ public sealed partial class Visitor
     private bool SteadyGate()
     {
         var point = GatePoint;
-        if (!SteadyTowards(point, 0))
+        if (!SteadyTowards(point, StandingClip))
             return false;
         Target = point;
         return true;
@@ -112,7 +111,7 @@ public sealed partial class Visitor
     }
 
     /// <summary>Walks towards <see cref="Target"/> by at most one step; true once it stands there.</summary>
-    public bool WalkToTarget() => WalkTowards(Target, 0);
+    public bool WalkToTarget() => WalkTowards(Target, StandingClip);
 
     // One step of at most `speed` towards the target, landing exactly on it; true once the visitor stands there.
     // Measured as the short steps measure it; a step that stops short can only count as there when it started
@@ -176,7 +175,7 @@ public sealed partial class Visitor
         if (WaypointIndex >= route.Count)
             WaypointIndex = route.Count - 1;
         int at = WaypointIndex;
-        if (!WalkTowards(route[at], 1))
+        if (!WalkTowards(route[at], WalkingClip))
             return false;
         WaypointIndex = at + 1;
         return IsLastWaypoint(at, route.Count) && FinishRoute();
@@ -201,6 +200,11 @@ public sealed partial class Visitor
             Route = route;
     }
 
+    // The clip a step asks for, by its place in AnimNames: walks to a target ask for the standing clip (which does
+    // not replace a walking clip that plays), walks along a route for the walking clip.
+    private const int StandingClip = 0;
+    private const int WalkingClip = 1;
+
     /// <summary>Plays the standing (0) or walking (1) clip of the model unless the walking clip already plays.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void PlayClipFor(int i)
@@ -223,12 +227,12 @@ public sealed partial class Visitor
         {
             _clipsOf = animation;
             _clipsVersion = animation.ClipsVersion;
-            _links.StandClip = animation[AnimNames[0]];
-            _walkClip = animation[AnimNames[1]];
+            _links.StandClip = animation[AnimNames[StandingClip]];
+            _walkClip = animation[AnimNames[WalkingClip]];
         }
         if (_walkClip is { IsPlaying: true })
             return;
-        var clip = i == 0 ? _links.StandClip : i == 1 ? _walkClip : null;
+        var clip = i == StandingClip ? _links.StandClip : i == WalkingClip ? _walkClip : null;
         if (clip is null)
             animation.Play(AnimNames[i]);
         else

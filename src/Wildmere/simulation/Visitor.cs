@@ -293,7 +293,7 @@ public sealed partial class Visitor : Component
     {
         bool steady = State switch
         {
-            VisitorState.ParkingWalk => !IsPastParkingWalk && SteadyTowards(Target, 0),
+            VisitorState.ParkingWalk => !IsPastParkingWalk && SteadyTowards(Target, StandingClip),
             VisitorState.Queueing => SteadyQueue(),
             VisitorState.PassingGate => SteadyGate(),
             VisitorState.BeforeQueue => true,
