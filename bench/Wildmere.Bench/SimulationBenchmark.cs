@@ -146,7 +146,7 @@ internal sealed class BenchPark : IDisposable
     {
         var states = new SortedDictionary<int, int>();
         foreach (var v in Worker.Visitors)
-            states[v.State] = states.GetValueOrDefault(v.State) + 1;
+            states[(int)v.State] = states.GetValueOrDefault((int)v.State) + 1;
         return $"{Worker.Visitors.Count} visitors (by state {string.Join(", ", states.Select(s => $"{s.Key}: {s.Value}"))}), {Worker.Cars.Count} cars, {Worker.CarWaiters.Count} queueing";
     }
 

@@ -44,7 +44,7 @@ public sealed class IncomeLedger : IWorldBound
     private void OnServed(Component visitor)
     {
         if (visitor is Visitor { Goal: 2 or 6 } v)
-            AddDepartment(v.Goal - 2);
+            AddDepartment(RouteNodes.DepartmentOf(v.Goal));
     }
 
     private void AddDepartment(int d)

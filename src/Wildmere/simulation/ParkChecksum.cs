@@ -49,7 +49,7 @@ public static class ParkChecksum
             hash.Add(worker.Visitors.Count);
             foreach (var v in worker.Visitors)
             {
-                hash.Add(v.State);
+                hash.Add((int)v.State);
                 hash.Add(v.Transform.LocalPosition);
                 hash.Add(v.Transform.LocalRotation);
                 hash.Add(v.QueueIndex);

@@ -18,14 +18,14 @@ namespace Wildmere.Simulation;
 /// </remarks>
 public sealed partial class Spawner : Component, IParkStep
 {
-    /// <summary>Queue indices 0 … 7 are the cashier windows; 8 + d is department d.</summary>
-    public const int QueueCount = 19;
+    /// <summary>The queues: the cashier windows', then one for every department place (see <see cref="Queues"/>).</summary>
+    public const int QueueCount = Queues.FirstDepartment + PlaceCount;
 
     /// <summary>Department places the geometry provides for (eight are used).</summary>
     public const int PlaceCount = 11;
 
-    /// <summary>Route nodes 1 … 12: 1 is the gate, d + 2 department d.</summary>
-    public const int NodeCount = 13;
+    /// <summary>Route nodes 1 … 12: the gate, then every department place (see <see cref="RouteNodes"/>).</summary>
+    public const int NodeCount = RouteNodes.FirstDepartment + PlaceCount;
 
     public const int CashierQueueLength = 20;
 
@@ -65,7 +65,7 @@ public sealed partial class Spawner : Component, IParkStep
     /// <summary>Use counter of every spot inside department d.</summary>
     public readonly List<int>[] InsideSpotUse = NewCounters();
 
-    public readonly bool[] OpenWindows = new bool[8];
+    public readonly bool[] OpenWindows = new bool[Queues.CashierCount];
 
     public float MinCarSeconds = 50;
     public float MaxCarSeconds = 100;
@@ -272,7 +272,7 @@ public sealed partial class Spawner : Component, IParkStep
             _departmentQueueLengths[7] = MonkeyQueueLength;
         }
         QueueLimits.Clear();
-        for (int w = 0; w < 8; w++)
+        for (int w = 0; w < Queues.CashierCount; w++)
             QueueLimits.Add(CashierQueueLength);
         for (int d = 0; d < 8; d++)
             QueueLimits.Add(_departmentQueueLengths[d]);
@@ -296,14 +296,14 @@ public sealed partial class Spawner : Component, IParkStep
     /// <summary>Opens cashier window <paramref name="doorLevl"/>; windows close again only on a reset.</summary>
     public void OpenWindow(int doorLevl)
     {
-        if (doorLevl is >= 0 and < 8)
+        if (doorLevl is >= 0 and < Queues.CashierCount)
             OpenWindows[doorLevl] = true;
     }
 
     private void CloseWindows()
     {
         OpenWindows[0] = true;
-        for (int w = 1; w < 8; w++)
+        for (int w = 1; w < Queues.CashierCount; w++)
             OpenWindows[w] = false;
     }
 
@@ -324,12 +324,12 @@ public sealed partial class Spawner : Component, IParkStep
         // A visitor the reset removed may still be in a department's or a window's hands for a moment.
         if (klent.IsDestroyed)
             return;
-        if (klent.QueueIndex == 13)
+        if (klent.QueueIndex == Queues.Safari)
         {
             klent.Mover?.SetActive(false);
             SafariAdmitted?.Invoke();
         }
-        klent.State = 6;
+        klent.State = VisitorState.Inside;
         klent.HasStoodInQueue = false;
         if (!klent.IsVip)
             RemoveFromQueue(klent);
@@ -341,7 +341,7 @@ public sealed partial class Spawner : Component, IParkStep
         if (klent.IsDestroyed)
             return;
         klent.HasPaidDepartment = false;
-        klent.State = 3;
+        klent.State = VisitorState.Choosing;
         klent.Mover?.SetActive(true);
     }
 
@@ -351,7 +351,7 @@ public sealed partial class Spawner : Component, IParkStep
         if (klent.IsDestroyed)
             return;
         klent.HasStoodInQueue = false;
-        klent.State = 2;
+        klent.State = VisitorState.PassingGate;
         RemoveFromQueue(klent);
         Counters.EnteredPark++;
     }
@@ -359,7 +359,7 @@ public sealed partial class Spawner : Component, IParkStep
     private void RemoveFromQueue(Visitor visitor)
     {
         int q = visitor.QueueIndex;
-        if (q >= 0 && q < QueueCount)
+        if (Queues.Exists(q))
             ListOps.RemoveSame(Waiters[q], visitor);
     }
 
@@ -383,7 +383,7 @@ public sealed partial class Spawner : Component, IParkStep
         }
         else
         {
-            visitor.State = 1;
+            visitor.State = VisitorState.Queueing;
             visitor.IsVip = kind == 2;
             visitor.ChooseWindow();
             visitor.IsClone = true;

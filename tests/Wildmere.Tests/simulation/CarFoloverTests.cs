@@ -152,7 +152,7 @@ public sealed class CarFoloverTests
         var second = park.Visitors[^1];
         int created = worker.Counters.VisitorsCreated;
 
-        first.State = Visitor.Returning;
+        first.State = VisitorState.Returning;
         Assert.True(park.World.RunUntil(() => first.IsDestroyed, 60 * 60));
         Assert.Equal(CarState.Leaving, car.State);
         Assert.False(car.Box!.IsTaken);
@@ -162,9 +162,9 @@ public sealed class CarFoloverTests
         park.World.RunSeconds(5);
         Assert.Equal(created, worker.Counters.VisitorsCreated);
 
-        second.State = Visitor.Returning;
+        second.State = VisitorState.Returning;
         park.World.Tick();
-        Assert.Equal(Visitor.WalkingOff, second.State);
+        Assert.Equal(VisitorState.WalkingOff, second.State);
         Assert.Same(worker.WalkOffRoutes[car.Side], second.Route);
         Assert.True(park.World.RunUntil(() => second.IsDestroyed && car.IsDestroyed, 60 * 60));
         Assert.Equal(1, park.Count(SimEvent.OnExitCar));
@@ -184,9 +184,9 @@ public sealed class CarFoloverTests
 
         Assert.True(park.World.RunUntil(() => visitor.Angry, 60 * 120));
         park.World.RunTicks(239);
-        Assert.Equal(Visitor.Queueing, visitor.State);
+        Assert.Equal(VisitorState.Queueing, visitor.State);
         park.World.Tick();
-        Assert.Equal(Visitor.Returning, visitor.State);
+        Assert.Equal(VisitorState.Returning, visitor.State);
 
         Assert.True(park.World.RunUntil(() => visitor.IsDestroyed, 60 * 120));
         Assert.Equal(CarState.Leaving, car.State);
@@ -249,7 +249,7 @@ public sealed class CarFoloverTests
         Assert.Equal(new Vector3(5, 0, -20), Round(vip.PositionToCar));
         Assert.NotNull(vip.Owner.FindDeep("VipModel"));
 
-        vip.State = Visitor.Returning;
+        vip.State = VisitorState.Returning;
         Assert.True(park.World.RunUntil(() => vip.IsDestroyed, 60 * 30));
         Assert.Equal(4, worker.VipCarState);
         Assert.True(park.World.RunUntil(() => worker.VipCarState == 0, 60 * 30));
@@ -272,7 +272,7 @@ public sealed class CarFoloverTests
         var secondVip = park.Visitors.Single(v => v != firstVip);
         Assert.Same(worker.VipCar, secondVip.VipCar);
 
-        firstVip.State = Visitor.Returning;
+        firstVip.State = VisitorState.Returning;
         Assert.True(park.World.RunUntil(() => firstCar.IsDestroyed, 60 * 60));
         Assert.Equal(3, worker.VipCarState);
         Assert.False(secondVip.IsDestroyed);

@@ -24,11 +24,9 @@ public sealed class CrowdDriverTests
         return text.ToString();
     }
 
-    // Counted beside the states: visitors waiting, angry, by a queue that was full.
-    private const int RefusedByFullQueue = 100;
-
     // The authored park late in the game, filling up with cars every two to four seconds and one bus.
-    private static (List<string> Prints, Dictionary<int, int> States) RunBusyPark(bool steady)
+    // Beside the states it counts the visitors waiting, angry, by a queue that was full.
+    private static (List<string> Prints, Dictionary<VisitorState, int> States, int Refused) RunBusyPark(bool steady)
     {
         using var world = World.Create(new WorldOptions { Seed = 21 });
         Wildmere.Devtools.LateGameStore.Write();
@@ -42,7 +40,8 @@ public sealed class CrowdDriverTests
         worker.SetCarInterval(2f, 4f);
         ParkEvents.Current.Boosts.RaiseBusBoostStarted();
         var prints = new List<string>();
-        var states = new Dictionary<int, int>();
+        var states = new Dictionary<VisitorState, int>();
+        int refused = 0;
         for (int checkpoint = 0; checkpoint < 72; checkpoint++)
         {
             world.RunTicks(600);
@@ -50,23 +49,24 @@ public sealed class CrowdDriverTests
             foreach (var v in worker.Visitors)
             {
                 states[v.State] = states.GetValueOrDefault(v.State) + 1;
-                if (v.State == Visitor.Queueing && v.Angry)
-                    states[RefusedByFullQueue] = states.GetValueOrDefault(RefusedByFullQueue) + 1;
+                if (v.State == VisitorState.Queueing && v.Angry)
+                    refused++;
             }
         }
         Assert.Equal(0, world.Log.ErrorCount);
-        return (prints, states);
+        return (prints, states, refused);
     }
 
     [Fact]
     public void Short_steps_of_steady_visitors_give_the_same_park_as_the_general_step()
     {
-        var (general, states) = RunBusyPark(steady: false);
-        var (steady, _) = RunBusyPark(steady: true);
+        var (general, states, refused) = RunBusyPark(steady: false);
+        var (steady, _, _) = RunBusyPark(steady: true);
 
         // The run must have seen every kind of steady case, in numbers, to compare anything.
-        foreach (int state in new[] { Visitor.ParkingWalk, Visitor.Queueing, Visitor.OnRoute, Visitor.Inside, Visitor.Leaving, Visitor.Returning, RefusedByFullQueue })
+        foreach (var state in new[] { VisitorState.ParkingWalk, VisitorState.Queueing, VisitorState.OnRoute, VisitorState.Inside, VisitorState.Leaving, VisitorState.Returning })
             Assert.True(states.GetValueOrDefault(state) > 20, $"state {state} seen {states.GetValueOrDefault(state)} times");
+        Assert.True(refused > 20, $"refused by a full queue seen {refused} times");
         for (int i = 0; i < general.Count; i++)
             Assert.True(general[i] == steady[i], $"the parks part at checkpoint {i}");
     }
@@ -128,7 +128,7 @@ public sealed class CrowdDriverTests
         foreach (var v in kept)
         {
             v.Remove();
-            (v.State, v.ParkingStep, v.Target) = (Visitor.ParkingWalk, 0, new Vector3(0, 0, -30));
+            (v.State, v.ParkingStep, v.Target) = (VisitorState.ParkingWalk, 0, new Vector3(0, 0, -30));
         }
         var places = kept.Select(v => v.Transform.LocalPosition).ToList();
         foreach (var v in doomed)

@@ -13,7 +13,7 @@ public sealed class LiveParkTests
         live.World.Tick();
         var worker = live.Worker;
         var served = new List<int>();
-        ParkEvents.Current.Visitors.ServiceEnded += v => served.Add(((Visitor)v).Goal - 2);
+        ParkEvents.Current.Visitors.ServiceEnded += v => served.Add(RouteNodes.DepartmentOf(((Visitor)v).Goal));
         Assert.Equal("0", PlayerStore.Balance.ToStorageText());
 
         park.World.RunSeconds(12 * 60);

@@ -63,13 +63,13 @@ public sealed class MyFolloverTests
         using var park = new TestPark(cars: false);
         park.Open(2);
         park.Start();
-        int queue = 8 + 1;
+        int queue = Queues.OfDepartment(1);
         Fill(park.Worker, queue, 4);
         var visitor = park.Passenger(new Vector3(-7, 0, 8.1f));
         visitor.Goal = 3;
         visitor.GoalsVisited.Add(3);
         visitor.QueueIndex = queue;
-        visitor.State = Visitor.Queueing;
+        visitor.State = VisitorState.Queueing;
 
         park.World.Tick();
         Assert.True(visitor.Angry);
@@ -83,11 +83,11 @@ public sealed class MyFolloverTests
         Assert.True(visitor.IsGettingAngry);
 
         park.World.RunTicks(59);
-        Assert.Equal(Visitor.Queueing, visitor.State);
+        Assert.Equal(VisitorState.Queueing, visitor.State);
         park.World.Tick();
-        Assert.Equal(Visitor.Choosing, visitor.State);
+        Assert.Equal(VisitorState.Choosing, visitor.State);
         park.World.Tick();
-        Assert.Equal(Visitor.OnRoute, visitor.State);
+        Assert.Equal(VisitorState.OnRoute, visitor.State);
         Assert.Equal(4, visitor.NextGoal);
         // The route from the gazelles to the rhinos passes (-7, 0, 8) at its third point.
         Assert.Equal(2, visitor.WaypointIndex);
@@ -101,13 +101,13 @@ public sealed class MyFolloverTests
     {
         using var park = new TestPark(cars: false);
         park.Start();
-        int queue = 9;
+        int queue = Queues.OfDepartment(1);
         Fill(park.Worker, queue, 4);
         var visitor = park.Passenger(TestPark.Node(3));
         visitor.Goal = 3;
         visitor.GoalsVisited.Add(3);
         visitor.QueueIndex = queue;
-        visitor.State = Visitor.Queueing;
+        visitor.State = VisitorState.Queueing;
         park.World.RunTicks(120);
         Assert.True(visitor.Angry);
 
@@ -115,7 +115,7 @@ public sealed class MyFolloverTests
         park.World.RunTicks(240);
 
         Assert.False(visitor.Angry);
-        Assert.Equal(Visitor.Queueing, visitor.State);
+        Assert.Equal(VisitorState.Queueing, visitor.State);
         Assert.Contains(visitor, park.Worker.Waiters[queue]);
     }
 
@@ -130,12 +130,12 @@ public sealed class MyFolloverTests
         using var park = new TestPark(cars: false);
         park.Open(department);
         park.Start();
-        int queue = 8 + department;
+        int queue = Queues.OfDepartment(department);
         var visitor = park.Passenger(TestPark.Slot(queue, 0));
-        visitor.Goal = department + 2;
+        visitor.Goal = RouteNodes.OfDepartment(department);
         visitor.HasEnteredZoo = true;
         visitor.QueueIndex = queue;
-        visitor.State = Visitor.Queueing;
+        visitor.State = VisitorState.Queueing;
 
         park.World.RunTicks(3);
         Assert.Equal(paidOnJoining ? [department] : [], park.Events.Where(e => e.Event == SimEvent.OnGivenMoney).Select(e => e.Index));
@@ -165,15 +165,15 @@ public sealed class MyFolloverTests
         var targets = new List<Vector3> { visitor.Target };
         park.World.AfterTick += () =>
         {
-            if (targets[^1] != visitor.Target && visitor.State == Visitor.ParkingWalk)
+            if (targets[^1] != visitor.Target && visitor.State == VisitorState.ParkingWalk)
                 targets.Add(visitor.Target);
         };
 
-        Assert.True(park.World.RunUntil(() => visitor.State != Visitor.ParkingWalk, 60 * 120));
+        Assert.True(park.World.RunUntil(() => visitor.State != VisitorState.ParkingWalk, 60 * 120));
 
         var walk = park.Worker.ParkingExitWalk;
         Assert.Equal([.. points.Select(i => walk[i]), TestPark.Approach(0)], targets);
-        Assert.Equal(Visitor.Queueing, visitor.State);
+        Assert.Equal(VisitorState.Queueing, visitor.State);
         Assert.Equal(0, visitor.QueueIndex);
     }
 
@@ -184,10 +184,10 @@ public sealed class MyFolloverTests
         park.Start();
         int admitted = 0;
         park.Worker.SafariAdmitted = () => admitted++;
-        var safari = park.Passenger(TestPark.Slot(13, 0));
-        safari.QueueIndex = 13;
-        var other = park.Passenger(TestPark.Slot(9, 0));
-        other.QueueIndex = 9;
+        var safari = park.Passenger(TestPark.Slot(Queues.Safari, 0));
+        safari.QueueIndex = Queues.Safari;
+        var other = park.Passenger(TestPark.Slot(Queues.OfDepartment(1), 0));
+        other.QueueIndex = Queues.OfDepartment(1);
 
         park.Worker.SendInside(safari);
         park.Worker.SendInside(other);
@@ -197,7 +197,7 @@ public sealed class MyFolloverTests
 
         park.Worker.SendToNextGoal(safari);
         Assert.True(safari.Mover.ActiveSelf);
-        Assert.Equal(Visitor.Choosing, safari.State);
+        Assert.Equal(VisitorState.Choosing, safari.State);
     }
 
     [Fact]
@@ -210,11 +210,11 @@ public sealed class MyFolloverTests
         var visitor = park.Passenger(a);
         visitor.Route = [a, a, b, b, b];
         visitor.NextGoal = 3;
-        visitor.State = Visitor.OnRoute;
+        visitor.State = VisitorState.OnRoute;
 
         park.World.RunTicks(15);
 
-        Assert.NotEqual(Visitor.OnRoute, visitor.State);
+        Assert.NotEqual(VisitorState.OnRoute, visitor.State);
         Assert.Equal(3, visitor.Goal);
         Assert.Equal(b, visitor.Transform.LocalPosition);
         // The walker stands on the waypoint itself; only its model stands a little aside.
@@ -287,7 +287,7 @@ public sealed class MyFolloverTests
         var visitor = park.Passenger(TestPark.Node(3));
         visitor.Goal = 3;
         visitor.GoalsVisited.Add(3);
-        visitor.State = Visitor.Choosing;
+        visitor.State = VisitorState.Choosing;
 
         park.World.Tick();
 
@@ -308,10 +308,10 @@ public sealed class MyFolloverTests
         using var park = new TestPark(cars: false);
         park.Start();
         var visitor = park.Passenger(new Vector3(20, 0, -14));
-        visitor.State = Visitor.Returning;
+        visitor.State = VisitorState.Returning;
 
         park.World.Tick();
-        Assert.Equal(Visitor.WalkingOff, visitor.State);
+        Assert.Equal(VisitorState.WalkingOff, visitor.State);
         Assert.Same(park.Worker.WalkOffRoutes[0], visitor.Route);
         Assert.True(park.World.RunUntil(() => visitor.IsDestroyed, 2000));
         Assert.Equal(0, park.Count(SimEvent.OnExitCar));
@@ -332,14 +332,14 @@ public sealed class MyFolloverTests
         var visitor = park.Passenger(new Vector3(0, 0, 5));
         visitor.Route = TestPark.Dense(new Vector3(0, 0, 5), new Vector3(0, 0, 9));
         visitor.NextGoal = 3;
-        visitor.State = Visitor.OnRoute;
+        visitor.State = VisitorState.OnRoute;
 
         park.World.RunTicks(3);
         var animation = visitor.ModelAnimation!;
         Assert.True(animation.IsPlaying("StepPerson"));
 
         // Off the route, the standing clip waits for the step clip to end.
-        visitor.State = Visitor.PassingGate;
+        visitor.State = VisitorState.PassingGate;
         park.World.RunTicks(5);
         Assert.True(animation.IsPlaying("StepPerson"));
         park.World.RunSeconds(1);
@@ -362,7 +362,7 @@ public sealed class MyFolloverTests
         var visitor = park.Passenger(new Vector3(0, 0, 5));
         visitor.Route = TestPark.Dense(new Vector3(0, 0, 5), new Vector3(0, 0, 9));
         visitor.NextGoal = 3;
-        visitor.State = Visitor.OnRoute;
+        visitor.State = VisitorState.OnRoute;
         park.World.RunTicks(3);
         var animation = visitor.ModelAnimation!;
         var first = animation["StepPerson"]!;

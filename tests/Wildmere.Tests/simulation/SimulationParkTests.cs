@@ -79,7 +79,7 @@ public sealed class SimulationParkTests
         Assert.True(world.RunUntil(() => vip.IsDestroyed, 60 * 600));
         Assert.Equal((1, 1), (entered, left));
         Assert.False(ParkRoot.Instance!.CurrentPhotographer);
-        Assert.DoesNotContain(5 + 2, vip.GoalsVisited);
+        Assert.DoesNotContain(RouteNodes.OfDepartment(Queues.SafariDepartment), vip.GoalsVisited);
         Assert.True(world.RunUntil(() => worker.VipCarState == 0 && worker.VipCar is null, 60 * 60));
         Assert.Equal(0, world.Log.ErrorCount);
     }

@@ -7,9 +7,8 @@ namespace Wildmere.Tests.Simulation;
 /// <summary>Watches a park tick by tick and remembers the first broken rule.</summary>
 internal sealed class ParkInvariants
 {
-    private static readonly int[] ValidStates = [-1, 0, 1, 2, 3, 4, 5, 6, 7, 8, 9];
     private readonly Spawner _worker;
-    private readonly Dictionary<Visitor, (int State, long Since)> _seen = [];
+    private readonly Dictionary<Visitor, (VisitorState State, long Since)> _seen = [];
     private readonly long _limitTicks;
 
     public ParkInvariants(TestPark park, double stateLimitSeconds = 180)
@@ -49,14 +48,14 @@ internal sealed class ParkInvariants
         MostVisitors = Math.Max(MostVisitors, _worker.Visitors.Count);
         foreach (var v in _worker.Visitors)
         {
-            if (Array.IndexOf(ValidStates, v.State) < 0)
+            if (!Enum.IsDefined(v.State))
                 Broken = $"frame {now}: a visitor is in state {v.State}";
             if (!_seen.TryGetValue(v, out var seen) || seen.State != v.State)
             {
                 _seen[v] = (v.State, now);
                 continue;
             }
-            bool mayWait = v.State is Visitor.Inside or Visitor.Queueing;
+            bool mayWait = v.State is VisitorState.Inside or VisitorState.Queueing;
             if (!mayWait && now - seen.Since > _limitTicks)
                 Broken = $"frame {now}: a visitor has stayed in state {v.State} since frame {seen.Since}";
         }

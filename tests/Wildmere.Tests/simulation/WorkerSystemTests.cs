@@ -116,7 +116,7 @@ public sealed class WorkerSystemTests
         park.World.RunTicks(2);
 
         Assert.Equal(entered, park.Worker.Counters.EnteredPark);
-        Assert.Equal(Visitor.Queueing, visitor.State);
+        Assert.Equal(VisitorState.Queueing, visitor.State);
         Assert.Equal(0, park.World.Log.ErrorCount);
     }
 
