@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Wildmere.Economy;
+using Wildmere.Numbers;
 
 namespace Wildmere.Bench;
 

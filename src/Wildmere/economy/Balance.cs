@@ -1,3 +1,5 @@
+using Wildmere.Numbers;
+
 namespace Wildmere.Economy;
 
 /// <summary>Credits and payments of the park's money: each goes through the player store and refreshes the money on screen.</summary>

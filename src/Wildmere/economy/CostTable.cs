@@ -1,5 +1,6 @@
 using System.Globalization;
 using Wildmere.Content;
+using Wildmere.Numbers;
 using Wildmere.Platform;
 
 namespace Wildmere.Economy;

@@ -1,4 +1,5 @@
 using Wildmere.Content;
+using Wildmere.Numbers;
 using Wildmere.Park;
 using Wildmere.Platform;
 using Wildmere.Ui;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wildmere.Content;
+using Wildmere.Numbers;
 using Wildmere.Platform;
 using Wildmere.Platform.Ui;
 using Wildmere.Ui;

@@ -1,3 +1,4 @@
+using Wildmere.Numbers;
 using Wildmere.Platform;
 using Wildmere.Platform.Ui;
 using Wildmere.Ui;

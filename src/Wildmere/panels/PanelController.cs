@@ -1,6 +1,7 @@
 using Wildmere.CameraControl;
 using Wildmere.Content;
 using Wildmere.Economy;
+using Wildmere.Numbers;
 using Wildmere.Park;
 using Wildmere.Platform;
 using Wildmere.Platform.Input;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wildmere.Economy;
+using Wildmere.Numbers;
 using Wildmere.Platform;
 
 namespace Wildmere.Simulation;

@@ -1,4 +1,4 @@
-using Wildmere.Economy;
+using Wildmere.Numbers;
 using Wildmere.Platform;
 
 namespace Wildmere.Ui;

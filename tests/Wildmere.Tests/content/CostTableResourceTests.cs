@@ -1,5 +1,6 @@
 using Wildmere.Content;
 using Wildmere.Economy;
+using Wildmere.Numbers;
 using Wildmere.Platform;
 
 namespace Wildmere.Tests.Content;

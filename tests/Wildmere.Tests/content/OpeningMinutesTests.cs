@@ -1,6 +1,7 @@
 using System.Globalization;
 using Wildmere.Content;
 using Wildmere.Economy;
+using Wildmere.Numbers;
 using Wildmere.Platform;
 using Wildmere.Simulation;
 using Xunit.Abstractions;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Wildmere.Content;
 using Wildmere.Content.Balance;
 using Wildmere.Economy;
+using Wildmere.Numbers;
 using Xunit.Abstractions;
 
 namespace Wildmere.Tests.Content;

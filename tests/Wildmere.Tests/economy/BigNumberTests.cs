@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Wildmere.Economy;
+using Wildmere.Numbers;
 
 namespace Wildmere.Tests.Economy;
 

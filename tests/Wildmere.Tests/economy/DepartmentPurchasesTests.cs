@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wildmere.Content;
 using Wildmere.Economy;
+using Wildmere.Numbers;
 using Wildmere.Panels;
 using Wildmere.Platform;
 using Wildmere.Tests.Panels;

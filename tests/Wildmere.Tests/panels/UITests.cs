@@ -1,5 +1,6 @@
 using Wildmere.CameraControl;
 using Wildmere.Economy;
+using Wildmere.Numbers;
 using Wildmere.Panels;
 using Wildmere.Platform;
 using Wildmere.Platform.Input;

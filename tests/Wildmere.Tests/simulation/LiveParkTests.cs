@@ -1,4 +1,5 @@
 using Wildmere.Economy;
+using Wildmere.Numbers;
 using Wildmere.Simulation;
 
 namespace Wildmere.Tests.Simulation;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Wildmere.Economy;
+using Wildmere.Numbers;
 
 namespace Wildmere.Content.Balance;
 

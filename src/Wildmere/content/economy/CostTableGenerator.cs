@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using Wildmere.Economy;
+using Wildmere.Numbers;
 
 namespace Wildmere.Content;
 

@@ -1,4 +1,3 @@
-using Wildmere.Economy;
 
 namespace Wildmere.Content;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 
-namespace Wildmere.Economy;
+namespace Wildmere.Numbers;
 
 // The text forms and the compact-text parse. Each form is written into a stack buffer and copied into its
 // string once, so a text costs exactly one allocation.

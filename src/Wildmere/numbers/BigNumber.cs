@@ -2,7 +2,7 @@ using System.Collections.ObjectModel;
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 
-namespace Wildmere.Economy;
+namespace Wildmere.Numbers;
 
 /// <summary>
 /// An amount of money: a whole number, zero or positive, held as base-1000 groups (least significant first)
