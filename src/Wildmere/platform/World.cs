@@ -20,9 +20,9 @@ public sealed record WorldOptions
 }
 
 /// <summary>
-/// The running park: scene, clock, random sources, log, preference store, services and the per-world state of
-/// the game's static facades. Creating a world makes it current on this thread, so the facades (<c>p</c>,
-/// <c>PManager</c>, <c>su</c>, the <c>c</c> accessors) read it; nothing leaks from one world to the next.
+/// The running park: scene, clock, random sources, log, preference store and the per-world state of
+/// the game's static facades. Creating a world makes it current on this thread, so the facades (<c>PlayerStore</c>,
+/// <c>ParkEvents</c>, <c>RouteStore</c>, the <c>Instance</c> accessors) read it; nothing leaks from one world to the next.
 /// </summary>
 public sealed class World : IDisposable
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Wildmere.Platform;
 using Wildmere.Routes;
 
-namespace Wildmere.Tests.Routes;
+namespace Wildmere.Tests.Simulation.Routes;
 
 public sealed class RouteStoreTests
 {

@@ -5,7 +5,7 @@ using Wildmere.Economy;
 using Wildmere.Numbers;
 using Xunit.Abstractions;
 
-namespace Wildmere.Tests.Content;
+namespace Wildmere.Tests.Content.Balance;
 
 /// <summary>The park's values against their design targets, on a headless model of a first island.</summary>
 public sealed class PurchaseCurveTests(ITestOutputHelper output)

@@ -3,7 +3,7 @@ using System.Numerics;
 using Wildmere.Economy;
 using Wildmere.Numbers;
 
-namespace Wildmere.Tests.Economy;
+namespace Wildmere.Tests.Numbers;
 
 public sealed class BigNumberTests
 {

@@ -4,7 +4,7 @@ using Wildmere.Simulation;
 
 namespace Wildmere.Tests.Simulation;
 
-public sealed class CarFoloverTests
+public sealed class CarTests
 {
     [Theory]
     [InlineData(0, 0, 0)]

@@ -9,7 +9,7 @@ using Wildmere.Ui;
 
 namespace Wildmere.Tests.Panels;
 
-public sealed class UITests
+public sealed class PanelControllerTests
 {
     [Theory]
     [InlineData(1, "LEVEL 1", " LEVEL 10", 1, 10)]

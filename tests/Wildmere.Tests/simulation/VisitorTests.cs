@@ -3,7 +3,7 @@ using Wildmere.Simulation;
 
 namespace Wildmere.Tests.Simulation;
 
-public sealed class MyFolloverTests
+public sealed class VisitorTests
 {
     private static void Fill(Spawner worker, int queue, int count)
     {

@@ -5,7 +5,7 @@ using Wildmere.Ui;
 
 namespace Wildmere.Tests.Panels;
 
-public sealed class UIHelpersTests
+public sealed class PanelControllerHelpersTests
 {
     [Fact]
     public void A_delayed_action_runs_once_on_the_tick_its_time_is_up()

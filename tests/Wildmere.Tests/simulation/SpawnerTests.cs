@@ -5,7 +5,7 @@ using Wildmere.Simulation;
 
 namespace Wildmere.Tests.Simulation;
 
-public sealed class WorkerSystemTests
+public sealed class SpawnerTests
 {
     [Fact]
     public void The_walking_geometry_is_loaded_in_row_order_without_the_diagonal()
