@@ -75,26 +75,26 @@ public sealed class FocusCamera : Component, IParkStep
     }
 
     /// <summary>Starts this focus camera at the view it takes over, heading for the close-up.</summary>
-    public void Activate(Vector3 curentPos, float currentOrtographic, Vector3 needPos, float needOrtographic)
+    public void Activate(Vector3 currentPosition, float currentSize, Vector3 focusPosition, float focusSize)
     {
-        PositionBefore = curentPos;
-        SizeBefore = currentOrtographic;
-        Destination = needPos;
-        this.DestinationSize = needOrtographic;
+        PositionBefore = currentPosition;
+        SizeBefore = currentSize;
+        Destination = focusPosition;
+        this.DestinationSize = focusSize;
         OwnCamera = GetComponent<Camera>();
         if (OwnCamera is not null)
         {
-            OwnCamera.OrthographicSize = currentOrtographic;
-            OwnCamera.Transform.Position = curentPos;
+            OwnCamera.OrthographicSize = currentSize;
+            OwnCamera.Transform.Position = currentPosition;
         }
         IsMoving = true;
     }
 
     /// <summary>Gives this focus camera a new close-up to head for; the saved view stays.</summary>
-    public void Reactivate(Vector3 needPos, float needOrtographic)
+    public void Reactivate(Vector3 focusPosition, float focusSize)
     {
-        Destination = needPos;
-        this.DestinationSize = needOrtographic;
+        Destination = focusPosition;
+        this.DestinationSize = focusSize;
         IsMoving = true;
     }
 

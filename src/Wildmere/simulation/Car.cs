@@ -36,12 +36,12 @@ public sealed class Car : Component
 
     public Animation? ModelAnimation;
 
-    /// <summary>Side and row of box <paramref name="mySell"/>: rows of four, alternating sides; from box 20 on, row 5 on side 1.</summary>
-    public static (int taraf, int qator) TestPosition(int mySell)
+    /// <summary>Side and row of box <paramref name="box"/>: rows of four, alternating sides; from box 20 on, row 5 on side 1.</summary>
+    public static (int Side, int Row) SideAndRowOf(int box)
     {
-        if (mySell < 0)
+        if (box < 0)
             return (0, 0);
-        int row = Math.Min(mySell / 4, 5);
+        int row = Math.Min(box / 4, 5);
         return (row == 5 ? 1 : row % 2, row);
     }
 

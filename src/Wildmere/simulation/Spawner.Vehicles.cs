@@ -46,21 +46,21 @@ public sealed partial class Spawner
     private float _shownBarrier = float.NaN;
     private readonly List<ParkingBox> _freeBoxes = [];
 
-    /// <summary>Replaces the parking boxes with 2 × <paramref name="levl"/> + 6 free ones numbered from 0.</summary>
-    public void CreateWays(int levl)
+    /// <summary>Replaces the parking boxes with 2 × <paramref name="level"/> + 6 free ones numbered from 0.</summary>
+    public void CreateWays(int level)
     {
         ParkingBoxes.Clear();
-        int count = 2 * levl + 6;
+        int count = 2 * level + 6;
         for (int i = 0; i < count; i++)
             ParkingBoxes.Add(new ParkingBox(i));
     }
 
-    /// <summary>Applies parking level index <paramref name="plevl"/> (stored level minus one): two more boxes per level gained.</summary>
-    public void SetParkingLevel(int plevl)
+    /// <summary>Applies parking level index <paramref name="levelIndex"/> (stored level minus one): two more boxes per level gained.</summary>
+    public void SetParkingLevel(int levelIndex)
     {
-        if (plevl <= ParkingSave)
+        if (levelIndex <= ParkingSave)
             return;
-        for (int level = ParkingSave; level < plevl; level++)
+        for (int level = ParkingSave; level < levelIndex; level++)
         {
             ParkingBoxes.Add(new ParkingBox(ParkingBoxes.Count));
             ParkingBoxes.Add(new ParkingBox(ParkingBoxes.Count));
@@ -68,30 +68,30 @@ public sealed partial class Spawner
             if (ParkingLevel > 9)
                 IsHome = true;
         }
-        ParkingSave = plevl;
+        ParkingSave = levelIndex;
     }
 
-    /// <summary>The queue slot of <paramref name="carKlent"/>; registers it on its first ask.</summary>
-    public Vector3 QueueCar(Car carKlent)
+    /// <summary>The queue slot of <paramref name="car"/>; registers it on its first ask.</summary>
+    public Vector3 QueueCar(Car car)
     {
-        int index = ListOps.IndexOfSame(CarWaiters, carKlent);
+        int index = ListOps.IndexOfSame(CarWaiters, car);
         if (index < 0)
         {
-            CarWaiters.Add(carKlent);
+            CarWaiters.Add(car);
             index = CarWaiters.Count - 1;
         }
         var slots = CarQueueSlots;
         if (slots.Count == 0)
-            return carKlent.Transform.LocalPosition;
-        if (index == 0 && Visitor.Same(carKlent.Transform.LocalPosition, slots[0]))
-            CarsInQueue = carKlent;
+            return car.Transform.LocalPosition;
+        if (index == 0 && Visitor.Same(car.Transform.LocalPosition, slots[0]))
+            CarsInQueue = car;
         return slots[Math.Min(index, slots.Count - 1)];
     }
 
-    public void RemoveCar(Car carKlent)
+    public void RemoveCar(Car car)
     {
-        CarWaiters.Remove(carKlent);
-        if (CarsInQueue == carKlent)
+        CarWaiters.Remove(car);
+        if (CarsInQueue == car)
             CarsInQueue = null;
     }
 
@@ -163,7 +163,7 @@ public sealed partial class Spawner
         car.Box = chosen;
         CarWaiters.Remove(car);
         car.State = CarState.Driving;
-        (car.Side, car.Row) = Car.TestPosition(chosen.Number);
+        (car.Side, car.Row) = Car.SideAndRowOf(chosen.Number);
         car.Path = PathFor(CarEntryPaths, chosen.Number, car.Side);
         car.PathDistance = 0;
     }

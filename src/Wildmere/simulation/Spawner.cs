@@ -251,12 +251,12 @@ public sealed partial class Spawner : Component, IParkStep
         IsWaitingForCar = true;
     }
 
-    /// <summary>Sets the queue length of department <paramref name="qaysi"/> (0 … 7) and rebuilds <see cref="QueueLimits"/>; any other index only rebuilds.</summary>
-    public void SetQueueLength(int qaysi, int qancha)
+    /// <summary>Sets the queue length of department <paramref name="department"/> (0 … 7) and rebuilds <see cref="QueueLimits"/>; any other index only rebuilds.</summary>
+    public void SetQueueLength(int department, int length)
     {
-        if (qaysi is >= 0 and < 8)
+        if (department is >= 0 and < 8)
         {
-            _departmentQueueLengths[qaysi] = qancha;
+            _departmentQueueLengths[department] = length;
             ApplyQueueLengthFields();
         }
         else
@@ -293,11 +293,11 @@ public sealed partial class Spawner : Component, IParkStep
     /// <summary>The length limit of queue <paramref name="q"/>; the three unused department places keep the starting length.</summary>
     public int QueueLimit(int q) => q >= 0 && q < QueueLimits.Count ? QueueLimits[q] : 4;
 
-    /// <summary>Opens cashier window <paramref name="doorLevl"/>; windows close again only on a reset.</summary>
-    public void OpenWindow(int doorLevl)
+    /// <summary>Opens cashier window <paramref name="window"/>; windows close again only on a reset.</summary>
+    public void OpenWindow(int window)
     {
-        if (doorLevl is >= 0 and < Queues.CashierCount)
-            OpenWindows[doorLevl] = true;
+        if (window is >= 0 and < Queues.CashierCount)
+            OpenWindows[window] = true;
     }
 
     private void CloseWindows()
@@ -319,40 +319,40 @@ public sealed partial class Spawner : Component, IParkStep
     private Sequence StartArrivalWait() => Delay(World.Random.Range(MinCarSeconds, MaxCarSeconds), () => IsWaitingForCar = true);
 
     /// <summary>A department admitted the visitor: it walks inside (a safari visitor rides a jeep, out of view).</summary>
-    public void SendInside(Visitor klent)
+    public void SendInside(Visitor visitor)
     {
         // A visitor the reset removed may still be in a department's or a window's hands for a moment.
-        if (klent.IsDestroyed)
+        if (visitor.IsDestroyed)
             return;
-        if (klent.QueueIndex == Queues.Safari)
+        if (visitor.QueueIndex == Queues.Safari)
         {
-            klent.Mover?.SetActive(false);
+            visitor.Mover?.SetActive(false);
             SafariAdmitted?.Invoke();
         }
-        klent.State = VisitorState.Inside;
-        klent.HasStoodInQueue = false;
-        if (!klent.IsVip)
-            RemoveFromQueue(klent);
+        visitor.State = VisitorState.Inside;
+        visitor.HasStoodInQueue = false;
+        if (!visitor.IsVip)
+            RemoveFromQueue(visitor);
     }
 
     /// <summary>The department released the visitor: it chooses its next place.</summary>
-    public void SendToNextGoal(Visitor klent)
+    public void SendToNextGoal(Visitor visitor)
     {
-        if (klent.IsDestroyed)
+        if (visitor.IsDestroyed)
             return;
-        klent.HasPaidDepartment = false;
-        klent.State = VisitorState.Choosing;
-        klent.Mover?.SetActive(true);
+        visitor.HasPaidDepartment = false;
+        visitor.State = VisitorState.Choosing;
+        visitor.Mover?.SetActive(true);
     }
 
     /// <summary>The cashier sold the ticket: the visitor passes the gate.</summary>
-    public void SendThroughGate(Visitor klent)
+    public void SendThroughGate(Visitor visitor)
     {
-        if (klent.IsDestroyed)
+        if (visitor.IsDestroyed)
             return;
-        klent.HasStoodInQueue = false;
-        klent.State = VisitorState.PassingGate;
-        RemoveFromQueue(klent);
+        visitor.HasStoodInQueue = false;
+        visitor.State = VisitorState.PassingGate;
+        RemoveFromQueue(visitor);
         Counters.EnteredPark++;
     }
 
@@ -456,11 +456,11 @@ public sealed partial class Spawner : Component, IParkStep
         SceneObject.Destroy(holder, 8);
     }
 
-    /// <summary>Places <paramref name="klent"/> on <paramref name="onWay"/> at distance <paramref name="pathLenght"/> from its start, clamped at its end.</summary>
-    public static void PlaceOnPath(Transform klent, BezierPath onWay, float pathLenght)
+    /// <summary>Places <paramref name="mover"/> on <paramref name="path"/> at distance <paramref name="distance"/> from its start, clamped at its end.</summary>
+    public static void PlaceOnPath(Transform mover, BezierPath path, float distance)
     {
-        klent.LocalPosition = onWay.PointAtDistance(pathLenght);
-        klent.LocalRotation = onWay.RotationAtDistance(pathLenght);
+        mover.LocalPosition = path.PointAtDistance(distance);
+        mover.LocalRotation = path.RotationAtDistance(distance);
     }
 
     /// <summary>Reset for a new island: queues, windows, parking, vehicles. Visitors and cars remove themselves.</summary>

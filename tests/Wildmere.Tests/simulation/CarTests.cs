@@ -16,7 +16,7 @@ public sealed class CarTests
     [InlineData(20, 1, 5)]
     [InlineData(25, 1, 5)]
     public void Boxes_lie_in_rows_of_four_on_alternating_sides(int box, int side, int row) =>
-        Assert.Equal((side, row), Car.TestPosition(box));
+        Assert.Equal((side, row), Car.SideAndRowOf(box));
 
     [Theory]
     // parking level indices applied in order, boxes, level as counted, top level reached
