@@ -155,7 +155,7 @@ public sealed class Department : Component, IParkStep
     {
         QueueLevels.SetAll(Id);
         CapacityLevels.SetAll(Id);
-        ParkEvents.Current.Visitors.StoodInDepartmentQueue += OnFinshAdress;
+        ParkEvents.Current.Visitors.StoodInDepartmentQueue += OnStoodInQueue;
         ParkEvents.Current.Boosts.SpeedBoostStarted += OnSpeedBonus;
     }
 
@@ -163,7 +163,7 @@ public sealed class Department : Component, IParkStep
     {
         if (World.IsDisposed || World.CurrentOrNull != World)
             return;
-        ParkEvents.Current.Visitors.StoodInDepartmentQueue -= OnFinshAdress;
+        ParkEvents.Current.Visitors.StoodInDepartmentQueue -= OnStoodInQueue;
         ParkEvents.Current.Boosts.SpeedBoostStarted -= OnSpeedBonus;
     }
 
@@ -239,7 +239,7 @@ public sealed class Department : Component, IParkStep
         ServiceTimer = seconds;
     }
 
-    private void OnFinshAdress(Component visitor, int departmentIndex)
+    private void OnStoodInQueue(Component visitor, int departmentIndex)
     {
         if (string.Equals(DepartmentIds.At(departmentIndex), Id, StringComparison.Ordinal))
             Waiters.Add(visitor);

@@ -121,8 +121,8 @@ public sealed class Entrance : Component
         SetModels();
         World.SetSingle(this);
         var events = ParkEvents.Current;
-        events.Visitors.StoodInCashierQueue += OnComeToDoor;
-        events.Visitors.ReachedCashierWindow += OnComeToDoorEnter;
+        events.Visitors.StoodInCashierQueue += OnStoodInCashierQueue;
+        events.Visitors.ReachedCashierWindow += OnReachedWindow;
         events.Islands.NewIslandStarted += OnNewIsland;
     }
 
@@ -133,8 +133,8 @@ public sealed class Entrance : Component
         if (World.IsDisposed || World.CurrentOrNull != World)
             return;
         var events = ParkEvents.Current;
-        events.Visitors.StoodInCashierQueue -= OnComeToDoor;
-        events.Visitors.ReachedCashierWindow -= OnComeToDoorEnter;
+        events.Visitors.StoodInCashierQueue -= OnStoodInCashierQueue;
+        events.Visitors.ReachedCashierWindow -= OnReachedWindow;
         events.Islands.NewIslandStarted -= OnNewIsland;
     }
 
@@ -145,7 +145,7 @@ public sealed class Entrance : Component
         _inService = [];
     }
 
-    private void OnComeToDoor(int w)
+    private void OnStoodInCashierQueue(int w)
     {
         if (!IsWindow(w))
             return;
@@ -155,7 +155,7 @@ public sealed class Entrance : Component
 
     // The window's level is read as the visitor arrives, so an upgrade during the wait does not shorten it; several
     // visitors at one window each get their own delay.
-    private void OnComeToDoorEnter(int w, Component visitor)
+    private void OnReachedWindow(int w, Component visitor)
     {
         if (!IsWindow(w))
             return;

@@ -65,15 +65,15 @@ public sealed class ParkRoot : Component
         foreach (var obj in DestroyThisAfterStart)
             SceneObject.Destroy(obj, 3);
         var events = ParkEvents.Current;
-        events.Visitors.PaidDepartmentTicket += OnGivenMoney;
-        events.Visitors.ReachedCashierWindow += OnComeToDoorEnter;
-        events.Vehicles.CarParked += OnFinishedParking;
+        events.Visitors.PaidDepartmentTicket += OnPaidDepartmentTicket;
+        events.Visitors.ReachedCashierWindow += OnReachedWindow;
+        events.Vehicles.CarParked += OnCarParked;
         // The park root keeps the car count, so it is the one handler of a car driving off.
-        events.Vehicles.CarDroveOff.SetHandler(this, OnExitCar);
+        events.Vehicles.CarDroveOff.SetHandler(this, OnCarDroveOff);
         StartPhotographerTimer();
-        events.Photographers.PhotographerTapped += OnPhotographerGiveMoney;
-        events.Visitors.VipEnteredZoo += OnVipEntorZoo;
-        events.Visitors.VipLeftZoo += OnVipExitZoo;
+        events.Photographers.PhotographerTapped += OnPhotographerTapped;
+        events.Visitors.VipEnteredZoo += OnVipEnteredZoo;
+        events.Visitors.VipLeftZoo += OnVipLeftZoo;
         events.Islands.NewIslandStarted += OnNewIsland;
     }
 
@@ -82,13 +82,13 @@ public sealed class ParkRoot : Component
         if (World.IsDisposed || World.CurrentOrNull != World)
             return;
         var events = ParkEvents.Current;
-        events.Visitors.PaidDepartmentTicket -= OnGivenMoney;
-        events.Visitors.ReachedCashierWindow -= OnComeToDoorEnter;
-        events.Vehicles.CarParked -= OnFinishedParking;
+        events.Visitors.PaidDepartmentTicket -= OnPaidDepartmentTicket;
+        events.Visitors.ReachedCashierWindow -= OnReachedWindow;
+        events.Vehicles.CarParked -= OnCarParked;
         events.Vehicles.CarDroveOff.ClearHandler(this);
-        events.Photographers.PhotographerTapped -= OnPhotographerGiveMoney;
-        events.Visitors.VipEnteredZoo -= OnVipEntorZoo;
-        events.Visitors.VipLeftZoo -= OnVipExitZoo;
+        events.Photographers.PhotographerTapped -= OnPhotographerTapped;
+        events.Visitors.VipEnteredZoo -= OnVipEnteredZoo;
+        events.Visitors.VipLeftZoo -= OnVipLeftZoo;
         events.Islands.NewIslandStarted -= OnNewIsland;
     }
 
@@ -187,7 +187,7 @@ public sealed class ParkRoot : Component
         ParkEvents.Current.Sounds.RaiseMoneySoundDue(position);
     }
 
-    private void OnGivenMoney(int d)
+    private void OnPaidDepartmentTicket(int d)
     {
         // The burger stand and the WC are paid when their service ends.
         if (d is 0 or 4)
@@ -198,7 +198,7 @@ public sealed class ParkRoot : Component
         department.AddMoney();
     }
 
-    private void OnComeToDoorEnter(int w, Component visitor)
+    private void OnReachedWindow(int w, Component visitor)
     {
         var amount = Entrance.TicketCost * EconomyLinks.Current.IncomeBoostFactor;
         ShowMoneyAt(EntranceMoneyEffects, w, MoneyText(EntranceSlot, amount), 2);
@@ -219,7 +219,7 @@ public sealed class ParkRoot : Component
         return share > 0f ? income + income * share : income;
     }
 
-    private void OnFinishedParking(Vector3 position)
+    private void OnCarParked(Vector3 position)
     {
         var events = ParkEvents.Current;
         var income = ParkingIncome();
@@ -233,13 +233,13 @@ public sealed class ParkRoot : Component
         ParkingCountChanged?.Invoke();
     }
 
-    private void OnExitCar()
+    private void OnCarDroveOff()
     {
         ParkingCount -= 1;
         ParkingCountChanged?.Invoke();
     }
 
-    private void OnPhotographerGiveMoney()
+    private void OnPhotographerTapped()
     {
         var reward = CalculateFullIncome() * World.Random.Range(RewardShareMin, RewardShareMax);
         Balance.Credit(reward);
@@ -264,7 +264,7 @@ public sealed class ParkRoot : Component
         ParkEvents.Current.Photographers.RaisePhotographerOfferChanged(false);
     }
 
-    private void OnVipEntorZoo(SceneObject vip)
+    private void OnVipEnteredZoo(SceneObject vip)
     {
         if (CurrentPhotographer)
             return;
@@ -276,11 +276,11 @@ public sealed class ParkRoot : Component
     // would pay on for ever and no later VIP could start one. No car is parked on the new island.
     private void OnNewIsland()
     {
-        OnVipExitZoo();
+        OnVipLeftZoo();
         ResetParkingCount();
     }
 
-    private void OnVipExitZoo()
+    private void OnVipLeftZoo()
     {
         CurrentPhotographer = false;
         StopSequence(VipIncome);

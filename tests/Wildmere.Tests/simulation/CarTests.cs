@@ -101,9 +101,9 @@ public sealed class CarTests
     {
         using var park = new TestPark();
         park.Start();
-        Assert.True(park.World.RunUntil(() => park.Count(SimEvent.OnFinishedParking) == 1, 60 * 60));
+        Assert.True(park.World.RunUntil(() => park.Count(SimEvent.CarParked) == 1, 60 * 60));
         var car = Assert.Single(park.Cars);
-        var parked = park.Events.Single(e => e.Event == SimEvent.OnFinishedParking);
+        var parked = park.Events.Single(e => e.Event == SimEvent.CarParked);
         Assert.Equal(CarState.Parked, car.State);
         Assert.Equal(TestPark.BoxPosition(car.Box!.Number) + Vector3.UnitY, (Vector3)parked.Subject!);
         int passengers = car.PassengersCreated + 1;
@@ -129,13 +129,13 @@ public sealed class CarTests
             b.IsTaken = b.Number != box;
         park.Start();
 
-        Assert.True(park.World.RunUntil(() => park.Count(SimEvent.OnFinishedParking) == 1, 60 * 60));
+        Assert.True(park.World.RunUntil(() => park.Count(SimEvent.CarParked) == 1, 60 * 60));
 
         var car = Assert.Single(park.Cars);
         Assert.Equal(box, car.Box!.Number);
         // Side 1 of the top level drives the shared last path.
         var end = worker.CarEntryPaths[^1].End;
-        Assert.Equal(Round(end + new Vector3(0, lift, 0)), Round((Vector3)park.Events.Single(e => e.Event == SimEvent.OnFinishedParking).Subject!));
+        Assert.Equal(Round(end + new Vector3(0, lift, 0)), Round((Vector3)park.Events.Single(e => e.Event == SimEvent.CarParked).Subject!));
     }
 
     [Fact]
@@ -144,7 +144,7 @@ public sealed class CarTests
         using var park = new TestPark();
         park.Start();
         var worker = park.Worker;
-        Assert.True(park.World.RunUntil(() => park.Count(SimEvent.OnFinishedParking) == 1, 60 * 60));
+        Assert.True(park.World.RunUntil(() => park.Count(SimEvent.CarParked) == 1, 60 * 60));
         var car = Assert.Single(park.Cars);
         car.PassengersCreated = Math.Max(car.PassengersCreated, 1);
         Assert.True(park.World.RunUntil(() => worker.Counters.VisitorsCreated >= 2, 60 * 10));
@@ -156,7 +156,7 @@ public sealed class CarTests
         Assert.True(park.World.RunUntil(() => first.IsDestroyed, 60 * 60));
         Assert.Equal(CarState.Leaving, car.State);
         Assert.False(car.Box!.IsTaken);
-        Assert.Equal(1, park.Count(SimEvent.OnExitCar));
+        Assert.Equal(1, park.Count(SimEvent.CarDroveOff));
 
         // A car that leaves unloads nobody more.
         park.World.RunSeconds(5);
@@ -167,7 +167,7 @@ public sealed class CarTests
         Assert.Equal(VisitorState.WalkingOff, second.State);
         Assert.Same(worker.WalkOffRoutes[car.Side], second.Route);
         Assert.True(park.World.RunUntil(() => second.IsDestroyed && car.IsDestroyed, 60 * 60));
-        Assert.Equal(1, park.Count(SimEvent.OnExitCar));
+        Assert.Equal(1, park.Count(SimEvent.CarDroveOff));
     }
 
     [Fact]
@@ -190,8 +190,8 @@ public sealed class CarTests
 
         Assert.True(park.World.RunUntil(() => visitor.IsDestroyed, 60 * 120));
         Assert.Equal(CarState.Leaving, car.State);
-        Assert.Equal(1, park.Count(SimEvent.OnExitCar));
-        Assert.Equal(0, park.Count(SimEvent.OnComeToDoor));
+        Assert.Equal(1, park.Count(SimEvent.CarDroveOff));
+        Assert.Equal(0, park.Count(SimEvent.StoodInCashierQueue));
     }
 
     [Fact]
@@ -333,7 +333,7 @@ public sealed class CarTests
     {
         using var park = new TestPark();
         park.Start();
-        Assert.True(park.World.RunUntil(() => park.Count(SimEvent.OnFinishedParking) == 1, 60 * 60));
+        Assert.True(park.World.RunUntil(() => park.Count(SimEvent.CarParked) == 1, 60 * 60));
         var car = Assert.Single(park.Cars);
         var exit = car.Path!;
         Assert.Equal(exit.Length, car.PathDistance);

@@ -29,18 +29,18 @@ public sealed class LiveParkTests
         int burger = live.Departments[0].BasicIncome;
         int rhino = live.Departments[2].BasicIncome;
         int gazelle = live.Departments[1].BasicIncome;
-        var paid = park.Events.Where(e => e.Event == SimEvent.OnGivenMoney).Select(e => e.Index).ToList();
-        long expected = park.Count(SimEvent.OnComeToDoorEnter) * (long)entrance
+        var paid = park.Events.Where(e => e.Event == SimEvent.PaidDepartmentTicket).Select(e => e.Index).ToList();
+        long expected = park.Count(SimEvent.ReachedCashierWindow) * (long)entrance
             + paid.Count(d => d == 1) * (long)gazelle
             + paid.Count(d => d == 2) * (long)rhino
             + served.Count(d => d == 0) * (long)burger
-            + park.Count(SimEvent.OnFinishedParking) * 2L;
+            + park.Count(SimEvent.CarParked) * 2L;
 
         Assert.True(paid.Count(d => d == 1) > 0 && paid.Count(d => d == 2) > 0 && served.Count(d => d == 0) > 0);
         Assert.Equal(new BigNumber(checked((int)expected)).ToStorageText(), PlayerStore.Balance.ToStorageText());
         var ledger = live.World.State<IncomeLedger>();
         Assert.Equal(PlayerStore.Balance.ToStorageText(), ledger.Total.ToStorageText());
-        Assert.Equal(new BigNumber(park.Count(SimEvent.OnFinishedParking) * 2).ToStorageText(), ledger.Parking.ToStorageText());
+        Assert.Equal(new BigNumber(park.Count(SimEvent.CarParked) * 2).ToStorageText(), ledger.Parking.ToStorageText());
         Assert.Equal(0, live.World.Log.ErrorCount);
     }
 }

@@ -98,7 +98,7 @@ public sealed class SoakTests
         int alive = park.Visitors.Count;
         Assert.Equal(alive, worker.Visitors.Count);
         Assert.Equal(counters.VisitorsCreated, alive + counters.BackAtVehicle + counters.WalkedOff);
-        Assert.Equal(park.Count(SimEvent.OnExitCar) + 1, counters.BackAtVehicle);
+        Assert.Equal(park.Count(SimEvent.CarDroveOff) + 1, counters.BackAtVehicle);
         Assert.Equal(0, park.World.Log.ErrorCount);
     }
 

@@ -107,7 +107,7 @@ public sealed class SpawnerTests
         park.Start();
         var visitor = park.Passenger(TestPark.Slot(0, 0));
         park.World.RunTicks(2);
-        Assert.Equal(1, park.Count(SimEvent.OnComeToDoorEnter));
+        Assert.Equal(1, park.Count(SimEvent.ReachedCashierWindow));
         ParkEvents.Current.Islands.RaiseNewIslandStarted();
         var entered = park.Worker.Counters.EnteredPark;
 

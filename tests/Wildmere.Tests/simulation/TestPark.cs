@@ -9,15 +9,15 @@ namespace Wildmere.Tests.Simulation;
 /// <summary>The events the simulation raises on the hub, as a test records them.</summary>
 internal enum SimEvent
 {
-    OnComeToDoor,
-    OnComeToDoorEnter,
-    OnFinshAdress,
-    OnGivenMoney,
-    VipEntorZoo,
-    OnExit,
-    VipExitZoo,
-    OnExitCar,
-    OnFinishedParking,
+    StoodInCashierQueue,
+    ReachedCashierWindow,
+    StoodInDepartmentQueue,
+    PaidDepartmentTicket,
+    VipEnteredZoo,
+    VisitorLeftPark,
+    VipLeftZoo,
+    CarDroveOff,
+    CarParked,
 }
 
 /// <summary>
@@ -120,15 +120,15 @@ internal sealed class TestPark : IDisposable
 
     private void Record()
     {
-        ParkEvents.Current.Visitors.StoodInCashierQueue += w => Events.Add((SimEvent.OnComeToDoor, w, null));
-        ParkEvents.Current.Visitors.ReachedCashierWindow += (w, v) => Events.Add((SimEvent.OnComeToDoorEnter, w, v));
-        ParkEvents.Current.Visitors.StoodInDepartmentQueue += (v, d) => Events.Add((SimEvent.OnFinshAdress, d, v));
-        ParkEvents.Current.Visitors.PaidDepartmentTicket += d => Events.Add((SimEvent.OnGivenMoney, d, null));
-        ParkEvents.Current.Visitors.VipEnteredZoo += o => Events.Add((SimEvent.VipEntorZoo, 0, o));
-        ParkEvents.Current.Visitors.VisitorLeftPark += () => Events.Add((SimEvent.OnExit, 0, null));
-        ParkEvents.Current.Visitors.VipLeftZoo += () => Events.Add((SimEvent.VipExitZoo, 0, null));
-        ParkEvents.Current.Vehicles.CarDroveOff.SetHandler(this, () => Events.Add((SimEvent.OnExitCar, 0, null)));
-        ParkEvents.Current.Vehicles.CarParked += at => Events.Add((SimEvent.OnFinishedParking, 0, at));
+        ParkEvents.Current.Visitors.StoodInCashierQueue += w => Events.Add((SimEvent.StoodInCashierQueue, w, null));
+        ParkEvents.Current.Visitors.ReachedCashierWindow += (w, v) => Events.Add((SimEvent.ReachedCashierWindow, w, v));
+        ParkEvents.Current.Visitors.StoodInDepartmentQueue += (v, d) => Events.Add((SimEvent.StoodInDepartmentQueue, d, v));
+        ParkEvents.Current.Visitors.PaidDepartmentTicket += d => Events.Add((SimEvent.PaidDepartmentTicket, d, null));
+        ParkEvents.Current.Visitors.VipEnteredZoo += o => Events.Add((SimEvent.VipEnteredZoo, 0, o));
+        ParkEvents.Current.Visitors.VisitorLeftPark += () => Events.Add((SimEvent.VisitorLeftPark, 0, null));
+        ParkEvents.Current.Visitors.VipLeftZoo += () => Events.Add((SimEvent.VipLeftZoo, 0, null));
+        ParkEvents.Current.Vehicles.CarDroveOff.SetHandler(this, () => Events.Add((SimEvent.CarDroveOff, 0, null)));
+        ParkEvents.Current.Vehicles.CarParked += at => Events.Add((SimEvent.CarParked, 0, at));
     }
 
     private static void FillGeometry(RouteMaps maps)

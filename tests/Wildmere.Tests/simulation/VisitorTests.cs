@@ -50,11 +50,11 @@ public sealed class VisitorTests
         park.World.Tick();
 
         Assert.Equal(expectedWindow, visitor.QueueIndex);
-        Assert.Equal([(SimEvent.OnComeToDoor, expectedWindow)], park.Events.Select(e => (e.Event, e.Index)));
+        Assert.Equal([(SimEvent.StoodInCashierQueue, expectedWindow)], park.Events.Select(e => (e.Event, e.Index)));
         Assert.Equal(expectedWindow == 0, park.Worker.Waiters[0].Contains(visitor));
         // Reported once: it does not weigh switching again while it waits.
         park.World.RunTicks(120);
-        Assert.Equal(1, park.Count(SimEvent.OnComeToDoor));
+        Assert.Equal(1, park.Count(SimEvent.StoodInCashierQueue));
     }
 
     [Fact]
@@ -74,7 +74,7 @@ public sealed class VisitorTests
         park.World.Tick();
         Assert.True(visitor.Angry);
         Assert.DoesNotContain(visitor, park.Worker.Waiters[queue]);
-        Assert.Equal(0, park.Count(SimEvent.OnGivenMoney));
+        Assert.Equal(0, park.Count(SimEvent.PaidDepartmentTicket));
 
         park.World.RunTicks(179);
         Assert.Null(visitor.Owner.Find("AngrySign"));
@@ -138,14 +138,14 @@ public sealed class VisitorTests
         visitor.State = VisitorState.Queueing;
 
         park.World.RunTicks(3);
-        Assert.Equal(paidOnJoining ? [department] : [], park.Events.Where(e => e.Event == SimEvent.OnGivenMoney).Select(e => e.Index));
-        Assert.Equal(1, park.Count(SimEvent.OnFinshAdress));
+        Assert.Equal(paidOnJoining ? [department] : [], park.Events.Where(e => e.Event == SimEvent.PaidDepartmentTicket).Select(e => e.Index));
+        Assert.Equal(1, park.Count(SimEvent.StoodInDepartmentQueue));
 
         park.Worker.SendInside(visitor);
-        Assert.True(park.World.RunUntil(() => park.Count(SimEvent.OnGivenMoney) == 1 && Visitor.Same(visitor.Transform.LocalPosition, visitor.Target), 2000));
+        Assert.True(park.World.RunUntil(() => park.Count(SimEvent.PaidDepartmentTicket) == 1 && Visitor.Same(visitor.Transform.LocalPosition, visitor.Target), 2000));
         park.World.RunTicks(200);
-        Assert.Equal(1, park.Count(SimEvent.OnGivenMoney));
-        Assert.Equal(1, park.Count(SimEvent.OnFinshAdress));
+        Assert.Equal(1, park.Count(SimEvent.PaidDepartmentTicket));
+        Assert.Equal(1, park.Count(SimEvent.StoodInDepartmentQueue));
     }
 
     [Theory]
@@ -262,19 +262,19 @@ public sealed class VisitorTests
         {
             Assert.Equal([3, 1], visitor.GoalsVisited);
             Assert.False(everListed);
-            Assert.Equal(1, park.Count(SimEvent.VipEntorZoo));
-            Assert.Equal(1, park.Count(SimEvent.VipExitZoo));
-            Assert.Equal(0, park.Count(SimEvent.OnComeToDoor) + park.Count(SimEvent.OnComeToDoorEnter) + park.Count(SimEvent.OnFinshAdress) + park.Count(SimEvent.OnGivenMoney));
+            Assert.Equal(1, park.Count(SimEvent.VipEnteredZoo));
+            Assert.Equal(1, park.Count(SimEvent.VipLeftZoo));
+            Assert.Equal(0, park.Count(SimEvent.StoodInCashierQueue) + park.Count(SimEvent.ReachedCashierWindow) + park.Count(SimEvent.StoodInDepartmentQueue) + park.Count(SimEvent.PaidDepartmentTicket));
         }
         else
         {
             Assert.Equal([1, 3, 7], visitor.GoalsVisited.Order());
             Assert.True(everListed);
-            Assert.Equal(1, park.Count(SimEvent.OnComeToDoorEnter));
-            Assert.Equal([1, 5], park.Events.Where(e => e.Event == SimEvent.OnFinshAdress).Select(e => e.Index).Order());
-            Assert.Equal(0, park.Count(SimEvent.VipEntorZoo));
+            Assert.Equal(1, park.Count(SimEvent.ReachedCashierWindow));
+            Assert.Equal([1, 5], park.Events.Where(e => e.Event == SimEvent.StoodInDepartmentQueue).Select(e => e.Index).Order());
+            Assert.Equal(0, park.Count(SimEvent.VipEnteredZoo));
         }
-        Assert.Equal(1, park.Count(SimEvent.OnExit));
+        Assert.Equal(1, park.Count(SimEvent.VisitorLeftPark));
     }
 
     [Fact]
@@ -314,7 +314,7 @@ public sealed class VisitorTests
         Assert.Equal(VisitorState.WalkingOff, visitor.State);
         Assert.Same(park.Worker.WalkOffRoutes[0], visitor.Route);
         Assert.True(park.World.RunUntil(() => visitor.IsDestroyed, 2000));
-        Assert.Equal(0, park.Count(SimEvent.OnExitCar));
+        Assert.Equal(0, park.Count(SimEvent.CarDroveOff));
     }
 
     [Fact]
