@@ -347,6 +347,77 @@ public readonly partial struct BigNumber : IEquatable<BigNumber>
     {
         if (!float.IsFinite(f) || f < 0f)
             throw new ArgumentOutOfRangeException(nameof(f), f, "A money factor must be a finite number, zero or positive.");
+        if (f >= PlainFactorLimit)
+            return MultiplyByLargeFactor(a, f);
+        if (a._limbs is { } limbs)
+            return CarryDownProduct(limbs, f);
+        LimbPair pair = default;
+        ulong v = (ulong)a._inline;
+        pair[0] = (uint)(v % LimbBase);
+        pair[1] = (uint)(v / LimbBase);
+        ReadOnlySpan<uint> x = pair;
+        return CarryDownProduct(pair[1] == 0 ? x[..1] : x, f);
+    }
+
+    // Below this factor every group's product, with the carry it takes in, stays below 2^31, so the walk needs
+    // neither the spreading of a huge whole product nor 64-bit groups: 999 · 2^21 + 1000 < 2^31.
+    private const float PlainFactorLimit = 2_097_152f;
+
+    // The walk of the float product for factors below PlainFactorLimit, straight over the limbs: one walk from
+    // the top group down. Each group's own product (the units' truncated at once) is added to the fraction
+    // carried down from the group above, scaled by 1000; the fraction left below the units is dropped. The
+    // whole parts are gathered per limb and carried once at the end.
+    private static BigNumber CarryDownProduct(ReadOnlySpan<uint> x, float f)
+    {
+        LimbSums sums = default;
+        float carried = 0f;
+        int l = x.Length - 1;
+        uint limb = x[l];
+        ulong sum = 0;
+        // The walk starts at the top group: zero groups above it would carry nothing down.
+        if (limb >= 1_000_000)
+            sum = CarryDown(limb / 1_000_000, f, ref carried) * 1_000_000;
+        if (limb >= 1000)
+            sum += CarryDown(limb / 1000 % 1000, f, ref carried) * 1000;
+        while (l > 0)
+        {
+            sums[l] = sum + CarryDown(limb % 1000, f, ref carried);
+            limb = x[--l];
+            sum = CarryDown(limb / 1_000_000, f, ref carried) * 1_000_000;
+            sum += CarryDown(limb / 1000 % 1000, f, ref carried) * 1000;
+        }
+        float units = carried + MathF.Truncate((int)(limb % 1000) * f);
+        sums[0] = sum + (ulong)(int)MathF.Truncate(units);
+
+        // Each sum is below 2^31 · 1001001, so one extra limb takes the last carry.
+        LimbBuffer buffer = default;
+        Span<uint> work = buffer;
+        work = work[..(x.Length + 1)];
+        ulong carry = 0;
+        for (int i = 0; i < x.Length; i++)
+        {
+            ulong t = sums[i] + carry;
+            carry = t / LimbBase;
+            work[i] = (uint)(t - carry * LimbBase);
+        }
+        work[x.Length] = (uint)carry;
+        return FromLimbs(work);
+    }
+
+    // One group's step of the walk: its product plus the carried fraction, whose whole part stays here.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong CarryDown(uint group, float f, ref float carried)
+    {
+        float pk = carried + (int)group * f;
+        float whole = MathF.Truncate(pk);
+        carried = (pk - whole) * 1000f;
+        return (ulong)(int)whole;
+    }
+
+    // The same walk for a factor whose group products may pass 64 bits: such a whole product is spread over the
+    // groups above it.
+    private static BigNumber MultiplyByLargeFactor(BigNumber a, float f)
+    {
         // Whole limbs' worth of groups: zero groups above the top one give zero products and carry nothing.
         LimbPair pa = default;
         ReadOnlySpan<uint> x = a.Limbs(pa);
@@ -360,8 +431,6 @@ public readonly partial struct BigNumber : IEquatable<BigNumber>
             work[k + 1] = limb / 1000 % 1000;
             work[k + 2] = limb / 1_000_000;
         }
-        // One walk from the top down. Each group's own product (the units' truncated at once) is added to the
-        // fraction carried down from the group above, scaled by 1000; the fraction left below the units is dropped.
         float carried = 0f;
         int used = count;
         for (int k = count - 1; k >= 0; k--)
@@ -582,6 +651,13 @@ public readonly partial struct BigNumber : IEquatable<BigNumber>
     private struct GroupBuffer
     {
         private long _element;
+    }
+
+    // One unnormalised sum of whole parts per limb of the float product.
+    [InlineArray(MaxLimbs)]
+    private struct LimbSums
+    {
+        private ulong _element;
     }
 
     // Room for any intermediate result: a product of two values of the largest size.
