@@ -56,6 +56,10 @@ public readonly partial struct BigNumber : IEquatable<BigNumber>
     /// <summary>The long name of each group, index = group number.</summary>
     public static IReadOnlyList<string> FullForm { get; } = new ReadOnlyCollection<string>(FullNames);
 
+    // The value itself while it fits inline; for a value held in limbs, its order key: the limb count less one
+    // (at least 2) in the bits from 60 up, then the top limb and the one below it, 30 bits each. Every key is thus
+    // above every inline value (below 10^18 < 2^60), and comparing two of these fields orders the values unless
+    // both are equal.
     private readonly long _inline;
     private readonly uint[]? _limbs;
 
@@ -67,7 +71,8 @@ public readonly partial struct BigNumber : IEquatable<BigNumber>
 
     private BigNumber(uint[] limbs)
     {
-        _inline = 0;
+        int n = limbs.Length;
+        _inline = ((long)(n - 1) << 60) | ((long)limbs[n - 1] << 30) | limbs[n - 2];
         _limbs = limbs;
     }
 
@@ -377,17 +382,20 @@ public readonly partial struct BigNumber : IEquatable<BigNumber>
         // The walk starts at the top group: zero groups above it would carry nothing down.
         if (limb >= 1_000_000)
             sum = CarryDown(limb / 1_000_000, f, ref carried) * 1_000_000;
+        uint low = limb % 1_000_000;
         if (limb >= 1000)
-            sum += CarryDown(limb / 1000 % 1000, f, ref carried) * 1000;
+            sum += CarryDown(low / 1000, f, ref carried) * 1000;
         while (l > 0)
         {
-            sums[l] = sum + CarryDown(limb % 1000, f, ref carried);
+            sums[l] = sum + CarryDown(low % 1000, f, ref carried);
             limb = x[--l];
-            sum = CarryDown(limb / 1_000_000, f, ref carried) * 1_000_000;
-            sum += CarryDown(limb / 1000 % 1000, f, ref carried) * 1000;
+            uint high = limb / 1_000_000;
+            low = limb - high * 1_000_000;
+            sum = CarryDown(high, f, ref carried) * 1_000_000;
+            sum += CarryDown(low / 1000, f, ref carried) * 1000;
         }
-        float units = carried + MathF.Truncate((int)(limb % 1000) * f);
-        sums[0] = sum + (ulong)(int)MathF.Truncate(units);
+        float units = carried + MathF.Truncate((int)(low % 1000) * f);
+        sums[0] = sum + (ulong)float.ConvertToIntegerNative<int>(units); // truncates
 
         // Each sum is below 2^31 · 1001001, so one extra limb takes the last carry.
         LimbBuffer buffer = default;
@@ -411,7 +419,8 @@ public readonly partial struct BigNumber : IEquatable<BigNumber>
         float pk = carried + (int)group * f;
         float whole = MathF.Truncate(pk);
         carried = (pk - whole) * 1000f;
-        return (ulong)(int)whole;
+        // Whole and below 2^31, so the plain conversion is exact on every platform.
+        return (ulong)float.ConvertToIntegerNative<int>(whole);
     }
 
     // The same walk for a factor whose group products may pass 64 bits: such a whole product is spread over the
@@ -486,16 +495,18 @@ public readonly partial struct BigNumber : IEquatable<BigNumber>
     public static bool operator <=(BigNumber a, int b) => !a.IsGreaterThan(b);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool IsGreaterThan(BigNumber b) => _limbs is null && b._limbs is null ? _inline > b._inline : LimbsBigger(_limbs, b._limbs);
-
-    private static bool LimbsBigger(uint[]? al, uint[]? bl)
+    private bool IsGreaterThan(BigNumber b)
     {
-        // Every limb value is at least 1000^6, above every inline one.
-        if (al is null || bl is null)
-            return al is not null;
-        if (al.Length != bl.Length)
-            return al.Length > bl.Length;
-        for (int i = al.Length - 1; i >= 0; i--)
+        // Different inline values or order keys decide at once; equal keys leave the limbs below the top two.
+        if (_inline != b._inline)
+            return _inline > b._inline;
+        return _limbs is not null && LowerLimbsBigger(_limbs, b._limbs!);
+    }
+
+    // Limbs of the same length and the same top two: the first lower limb that differs decides.
+    private static bool LowerLimbsBigger(uint[] al, uint[] bl)
+    {
+        for (int i = al.Length - 3; i >= 0; i--)
         {
             if (al[i] != bl[i])
                 return al[i] > bl[i];
