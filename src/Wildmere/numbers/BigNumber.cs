@@ -56,6 +56,10 @@ public readonly partial struct BigNumber : IEquatable<BigNumber>
     /// <summary>The long name of each group, index = group number.</summary>
     public static IReadOnlyList<string> FullForm { get; } = new ReadOnlyCollection<string>(FullNames);
 
+    // The value itself while it fits inline; for a value held in limbs, its order key: the limb count less one
+    // (at least 2) in the bits from 60 up, then the top limb and the one below it, 30 bits each. Every key is thus
+    // above every inline value (below 10^18 < 2^60), and comparing two of these fields orders the values unless
+    // both are equal.
     private readonly long _inline;
     private readonly uint[]? _limbs;
 
@@ -67,7 +71,8 @@ public readonly partial struct BigNumber : IEquatable<BigNumber>
 
     private BigNumber(uint[] limbs)
     {
-        _inline = 0;
+        int n = limbs.Length;
+        _inline = ((long)(n - 1) << 60) | ((long)limbs[n - 1] << 30) | limbs[n - 2];
         _limbs = limbs;
     }
 
@@ -347,6 +352,81 @@ public readonly partial struct BigNumber : IEquatable<BigNumber>
     {
         if (!float.IsFinite(f) || f < 0f)
             throw new ArgumentOutOfRangeException(nameof(f), f, "A money factor must be a finite number, zero or positive.");
+        if (f >= PlainFactorLimit)
+            return MultiplyByLargeFactor(a, f);
+        if (a._limbs is { } limbs)
+            return CarryDownProduct(limbs, f);
+        LimbPair pair = default;
+        ulong v = (ulong)a._inline;
+        pair[0] = (uint)(v % LimbBase);
+        pair[1] = (uint)(v / LimbBase);
+        ReadOnlySpan<uint> x = pair;
+        return CarryDownProduct(pair[1] == 0 ? x[..1] : x, f);
+    }
+
+    // Below this factor every group's product, with the carry it takes in, stays below 2^31, so the walk needs
+    // neither the spreading of a huge whole product nor 64-bit groups: 999 · 2^21 + 1000 < 2^31.
+    private const float PlainFactorLimit = 2_097_152f;
+
+    // The walk of the float product for factors below PlainFactorLimit, straight over the limbs: one walk from
+    // the top group down. Each group's own product (the units' truncated at once) is added to the fraction
+    // carried down from the group above, scaled by 1000; the fraction left below the units is dropped. The
+    // whole parts are gathered per limb and carried once at the end.
+    private static BigNumber CarryDownProduct(ReadOnlySpan<uint> x, float f)
+    {
+        LimbSums sums = default;
+        float carried = 0f;
+        int l = x.Length - 1;
+        uint limb = x[l];
+        ulong sum = 0;
+        // The walk starts at the top group: zero groups above it would carry nothing down.
+        if (limb >= 1_000_000)
+            sum = CarryDown(limb / 1_000_000, f, ref carried) * 1_000_000;
+        uint low = limb % 1_000_000;
+        if (limb >= 1000)
+            sum += CarryDown(low / 1000, f, ref carried) * 1000;
+        while (l > 0)
+        {
+            sums[l] = sum + CarryDown(low % 1000, f, ref carried);
+            limb = x[--l];
+            uint high = limb / 1_000_000;
+            low = limb - high * 1_000_000;
+            sum = CarryDown(high, f, ref carried) * 1_000_000;
+            sum += CarryDown(low / 1000, f, ref carried) * 1000;
+        }
+        float units = carried + MathF.Truncate((int)(low % 1000) * f);
+        sums[0] = sum + (ulong)float.ConvertToIntegerNative<int>(units); // truncates
+
+        // Each sum is below 2^31 · 1001001, so one extra limb takes the last carry.
+        LimbBuffer buffer = default;
+        Span<uint> work = buffer;
+        work = work[..(x.Length + 1)];
+        ulong carry = 0;
+        for (int i = 0; i < x.Length; i++)
+        {
+            ulong t = sums[i] + carry;
+            carry = t / LimbBase;
+            work[i] = (uint)(t - carry * LimbBase);
+        }
+        work[x.Length] = (uint)carry;
+        return FromLimbs(work);
+    }
+
+    // One group's step of the walk: its product plus the carried fraction, whose whole part stays here.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong CarryDown(uint group, float f, ref float carried)
+    {
+        float pk = carried + (int)group * f;
+        float whole = MathF.Truncate(pk);
+        carried = (pk - whole) * 1000f;
+        // Whole and below 2^31, so the plain conversion is exact on every platform.
+        return (ulong)float.ConvertToIntegerNative<int>(whole);
+    }
+
+    // The same walk for a factor whose group products may pass 64 bits: such a whole product is spread over the
+    // groups above it.
+    private static BigNumber MultiplyByLargeFactor(BigNumber a, float f)
+    {
         // Whole limbs' worth of groups: zero groups above the top one give zero products and carry nothing.
         LimbPair pa = default;
         ReadOnlySpan<uint> x = a.Limbs(pa);
@@ -360,8 +440,6 @@ public readonly partial struct BigNumber : IEquatable<BigNumber>
             work[k + 1] = limb / 1000 % 1000;
             work[k + 2] = limb / 1_000_000;
         }
-        // One walk from the top down. Each group's own product (the units' truncated at once) is added to the
-        // fraction carried down from the group above, scaled by 1000; the fraction left below the units is dropped.
         float carried = 0f;
         int used = count;
         for (int k = count - 1; k >= 0; k--)
@@ -417,16 +495,18 @@ public readonly partial struct BigNumber : IEquatable<BigNumber>
     public static bool operator <=(BigNumber a, int b) => !a.IsGreaterThan(b);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool IsGreaterThan(BigNumber b) => _limbs is null && b._limbs is null ? _inline > b._inline : LimbsBigger(_limbs, b._limbs);
-
-    private static bool LimbsBigger(uint[]? al, uint[]? bl)
+    private bool IsGreaterThan(BigNumber b)
     {
-        // Every limb value is at least 1000^6, above every inline one.
-        if (al is null || bl is null)
-            return al is not null;
-        if (al.Length != bl.Length)
-            return al.Length > bl.Length;
-        for (int i = al.Length - 1; i >= 0; i--)
+        // Different inline values or order keys decide at once; equal keys leave the limbs below the top two.
+        if (_inline != b._inline)
+            return _inline > b._inline;
+        return _limbs is not null && LowerLimbsBigger(_limbs, b._limbs!);
+    }
+
+    // Limbs of the same length and the same top two: the first lower limb that differs decides.
+    private static bool LowerLimbsBigger(uint[] al, uint[] bl)
+    {
+        for (int i = al.Length - 3; i >= 0; i--)
         {
             if (al[i] != bl[i])
                 return al[i] > bl[i];
@@ -582,6 +662,13 @@ public readonly partial struct BigNumber : IEquatable<BigNumber>
     private struct GroupBuffer
     {
         private long _element;
+    }
+
+    // One unnormalised sum of whole parts per limb of the float product.
+    [InlineArray(MaxLimbs)]
+    private struct LimbSums
+    {
+        private ulong _element;
     }
 
     // Room for any intermediate result: a product of two values of the largest size.

@@ -240,6 +240,52 @@ public sealed class BigNumberTests
         }
     }
 
+    // The single-precision walk written out plainly: from the top group down, each group's own product (the
+    // units' truncated) plus the carried fraction; its whole part stays in the group, the fraction times 1000
+    // goes down, and the sum of the whole parts is capped like every result.
+    private static BigInteger ReferenceFloatProduct(BigInteger value, float f)
+    {
+        var groups = new List<int>();
+        for (var v = value; v > 0; v /= 1000)
+            groups.Add((int)(v % 1000));
+        BigInteger total = 0;
+        float carried = 0f;
+        for (int k = groups.Count - 1; k >= 0; k--)
+        {
+            float own = groups[k] * f;
+            if (k == 0)
+                own = MathF.Truncate(own);
+            float pk = carried + own;
+            float whole = MathF.Truncate(pk);
+            total += new BigInteger(whole) * Pow1000(k);
+            carried = (pk - whole) * 1000f;
+        }
+        return BigInteger.Min(total, Pow1000(24) - 1);
+    }
+
+    [Fact]
+    public void Float_products_follow_the_group_by_group_walk_for_any_factor_and_size()
+    {
+        var rng = new System.Random(23);
+        float[] gameFactors = [0.1f, 0.3f, 0.5f, 1.1f, 1.5f, 2.5f, 3f, 1.07f, 0.06f, 0.001f, 0.9f, 1.25f];
+        for (int round = 0; round < 4000; round++)
+        {
+            int groups = round % 24 + 1;
+            BigInteger x = rng.Next(1, 1000);
+            for (int i = 1; i < groups; i++)
+                x = x * 1000 + (round % 7 == 0 ? 999 : rng.Next(0, 1000));
+            float f = (round % 5) switch
+            {
+                0 => gameFactors[rng.Next(gameFactors.Length)],
+                // Around 2^21, where the walk switches to spreading whole products over the groups above.
+                1 => 2_097_152f * (0.99f + 0.02f * rng.NextSingle()),
+                2 => MathF.Pow(10f, -12f + 42f * rng.NextSingle()),
+                _ => MathF.Pow(10f, -3f + 7f * rng.NextSingle()),
+            };
+            Assert.True(ReferenceFloatProduct(x, f) == Big(FromBig(x) * f), $"{x} × {f:R}");
+        }
+    }
+
     [Fact]
     public void Float_products_past_64_bits_in_one_group_stay_exact_or_cap()
     {
@@ -276,6 +322,13 @@ public sealed class BigNumberTests
         { "5D001", "5D", true },
         { "5D", "5D001", false },
         { "5D", "4D999N", true },
+        { "5D", "5D", false },
+        { "5D001s", "5D", true },
+        { "5D", "5D001s", false },
+        { "5D001T", "5D", true },
+        { "5D", "5D001T", false },
+        { "1U", "999D999N", true },
+        { "999D999N", "1U", false },
     };
 
     [Theory]
