@@ -61,16 +61,19 @@ public sealed class TapTarget : Component, IParkStep, IScenePointerHandler
     }
 
     /// <summary>Raised with (close-up position, close-up orthographic size, object name); handlers run in the order they subscribed.</summary>
-    public static Action<Vector3, float, string>? Clicked
+    public static event Action<Vector3, float, string>? Clicked
     {
-        get => State.Clicked;
-        set => State.Clicked = value;
+        add => State.Clicked += value;
+        remove => State.Clicked -= value;
     }
+
+    /// <summary>Tells every subscriber of <see cref="Clicked"/> at once, as a tap would, without a target.</summary>
+    internal static void RaiseClicked(Vector3 position, float size, string name) => State.Clicked?.Invoke(position, size, name);
 
     /// <summary>Raises the event at once for every active target named <paramref name="name"/>, as if it had been tapped.</summary>
     public static void RaiseByName(string name)
     {
-        if (Clicked is null)
+        if (State.Clicked is null)
             return;
         foreach (var target in World.Current.Scene.FindComponents<TapTarget>(includeInactive: false))
         {
@@ -119,7 +122,7 @@ public sealed class TapTarget : Component, IParkStep, IScenePointerHandler
             if (gate < 0 || TutorialGates[gate].Target != TargetName)
                 return;
             string tutorialEvent = TutorialGates[gate].Event;
-            AfterTap = () => World.State<FirstRunTutorialState>().NewEvent?.Invoke(tutorialEvent);
+            AfterTap = () => World.State<FirstRunTutorialState>().NewEvent.Raise(tutorialEvent);
         }
         if (!IsWorking)
             return;
@@ -139,7 +142,7 @@ public sealed class TapTarget : Component, IParkStep, IScenePointerHandler
             return;
         if ((World.Clock.Frame - _pressFrame) * (double)FrameClock.TickSeconds >= LongPressSeconds - 1e-9)
             return;
-        if (Clicked is null)
+        if (State.Clicked is null)
             return;
         WaitBeforeRaise = StartSequence(RaiseAfterDelay());
     }
@@ -203,7 +206,7 @@ public sealed class TapTarget : Component, IParkStep, IScenePointerHandler
 
     private void Raise()
     {
-        var handlers = Clicked;
+        var handlers = State.Clicked;
         if (handlers is null)
             return;
         foreach (var handler in handlers.GetInvocationList())

@@ -37,11 +37,11 @@ public sealed class Entrance : Component
         }
     }
 
-    /// <summary>Told the eight queue lengths after every change (the entrance panel sets it).</summary>
-    public static Action<int[]>? QueueLengthChanged
+    /// <summary>Told the eight queue lengths after every change (the entrance panel listens).</summary>
+    public static event Action<int[]>? QueueLengthChanged
     {
-        get => World.Current.State<EntranceState>().Changed;
-        set => World.Current.State<EntranceState>().Changed = value;
+        add => World.Current.State<EntranceState>().Changed += value;
+        remove => World.Current.State<EntranceState>().Changed -= value;
     }
 
     /// <summary>The level of window <paramref name="w"/>; 0 means closed, except window 0, which is raised to 1 whenever it reads 0.</summary>
@@ -150,7 +150,7 @@ public sealed class Entrance : Component
         if (!IsWindow(w))
             return;
         QueueLengths[w] += 1;
-        QueueLengthChanged?.Invoke(QueueLengths);
+        World.State<EntranceState>().Changed?.Invoke(QueueLengths);
     }
 
     // The window's level is read as the visitor arrives, so an upgrade during the wait does not shorten it; several
@@ -171,7 +171,7 @@ public sealed class Entrance : Component
         var service = Delay(seconds, () =>
         {
             QueueLengths[w] -= 1;
-            QueueLengthChanged?.Invoke(QueueLengths);
+            World.State<EntranceState>().Changed?.Invoke(QueueLengths);
             ParkEvents.Current.Visitors.RaiseServedAtCashier(visitor);
         });
         _inService.RemoveAll(s => !s.IsRunning);
@@ -185,7 +185,7 @@ public sealed class Entrance : Component
             service.Stop();
         _inService.Clear();
         Array.Clear(QueueLengths);
-        QueueLengthChanged?.Invoke(QueueLengths);
+        World.State<EntranceState>().Changed?.Invoke(QueueLengths);
     }
 
     private bool IsWindow(int w)

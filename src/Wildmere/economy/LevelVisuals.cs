@@ -94,7 +94,7 @@ public sealed class LevelVisuals : Component
                 Owner.GetChild(k).SetActive(false);
         }
         if (World.Clock.TimeSinceSceneLoad > QuietAfterLoad)
-            World.State<Registry>().UpgradeSound?.Invoke();
+            World.State<Registry>().UpgradeSound.Raise();
         if (count > 0)
             Owner.GetChild(Math.Min(stage, count - 1)).SetActive(true);
     }
@@ -112,6 +112,6 @@ public sealed class LevelVisuals : Component
         public readonly List<Economy.LevelVisuals> All = [];
 
         /// <summary>Plays the upgrade sound; the audio sets it.</summary>
-        public Action? UpgradeSound;
+        public OwnedHandler<Action> UpgradeSound { get; } = new("LevelVisuals.UpgradeSound");
     }
 }

@@ -1,3 +1,5 @@
+using Wildmere.Platform;
+
 namespace Wildmere.Economy;
 
 /// <summary>The panels showing and closing.</summary>

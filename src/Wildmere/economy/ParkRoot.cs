@@ -28,8 +28,8 @@ public sealed class ParkRoot : Component
     /// <summary>Cars parked now.</summary>
     public int ParkingCount;
 
-    /// <summary>Told after every change of <see cref="ParkingCount"/> (the parking panel sets it).</summary>
-    public Action? ParkingCountChanged;
+    /// <summary>Told after every change of <see cref="ParkingCount"/> (the parking panel listens).</summary>
+    public event Action? ParkingCountChanged;
 
     /// <summary>True while the VIP visitor's income runs.</summary>
     public bool CurrentPhotographer;

@@ -1,3 +1,5 @@
+using Wildmere.Platform;
+
 namespace Wildmere.Economy;
 
 /// <summary>The photographer and the golden photograph.</summary>

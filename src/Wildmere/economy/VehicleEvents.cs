@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wildmere.Platform;
 
 namespace Wildmere.Economy;
 

@@ -15,8 +15,32 @@ internal sealed class MoneyDisplays : IWorldBound
     /// <summary>Every coin display created so far, in creation order; never shortened.</summary>
     public readonly List<CoinDisplay> Coins = [];
 
-    /// <summary>Told on every refresh of the balance, before the balance displays are redrawn.</summary>
-    public Action? Changed;
+    /// <summary>Told on every refresh of the balance, before the balance displays are redrawn (each price display joins).</summary>
+    public event Action? Changed;
+
+    /// <summary>How many listen to <see cref="Changed"/>; a destroyed display no longer does.</summary>
+    internal int ListenerCount => Changed?.GetInvocationList().Length ?? 0;
+
+    /// <summary>Tells every listener; one broken display must not keep the others, or the balance, from being redrawn.</summary>
+    internal void RaiseChanged(World world)
+    {
+        if (Changed is not { } handlers)
+            return;
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action)handler)();
+            }
+            catch (Exception e)
+            {
+                if (handler.Target is Component owner)
+                    world.ReportFailure(owner, nameof(Changed), e);
+                else
+                    world.Log.Error($"A money refresh failed: {e.GetType().Name}: {e.Message}");
+            }
+        }
+    }
 
     public void Bind(World world) => world.State<ParkEvents>().Money.BalanceChanged += BalanceDisplay.RefreshAll;
 }

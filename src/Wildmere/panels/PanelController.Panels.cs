@@ -212,7 +212,7 @@ public sealed partial class PanelController
     public void DisableClickDetector()
     {
         SetParkTaps(false);
-        SomeViewShown?.Invoke();
+        UiLinks.Current.RaiseSomeViewShown();
         WidgetRegistry.GetAnimation(MainButtonsAnimation).PlayForward(HideMainButtonsClip);
     }
 

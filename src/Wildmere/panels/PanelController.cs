@@ -64,23 +64,7 @@ public sealed partial class PanelController : Component, IParkStep
     public bool IsWired { get; private set; }
 
     /// <summary>The scene's panel controller, found on first use; null when the scene has none.</summary>
-    public static PanelController? FoundInstance => World.Current.Single<PanelController>();
-
-    public static PanelController? Instance => FoundInstance;
-
-    /// <summary>Told every frame (the golden photograph adds itself).</summary>
-    public static Action? UpdateSync
-    {
-        get => UiLinks.Current.UpdateSync;
-        set => UiLinks.Current.UpdateSync = value;
-    }
-
-    /// <summary>Told when a panel opens.</summary>
-    public static Action? SomeViewShown
-    {
-        get => UiLinks.Current.SomeViewShown;
-        set => UiLinks.Current.SomeViewShown = value;
-    }
+    public static PanelController? Instance => World.Current.Single<PanelController>();
 
     public ParkStep Slot => ParkStep.Panels;
 
@@ -101,9 +85,9 @@ public sealed partial class PanelController : Component, IParkStep
     {
         var links = World.State<UiLinks>();
         ListenToTaps();
-        links.InitMascots?.Invoke();
-        links.BuildEntrancePanel?.Invoke();
-        links.FillParkingPanel?.Invoke();
+        links.InitMascots.Raise();
+        links.BuildEntrancePanel.Raise();
+        links.FillParkingPanel.Raise();
         WidgetRegistry.ButtonClicks["dep_upgrade_lvl"] = OnClickLevelUpgrade;
         WidgetRegistry.ButtonClicks["dep_upgrade_capacity"] = OnClickCapacityUpgrade;
         WidgetRegistry.ButtonClicks["dep_upgrade_queue"] = OnClickQueueUpgrade;
@@ -113,8 +97,8 @@ public sealed partial class PanelController : Component, IParkStep
         ParkEvents.Current.Panels.OfficeBuildChosen += OnOfficeBuildChosen;
         Management ??= WidgetRegistry.GameObjects.GetValueOrDefault(OfficeView)?.GetComponentInChildren<ManagementControl>(includeInactive: true);
         BindPanels();
-        links.InitStatistics?.Invoke();
-        links.InitMarketing?.Invoke();
+        links.InitStatistics.Raise();
+        links.InitMarketing.Raise();
         IsWired = true;
     }
 
@@ -138,11 +122,11 @@ public sealed partial class PanelController : Component, IParkStep
     public void FrameStep()
     {
         var links = World.State<UiLinks>();
-        links.UpdateMarketing?.Invoke();
+        links.UpdateMarketing.Raise();
         HandleKeys();
-        links.UpdateSync?.Invoke();
+        links.RaiseUpdateSync();
         HoldToRepeat(World.Clock.DeltaTime);
-        links.UpdateIncomeBoost?.Invoke();
+        links.UpdateIncomeBoost.Raise();
     }
 
     private void HandleKeys()
@@ -222,9 +206,9 @@ public sealed partial class PanelController : Component, IParkStep
             return;
         PlayerStore.Balance = balance - price;
         var links = World.State<UiLinks>();
-        links.LevelUpVibration?.Invoke();
+        links.LevelUpVibration.Raise();
         PlayerStore.SetInt(PrefKeys.CurrentLevelOfPrefix + id, level + 1);
-        links.MissionLevel?.Invoke(id, level + 1);
+        links.MissionLevel.Raise(id, level + 1);
         SetValues(id);
         BalanceDisplay.RefreshAll();
         LevelVisuals.UpdateLevel(id);

@@ -1,3 +1,4 @@
+using Wildmere.Economy;
 using Wildmere.Platform;
 
 namespace Wildmere.Panels;
@@ -5,46 +6,51 @@ namespace Wildmere.Panels;
 /// <summary>
 /// Where the panel controller reaches systems that plug into its fixed order of set-up and frame steps: the
 /// islands, the boosts, the audio, the mascots, the statistics, the marketing clock, the missions and the level
-/// visuals. Each is a hook of the current world that its system sets before the scene starts; a hook left unset
-/// is a step the park does not have, and is skipped. The order in which <see cref="PanelController"/> runs them is fixed.
+/// visuals. Each is a hook of the current world with one owner, the system it belongs to, which takes it with
+/// <c>SetHandler</c> before the scene starts (a second owner is refused); a hook left free is a step the park does
+/// not have, and is skipped. <see cref="UpdateSync"/> and <see cref="SomeViewShown"/> are events anyone may join. The order in which <see cref="PanelController"/> runs them is fixed.
 /// </summary>
 public sealed class UiLinks
 {
     // ---- When the panel controller is created, after it registered itself: the islands, the income boost, (the
     // main camera), the audio, (the focus camera).
 
-    public Action? InitIslands;
-    public Action? InitIncomeBoost;
+    public OwnedHandler<Action> InitIslands { get; } = new("UiLinks.InitIslands");
+    public OwnedHandler<Action> InitIncomeBoost { get; } = new("UiLinks.InitIncomeBoost");
 
     /// <summary>Runs between the main camera and the focus camera.</summary>
-    public Action? InitAudio;
+    public OwnedHandler<Action> InitAudio { get; } = new("UiLinks.InitAudio");
 
     // ---- When the scene starts, around the panel's own wiring, in this order.
 
-    public Action? InitMascots;
-    public Action? BuildEntrancePanel;
-    public Action? FillParkingPanel;
-    public Action? InitStatistics;
-    public Action? InitMarketing;
+    public OwnedHandler<Action> InitMascots { get; } = new("UiLinks.InitMascots");
+    public OwnedHandler<Action> BuildEntrancePanel { get; } = new("UiLinks.BuildEntrancePanel");
+    public OwnedHandler<Action> FillParkingPanel { get; } = new("UiLinks.FillParkingPanel");
+    public OwnedHandler<Action> InitStatistics { get; } = new("UiLinks.InitStatistics");
+    public OwnedHandler<Action> InitMarketing { get; } = new("UiLinks.InitMarketing");
 
     // ---- Every frame: the marketing clock first, the income boost last.
 
-    public Action? UpdateMarketing;
-    public Action? UpdateIncomeBoost;
+    public OwnedHandler<Action> UpdateMarketing { get; } = new("UiLinks.UpdateMarketing");
+    public OwnedHandler<Action> UpdateIncomeBoost { get; } = new("UiLinks.UpdateIncomeBoost");
 
     // ---- After a level was bought, in this order: the buzz, the missions (then the panel refills and the
     // department takes the look of its new level).
 
-    public Action? LevelUpVibration;
+    public OwnedHandler<Action> LevelUpVibration { get; } = new("UiLinks.LevelUpVibration");
 
     /// <summary>The missions hear of a department's new level (department id, level).</summary>
-    public Action<string, int>? MissionLevel;
+    public OwnedHandler<Action<string, int>> MissionLevel { get; } = new("UiLinks.MissionLevel");
 
-    /// <summary>Told every frame (the golden photograph adds itself).</summary>
-    public Action? UpdateSync;
+    /// <summary>Told every frame, after the keys (the golden photograph adds itself).</summary>
+    public event Action? UpdateSync;
 
     /// <summary>Told when a panel opens.</summary>
-    public Action? SomeViewShown;
+    public event Action? SomeViewShown;
+
+    internal void RaiseUpdateSync() => UpdateSync?.Invoke();
+
+    internal void RaiseSomeViewShown() => SomeViewShown?.Invoke();
 
     /// <summary>Whether the run report already carries the panel's figures.</summary>
     internal bool Reporting;

@@ -1,3 +1,5 @@
+using Wildmere.Platform;
+
 namespace Wildmere.Park;
 
 /// <summary>
@@ -12,6 +14,6 @@ public sealed class FirstRunTutorialState
     /// <summary>The step the tutorial is on.</summary>
     public int Step;
 
-    /// <summary>The tutorial's intake of events (a tapped object of its step reports here); nobody listens while it is null.</summary>
-    public Action<string>? NewEvent;
+    /// <summary>The tutorial's intake of events (a tapped object of its step reports here); it goes nowhere while the slot is free.</summary>
+    public OwnedHandler<Action<string>> NewEvent { get; } = new("FirstRunTutorialState.NewEvent");
 }

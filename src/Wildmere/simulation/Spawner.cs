@@ -96,16 +96,16 @@ public sealed partial class Spawner : Component, IParkStep
     public readonly List<Visitor> HappyPosters = [];
 
     /// <summary>Told whenever a visitor became a post candidate; the visitor posts hang their check here.</summary>
-    public Action? PostCandidateChosen;
+    public OwnedHandler<Action> PostCandidateChosen { get; } = new("Spawner.PostCandidateChosen");
 
     /// <summary>Told when a safari visitor is admitted (the jeeps start their ride).</summary>
-    public Action? SafariAdmitted;
+    public OwnedHandler<Action> SafariAdmitted { get; } = new("Spawner.SafariAdmitted");
 
     /// <summary>The safari jeeps' frame, run between the barrier and the bus.</summary>
-    public Action? SafariJeepsStep;
+    public OwnedHandler<Action> SafariJeepsStep { get; } = new("Spawner.SafariJeepsStep");
 
     /// <summary>The photographers' frame, run last.</summary>
-    public Action? PhotographersStep;
+    public OwnedHandler<Action> PhotographersStep { get; } = new("Spawner.PhotographersStep");
 
     private readonly List<int> _departmentQueueLengths = [4, 4, 4, 4, 4, 4, 4, 4];
 
@@ -173,10 +173,10 @@ public sealed partial class Spawner : Component, IParkStep
         CarStep();
         ParkingAssignment();
         OpenBarrier();
-        SafariJeepsStep?.Invoke();
+        SafariJeepsStep.Raise();
         BusMoving();
         VipCarMoving();
-        PhotographersStep?.Invoke();
+        PhotographersStep.Raise();
     }
 
     /// <summary>Loads the walking geometry from the route store; runs once per spawner.</summary>
@@ -327,7 +327,7 @@ public sealed partial class Spawner : Component, IParkStep
         if (visitor.QueueIndex == Queues.Safari)
         {
             visitor.Mover?.SetActive(false);
-            SafariAdmitted?.Invoke();
+            SafariAdmitted.Raise();
         }
         visitor.State = VisitorState.Inside;
         visitor.HasStoodInQueue = false;
@@ -560,7 +560,7 @@ public sealed partial class Spawner : Component, IParkStep
     }
 
     /// <summary>Lets the visitor posts look at the candidates.</summary>
-    public void CheckPostCandidates() => PostCandidateChosen?.Invoke();
+    public void CheckPostCandidates() => PostCandidateChosen.Raise();
 
     internal void ForgetPostCandidate(Visitor visitor)
     {

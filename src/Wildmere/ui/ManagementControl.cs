@@ -6,7 +6,7 @@ namespace Wildmere.Ui;
 /// <summary>
 /// The three tabs of the office view (statistics, marketing, build): opening one titles the view, lights its
 /// button and shows its panel, and dims and hides the other two. The statistics tab redraws the figures first
-/// through <see cref="RedrawStatistics"/>, which the statistics page sets for its world.
+/// through <see cref="RedrawStatistics"/>, which the statistics page takes for its world.
 /// </summary>
 public sealed class ManagementControl : Component
 {
@@ -27,16 +27,12 @@ public sealed class ManagementControl : Component
 
     public Text? Title;
 
-    /// <summary>Fills the statistics page with fresh figures; run before its tab opens. Null until the page sets it.</summary>
-    public static Action? RedrawStatistics
-    {
-        get => World.Current.State<ManagementHooks>().RedrawStatistics;
-        set => World.Current.State<ManagementHooks>().RedrawStatistics = value;
-    }
+    /// <summary>Fills the statistics page with fresh figures; run before its tab opens. The statistics page owns it; free until then.</summary>
+    public static OwnedHandler<Action> RedrawStatistics => World.Current.State<ManagementHooks>().RedrawStatistics;
 
     public void OpenStatistics()
     {
-        World.State<ManagementHooks>().RedrawStatistics?.Invoke();
+        World.State<ManagementHooks>().RedrawStatistics.Raise();
         Open(StatisticsText, StatisticsButton, StatisticsPanel);
     }
 
@@ -69,5 +65,5 @@ public sealed class ManagementControl : Component
 /// <summary>Per-world callbacks of the office view that pages built elsewhere fill in.</summary>
 public sealed class ManagementHooks
 {
-    public Action? RedrawStatistics;
+    public OwnedHandler<Action> RedrawStatistics { get; } = new("ManagementControl.RedrawStatistics");
 }

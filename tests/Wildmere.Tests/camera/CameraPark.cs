@@ -28,11 +28,16 @@ internal sealed class CameraPark : IDisposable
         ParkCamera.Create();
         if (focus)
             FocusCamera.Initialize();
-        TapTarget.Clicked += (p, s, n) => Taps.Add((p, s, n));
+        TapTarget.Clicked += RecordTap;
         World.Tick();
     }
 
     public Camera Main => ParkCamera.Camera!;
+
+    private void RecordTap(Vector3 position, float size, string name) => Taps.Add((position, size, name));
+
+    /// <summary>The park stops recording taps, so a test can see what happens with no subscriber at all.</summary>
+    public void StopRecordingTaps() => TapTarget.Clicked -= RecordTap;
 
     public TouchCameraController Controller => ParkCamera.TouchController!;
 

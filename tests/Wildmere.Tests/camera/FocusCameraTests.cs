@@ -244,7 +244,7 @@ public sealed class FocusCameraTests
         FocusCamera.Initialize();
         Assert.NotNull(ParkCamera.Camera);
 
-        TapTarget.Clicked!(new Vector3(1, 2, 3), 4, "echki");
+        TapTarget.RaiseClicked(new Vector3(1, 2, 3), 4, "echki");
 
         Assert.False(FocusCamera.IsViewing);
         Assert.True(ParkCamera.Camera!.Owner.ActiveSelf);

@@ -204,7 +204,7 @@ public sealed class TapTargetTests
     {
         var (park, target) = Park();
         using var _ = park;
-        TapTarget.Clicked = null;
+        park.StopRecordingTaps();
         var at = park.PixelOf(target);
         park.Press(at);
         park.Release(at);
@@ -219,7 +219,7 @@ public sealed class TapTargetTests
         var (park, target) = Park();
         using var _ = park;
         var later = new List<string>();
-        TapTarget.Clicked = (_, _, _) => throw new InvalidOperationException("boom");
+        TapTarget.Clicked += (_, _, _) => throw new InvalidOperationException("boom");
         TapTarget.Clicked += (_, _, n) => later.Add(n);
         park.Tap(target);
         Assert.Equal(["echki"], later);
@@ -245,7 +245,7 @@ public sealed class TapTargetTests
         var tutorial = park.World.State<FirstRunTutorialState>();
         tutorial.IsActive = true;
         tutorial.Step = step;
-        tutorial.NewEvent = e => heard.Add("tutorial " + e);
+        tutorial.NewEvent.SetHandler(this, e => heard.Add("tutorial " + e));
 
         park.Tap(target);
 

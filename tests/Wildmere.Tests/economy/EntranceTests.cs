@@ -83,7 +83,7 @@ public sealed class EntranceTests
         using var world = World.Create();
         var park = new TestPark(world);
         var told = new List<int[]>();
-        Entrance.QueueLengthChanged = sizes => told.Add([.. sizes]);
+        Entrance.QueueLengthChanged += sizes => told.Add([.. sizes]);
         PlayerStore.SetInt("kassir_level_3", 1);
 
         ParkEvents.Current.Visitors.RaiseStoodInCashierQueue(3);
@@ -174,7 +174,7 @@ public sealed class EntranceTests
         var admitted = new List<Component>();
         ParkEvents.Current.Visitors.ServedAtCashier += admitted.Add;
         var told = new List<int[]>();
-        Entrance.QueueLengthChanged = sizes => told.Add([.. sizes]);
+        Entrance.QueueLengthChanged += sizes => told.Add([.. sizes]);
         ParkEvents.Current.Visitors.RaiseStoodInCashierQueue(0);
         ParkEvents.Current.Visitors.RaiseStoodInCashierQueue(0);
         ParkEvents.Current.Visitors.RaiseReachedCashierWindow(0, park.Visitor("served"));

@@ -152,7 +152,7 @@ public sealed class LevelVisualsTests
     {
         using var world = World.Create();
         int sounds = 0;
-        world.State<LevelVisuals.Registry>().UpgradeSound = () => sounds++;
+        world.State<LevelVisuals.Registry>().UpgradeSound.SetHandler(this, () => sounds++);
         var m = Manager(world, DepartmentIds.Zebra, 4);
         SetLevel(DepartmentIds.Zebra, 11);
         LevelVisuals.UpdateLevel(DepartmentIds.Zebra);

@@ -104,7 +104,7 @@ public sealed class ParkRootTests
         using var world = World.Create();
         var park = new TestPark(world);
         int told = 0;
-        park.Root.ParkingCountChanged = () => told++;
+        park.Root.ParkingCountChanged += () => told++;
         ParkEvents.Current.Vehicles.RaiseCarParked(Vector3.Zero);
         ParkEvents.Current.Vehicles.RaiseCarParked(Vector3.Zero);
         ParkEvents.Current.Vehicles.RaiseCarDroveOff();

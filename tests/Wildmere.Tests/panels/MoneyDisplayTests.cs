@@ -134,14 +134,14 @@ public sealed class MoneyDisplayTests
         gone.SetMoney(1);
         kept.SetMoney(1000);
         SceneObject.Destroy(gone.Owner);
-        BalanceDisplay.Changed += () => throw new InvalidOperationException("broken display");
+        world.State<MoneyDisplays>().Changed += () => throw new InvalidOperationException("broken display");
 
         PlayerStore.Balance = 5;
         BalanceDisplay.RefreshAll();
 
         Assert.Equal(PriceDisplay.Grey, keptImage.Color);
         Assert.Equal("5", hud.Content);
-        Assert.Equal(2, BalanceDisplay.Changed!.GetInvocationList().Length);
+        Assert.Equal(2, world.State<MoneyDisplays>().ListenerCount);
         Assert.Single(world.MemoryLog.Errors);
     }
 

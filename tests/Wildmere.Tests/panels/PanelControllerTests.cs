@@ -394,7 +394,7 @@ public sealed class PanelControllerTests
         using var world = World.Create();
         var park = new PanelPark(world);
         int shown = 0;
-        PanelController.SomeViewShown += () => shown++;
+        UiLinks.Current.SomeViewShown += () => shown++;
 
         park.Click("main_office");
 
@@ -422,13 +422,13 @@ public sealed class PanelControllerTests
         using var world = World.Create();
         var order = new List<string>();
         var links = UiLinks.Current;
-        links.UpdateMarketing = () => order.Add("marketing");
-        links.UpdateSync = () => order.Add("sync");
-        links.UpdateIncomeBoost = () => order.Add("boost");
+        links.UpdateMarketing.SetHandler(this, () => order.Add("marketing"));
+        links.UpdateSync += () => order.Add("sync");
+        links.UpdateIncomeBoost.SetHandler(this, () => order.Add("boost"));
         var park = new PanelPark(world);
         park.Ui.SetValues("echki");
         PlayerStore.Balance = new BigNumber(1_000_000);
-        links.MissionLevel = (_, _) => order.Add("T");
+        links.MissionLevel.SetHandler(this, (_, _) => order.Add("T"));
         order.Clear();
 
         park.Key(Key.T);
@@ -442,14 +442,14 @@ public sealed class PanelControllerTests
         using var world = World.Create();
         var order = new List<string>();
         var links = UiLinks.Current;
-        links.InitIslands = () => order.Add("islands");
-        links.InitIncomeBoost = () => order.Add("boost");
-        links.InitAudio = () => order.Add(ParkCamera.Camera is null ? "audio before the camera" : "audio");
-        links.InitMascots = () => order.Add("mascots");
-        links.BuildEntrancePanel = () => order.Add("entrance");
-        links.FillParkingPanel = () => order.Add("parking");
-        links.InitStatistics = () => order.Add("statistics");
-        links.InitMarketing = () => order.Add("marketing");
+        links.InitIslands.SetHandler(this, () => order.Add("islands"));
+        links.InitIncomeBoost.SetHandler(this, () => order.Add("boost"));
+        links.InitAudio.SetHandler(this, () => order.Add(ParkCamera.Camera is null ? "audio before the camera" : "audio"));
+        links.InitMascots.SetHandler(this, () => order.Add("mascots"));
+        links.BuildEntrancePanel.SetHandler(this, () => order.Add("entrance"));
+        links.FillParkingPanel.SetHandler(this, () => order.Add("parking"));
+        links.InitStatistics.SetHandler(this, () => order.Add("statistics"));
+        links.InitMarketing.SetHandler(this, () => order.Add("marketing"));
 
         _ = new PanelPark(world);
 

@@ -183,7 +183,7 @@ public sealed class VisitorTests
         using var park = new TestPark(cars: false);
         park.Start();
         int admitted = 0;
-        park.Worker.SafariAdmitted = () => admitted++;
+        park.Worker.SafariAdmitted.SetHandler(this, () => admitted++);
         var safari = park.Passenger(TestPark.Slot(Queues.Safari, 0));
         safari.QueueIndex = Queues.Safari;
         var other = park.Passenger(TestPark.Slot(Queues.OfDepartment(1), 0));
@@ -283,7 +283,7 @@ public sealed class VisitorTests
         using var park = new TestPark(cars: false);
         park.Start();
         int looks = 0;
-        park.Worker.PostCandidateChosen = () => looks++;
+        park.Worker.PostCandidateChosen.SetHandler(this, () => looks++);
         var visitor = park.Passenger(TestPark.Node(3));
         visitor.Goal = 3;
         visitor.GoalsVisited.Add(3);

@@ -114,7 +114,7 @@ public sealed class ManagementControlTests
         using var office = new Office();
         office.Tabs.OpenBuild();
         var seen = new List<(string Title, bool StatisticsShown)>();
-        ManagementControl.RedrawStatistics = () => seen.Add((office.Title.Content, office.Panels[0].ActiveSelf));
+        ManagementControl.RedrawStatistics.SetHandler(this, () => seen.Add((office.Title.Content, office.Panels[0].ActiveSelf)));
 
         office.Tabs.OpenStatistics();
         office.Tabs.OpenMarketing();
@@ -128,10 +128,10 @@ public sealed class ManagementControlTests
     public void The_redraw_hook_belongs_to_its_world()
     {
         using (var first = new Office())
-            ManagementControl.RedrawStatistics = () => throw new InvalidOperationException("a page of another park");
+            ManagementControl.RedrawStatistics.SetHandler(first, () => throw new InvalidOperationException("a page of another park"));
 
         using var office = new Office();
-        Assert.Null(ManagementControl.RedrawStatistics);
+        Assert.Null(ManagementControl.RedrawStatistics.Handler);
         office.Tabs.OpenStatistics();
         Assert.Equal("Statistics", office.Title.Content);
         Assert.True(office.Panels[0].ActiveSelf);

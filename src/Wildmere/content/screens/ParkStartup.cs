@@ -1,4 +1,5 @@
 using Wildmere.CameraControl;
+using Wildmere.Economy;
 using Wildmere.Panels;
 using Wildmere.Platform;
 
@@ -15,10 +16,10 @@ public sealed class ParkStartup : Component
     protected internal override void OnCreate()
     {
         var links = World.State<UiLinks>();
-        links.InitIslands?.Invoke();
-        links.InitIncomeBoost?.Invoke();
+        links.InitIslands.Raise();
+        links.InitIncomeBoost.Raise();
         ParkCamera.Create();
-        links.InitAudio?.Invoke();
+        links.InitAudio.Raise();
         FocusCamera.Initialize();
     }
 }

@@ -1,7 +1,7 @@
 using Wildmere.Economy;
 using Wildmere.Platform;
 
-namespace Wildmere.Tests.Economy;
+namespace Wildmere.Tests.Platform;
 
 public sealed class OwnedHandlerTests
 {

@@ -1,6 +1,5 @@
-using Wildmere.Platform;
 
-namespace Wildmere.Economy;
+namespace Wildmere.Platform;
 
 /// <summary>
 /// A callback that has one owner by design. Unlike an event, a second owner cannot quietly take the slot or add
