@@ -159,23 +159,23 @@ public sealed class BigNumberBenchmark : IBenchmark
                 for (int i = 0; i < PoolSize; i++)
                     _sinkBig = BigInteger.Parse(_digits[i], CultureInfo.InvariantCulture);
             });
-            yield return new("stringed", () =>
+            yield return new("ToText", () =>
             {
                 for (int i = 0; i < PoolSize; i++)
                     _sinkText = _a[i].ToText();
             }, () =>
             {
                 for (int i = 0; i < PoolSize; i++)
-                    _sinkText = BigStringed(_ba[i]);
+                    _sinkText = BigToText(_ba[i]);
             });
-            yield return new("stringedFull", () =>
+            yield return new("ToStorageText", () =>
             {
                 for (int i = 0; i < PoolSize; i++)
                     _sinkText = _a[i].ToStorageText();
             }, () =>
             {
                 for (int i = 0; i < PoolSize; i++)
-                    _sinkText = BigStringedFull(_ba[i]);
+                    _sinkText = BigStorageText(_ba[i]);
             });
         }
 
@@ -189,8 +189,8 @@ public sealed class BigNumberBenchmark : IBenchmark
                 Require((_b[i] > _a[i]) == _bb[i] > _ba[i], "compare", i);
                 Require(ToBig(_a[i] * _k[i]) == _ba[i] * _k[i], "multiply int", i);
                 Require(BigNumber.Parse(_full[i]) == _a[i], "parse", i);
-                Require(BigStringed(_ba[i]) == _a[i].ToText(), "stringed", i);
-                Require(BigStringedFull(_ba[i]) == _a[i].ToStorageText(), "stringedFull", i);
+                Require(BigToText(_ba[i]) == _a[i].ToText(), "ToText", i);
+                Require(BigStorageText(_ba[i]) == _a[i].ToStorageText(), "ToStorageText", i);
                 // The float product is computed in single precision, so it may differ from the exact one in the
                 // last few digits; it must stay within a part in a million of it.
                 var exact = (_ba[i] * _fNumerator[i]) >> FixedPointBits;
@@ -245,7 +245,7 @@ public sealed class BigNumberBenchmark : IBenchmark
     ];
 
     // What a BigInteger-based money type would do for the short display: print the digits, then cut them up.
-    private static string BigStringed(BigInteger v)
+    private static string BigToText(BigInteger v)
     {
         string digits = v.ToString(CultureInfo.InvariantCulture);
         int groups = (digits.Length + 2) / 3;
@@ -262,7 +262,7 @@ public sealed class BigNumberBenchmark : IBenchmark
             : string.Concat(top, "<size=12>.", next.ToString(), "</size>" + suffix);
     }
 
-    private static string BigStringedFull(BigInteger v)
+    private static string BigStorageText(BigInteger v)
     {
         string digits = v.ToString(CultureInfo.InvariantCulture);
         int groups = (digits.Length + 2) / 3;

@@ -14,13 +14,13 @@ public static class LateGameStore
     {
         foreach (string id in DepartmentIds.All)
         {
-            PlayerStore.SetInt(PrefKeys.ElementOpenedPrefix + id, 1);
+            PlayerStore.SetInt(PrefKeys.DepartmentOpenedPrefix + id, 1);
             PlayerStore.SetInt("capacity_level_" + id, 9);
             PlayerStore.SetInt("queue_level_" + id, 9);
             PlayerStore.SetInt(PrefKeys.CurrentLevelOfPrefix + id, 400);
         }
         for (int w = 0; w < 8; w++)
-            PlayerStore.SetInt(PrefKeys.KassirLevelPrefix + w, 50);
+            PlayerStore.SetInt(PrefKeys.WindowLevelPrefix + w, 50);
         PlayerStore.SetInt(PrefKeys.ParkingLevel.Name, 56);
     }
 }

@@ -45,11 +45,11 @@ public sealed class Department : Component, IParkStep
 
     public static bool IsSet => Registry.Collected;
 
-    private static ElementRegistry Registry
+    private static DepartmentRegistry Registry
     {
         get
         {
-            var registry = World.Current.State<ElementRegistry>();
+            var registry = World.Current.State<DepartmentRegistry>();
             if (!registry.Collected)
             {
                 registry.All = World.Current.Scene.FindComponents<Department>(includeInactive: true);
@@ -247,7 +247,7 @@ public sealed class Department : Component, IParkStep
 
     private void OnSpeedBonus(float seconds) => SpeedUpTime = seconds;
 
-    private sealed class ElementRegistry
+    private sealed class DepartmentRegistry
     {
         public List<Department> All = [];
         public bool Collected;

@@ -78,7 +78,7 @@ public sealed class DepartmentPurchases : Component
 
     /// <summary>Open by its stored flag, or the gazelles, which are always open.</summary>
     public static bool IsUnlocked(string id) =>
-        string.Equals(id, DepartmentIds.Echki, StringComparison.Ordinal) || PlayerStore.GetInt(PrefKeys.ElementOpened(id)) == 1;
+        string.Equals(id, DepartmentIds.Echki, StringComparison.Ordinal) || PlayerStore.GetInt(PrefKeys.DepartmentOpened(id)) == 1;
 
     /// <summary>The indices of the open departments, ascending; the gazelles' index is always among them.</summary>
     public static List<int> AvailableDepartments()
@@ -119,7 +119,7 @@ public sealed class DepartmentPurchases : Component
         if (!CanBuy(id) || BuyCost(id) is not { } price || !Balance.TryPay(price))
             return;
         _building.Add(id);
-        PlayerStore.SetInt(PrefKeys.ElementBuilding(id).Name, 1);
+        PlayerStore.SetInt(PrefKeys.DepartmentBuilding(id).Name, 1);
         string effect = id + BuildEffectSuffix;
         EconomyWidgets.Show(effect, true);
         Delay(OpenAfterSeconds, () =>
@@ -139,7 +139,7 @@ public sealed class DepartmentPurchases : Component
     /// </summary>
     public void Unlock(string id)
     {
-        PlayerStore.SetInt(PrefKeys.ElementOpened(id).Name, 1);
+        PlayerStore.SetInt(PrefKeys.DepartmentOpened(id).Name, 1);
         FinishBuilding(id);
         var events = ParkEvents.Current;
         events.Departments.RaiseBuilt(id);
@@ -188,7 +188,7 @@ public sealed class DepartmentPurchases : Component
         // A department paid for in a park that closed before its second was up opens now.
         foreach (string id in DepartmentNames)
         {
-            if (PlayerStore.GetInt(PrefKeys.ElementBuilding(id)) == 1)
+            if (PlayerStore.GetInt(PrefKeys.DepartmentBuilding(id)) == 1)
                 Unlock(id);
         }
         Set();
@@ -212,8 +212,8 @@ public sealed class DepartmentPurchases : Component
     private void FinishBuilding(string id)
     {
         _building.Remove(id);
-        if (PlayerStore.GetInt(PrefKeys.ElementBuilding(id)) != 0)
-            PlayerStore.SetInt(PrefKeys.ElementBuilding(id).Name, 0);
+        if (PlayerStore.GetInt(PrefKeys.DepartmentBuilding(id)) != 0)
+            PlayerStore.SetInt(PrefKeys.DepartmentBuilding(id).Name, 0);
     }
 
     private void ApplyGroups()
@@ -225,7 +225,7 @@ public sealed class DepartmentPurchases : Component
         foreach (string id in DepartmentNames)
         {
             // Only the stored flag counts here: the gazelles are not sold and have no plot to hide.
-            bool open = PlayerStore.GetInt(PrefKeys.ElementOpened(id)) == 1;
+            bool open = PlayerStore.GetInt(PrefKeys.DepartmentOpened(id)) == 1;
             foreach (var obj in ObjectGroups.Get(NotBuiltGroupPrefix + id))
                 obj.SetActive(!open);
             foreach (var obj in ObjectGroups.Get(BuiltGroupPrefix + id))

@@ -47,7 +47,7 @@ public sealed class Entrance : Component
     /// <summary>The level of window <paramref name="w"/>; 0 means closed, except window 0, which is raised to 1 whenever it reads 0.</summary>
     public static int WindowLevel(int w)
     {
-        var key = PrefKeys.KassirLevel(w);
+        var key = PrefKeys.WindowLevel(w);
         int level = PlayerStore.GetInt(key);
         if (w == 0 && level == 0)
             level = PlayerStore.SetInt(key.Name, 1);
@@ -97,7 +97,7 @@ public sealed class Entrance : Component
         WindowLevel(0);
         for (int w = 0; w < WindowCount; w++)
         {
-            bool open = PlayerStore.GetInt(PrefKeys.KassirLevel(w)) > 0;
+            bool open = PlayerStore.GetInt(PrefKeys.WindowLevel(w)) > 0;
             ModelOf(Locked, w)?.SetActive(!open);
             ModelOf(Unlocked, w)?.SetActive(open);
         }
@@ -109,7 +109,7 @@ public sealed class Entrance : Component
         var entrance = ParkEvents.Current.Entrance;
         for (int w = 1; w < WindowCount; w++)
         {
-            if (PlayerStore.GetInt(PrefKeys.KassirLevel(w)) > 0)
+            if (PlayerStore.GetInt(PrefKeys.WindowLevel(w)) > 0)
                 entrance.RaiseWindowOpened(w);
         }
     }

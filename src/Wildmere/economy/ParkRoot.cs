@@ -135,7 +135,7 @@ public sealed class ParkRoot : Component
         float cashiers = 0f;
         for (int w = 0; w < Entrance.WindowCount; w++)
         {
-            int level = PlayerStore.GetInt(PrefKeys.KassirLevel(w));
+            int level = PlayerStore.GetInt(PrefKeys.WindowLevel(w));
             if (level > 0)
                 cashiers += level * 0.3f + 6f;
         }

@@ -13,20 +13,6 @@ public static class PlayerStore
     /// <summary>Longest piece of a damaged balance text quoted in the log line; the whole text is kept in the store.</summary>
     private const int QuotedTextLimit = 80;
 
-    public static string CurrentLevelOfPrefix => PrefKeys.CurrentLevelOfPrefix;
-
-    public static string ElementOpenedPrefix => PrefKeys.ElementOpenedPrefix;
-
-    public static string KassirLevelPrefix => PrefKeys.KassirLevelPrefix;
-
-    public static string ParkingLevelKey => PrefKeys.ParkingLevel.Name;
-
-    public static string ParkingUpgrade1Key => PrefKeys.ParkingUpgrade1.Name;
-
-    public static string ParkingUpgrade2Key => PrefKeys.ParkingUpgrade2.Name;
-
-    public static string CurrentIslandKey => PrefKeys.CurrentIsland.Name;
-
     private static IPrefs Prefs => World.Current.Prefs;
 
     /// <summary>

@@ -20,11 +20,11 @@ public readonly record struct TextKey(string Name, string Default);
 public static class PrefKeys
 {
     public const string CurrentLevelOfPrefix = "currentLevelOf_";
-    public const string ElementOpenedPrefix = "elementOpened_";
-    public const string ElementBuildingPrefix = "elementBuilding_";
+    public const string DepartmentOpenedPrefix = "elementOpened_";
+    public const string DepartmentBuildingPrefix = "elementBuilding_";
     public const string CapacityLevelPrefix = "capacity_level_";
     public const string QueueLevelPrefix = "queue_level_";
-    public const string KassirLevelPrefix = "kassir_level_";
+    public const string WindowLevelPrefix = "kassir_level_";
     public const string MascotLevelPrefix = "mascot_level_";
     public const string MascotFragmentsPrefix = "mascot_level_mini_";
 
@@ -52,7 +52,7 @@ public static class PrefKeys
     public static IntKey CurrentIsland { get; } = new("current_island", 0);
 
     /// <summary>How many cashier-window upgrades were bought.</summary>
-    public static IntKey EnterenceUpgrade { get; } = new("enterence_upgrade", 0);
+    public static IntKey EntranceUpgrades { get; } = new("enterence_upgrade", 0);
 
     public static IntKey TicketWindowBaseSpeedPerMin { get; } = new("ticketWindowBaseSpeedPerMin", 6);
 
@@ -66,24 +66,24 @@ public static class PrefKeys
     public static IntKey CurrentLevelOf(string dep) => new(Key(CurrentLevelOfPrefix, CurrentLevelKeys, dep), 1);
 
     /// <summary>1 when the department is open. The gazelles count as open whatever is stored; that rule is the caller's.</summary>
-    public static IntKey ElementOpened(string dep) => new(Key(ElementOpenedPrefix, OpenedKeys, dep), 0);
+    public static IntKey DepartmentOpened(string dep) => new(Key(DepartmentOpenedPrefix, OpenedKeys, dep), 0);
 
     /// <summary>
     /// 1 from the moment a department is paid for until it opens a second later, so a park closed in between
     /// still opens what was paid for when it next starts.
     /// </summary>
-    public static IntKey ElementBuilding(string dep) => new(ElementBuildingPrefix + dep, 0);
+    public static IntKey DepartmentBuilding(string dep) => new(DepartmentBuildingPrefix + dep, 0);
 
     public static IntKey CapacityLevel(string dep) => new(Key(CapacityLevelPrefix, CapacityKeys, dep), 1);
 
     public static IntKey QueueLevel(string dep) => new(Key(QueueLevelPrefix, QueueKeys, dep), 1);
 
     /// <summary>A cashier window's level; 0 means closed. Window 0 is never closed: its reader raises a stored 0 to 1.</summary>
-    public static IntKey KassirLevel(int window)
+    public static IntKey WindowLevel(int window)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(window);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(window, 7);
-        return new(KassirKeys[window], 0);
+        return new(WindowLevelKeys[window], 0);
     }
 
     /// <summary>A mascot's level, for a department name or <see cref="ParkingMascotName"/>.</summary>
@@ -96,13 +96,13 @@ public static class PrefKeys
     // visitors' choices read them many times a second, and a fresh string each time is garbage.
     private static readonly string[] KnownOwners = [.. DepartmentIds.All, ParkingMascotName];
     private static readonly string[] CurrentLevelKeys = Joined(CurrentLevelOfPrefix);
-    private static readonly string[] OpenedKeys = Joined(ElementOpenedPrefix);
+    private static readonly string[] OpenedKeys = Joined(DepartmentOpenedPrefix);
     private static readonly string[] CapacityKeys = Joined(CapacityLevelPrefix);
     private static readonly string[] QueueKeys = Joined(QueueLevelPrefix);
     private static readonly string[] MascotLevelKeys = Joined(MascotLevelPrefix);
     private static readonly string[] MascotFragmentKeys = Joined(MascotFragmentsPrefix);
-    private static readonly string[] KassirKeys =
-        [.. Enumerable.Range(0, 8).Select(w => KassirLevelPrefix + w.ToString(System.Globalization.CultureInfo.InvariantCulture))];
+    private static readonly string[] WindowLevelKeys =
+        [.. Enumerable.Range(0, 8).Select(w => WindowLevelPrefix + w.ToString(System.Globalization.CultureInfo.InvariantCulture))];
 
     private static string[] Joined(string prefix) => [.. KnownOwners.Select(owner => prefix + owner)];
 

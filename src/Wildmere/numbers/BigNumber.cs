@@ -711,5 +711,5 @@ public readonly partial struct BigNumber : IEquatable<BigNumber>
     }
 
     private static ArithmeticException SubtractionUnderflow(BigNumber a, BigNumber b) =>
-        new($"Cannot subtract {b.ToStorageText()} from the smaller {a.ToStorageText()}: money never goes below zero (check imbiggerthen first).");
+        new($"Cannot subtract {b.ToStorageText()} from the smaller {a.ToStorageText()}: money never goes below zero (compare with > first).");
 }

@@ -12,7 +12,7 @@ namespace Wildmere.Simulation;
 /// </summary>
 internal static class SimLinks
 {
-    private static readonly string[] OpenedKeys = [.. DepartmentIds.All.Select(id => PrefKeys.ElementOpenedPrefix + id)];
+    private static readonly string[] OpenedKeys = [.. DepartmentIds.All.Select(id => PrefKeys.DepartmentOpenedPrefix + id)];
 
     /// <summary>The waypoint list stored under <paramref name="key"/>, or null when the route store has none.</summary>
     public static List<Vector3>? RouteList(string key)

@@ -186,7 +186,7 @@ public sealed class PlayScriptTests
     {
         using var world = World.Create();
         PlayerStore.SetInt(PrefKeys.CurrentLevelOfPrefix + "echki", 11);
-        PlayerStore.SetInt(PrefKeys.ElementOpenedPrefix + "burger", 1);
+        PlayerStore.SetInt(PrefKeys.DepartmentOpenedPrefix + "burger", 1);
         var park = new PanelPark(world);
         park.Ui.SetValues("burger");
 

@@ -25,10 +25,10 @@ public sealed class DepartmentPurchasesTests
     public void Opened_departments_are_listed_in_index_order_and_the_gazelles_stay_open_whatever_is_stored()
     {
         using var world = World.Create();
-        PlayerStore.SetInt(PrefKeys.ElementOpened(DepartmentIds.Monkey).Name, 1);
-        PlayerStore.SetInt(PrefKeys.ElementOpened(DepartmentIds.Burger).Name, 1);
-        PlayerStore.SetInt(PrefKeys.ElementOpened(DepartmentIds.Echki).Name, 0);
-        PlayerStore.SetInt(PrefKeys.ElementOpened(DepartmentIds.Zebra).Name, 2);
+        PlayerStore.SetInt(PrefKeys.DepartmentOpened(DepartmentIds.Monkey).Name, 1);
+        PlayerStore.SetInt(PrefKeys.DepartmentOpened(DepartmentIds.Burger).Name, 1);
+        PlayerStore.SetInt(PrefKeys.DepartmentOpened(DepartmentIds.Echki).Name, 0);
+        PlayerStore.SetInt(PrefKeys.DepartmentOpened(DepartmentIds.Zebra).Name, 2);
         Assert.Equal([0, 1, 7], DepartmentPurchases.AvailableDepartments());
         Assert.Equal(3, DepartmentPurchases.OpenCount());
     }
@@ -193,9 +193,9 @@ public sealed class DepartmentPurchasesTests
     public void The_look_follows_the_stored_flags_even_when_the_groups_are_filed_after_the_shop_was_created()
     {
         using var world = World.Create();
-        PlayerStore.SetInt(PrefKeys.ElementOpened(DepartmentIds.Zebra).Name, 1);
+        PlayerStore.SetInt(PrefKeys.DepartmentOpened(DepartmentIds.Zebra).Name, 1);
         // A stored 2 is not "open", for the look as for everything else.
-        PlayerStore.SetInt(PrefKeys.ElementOpened(DepartmentIds.Fill).Name, 2);
+        PlayerStore.SetInt(PrefKeys.DepartmentOpened(DepartmentIds.Fill).Name, 2);
         _ = new PurchasePark(world, shopFirst: true);
         world.Tick();
         Assert.True(PurchasePark.LooksBuilt(DepartmentIds.Zebra));
@@ -329,7 +329,7 @@ public sealed class DepartmentPurchasesTests
     {
         using var world = World.Create();
         foreach (string id in new[] { DepartmentIds.Burger, DepartmentIds.Fill, DepartmentIds.Monkey })
-            PlayerStore.SetInt(PrefKeys.ElementOpened(id).Name, 1);
+            PlayerStore.SetInt(PrefKeys.DepartmentOpened(id).Name, 1);
         var park = new PurchasePark(world);
         world.RunTicks(40 * 60 - 1);
         Assert.Empty(park.Offers);
@@ -395,7 +395,7 @@ public sealed class DepartmentPurchasesTests
     public void Stopped_timers_offer_nothing_and_a_sign_left_from_before_pays_nothing()
     {
         using var world = World.Create();
-        PlayerStore.SetInt(PrefKeys.ElementOpened(DepartmentIds.Burger).Name, 1);
+        PlayerStore.SetInt(PrefKeys.DepartmentOpened(DepartmentIds.Burger).Name, 1);
         _ = new TestPark(world, DepartmentIds.Echki, DepartmentIds.Burger);
         var park = new PurchasePark(world);
         Assert.True(world.RunUntil(() => park.Offers.Count >= 1, 121 * 60));

@@ -121,7 +121,7 @@ public sealed class EntranceTests
         using var world = World.Create();
         PlayerStore.SetInt(PrefKeys.CurrentIsland.Name, island);
         foreach (string id in DepartmentIds.All.Where(id => id != DepartmentIds.Echki).Take(open - 1))
-            PlayerStore.SetInt(PrefKeys.ElementOpened(id).Name, 1);
+            PlayerStore.SetInt(PrefKeys.DepartmentOpened(id).Name, 1);
         Assert.Equal(new BigNumber(expected), Entrance.TicketCost);
     }
 

@@ -141,7 +141,7 @@ public sealed class ParkRootTests
         // One window at level 1: 6.3 visitors a minute, so at most 6; five cars a minute would bring up to 10.
         Assert.Equal(new BigNumber(6 * 1), ParkRoot.CalculateFullIncome());
 
-        PlayerStore.SetInt(PrefKeys.ElementOpened(DepartmentIds.Zebra).Name, 1);
+        PlayerStore.SetInt(PrefKeys.DepartmentOpened(DepartmentIds.Zebra).Name, 1);
         // Closed departments add nothing; the zebras now add 6 tickets of 1000.
         Assert.Equal(new BigNumber(6 * 1 + 6 * 1000), ParkRoot.CalculateFullIncome());
     }
@@ -168,7 +168,7 @@ public sealed class ParkRootTests
     {
         using var world = World.Create();
         var park = new TestPark(world, DepartmentIds.Zebra);
-        PlayerStore.SetInt(PrefKeys.ElementOpened(DepartmentIds.Zebra).Name, 1);
+        PlayerStore.SetInt(PrefKeys.DepartmentOpened(DepartmentIds.Zebra).Name, 1);
         PlayerStore.SetInt(PrefKeys.CurrentLevelOf(DepartmentIds.Zebra).Name, 20);
         var full = ParkRoot.CalculateFullIncome();
         var step = full * 0.001f;
@@ -290,7 +290,7 @@ public sealed class ParkRootTests
     {
         using var world = World.Create();
         var park = new TestPark(world, DepartmentIds.Zebra);
-        PlayerStore.SetInt(PrefKeys.ElementOpened(DepartmentIds.Zebra).Name, 1);
+        PlayerStore.SetInt(PrefKeys.DepartmentOpened(DepartmentIds.Zebra).Name, 1);
         PlayerStore.SetInt(PrefKeys.CurrentLevelOf(DepartmentIds.Zebra).Name, 20);
         ParkEvents.Current.Vehicles.RaiseCarParked(Vector3.Zero);
         ParkEvents.Current.Visitors.RaiseVipEnteredZoo(world.Scene.Create("vip"));

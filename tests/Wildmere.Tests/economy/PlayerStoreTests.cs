@@ -18,15 +18,15 @@ public sealed class PlayerStoreTests
         Assert.Equal(1, PlayerStore.IslandMultiplier);
         foreach (string dep in Departments)
         {
-            Assert.Equal(1, PlayerStore.GetInt(PlayerStore.CurrentLevelOfPrefix + dep, 1));
+            Assert.Equal(1, PlayerStore.GetInt(PrefKeys.CurrentLevelOfPrefix + dep, 1));
             Assert.Equal(1, PlayerStore.GetInt(PrefKeys.CurrentLevelOf(dep)));
-            Assert.Equal(0, PlayerStore.GetInt(PrefKeys.ElementOpened(dep)));
+            Assert.Equal(0, PlayerStore.GetInt(PrefKeys.DepartmentOpened(dep)));
             Assert.Equal(1, PlayerStore.GetInt(PrefKeys.CapacityLevel(dep)));
             Assert.Equal(1, PlayerStore.GetInt(PrefKeys.QueueLevel(dep)));
         }
         for (int w = 0; w < 8; w++)
-            Assert.Equal(0, PlayerStore.GetInt(PrefKeys.KassirLevel(w)));
-        Assert.Equal(1, PlayerStore.GetInt(PlayerStore.ParkingLevelKey, 1));
+            Assert.Equal(0, PlayerStore.GetInt(PrefKeys.WindowLevel(w)));
+        Assert.Equal(1, PlayerStore.GetInt(PrefKeys.ParkingLevel.Name, 1));
         Assert.Equal(3f, PlayerStore.CreatePeopleEverySecMin);
         Assert.Equal(5f, PlayerStore.CreatePeopleEverySecMax);
         Assert.Equal(5f, PlayerStore.ElementFinishTime);
@@ -38,12 +38,12 @@ public sealed class PlayerStoreTests
     public void Key_names_are_the_stored_ones()
     {
         Assert.Equal("currentLevelOf_burger", PrefKeys.CurrentLevelOf("burger").Name);
-        Assert.Equal("elementOpened_zebra", PrefKeys.ElementOpened("zebra").Name);
-        Assert.Equal("kassir_level_7", PrefKeys.KassirLevel(7).Name);
+        Assert.Equal("elementOpened_zebra", PrefKeys.DepartmentOpened("zebra").Name);
+        Assert.Equal("kassir_level_7", PrefKeys.WindowLevel(7).Name);
         Assert.Equal("mascot_level_parking", PrefKeys.MascotLevel(PrefKeys.ParkingMascotName).Name);
         Assert.Equal("mascot_level_mini_fill", PrefKeys.MascotFragments("fill").Name);
-        Assert.Equal(("parkingLevel", "parkingUpgrade_1", "parkingUpgrade_2", "current_island"), (PlayerStore.ParkingLevelKey, PlayerStore.ParkingUpgrade1Key, PlayerStore.ParkingUpgrade2Key, PlayerStore.CurrentIslandKey));
-        Assert.Throws<ArgumentOutOfRangeException>(() => PrefKeys.KassirLevel(8));
+        Assert.Equal(("parkingLevel", "parkingUpgrade_1", "parkingUpgrade_2", "current_island"), (PrefKeys.ParkingLevel.Name, PrefKeys.ParkingUpgrade1.Name, PrefKeys.ParkingUpgrade2.Name, PrefKeys.CurrentIsland.Name));
+        Assert.Throws<ArgumentOutOfRangeException>(() => PrefKeys.WindowLevel(8));
     }
 
     [Fact]
@@ -129,7 +129,7 @@ public sealed class PlayerStoreTests
     public void The_income_multiplier_doubles_with_each_island(int island, int multiplier)
     {
         using var world = World.Create();
-        PlayerStore.SetInt(PlayerStore.CurrentIslandKey, island);
+        PlayerStore.SetInt(PrefKeys.CurrentIsland.Name, island);
         Assert.Equal(multiplier, PlayerStore.IslandMultiplier);
     }
 

@@ -25,7 +25,7 @@ public sealed class BigNumberTests
 
     public static TheoryData<string, string, string, string, string> TextForms => new()
     {
-        // decimal value, stringed, stringedmini, stringedFull, stringedFullWithNumbers
+        // decimal value, ToText, ToShortText, ToStorageText, ToDigits
         { "0", "0", "0", "0", "000" },
         { "7", "7", "7", "7", "007" },
         { "999", "999", "999", "999", "999" },

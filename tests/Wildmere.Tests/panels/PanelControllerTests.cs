@@ -115,7 +115,7 @@ public sealed class PanelControllerTests
     public void The_gazelles_never_show_the_build_offer_even_when_their_stored_flag_says_closed()
     {
         using var world = World.Create();
-        PlayerStore.SetInt(PrefKeys.ElementOpenedPrefix + "echki", 0);
+        PlayerStore.SetInt(PrefKeys.DepartmentOpenedPrefix + "echki", 0);
         var park = new PanelPark(world);
 
         park.Ui.SetValues("echki");

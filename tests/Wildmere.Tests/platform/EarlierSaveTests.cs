@@ -33,14 +33,14 @@ public sealed class EarlierSaveTests
         Assert.Equal(400, PlayerStore.GetInt(PrefKeys.CurrentLevelOf(DepartmentIds.Monkey)));
         Assert.Equal(4, PlayerStore.GetInt(PrefKeys.CapacityLevel(DepartmentIds.Zebra)));
         Assert.Equal(9, PlayerStore.GetInt(PrefKeys.QueueLevel(DepartmentIds.Fill)));
-        Assert.Equal(50, PlayerStore.GetInt(PrefKeys.KassirLevel(6)));
-        Assert.Equal(0, PlayerStore.GetInt(PrefKeys.KassirLevel(7)));
+        Assert.Equal(50, PlayerStore.GetInt(PrefKeys.WindowLevel(6)));
+        Assert.Equal(0, PlayerStore.GetInt(PrefKeys.WindowLevel(7)));
         Assert.Equal(56, PlayerStore.GetInt(PrefKeys.ParkingLevel));
         Assert.Equal(1, PlayerStore.GetInt(PrefKeys.ParkingUpgrade1));
-        Assert.Equal(17, PlayerStore.GetInt(PrefKeys.EnterenceUpgrade));
+        Assert.Equal(17, PlayerStore.GetInt(PrefKeys.EntranceUpgrades));
         Assert.Equal(3, PlayerStore.GetInt(PrefKeys.MascotLevel(DepartmentIds.Echki)));
         Assert.Equal(2, PlayerStore.GetInt(PrefKeys.MascotFragments(PrefKeys.ParkingMascotName)));
-        Assert.All(DepartmentIds.All, id => Assert.Equal(1, PlayerStore.GetInt(PrefKeys.ElementOpened(id))));
+        Assert.All(DepartmentIds.All, id => Assert.Equal(1, PlayerStore.GetInt(PrefKeys.DepartmentOpened(id))));
     }
 
     [Fact]

@@ -107,7 +107,7 @@ public sealed class SoakTests
     {
         using var live = new LivePark(seed: 77, 0, 2, 3, 4, 5);
         for (int w = 1; w <= 3; w++)
-            PlayerStore.SetInt(PrefKeys.KassirLevelPrefix + w, 1);
+            PlayerStore.SetInt(PrefKeys.WindowLevelPrefix + w, 1);
         PlayerStore.SetInt(PrefKeys.ParkingLevel.Name, 4);
         live.Root.SetParkingLevel();
         var rules = new ParkInvariants(live.Park);
@@ -137,9 +137,9 @@ public sealed class SoakTests
     {
         using var world = World.Create(new WorldOptions { Seed = 31 });
         foreach (string id in Spawner.DepartmentNames)
-            PlayerStore.SetInt(PrefKeys.ElementOpenedPrefix + id, 1);
+            PlayerStore.SetInt(PrefKeys.DepartmentOpenedPrefix + id, 1);
         for (int w = 1; w <= 4; w++)
-            PlayerStore.SetInt(PrefKeys.KassirLevelPrefix + w, 1);
+            PlayerStore.SetInt(PrefKeys.WindowLevelPrefix + w, 1);
         PlayerStore.SetInt(PrefKeys.ParkingLevel.Name, 10);
         var build = SimulationPark.Build(world.Scene.Create("main"));
         while (build.MoveNext())

@@ -62,7 +62,7 @@ public static class DepartmentLooks
             }
             else
             {
-                bool open = PlayerStore.GetInt(PrefKeys.ElementOpened(id)) == 1;
+                bool open = PlayerStore.GetInt(PrefKeys.DepartmentOpened(id)) == 1;
                 var plot = root.World.Scene.Create("notbuyed_" + id, obj);
                 plot.AddComponent(new ObjectGroups { Groups = ["notbuyed_" + id] });
                 Plot(plot, place, place.Label + ": for sale");

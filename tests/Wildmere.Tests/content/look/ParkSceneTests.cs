@@ -98,7 +98,7 @@ public sealed class ParkSceneTests
     {
         var (world, _) = Build(seed: 4, w =>
         {
-            PlayerStore.SetInt(PrefKeys.ElementOpened(DepartmentIds.Zebra).Name, 1);
+            PlayerStore.SetInt(PrefKeys.DepartmentOpened(DepartmentIds.Zebra).Name, 1);
             SetLevel(DepartmentIds.Zebra, 120);
         });
         using var owned = world;
@@ -170,7 +170,7 @@ public sealed class ParkSceneTests
     [Fact]
     public void Under_the_game_screens_every_park_object_the_game_looks_up_is_there()
     {
-        var (world, _) = Build(seed: 3, w => PlayerStore.SetInt(PrefKeys.ElementOpened(DepartmentIds.SafariCars).Name, 1));
+        var (world, _) = Build(seed: 3, w => PlayerStore.SetInt(PrefKeys.DepartmentOpened(DepartmentIds.SafariCars).Name, 1));
         using var owned = world;
         world.RunSeconds(30);
         Assert.Empty(world.MemoryLog.Errors);
