@@ -83,7 +83,7 @@ public sealed class DesktopGame
         using var renderer = new SceneRenderer(fonts);
         using var icons = new IconRenderer(renderer.Instancing);
         var ui = new UiRenderer(fonts, measure, icons);
-        var input = new DesktopInput();
+        using var input = new DesktopInput(world.Log);
         using var sound = new SoundOut();
         Mark("renderer");
         sound.Start(world, _options.Mute);
