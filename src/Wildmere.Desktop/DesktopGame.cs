@@ -182,7 +182,6 @@ public sealed class DesktopGame
         world.Report.Set("framesDrawn", framesDrawn);
         world.Report.Set("averageFps", Math.Round(framesDrawn / Math.Max(1e-3, running.Elapsed.TotalSeconds), 1));
         world.Report.Set("audible", sound.IsAudible);
-        world.Report.Set("soundsPlayed", world.Audio.PlayCount);
         world.Report.Set("startToFirstFrameMs", Math.Round(firstFrameMs, 1));
         world.Report.Set("droppedTicks", loop.DroppedTicks);
         world.Report.Set("movers", renderer.LastMovers);

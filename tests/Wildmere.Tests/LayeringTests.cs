@@ -21,7 +21,7 @@ public sealed partial class LayeringTests
         ("camera", ["Wildmere.CameraControl"]),
         ("panels", ["Wildmere.Panels"]),
         ("services", ["Wildmere.Services"]),
-        ("content", ["Wildmere.Content.Look", "Wildmere.Content.Screens", "Wildmere.Content.Balance"]),
+        ("content", ["Wildmere.Content.Look", "Wildmere.Content.Screens", "Wildmere.Content.Sound", "Wildmere.Content.Balance"]),
         ("devtools", ["Wildmere.Devtools"]),
     ];
 

@@ -57,6 +57,7 @@ public static class ParkScreens
         DepartmentScreen.Build(panels.Owner);
         ViewShells.Build(panels.Owner);
 
+        Sound.ParkSounds.Build(root);
         root.AddComponent<ParkStartup>();
         var ui = root.AddComponent(new PanelController
         {
