@@ -87,6 +87,7 @@ public sealed class DesktopGame
         using var sound = new SoundOut();
         Mark("renderer");
         sound.Start(world, _options.Mute);
+        var recorder = _options.RecordAudio is null ? null : new AudioRecorder();
         Mark("audio");
         world.Ui.WorldToScreen = point =>
             world.Cameras.Main is { } camera && camera.WorldToScreenPoint(point) is { Z: >= 0 } s ? new Vector2(s.X, s.Y) : null;
@@ -147,6 +148,7 @@ public sealed class DesktopGame
                 world.Tick();
             }
             sound.Update(world);
+            recorder?.Capture(world);
 
             bool last = (fixedRun && world.Clock.Frame >= _options.Frames) || play is { IsFinished: true };
             Raylib.BeginDrawing();
@@ -182,6 +184,12 @@ public sealed class DesktopGame
         world.Report.Set("framesDrawn", framesDrawn);
         world.Report.Set("averageFps", Math.Round(framesDrawn / Math.Max(1e-3, running.Elapsed.TotalSeconds), 1));
         world.Report.Set("audible", sound.IsAudible);
+        if (recorder is not null && _options.RecordAudio is { } recording)
+        {
+            recorder.Save(recording);
+            world.Report.Set("recordedAudioSeconds", Math.Round(recorder.Seconds, 2));
+            world.Log.Info($"Recorded {recorder.Seconds:0.0} s of the game's sound to {recording}.");
+        }
         world.Report.Set("startToFirstFrameMs", Math.Round(firstFrameMs, 1));
         world.Report.Set("droppedTicks", loop.DroppedTicks);
         world.Report.Set("movers", renderer.LastMovers);
