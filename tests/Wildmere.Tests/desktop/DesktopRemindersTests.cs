@@ -112,7 +112,7 @@ public sealed class DesktopRemindersTests
         reminders.Update(inBackground: true);
         Assert.Empty(bus.Received.Notes);
         clock.Now = clock.Now.AddHours(2);
-        RunUntil(reminders, inBackground: true, () => bus.Received.Notes.Count > 0);
+        RunUntil(reminders, inBackground: true, () => reminders.Delivered > 0);
         Assert.Equal([("Wildmere", "Wildmere Zoo \U0001F418", "Your zoo makes 1K a minute \U0001F4B0")], bus.Received.Notes);
         Assert.Equal(1, reminders.Delivered);
 
