@@ -86,7 +86,7 @@ public static class OfficePages
         }
     }
 
-    public static void BuildOffice(SceneObject page, IReadOnlyList<string> names)
+    public static void BuildOffice(SceneObject page)
     {
         var rows = new List<SceneObject>();
         var prices = new List<Text>();
@@ -97,7 +97,7 @@ public static class OfficePages
             var icon = Panel(row.Owner, "icon", new Vector2(8, 8), new Vector2(48, 48), Color.White);
             icon.RaycastTarget = false;
             icon.Icon = ScreenIcons.IdOf(id);
-            Label(row.Owner, "name", new Vector2(68, 4), new Vector2(220, 30), 21, Ink, d >= 0 ? names[d] : id);
+            Label(row.Owner, "name", new Vector2(68, 4), new Vector2(220, 30), 21, Ink, d >= 0 ? DepartmentIds.DisplayNames[d] : id);
             prices.Add(Label(row.Owner, "price", new Vector2(68, 34), new Vector2(220, 26), 17, Muted));
             var buy = Button(row.Owner, "build", new Vector2(316, 8), new Vector2(148, 48), Gold, "BUILD", 22);
             Tag(buy.Owner, "buildit_" + id + "_buyButton", p =>

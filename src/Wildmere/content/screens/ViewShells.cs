@@ -60,7 +60,7 @@ public static class ViewShells
         }
         OfficePages.BuildStatistics(control.StatisticsPanel!, canvas);
         OfficePages.BuildMarketing(control.MarketingPanel!);
-        OfficePages.BuildOffice(control.BuildPanel!, ParkScreens.Names);
+        OfficePages.BuildOffice(control.BuildPanel!);
         card.AddComponent(control);
     }
 }
