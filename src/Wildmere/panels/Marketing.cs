@@ -33,7 +33,10 @@ public sealed class Marketing
     public string CurrentStatus { get; private set; } = "";
 
     /// <summary>Seconds left of the running campaign.</summary>
-    public float Timer { get; private set; }
+    public float Timer => (float)_timer;
+
+    // Counted in double: an hour of 1/60 s steps taken from a float drifts by a good part of a second.
+    private double _timer;
 
     /// <summary>The cars a minute the arrival clock was last set to; 0 before it was set.</summary>
     public int AppliedCarsPerMinute { get; private set; }
@@ -95,7 +98,7 @@ public sealed class Marketing
             if (needed > 60f * elapsed)
             {
                 CurrentStatus = saved;
-                Timer = needed - 60f * elapsed;
+                _timer = needed - 60.0 * elapsed;
             }
         }
         foreach (var campaign in Campaigns)
@@ -120,10 +123,10 @@ public sealed class Marketing
     {
         if (IsRunning)
         {
-            Timer -= World.Current.Clock.DeltaTime;
-            if (Timer <= 0)
+            _timer -= World.Current.Clock.DeltaTime;
+            if (_timer <= 0)
             {
-                Timer = 0;
+                _timer = 0;
                 CurrentStatus = "";
             }
         }
@@ -141,7 +144,7 @@ public sealed class Marketing
             return false;
         var now = World.Current.Clock.Wall.Now;
         CurrentStatus = campaign.Name;
-        Timer = campaign.Seconds;
+        _timer = campaign.Seconds;
         PlayerStore.SetString(PrefKeys.MarketingSaved.Name, campaign.Name);
         PlayerStore.SetInt(PrefKeys.MarketingDay.Name, now.DayOfYear);
         PlayerStore.SetInt(PrefKeys.MarketingHour.Name, now.Hour);
