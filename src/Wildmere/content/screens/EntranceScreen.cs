@@ -24,8 +24,8 @@ public static class EntranceScreen
         var ticket = Price(card, "ticket", new Vector2(120, 84), new Vector2(200, 34), 24, Ink, null, TextAlign.Start);
         ticket.Prefix = "$";
         Tag(ticket.Owner, "enter_ticked_price", p => p.PickMoney = true);
-        foreach (var (x, caption) in new[] { (36f, "Window"), (184f, "Queue"), (246f, "Serves"), (340f, "Upgrade") })
-            Label(card, caption.ToLowerInvariant() + " column", new Vector2(x, 124), new Vector2(90, 22), 15, Muted, caption);
+        foreach (var (x, width, caption) in new[] { (36f, 144f, "Window"), (184f, 60f, "Queue"), (246f, 92f, "Serves"), (340f, 150f, "Upgrade") })
+            Label(card, caption.ToLowerInvariant() + " column", new Vector2(x, 124), new Vector2(width, 22), 15, Muted, caption);
 
         var area = Box(card, "cashier_createarea", new Vector2(24, 150), new Vector2(Inner, 8 * 64)).Owner;
         Tag(area, "cashier_createarea", p => p.PickGameObject = true);
