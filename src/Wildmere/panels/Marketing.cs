@@ -203,7 +203,11 @@ public sealed class Marketing
             if (WidgetRegistry.GameObjects.GetValueOrDefault(campaign.ButtonId) is { } button)
                 button.SetActive(i > running);
             if (WidgetRegistry.Texts.GetValueOrDefault(campaign.StatusId) is { } status)
+            {
+                // The status takes the buy button's place, so it is shown only when it says something.
                 status.Content = StatusOf(campaign);
+                status.Owner.SetActive(status.Content.Length > 0);
+            }
         }
     }
 

@@ -116,7 +116,7 @@ public static class OfficePages
     {
         var block = Panel(page, caption, new Vector2(x, y), new Vector2(236 - 4, 50), Card);
         Label(block.Owner, "caption", new Vector2(10, 2), new Vector2(212, 20), 15, Muted, caption);
-        var value = Label(block.Owner, "value", new Vector2(10, 20), new Vector2(212, 28), 21, Ink);
+        var value = Label(block.Owner, "value", new Vector2(10, 22), new Vector2(212, 26), 21, Ink);
         Tag(value.Owner, id, p => p.PickText = true);
     }
 
