@@ -7,7 +7,7 @@ namespace Wildmere.Panels;
 
 /// <summary>
 /// The panels' part of the run report: every department's level and open state, the cashier windows, the parking,
-/// the running campaign, the park's estimated income a minute, and the panel shown last.
+/// the running campaign, the park's estimated income a minute, the panel shown last and whether one is open now.
 /// </summary>
 internal static class PanelReport
 {
@@ -40,6 +40,8 @@ internal static class PanelReport
             ["seconds_left"] = marketing.IsRunning ? (int)marketing.Timer : 0,
         };
         json["income_per_minute"] = ParkRoot.CalculateFullIncome().ToText();
-        json["panel"] = World.CurrentOrNull?.Single<PanelController>()?.CurrentDepartment is { Length: > 0 } shown ? shown : null;
+        var panels = World.CurrentOrNull?.Single<PanelController>();
+        json["panel"] = panels?.CurrentDepartment is { Length: > 0 } shown ? shown : null;
+        json["panelOpen"] = panels?.ActiveView is { IsDestroyed: false, IsVisible: true };
     }
 }
