@@ -45,6 +45,7 @@ public static class ParkScreens
     public static PanelController Build(SceneObject parent)
     {
         var world = parent.World;
+        Marketing.Plug(world);
         var root = world.Scene.Create(RootName, parent);
         root.SetActive(false);
         root.AddComponent<ScreenScale>();
