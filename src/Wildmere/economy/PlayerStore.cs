@@ -26,8 +26,11 @@ public static class PlayerStore
         set
         {
             var state = Loaded();
-            state.Coin = value;
-            Prefs.SetString(PrefKeys.Coin.Name, value.ToStorageText());
+            // The copy follows the disk: a write the store could not make leaves the balance where the file has it.
+            var prefs = Prefs;
+            prefs.SetString(PrefKeys.Coin.Name, value.ToStorageText());
+            if (prefs.SaveProblem is null)
+                state.Coin = value;
         }
     }
 
