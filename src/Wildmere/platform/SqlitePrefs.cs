@@ -161,13 +161,13 @@ public sealed class SqlitePrefs : IPrefs, IDisposable
             var (opened, backup) = restored.Value;
             string age = StoreBackups.AgeOf(backup);
             log.Error($"Preferences file {path} could not be read ({reason}); it was kept as {kept} and the backup {backup} ({age}) was restored.");
-            opened.Recovery = $"Your saved progress was damaged. The backup from {age} was restored; the damaged file is kept beside it.";
+            opened.Recovery = $"Saved progress was damaged; the backup from {age} was restored.";
             opened.Log = log;
             return opened;
         }
         log.Error($"Preferences file {path} could not be read ({reason}); it was kept as {kept} and a fresh store was started.");
         var fresh = OpenOrFault(path);
-        fresh.Recovery = "Your saved progress was damaged and no backup could be read: the park starts afresh. The damaged file is kept beside the new one.";
+        fresh.Recovery = "Saved progress was damaged and no backup could be read; the park starts afresh.";
         fresh.Log = log;
         return fresh;
     }
