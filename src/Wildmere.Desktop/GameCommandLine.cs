@@ -54,6 +54,10 @@ public static class GameCommandLine
             return "--play needs the park; it cannot be combined with --demo.";
         if (o.Headless && o.Frames is null && o.Simulate is null && o.Play is null)
             return "--headless needs --frames N, --simulate SECONDS or --play FILE to know when to stop.";
+        if (o.Export is not null && o.Import is not null)
+            return "Give either --export or --import, not both.";
+        if ((o.Export ?? o.Import) is not null && (o.Frames is not null || o.Simulate is not null || o.Play is not null || o.Headless))
+            return "--export and --import run on their own and exit; they cannot be combined with --headless, --frames, --simulate or --play.";
         if (o.Headless && o.BenchRender)
             return "--bench-render draws frames; it cannot be combined with --headless.";
         return null;
@@ -100,6 +104,10 @@ public static class GameCommandLine
             (o, v) => o.ListTargets = v);
         Add(new Option<bool>("--demo") { Description = "Show the demonstration island instead of the park." },
             (o, v) => o.Demo = v);
+        Add(new Option<string>("--export") { Description = "Write the saved progress to FILE (one portable file with a checksum), then exit.", HelpName = "FILE" },
+            (o, v) => o.Export = v);
+        Add(new Option<string>("--import") { Description = "Replace the saved progress with FILE after checking it whole (the old progress is backed up), then exit.", HelpName = "FILE" },
+            (o, v) => o.Import = v);
         Add(new Option<bool>("--bench-render") { Description = "Measure frames per second of a heavy scene against an empty frame, then exit." },
             (o, v) => o.BenchRender = v);
         return (root, bindings);

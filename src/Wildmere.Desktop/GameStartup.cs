@@ -72,7 +72,10 @@ public static class GameStartup
     /// file, below a directory that exists or can be made, and writable. A bad path is a start-up fault, so a long
     /// run never ends in a report that cannot be written.
     /// </summary>
-    public static void CheckReportPath(string? path)
+    public static void CheckReportPath(string? path) => CheckOutputPath(path, "report");
+
+    /// <summary>As <see cref="CheckReportPath"/>, for any file the run writes at its end; <paramref name="what"/> names it in the line.</summary>
+    public static void CheckOutputPath(string? path, string what)
     {
         if (path is null)
             return;
@@ -83,13 +86,13 @@ public static class GameStartup
         }
         catch (Exception e) when (e is ArgumentException or IOException)
         {
-            throw new StartupFaultException($"The report path {path} is not usable ({FaultText.Of(e)}).", e);
+            throw new StartupFaultException($"The {what} path {path} is not usable ({FaultText.Of(e)}).", e);
         }
         if (FileKind.WhyNotAFile(full) is { } why)
-            throw new StartupFaultException($"The report path {full} {why}.");
+            throw new StartupFaultException($"The {what} path {full} {why}.");
         string parent = Path.GetDirectoryName(full)!;
         if (FileKind.WhyNotADirectory(parent) is { } parentWhy)
-            throw new StartupFaultException($"The report cannot be written to {full}: {parent} {parentWhy}.");
+            throw new StartupFaultException($"The {what} cannot be written to {full}: {parent} {parentWhy}.");
         try
         {
             Directory.CreateDirectory(parent);
@@ -102,7 +105,7 @@ public static class GameStartup
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new StartupFaultException($"The report cannot be written to {full}: {FaultText.Of(e)}.", e);
+            throw new StartupFaultException($"The {what} cannot be written to {full}: {FaultText.Of(e)}.", e);
         }
     }
 

@@ -35,6 +35,8 @@ public static class Program
         }
         if (options.CheckImage is { } image)
             return CheckImage(image);
+        if (options.Export is not null || options.Import is not null)
+            return SaveTransfer.Run(options, Console.Out);
         GameStartup.CheckReportPath(options.Report);
         if (!options.Headless)
             GameStartup.CheckDisplay(Environment.GetEnvironmentVariable);

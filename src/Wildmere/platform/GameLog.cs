@@ -83,9 +83,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
     /// <summary>Lines skipped after a failed write before the file is tried again.</summary>
     public const int RetryLines = 100;
 
-    private readonly FileStream _stream;
+    private readonly Stream _stream;
     private readonly TextWriter _fallback;
     private int _skipping;
+    private bool _warned;
 
     /// <summary>Opens (or creates) the log file; throws <see cref="StartupFaultException"/> naming the path when it cannot be one.</summary>
     public FileLogSink(string path, TextWriter? fallback = null)
@@ -105,6 +106,14 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
+    /// <summary>A sink over an already open stream (tests give one that fails).</summary>
+    internal FileLogSink(Stream stream, string path, TextWriter fallback)
+    {
+        _stream = stream;
+        Path = path;
+        _fallback = fallback;
+    }
+
     public string Path { get; }
 
     /// <summary>Lines that did not reach the file.</summary>
@@ -122,11 +131,16 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
             _stream.Write(System.Text.Encoding.UTF8.GetBytes($"[{level}] {line}\n"));
             _stream.Flush();
+            _warned = false;
         }
         catch (IOException e)
         {
             LostLines++;
             _skipping = RetryLines;
+            // Once per outage: a disk that stays full would otherwise print the same line every hundred lines.
+            if (_warned)
+                return;
+            _warned = true;
             _fallback.WriteLine($"warning: the log file {Path} could not be written ({FaultText.Of(e)}); the log goes on on the console and the file is tried again later.");
         }
     }

@@ -316,6 +316,10 @@ public sealed class SqlitePrefs : IPrefs, IDisposable
         }
     }
 
+    /// <summary>A ceiling on the file's size in pages: writes that need more fail as on a full disk. Tests stand in for one with it; 0 lifts it.</summary>
+    internal void SetPageLimit(int pages) =>
+        Execute($"PRAGMA max_page_count = {(pages > 0 ? pages : int.MaxValue).ToString(CultureInfo.InvariantCulture)}");
+
     /// <summary>
     /// Copies the store into <paramref name="file"/> with SQLite's online backup, which reads a consistent picture
     /// while this connection goes on writing. The copy is written under a temporary name and renamed into place,

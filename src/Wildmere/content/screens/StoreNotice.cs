@@ -25,8 +25,11 @@ public sealed class StoreNotice : Component
 
     public static void Build(SceneObject canvas)
     {
-        var holder = canvas.AddWidget("store_notice", UiTree.Anchor.Top, new Vector2(0, ScreenLayout.Margin + 68), new Vector2(720, 72));
-        var banner = Button(holder.Owner, "banner", Vector2.Zero, new Vector2(720, 72), Close, "");
+        // The banner is hidden while there is nothing to say, so it never sits over a panel for nothing; the
+        // component that shows it lives beside it on a plain object that stays active.
+        var banner = canvas.AddWidget("store_notice", UiTree.Anchor.Top, new Vector2(0, ScreenLayout.Margin + 68), new Vector2(720, 72));
+        banner.With<Image>().Color = Close;
+        var button = banner.With<Button>();
         var text = Label(banner.Owner, "message", new Vector2(12, 6), new Vector2(696, 60), 20, OnDark, "", TextAlign.Center);
         text.RichText = false;
         Tag(banner.Owner, WidgetId, p =>
@@ -34,7 +37,8 @@ public sealed class StoreNotice : Component
             p.PickGameObject = true;
             p.SyncButton = true;
         });
-        holder.Owner.AddComponent(new StoreNotice { _banner = banner, _text = text });
+        banner.Owner.SetActive(false);
+        canvas.World.Scene.Create("store_notice_watch", canvas).AddComponent(new StoreNotice { _banner = button, _text = text });
     }
 
     protected internal override void OnCreate()
