@@ -41,6 +41,24 @@ public sealed class SimulationParkTests
     }
 
     [Fact]
+    public void Route_data_the_reader_accepts_but_the_park_would_stall_on_is_refused_at_start_with_the_lint_line()
+    {
+        using var world = World.Create();
+        string text = world.Resources.Load("maindata")!;
+        Assert.Contains("#VP@-9~0~37.5#", text, StringComparison.Ordinal);
+        world.Resources.Set("maindata", text.Replace("#VP@-9~0~37.5#", "#VP@100000~0~37.5#", StringComparison.Ordinal));
+        var build = SimulationPark.Build(world.Scene.Create("main"));
+        while (build.MoveNext())
+        {
+        }
+        var refusal = SimulationPark.Refusal(world);
+        Assert.NotNull(refusal);
+        Assert.Contains("VP at (100000, 0, 37.5)", refusal, StringComparison.Ordinal);
+        Assert.Equal(refusal, Assert.Single(world.MemoryLog.Errors));
+        Assert.Null(world.Single<Spawner>());
+    }
+
+    [Fact]
     public void The_authored_park_runs_visitors_from_their_cars_through_the_gate_and_back()
     {
         using var world = BuildPark(seed: 3);
