@@ -139,7 +139,7 @@ public static class PlayerStore
         }
         prefs.SetString(PrefKeys.CoinDamaged.Name, raw);
         prefs.SetString(key, BigNumber.Zero.ToStorageText());
-        string quoted = raw.Length > QuotedTextLimit ? raw[..QuotedTextLimit] + "…" : raw;
+        string quoted = LogText.OneLine(raw, QuotedTextLimit);
         world.Log.Error($"Stored balance '{key}' is damaged ({why}): the text \"{quoted}\" is kept under '{PrefKeys.CoinDamaged.Name}' and the balance starts from 0.");
         return BigNumber.Zero;
     }
