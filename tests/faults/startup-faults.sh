@@ -3,7 +3,8 @@
 # one line on standard error that names the path, never a stack trace or a hang. Then the disk-full case: a
 # data directory on a small tmpfs that fills up while the game runs and frees again; the game must run to the
 # end, and the balance in its report must be the one in the store on disk.
-# Usage: tests/faults/startup-faults.sh [OUT]   (root runs the permission cases as "nobody" and mounts the tmpfs)
+# Usage: tests/faults/startup-faults.sh [OUT]   (root runs the permission cases as "nobody" and mounts the tmpfs;
+# the disk-full case reads the store and the report with python3)
 set -uo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
 repo="$(cd "$here/../.." && pwd)"
@@ -107,7 +108,7 @@ if [ "$(id -u)" -eq 0 ] && mkdir -p "$work/tmpfs" && mount -t tmpfs -o size=16m 
   rm -f "$work/tmpfs/filler"
   wait "$run"
   rc=$?
-  stored=$(sqlite3 "$data/prefs.db" "SELECT value FROM prefs WHERE key = 'zcoin'" 2>/dev/null)
+  stored=$(python3 -c 'import sqlite3,sys; print(sqlite3.connect(sys.argv[1]).execute("SELECT value FROM prefs WHERE key = ?", ("zcoin",)).fetchone()[0])' "$data/prefs.db" 2>/dev/null)
   reported=$(python3 -c 'import json,sys; print(json.load(open(sys.argv[1]))["storedBalance"])' "$out/disk-full-report.json" 2>/dev/null)
   failures=$(python3 -c 'import json,sys; print(json.load(open(sys.argv[1]))["prefsFailedWrites"])' "$out/disk-full-report.json" 2>/dev/null)
   full_lines=$(grep -c "could not be saved" "$out/disk-full.err")
