@@ -99,6 +99,8 @@ public static class GameCommandLine
             (o, v) => o.Msaa = v);
         Add(new Option<bool>("--mute") { Description = "Do not open the sound device." },
             (o, v) => o.Mute = v);
+        Add(new Option<string>("--record-audio") { Description = "Write what the game plays, mixed at the game's pace, to the WAV file FILE at exit (no sound device needed).", HelpName = "FILE" },
+            (o, v) => o.RecordAudio = v);
         Add(new Option<string>("--check-image") { Description = "Check that a PNG is not blank, print the verdict, exit 0 or 1.", HelpName = "FILE" },
             (o, v) => o.CheckImage = v);
         Add(new Option<string>("--play") { Description = "Play the script FILE as the player's input (wait, fast, click-target, click, hold, key, screenshot), then exit.", HelpName = "FILE" },

@@ -39,6 +39,9 @@ public sealed class LaunchOptions
     /// <summary>Skip the sound device altogether.</summary>
     public bool Mute { get; set; }
 
+    /// <summary>Where to write the mixed sound of the run as a WAV file at exit.</summary>
+    public string? RecordAudio { get; set; }
+
     /// <summary>Only check that this PNG is not blank, print the verdict, and exit.</summary>
     public string? CheckImage { get; set; }
 

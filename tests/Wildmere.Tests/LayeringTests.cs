@@ -14,14 +14,14 @@ public sealed partial class LayeringTests
     [
         ("platform", ["Wildmere.Platform"]),
         ("park", ["Wildmere.Park"]),
-        ("data", ["Wildmere.Numbers", "Wildmere.Content", "Wildmere.Content.Layout", "Wildmere.Routes"]),
+        ("data", ["Wildmere.Numbers", "Wildmere.Content", "Wildmere.Content.Layout", "Wildmere.Content.Texts", "Wildmere.Routes"]),
         ("ui", ["Wildmere.Ui"]),
         ("economy", ["Wildmere.Economy"]),
         ("simulation", ["Wildmere.Simulation"]),
         ("camera", ["Wildmere.CameraControl"]),
         ("panels", ["Wildmere.Panels"]),
         ("services", ["Wildmere.Services"]),
-        ("content", ["Wildmere.Content.Look", "Wildmere.Content.Screens", "Wildmere.Content.Balance"]),
+        ("content", ["Wildmere.Content.Look", "Wildmere.Content.Screens", "Wildmere.Content.Sound", "Wildmere.Content.Balance"]),
         ("devtools", ["Wildmere.Devtools"]),
     ];
 

@@ -115,7 +115,7 @@ public sealed class ParkRoot : Component
         return level;
     }
 
-    public void PlayCoinSound() => ParkEvents.Current.Sounds.RaiseMoneySoundDue(Transform.Position);
+    public void PlayCoinSound() => ParkEvents.Current.Sounds.RaiseCoinSoundDue();
 
     /// <summary>A new island: no car is parked.</summary>
     public void ResetParkingCount()

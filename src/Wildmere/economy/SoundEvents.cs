@@ -8,5 +8,10 @@ public sealed class SoundEvents
     /// <summary>The money sound is due at a world position.</summary>
     public event Action<Vector3>? MoneySoundDue;
 
+    /// <summary>The coin sound is due (coins were paid).</summary>
+    public event Action? CoinSoundDue;
+
     public void RaiseMoneySoundDue(Vector3 position) => MoneySoundDue?.Invoke(position);
+
+    public void RaiseCoinSoundDue() => CoinSoundDue?.Invoke();
 }

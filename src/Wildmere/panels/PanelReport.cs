@@ -5,7 +5,7 @@ using Wildmere.Platform;
 
 namespace Wildmere.Panels;
 
-/// <summary>The panels' part of the run report: every department's level and open state, and the panel shown last.</summary>
+/// <summary>The panels' part of the run report: every department's level and open state, the panel shown last and whether one is open now.</summary>
 internal static class PanelReport
 {
     public static void Contribute(JsonObject json)
@@ -20,6 +20,8 @@ internal static class PanelReport
             };
         }
         json["departments"] = departments;
-        json["panel"] = World.CurrentOrNull?.Single<PanelController>()?.CurrentDepartment is { Length: > 0 } shown ? shown : null;
+        var panels = World.CurrentOrNull?.Single<PanelController>();
+        json["panel"] = panels?.CurrentDepartment is { Length: > 0 } shown ? shown : null;
+        json["panelOpen"] = panels?.ActiveView is { IsDestroyed: false, IsVisible: true };
     }
 }

@@ -444,7 +444,6 @@ public sealed class PanelControllerTests
         var links = UiLinks.Current;
         links.InitIslands.SetHandler(this, () => order.Add("islands"));
         links.InitIncomeBoost.SetHandler(this, () => order.Add("boost"));
-        links.InitAudio.SetHandler(this, () => order.Add(ParkCamera.Camera is null ? "audio before the camera" : "audio"));
         links.InitMascots.SetHandler(this, () => order.Add("mascots"));
         links.BuildEntrancePanel.SetHandler(this, () => order.Add("entrance"));
         links.FillParkingPanel.SetHandler(this, () => order.Add("parking"));
@@ -453,6 +452,6 @@ public sealed class PanelControllerTests
 
         _ = new PanelPark(world);
 
-        Assert.Equal(["islands", "boost", "audio", "mascots", "entrance", "parking", "statistics", "marketing"], order);
+        Assert.Equal(["islands", "boost", "mascots", "entrance", "parking", "statistics", "marketing"], order);
     }
 }

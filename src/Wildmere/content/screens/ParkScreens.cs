@@ -1,9 +1,11 @@
 using Wildmere.CameraControl;
 using Wildmere.Content.Layout;
+using Wildmere.Content.Texts;
 using Wildmere.Economy;
 using Wildmere.Panels;
 using Wildmere.Platform;
 using Wildmere.Platform.Ui;
+using Wildmere.Services;
 using Wildmere.Ui;
 
 namespace Wildmere.Content.Screens;
@@ -58,6 +60,13 @@ public static class ParkScreens
         DepartmentScreen.Build(panels.Owner);
         ViewShells.Build(panels.Owner);
 
+        Sound.ParkSounds.Build(root);
+        root.AddComponent(new Reminders
+        {
+            Title = ReminderTexts.Title,
+            Body = ReminderTexts.Body,
+            NextDay = [.. ReminderTexts.NextDay],
+        });
         root.AddComponent<ParkStartup>();
         var ui = root.AddComponent(new PanelController
         {
