@@ -56,6 +56,7 @@ public static class ParkScreens
         panels.SortOrder = PanelSortOrder;
         DepartmentScreen.Build(panels.Owner);
         ViewShells.Build(panels.Owner);
+        SettingsScreen.Build(hud.Owner, panels.Owner);
 
         Sound.ParkSounds.Build(root);
         root.AddComponent<ParkStartup>();
