@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Wildmere.Economy;
+using Wildmere.Panels;
 using Wildmere.Platform;
 using Wildmere.Platform.Ui;
 using Wildmere.Services;
@@ -10,7 +11,7 @@ using static Wildmere.Content.Screens.ScreenKit;
 namespace Wildmere.Content.Screens;
 
 /// <summary>
-/// The settings card and the gear button on the HUD that opens it: the three sound switches under the ids the
+/// The settings card and the gear beside the HUD's main buttons that opens it: the three sound switches under the ids the
 /// audio binds ("sound_fx", "sound_music", "vibration"), then loudness, UI scale, the window's settings, motion,
 /// palette, the sponsor-break length and analytics. A switch is a button with an "on" and an "off" face; a value
 /// is stepped with a minus and a plus button either side of it. Built with the other screens, before the park
@@ -41,12 +42,14 @@ public static class SettingsScreen
     /// <summary>The gear on <paramref name="hud"/>, the card on <paramref name="panels"/> and the control that runs both.</summary>
     public static SettingsControl Build(SceneObject hud, SceneObject panels)
     {
-        var gear = hud.AddWidget(GearId, UiTree.Anchor.TopRight, new Vector2(-ScreenLayout.Margin, ScreenLayout.Margin), new Vector2(56, 56));
+        // One of the main buttons, so it slides away with them while a panel is open.
+        var mainButtons = hud.Children.Single(c => c.Name == PanelController.MainButtonsAnimation);
+        var gear = mainButtons.AddWidget(GearId, UiTree.Anchor.TopLeft, new Vector2(240, 0), new Vector2(72, 96));
         gear.With<Image>().Color = Bar;
         var gearButton = gear.With<Button>();
         var glyph = gear.Owner.AddFill("caption").With<Text>();
         glyph.Content = "⚙";
-        glyph.FontSize = 36;
+        glyph.FontSize = 44;
         glyph.Color = OnDark;
         Tag(gear.Owner, GearId, p => p.PickGameObject = true);
         Tooltip.On(gear.Owner, "Settings (Esc)");
