@@ -57,6 +57,8 @@ public static class ParkScreens
         DepartmentScreen.Build(panels.Owner);
         ViewShells.Build(panels.Owner);
         SettingsScreen.Build(hud.Owner, panels.Owner);
+        HelpOverlay.Build(root);
+        TooltipLayer.Build(root);
 
         Sound.ParkSounds.Build(root);
         root.AddComponent<ParkStartup>();
