@@ -84,6 +84,10 @@ public sealed class DesktopGame
         using var icons = new IconRenderer(renderer.Instancing);
         var ui = new UiRenderer(fonts, measure, icons);
         using var input = new DesktopInput(world.Log);
+        using var notifier = new DBusNotifier();
+        var reminders = new DesktopReminders(world, notifier);
+        Reminders.Scheduler = reminders;
+        var away = new AwayWatch();
         using var sound = new SoundOut();
         Mark("renderer");
         sound.Start(world, _options.Mute);
@@ -148,6 +152,8 @@ public sealed class DesktopGame
             }
             sound.Update(world);
             recorder?.Capture(world);
+            world.State<AppFocus>().SetInBackground(away.Update(Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused(), elapsed));
+            reminders.Update(world.State<AppFocus>().InBackground);
 
             bool last = (fixedRun && world.Clock.Frame >= _options.Frames) || play is { IsFinished: true };
             Raylib.BeginDrawing();
@@ -183,6 +189,7 @@ public sealed class DesktopGame
         world.Report.Set("framesDrawn", framesDrawn);
         world.Report.Set("averageFps", Math.Round(framesDrawn / Math.Max(1e-3, running.Elapsed.TotalSeconds), 1));
         world.Report.Set("audible", sound.IsAudible);
+        world.Report.Set("remindersShown", reminders.Delivered);
         if (recorder is not null && _options.RecordAudio is { } recording)
         {
             recorder.Save(recording);

@@ -57,6 +57,12 @@ public sealed class LaunchOptions
     /// <summary>Measure the renderer's frame rate on a fixed heavy scene and exit.</summary>
     public bool BenchRender { get; set; }
 
+    /// <summary>Write the data directory's progress to this portable file and exit.</summary>
+    public string? Export { get; set; }
+
+    /// <summary>Replace the data directory's progress with this portable file (checked first) and exit.</summary>
+    public string? Import { get; set; }
+
     /// <summary>Values of options added by other parts of the game, by option name (e.g. "--capture-routes").</summary>
     public Dictionary<string, object?> Extra { get; } = new(StringComparer.Ordinal);
 

@@ -14,7 +14,7 @@ public sealed partial class LayeringTests
     [
         ("platform", ["Wildmere.Platform"]),
         ("park", ["Wildmere.Park"]),
-        ("data", ["Wildmere.Numbers", "Wildmere.Content", "Wildmere.Content.Layout", "Wildmere.Routes"]),
+        ("data", ["Wildmere.Numbers", "Wildmere.Content", "Wildmere.Content.Layout", "Wildmere.Content.Texts", "Wildmere.Routes"]),
         ("ui", ["Wildmere.Ui"]),
         ("economy", ["Wildmere.Economy"]),
         ("simulation", ["Wildmere.Simulation"]),

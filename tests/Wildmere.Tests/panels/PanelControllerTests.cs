@@ -436,6 +436,24 @@ public sealed class PanelControllerTests
         Assert.Equal(["marketing", "T", "sync", "boost"], order);
     }
 
+    [Theory]
+    [InlineData("burger", false)]
+    [InlineData("echki", true)]
+    public void The_level_key_and_button_buy_levels_only_of_a_built_department(string id, bool buys)
+    {
+        using var world = World.Create();
+        var park = new PanelPark(world);
+        PlayerStore.Balance = new BigNumber(1_000_000);
+        park.Ui.SetValues(id);
+        park.Settle();
+
+        park.Key(Key.T);
+        park.Ui.OnClickLevelUpgrade();
+
+        Assert.Equal(buys ? 3 : 1, park.Level(id));
+        Assert.Equal(buys, PlayerStore.Balance < new BigNumber(1_000_000));
+    }
+
     [Fact]
     public void Set_up_runs_its_steps_in_order_when_created_and_when_started()
     {
