@@ -109,7 +109,8 @@ public sealed class FocusCamera : Component, IParkStep
             return;
         var goal = IsMoving ? Destination : PositionBefore;
         float goalSize = IsMoving ? DestinationSize : SizeBefore;
-        float dt = World.Clock.DeltaTime;
+        // With motion reduced the camera arrives in one step instead of gliding.
+        float dt = MotionPreference.Of(World).Reduced ? float.PositiveInfinity : World.Clock.DeltaTime;
         camera.Transform.Position = MoveTowards(camera.Transform.Position, goal, MoveSpeed * dt);
         float size = MoveTowards(camera.OrthographicSize, goalSize, ZoomSpeed * dt);
         if (size > 0)
