@@ -155,7 +155,8 @@ public sealed class DesktopGame
             world.State<AppFocus>().SetInBackground(away.Update(Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused(), elapsed));
             reminders.Update(world.State<AppFocus>().InBackground);
 
-            bool last = (fixedRun && world.Clock.Frame >= _options.Frames) || play is { IsFinished: true };
+            bool quit = world.State<Devtools.QuitRequest>().IsAsked;
+            bool last = (fixedRun && world.Clock.Frame >= _options.Frames) || play is { IsFinished: true } || quit;
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(70, 150, 196, 255));
             renderer.DrawWorld(world);

@@ -42,6 +42,11 @@ public static class HeadlessRun
             runner.BeforeTick();
             if (!runner.IsFinished)
                 world.Tick();
+            if (world.State<Wildmere.Devtools.QuitRequest>() is { IsAsked: true } quit)
+            {
+                world.Log.Info($"Quitting: {quit.Reason}.");
+                break;
+            }
         }
         clock.Stop();
         world.Report.Set("realSeconds", Math.Round(clock.Elapsed.TotalSeconds, 3));
@@ -58,6 +63,7 @@ public static class HeadlessRun
         while (park.MoveNext())
             yield return park.Current * 0.9f;
         Wildmere.Content.Screens.ParkScreens.BuildOverPark(root, layout);
+        Wildmere.Devtools.ConsoleScreen.Build(root);
         yield return 1f;
     }
 }

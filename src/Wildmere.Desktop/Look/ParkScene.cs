@@ -4,7 +4,7 @@ using Wildmere.Platform;
 
 namespace Wildmere.Desktop.Look;
 
-/// <summary>The windowed main scene: the park as the game's content builds it, with the camera rig, the tap targets and the panels over it.</summary>
+/// <summary>The windowed main scene: the park as the game's content builds it, with the camera rig, the tap targets and the panels over it, and the hidden developers' console.</summary>
 public static class ParkScene
 {
     public static IEnumerator<float> Build(SceneObject root)
@@ -14,6 +14,7 @@ public static class ParkScene
         while (park.MoveNext())
             yield return park.Current * 0.95f;
         ParkScreens.BuildOverPark(root, layout);
+        Wildmere.Devtools.ConsoleScreen.Build(root);
         yield return 1f;
     }
 }

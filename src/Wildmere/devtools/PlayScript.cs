@@ -12,6 +12,8 @@ namespace Wildmere.Devtools;
 /// click dep_upgrade_lvl
 /// hold dep_upgrade_lvl 3
 /// key Escape
+/// key Ctrl+Shift+Grave  # a chord: the modifiers go down first and come up last
+/// type help             # characters into the focused text field, the rest of the line
 /// screenshot shots/panel.png
 /// </code>
 /// Blank lines and text after '#' are ignored; step names are lower case. A line that is no step stops the parse
@@ -41,7 +43,16 @@ public sealed class PlayScript
             var words = line.Split((char[])[' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
             if (words.Length == 0)
                 continue;
-            var step = ParseStep(number, words, out error);
+            PlayStep? step;
+            if (words[0] == "type")
+            {
+                step = ParseType(number, line);
+                error = step is null ? $"line {number}: 'type' takes TEXT" : null;
+            }
+            else
+            {
+                step = ParseStep(number, words, out error);
+            }
             if (step is null)
             {
                 script = null;
@@ -76,12 +87,12 @@ public sealed class PlayScript
             case "key":
                 if (!Arguments(line, words, 1, "NAME", out error))
                     return null;
-                if (!TryKey(words[1], out var key))
+                if (!TryChord(words[1], out var key, out var modifiers, out string unknown))
                 {
-                    error = $"line {line}: unknown key '{words[1]}'";
+                    error = $"line {line}: unknown key '{unknown}'";
                     return null;
                 }
-                return new PlayStep(line, PlayStepKind.Key, Key: key);
+                return new PlayStep(line, PlayStepKind.Key, Key: key) { Modifiers = modifiers };
             case "screenshot":
                 return Arguments(line, words, 1, "FILE", out error) ? new PlayStep(line, PlayStepKind.Screenshot, words[1]) : null;
             default:
@@ -111,6 +122,42 @@ public sealed class PlayScript
         }
         error = $"line {line}: '{step}' wants seconds from 0 to {MaxSeconds.ToString(CultureInfo.InvariantCulture)}, not '{text}'";
         return false;
+    }
+
+    private static PlayStep? ParseType(int line, string text)
+    {
+        string typed = text.TrimStart()[4..].Trim();
+        return typed.Length == 0 ? null : new PlayStep(line, PlayStepKind.Type, typed);
+    }
+
+    /// <summary>
+    /// A key with optional modifiers before it, joined by '+' ("Ctrl+Shift+Grave", "Shift+Slash", "Escape");
+    /// false with the part that is no key in <paramref name="unknown"/>.
+    /// </summary>
+    public static bool TryChord(string text, out Key key, out IReadOnlyList<Key> modifiers, out string unknown)
+    {
+        var parts = text.Split('+');
+        var held = new List<Key>();
+        modifiers = held;
+        key = Key.None;
+        for (int i = 0; i < parts.Length - 1; i++)
+        {
+            Key? modifier = parts[i].ToLowerInvariant() switch
+            {
+                "ctrl" or "control" => Key.LeftControl,
+                "shift" => Key.LeftShift,
+                "alt" => Key.LeftAlt,
+                _ => null,
+            };
+            if (modifier is not { } m || held.Contains(m))
+            {
+                unknown = parts[i];
+                return false;
+            }
+            held.Add(m);
+        }
+        unknown = parts[^1];
+        return TryKey(parts[^1], out key);
     }
 
     /// <summary>A key by its name in the game's key list, any case ("T", "escape", "F11", "Digit1").</summary>

@@ -136,7 +136,16 @@ public sealed class PlayScriptRunner(World world, PlayScript script)
                 _releaseAfterWait = true;
                 return true;
             case PlayStepKind.Key:
+                // All in one tick, as a quick chord arrives between two frames.
+                foreach (var modifier in step.Modifiers)
+                    input.PressKey(modifier);
                 input.TapKey(step.Key);
+                for (int i = step.Modifiers.Count - 1; i >= 0; i--)
+                    input.ReleaseKey(step.Modifiers[i]);
+                _waitTicks = 1;
+                return true;
+            case PlayStepKind.Type:
+                input.TypeText(step.Target);
                 _waitTicks = 1;
                 return true;
             case PlayStepKind.Screenshot:

@@ -17,12 +17,19 @@ public enum PlayStepKind
     /// <summary>Press the widget <see cref="PlayStep.Target"/> and keep it down for <see cref="PlayStep.Seconds"/>.</summary>
     Hold,
 
-    /// <summary>Press and release the key <see cref="PlayStep.Key"/>.</summary>
+    /// <summary>Press and release the key <see cref="PlayStep.Key"/>, inside any <see cref="PlayStep.Modifiers"/>.</summary>
     Key,
+
+    /// <summary>Type the characters of <see cref="PlayStep.Target"/> into the text field that has the keyboard.</summary>
+    Type,
 
     /// <summary>Write a picture of the next drawn frame to <see cref="PlayStep.Target"/>.</summary>
     Screenshot,
 }
 
 /// <summary>One step of a play script, with the line it came from (for messages).</summary>
-public sealed record PlayStep(int Line, PlayStepKind Kind, string Target = "", double Seconds = 0, Platform.Input.Key Key = Platform.Input.Key.None);
+public sealed record PlayStep(int Line, PlayStepKind Kind, string Target = "", double Seconds = 0, Platform.Input.Key Key = Platform.Input.Key.None)
+{
+    /// <summary>Keys held around <see cref="Key"/> (Ctrl, Shift, Alt), pressed in order before it and released after.</summary>
+    public IReadOnlyList<Platform.Input.Key> Modifiers { get; init; } = [];
+}
