@@ -53,7 +53,10 @@ public static class ConsoleCommands
     /// <summary>Writes a stored key as the kind it already has; the value is the rest of the line, spaces and all.</summary>
     private static string Set(string key, string line)
     {
-        PrefKind? kind = key == PrefKeys.Coin.Name ? PrefKind.Text : PrefValue.StoredKind(key);
+        // A key the console edits has its kind even before the game first stores it.
+        PrefKind? kind = PrefValue.StoredKind(key) ?? ConsoleScreen.EditedKeys.Where(k => k.Key == key).Select(k => (PrefKind?)k.Kind).FirstOrDefault();
+        if (key == PrefKeys.Coin.Name)
+            kind = PrefKind.Text;
         if (kind is null)
             return $"{key} is not stored: set changes stored keys only, nothing changed";
         int at = line.IndexOf(key, line.IndexOf("set", StringComparison.Ordinal) + 3, StringComparison.Ordinal) + key.Length;

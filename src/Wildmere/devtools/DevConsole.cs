@@ -104,7 +104,10 @@ public sealed class DevConsole : Component
             _output.Clear().Append(kept[(cut + 1)..]);
         }
         foreach (string line in text.Split('\n'))
-            _lines.Add((line, !simpleType));
+        {
+            foreach (string piece in Wrap(line))
+                _lines.Add((piece, !simpleType));
+        }
         if (_lines.Count > OutputRows.Count)
             _lines.RemoveRange(0, _lines.Count - OutputRows.Count);
         ShowLines();
@@ -194,6 +197,22 @@ public sealed class DevConsole : Component
         if (chord && InputArea.IsFocused && input.TypedText.Length > 0 && InputArea.Content.EndsWith(input.TypedText, StringComparison.Ordinal))
             InputArea.Content = InputArea.Content[..^input.TypedText.Length];
         return chord;
+    }
+
+    /// <summary>Most characters of a shown row; longer lines go on at word breaks.</summary>
+    public const int RowCharacters = 64;
+
+    private static IEnumerable<string> Wrap(string line)
+    {
+        while (line.Length > RowCharacters)
+        {
+            int cut = line.LastIndexOf(' ', RowCharacters);
+            if (cut <= 0)
+                cut = RowCharacters;
+            yield return line[..cut];
+            line = "  " + line[cut..].TrimStart();
+        }
+        yield return line;
     }
 
     private void ShowLines()

@@ -32,4 +32,11 @@ public sealed record PlayStep(int Line, PlayStepKind Kind, string Target = "", d
 {
     /// <summary>Keys held around <see cref="Key"/> (Ctrl, Shift, Alt), pressed in order before it and released after.</summary>
     public IReadOnlyList<Platform.Input.Key> Modifiers { get; init; } = [];
+
+    // Two steps are the same when they hold the same modifiers, whatever list carries them.
+    public bool Equals(PlayStep? other) =>
+        other is not null && Line == other.Line && Kind == other.Kind && Target == other.Target
+        && Seconds.Equals(other.Seconds) && Key == other.Key && Modifiers.SequenceEqual(other.Modifiers);
+
+    public override int GetHashCode() => HashCode.Combine(Line, Kind, Target, Seconds, Key, Modifiers.Count);
 }

@@ -27,11 +27,34 @@ public sealed class PlayScriptTests
     [InlineData("click", "line 1: 'click' takes WIDGET_ID")]
     [InlineData("# setup\n\nwait 1\nClick dep_close", "line 4: unknown step 'Click'")]
     [InlineData("wait 1\r\nscreenshot", "line 2: 'screenshot' takes FILE")]
+    [InlineData("key Meta+Grave", "line 1: unknown key 'Meta'")]
+    [InlineData("key Ctrl+Ctrl+Grave", "line 1: unknown key 'Ctrl'")]
+    [InlineData("key Ctrl+Shift+", "line 1: unknown key ''")]
+    [InlineData("key Ctrl+Shift", "line 1: unknown key 'Shift'")]
+    [InlineData("type   ", "line 1: 'type' takes TEXT")]
     public void A_line_that_is_no_step_stops_the_parse_naming_its_line(string text, string expected)
     {
         Assert.False(PlayScript.TryParse(text, out var script, out var error));
         Assert.Null(script);
         Assert.Equal(expected, error);
+    }
+
+    [Fact]
+    public void A_chord_holds_its_modifiers_around_the_key_and_type_sends_the_rest_of_the_line()
+    {
+        Assert.True(PlayScript.TryParse("key ctrl+Shift+Grave\ntype set zcoin  1Z\n", out var script, out var error), error);
+        var chord = script!.Steps[0];
+        Assert.Equal((PlayStepKind.Key, Key.Grave), (chord.Kind, chord.Key));
+        Assert.Equal([Key.LeftControl, Key.LeftShift], chord.Modifiers);
+        Assert.Equal((PlayStepKind.Type, "set zcoin  1Z"), (script.Steps[1].Kind, script.Steps[1].Target));
+
+        using var world = World.Create();
+        var runner = new PlayScriptRunner(world, script);
+        runner.BeforeTick();
+        world.Tick();
+        Assert.Equal([Key.LeftControl, Key.LeftShift, Key.Grave, Key.Grave, Key.LeftShift, Key.LeftControl],
+            world.Input.Events.Where(e => e.Kind is InputEventKind.KeyPress or InputEventKind.KeyRelease).Select(e => e.Key));
+        Assert.False(world.Input.IsControlDown || world.Input.IsShiftDown);
     }
 
     [Fact]
