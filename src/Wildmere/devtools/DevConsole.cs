@@ -91,6 +91,12 @@ public sealed class DevConsole : Component
         InputArea.Content = "";
         ShowLog(text, false);
         ShowLog(ConsoleCommands.Run(this, text), true);
+        // A command may have changed what the editors show.
+        foreach (var editor in Editors)
+        {
+            if (!editor.Field.IsFocused)
+                editor.Reload();
+        }
     }
 
     /// <summary>Appends a line to the output: plain when <paramref name="simpleType"/>, else in green (a typed command).</summary>

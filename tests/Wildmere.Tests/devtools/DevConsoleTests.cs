@@ -180,6 +180,7 @@ public sealed class DevConsoleTests
         var park = new ConsolePark(world);
         Assert.Contains("coin2 = 250", park.Run("set coin2 250"));
         Assert.Equal(250, PlayerStore.Coins);
+        Assert.Equal("250", park.Console.Editors.Single(e => e.Key == PrefKeys.Coin2.Name).Field.Content);
         Assert.Contains("coin2 = 250 (int)", park.Run("get coin2"));
         park.Run("set zcoin 2B600M");
         Assert.Equal(BigNumber.Parse("2B600M"), PlayerStore.Balance);
