@@ -139,6 +139,13 @@ public sealed class PlayScriptRunner(World world, PlayScript script)
                 input.TapKey(step.Key);
                 _waitTicks = 1;
                 return true;
+            case PlayStepKind.Look:
+                if (ParkCamera.Camera is not { } camera)
+                    return Fail($"line {step.Line}: no main camera to point");
+                camera.Transform.Position = new Vector3(step.Point.X, 0, step.Point.Y) + CameraRig.EyeDirection * CameraRig.EyeDistance;
+                camera.OrthographicSize = (float)step.Seconds;
+                _waitTicks = 1;
+                return true;
             case PlayStepKind.Screenshot:
                 if (TakeScreenshot is not { } shoot)
                     return Fail($"line {step.Line}: 'screenshot' needs a window; this run draws nothing");

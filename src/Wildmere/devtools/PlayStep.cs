@@ -22,7 +22,10 @@ public enum PlayStepKind
 
     /// <summary>Write a picture of the next drawn frame to <see cref="PlayStep.Target"/>.</summary>
     Screenshot,
+
+    /// <summary>Point the main camera at the ground point <see cref="PlayStep.Point"/> with the view size <see cref="PlayStep.Seconds"/>.</summary>
+    Look,
 }
 
 /// <summary>One step of a play script, with the line it came from (for messages).</summary>
-public sealed record PlayStep(int Line, PlayStepKind Kind, string Target = "", double Seconds = 0, Platform.Input.Key Key = Platform.Input.Key.None);
+public sealed record PlayStep(int Line, PlayStepKind Kind, string Target = "", double Seconds = 0, Platform.Input.Key Key = Platform.Input.Key.None, System.Numerics.Vector2 Point = default);

@@ -2,6 +2,7 @@ using Wildmere.CameraControl;
 using Wildmere.Content.Layout;
 using Wildmere.Economy;
 using Wildmere.Panels;
+using Wildmere.ParkLife;
 using Wildmere.Platform;
 using Wildmere.Platform.Ui;
 using Wildmere.Ui;
@@ -36,6 +37,7 @@ public static class ParkScreens
     {
         CameraRig.Build(root, layout);
         ParkTapTargets.Place(root, layout);
+        ParkLifeBuilder.Build(root, layout);
         ServiceBars.Build(root, layout);
         return Build(root);
     }

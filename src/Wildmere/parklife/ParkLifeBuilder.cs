@@ -1,0 +1,176 @@
+using System.Numerics;
+using Wildmere.CameraControl;
+using Wildmere.Content;
+using Wildmere.Content.Layout;
+using Wildmere.Platform;
+using Wildmere.Simulation;
+using Wildmere.Ui;
+
+namespace Wildmere.ParkLife;
+
+/// <summary>
+/// Builds the park life over a built park: a money sign over every department, the photographer with his camera
+/// icon and his sign, the two gold photographers with their icons, the safari's jeeps (the look's own when it
+/// made them, a plain group otherwise), the fountain and the animals' clips. Everything is made from the
+/// engine's plain shapes, so the headless park has the same objects as the window's.
+/// </summary>
+public static class ParkLifeBuilder
+{
+    public const string JeepsId = "safaricarsjeeps";
+
+    private static readonly Rgba Gold = new(250, 196, 40);
+    private static readonly Rgba Green = new(40, 170, 70);
+    private static readonly Rgba CameraGrey = new(50, 52, 60);
+
+    public static ParkLife Build(SceneObject root, ParkLayout layout)
+    {
+        var world = root.World;
+        var obj = world.Scene.Create("park life", root);
+        var life = new ParkLife();
+        foreach (string id in DepartmentIds.All)
+        {
+            int d = DepartmentIds.IndexOf(id);
+            var place = layout.Places.FirstOrDefault(p => p.DepartmentId == id) ?? layout.Places[d];
+            var at = place.Area.Center + new Vector3(0, ParkLife.SignHeight, 0);
+            life.DepartmentSigns.Add(Sign(obj, ParkLife.SignPrefix + id, at, Green, photographer: false));
+        }
+
+        var spawner = root.GetComponentInChildren<Spawner>(includeInactive: true);
+        var model = spawner?.PersonModels.FirstOrDefault();
+        life.PhotographerLoop = layout.PhotographerLoop;
+        var man = Person(obj, ParkLife.PhotographerId, model, new Rgba(70, 110, 200));
+        man.Transform.Position = layout.PhotographerLoop.PointAtDistance(0);
+        Registered(man, ParkLife.PhotographerId);
+        life.Photographer = man;
+        life.PhotographerIcon = CameraIcon(man);
+        life.PhotographerSign = Sign(obj, ParkLife.PhotographerTarget, man.Transform.Position + new Vector3(0, 3f, 0), Green, photographer: true);
+
+        life.GoldEntry = layout.GoldEntry;
+        life.GoldLoop = layout.GoldLoop;
+        life.GoldExit = layout.GoldExit;
+        for (int n = 0; n < 2; n++)
+        {
+            var gold = Person(obj, "gold photographer " + n, model, Gold);
+            gold.Transform.Position = layout.GoldEntry.PointAtDistance(0);
+            CameraIcon(gold);
+            life.GoldIcons[n] = GoldIconOver(gold, n);
+            life.GoldPhotographers[n] = gold;
+            gold.SetActive(false);
+        }
+
+        var jeeps = FindRegistered(root, JeepsId) ?? PlainJeeps(obj, layout);
+        foreach (var jeep in jeeps.Children)
+            life.Jeeps.Add(jeep);
+        life.Ride = new SafariRide(layout.JeepRoutes);
+
+        obj.AddComponent(life);
+        return life;
+    }
+
+    /// <summary>Files a park object in the widget registry, also when the registry's scan has already run.</summary>
+    public static void Registered(SceneObject obj, string id) =>
+        obj.AddComponent(new WidgetRegistry { Id = id, PickGameObject = true }).Register();
+
+    private static SceneObject? FindRegistered(SceneObject root, string id) =>
+        root.GetComponentsInChildren<WidgetRegistry>(includeInactive: true).FirstOrDefault(w => w.Id == id)?.Owner;
+
+    /// <summary>The jeeps without the look: one plain box a jeep, at the start of its first route.</summary>
+    private static SceneObject PlainJeeps(SceneObject parent, ParkLayout layout)
+    {
+        var jeeps = parent.World.Scene.Create(JeepsId, parent);
+        Registered(jeeps, JeepsId);
+        for (int i = 0; i < layout.JeepRoutes.Count; i++)
+        {
+            var jeep = parent.World.Scene.Create("jeep " + i, jeeps);
+            if (layout.JeepRoutes[i].Count > 0)
+                Spawner.PlaceOnPath(jeep.Transform, layout.JeepRoutes[i][0], 0);
+            jeep.AddComponent<MeshRenderer>().Set(MeshShape.Box, new Vector3(1.6f, 1.2f, 3f), new Rgba(90, 120, 60), new Vector3(0, 0.6f, 0));
+        }
+        return jeeps;
+    }
+
+    /// <summary>A money sign: a coin with a dollar mark that bobs, tapped through its own target.</summary>
+    private static MoneySign Sign(SceneObject parent, string name, Vector3 at, Rgba mark, bool photographer)
+    {
+        var world = parent.World;
+        var sign = world.Scene.Create(name, parent);
+        sign.Transform.Position = at;
+        var coin = Coin(sign, Gold, "$", mark);
+        sign.AddComponent(new BoxCollider { Size = new Vector3(1.8f, 1.8f, 1.8f) });
+        sign.AddComponent(new TapTarget { TargetName = name, RaisesClicked = false, FocusPoint = at, FocusSize = 8 });
+        sign.AddComponent<Animation>().WithClips(SignClips.Appear(), SignClips.Idle(), SignClips.Taken());
+        _ = coin;
+        var component = sign.AddComponent(new MoneySign { IsPhotographerSign = photographer });
+        sign.SetActive(false);
+        return component;
+    }
+
+    private static SceneObject Coin(SceneObject sign, Rgba metal, string text, Rgba textColour)
+    {
+        var world = sign.World;
+        var coin = world.Scene.Create(SignClips.CoinPath, sign);
+        var face = world.Scene.Create("face", coin);
+        // Upright and turned towards the park's camera, which looks from the south-east.
+        face.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+        face.AddComponent<MeshRenderer>().Set(MeshShape.Cylinder, new Vector3(1.3f, 0.22f, 1.3f), metal);
+        var rim = world.Scene.Create("rim", face);
+        rim.AddComponent<MeshRenderer>().Set(MeshShape.Cylinder, new Vector3(1.05f, 0.26f, 1.05f), metal.Scaled(1.12f));
+        coin.AddComponent(new WorldLabel { Text = text, Offset = Vector3.Zero, FontSize = 20, Color = textColour, Background = Rgba.Transparent });
+        return coin;
+    }
+
+    private static GoldIcon GoldIconOver(SceneObject man, int n)
+    {
+        var world = man.World;
+        var icon = world.Scene.Create(ParkLife.GoldTargetPrefix + n, man);
+        icon.Transform.LocalPosition = new Vector3(0, 3f, 0);
+        Coin(icon, new Rgba(255, 215, 0), "★", new Rgba(160, 90, 0));
+        icon.AddComponent(new BoxCollider { Size = new Vector3(1.8f, 1.8f, 1.8f) });
+        icon.AddComponent(new TapTarget { TargetName = icon.Name, RaisesClicked = false, FocusSize = 8 });
+        icon.AddComponent<Animation>().WithClips(SignClips.Appear(), SignClips.Idle(), SignClips.Taken());
+        var component = icon.AddComponent(new GoldIcon { Index = n });
+        icon.SetActive(false);
+        return component;
+    }
+
+    /// <summary>A person with a camera: the visitors' own figure where the look made one, a plain one otherwise.</summary>
+    private static SceneObject Person(SceneObject parent, string name, SceneObject? model, Rgba shirt)
+    {
+        var world = parent.World;
+        var man = world.Scene.Create(name, parent);
+        if (model is not null && model.ChildCount > 0)
+        {
+            var copy = SceneObject.Instantiate(model, man);
+            copy.Transform.LocalPosition = Vector3.Zero;
+            copy.SetActive(true);
+            foreach (var part in copy.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            {
+                if (part.Owner.Name == "body")
+                    part.Color = shirt;
+            }
+        }
+        else
+        {
+            world.Scene.Create("body", man).AddComponent<MeshRenderer>().Set(MeshShape.Box, new Vector3(0.5f, 1.2f, 0.35f), shirt, new Vector3(0, 0.6f, 0));
+            world.Scene.Create("head", man).AddComponent<MeshRenderer>().Set(MeshShape.Sphere, new Vector3(0.3f), new Rgba(240, 200, 170), new Vector3(0, 1.4f, 0));
+        }
+        var camera = world.Scene.Create("camera", man);
+        camera.Transform.LocalPosition = new Vector3(0, 1.05f, 0.3f);
+        camera.AddComponent<MeshRenderer>().Set(MeshShape.Box, new Vector3(0.32f, 0.22f, 0.18f), CameraGrey);
+        return man;
+    }
+
+    /// <summary>The camera icon floating over a photographer while he walks.</summary>
+    private static SceneObject CameraIcon(SceneObject man)
+    {
+        var world = man.World;
+        var icon = world.Scene.Create("photo icon", man);
+        icon.Transform.LocalPosition = new Vector3(0, 2.6f, 0);
+        icon.AddComponent<MeshRenderer>().Set(MeshShape.Box, new Vector3(0.8f, 0.55f, 0.35f), CameraGrey);
+        var lens = world.Scene.Create("lens", icon);
+        lens.Transform.LocalPosition = new Vector3(0, 0, 0.2f);
+        lens.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+        lens.AddComponent<MeshRenderer>().Set(MeshShape.Cylinder, new Vector3(0.38f, 0.2f, 0.38f), new Rgba(120, 170, 230));
+        return icon;
+    }
+}
