@@ -97,7 +97,15 @@ public sealed partial class ParkLife : Component
         var sign = DepartmentSigns[d];
         if (!sign.IsShown)
             Counters.SignsShown++;
-        sign.Show(pay);
+        // What the sign paid is measured on the balance, so the report tells the reward the player saw.
+        sign.Show(position =>
+        {
+            var before = PlayerStore.Balance;
+            pay(position);
+            var after = PlayerStore.Balance;
+            if (after > before)
+                Counters.SignRewards += after - before;
+        });
     }
 
     /// <summary>The sign of department <paramref name="id"/>, or null.</summary>

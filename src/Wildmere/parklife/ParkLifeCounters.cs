@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Wildmere.Numbers;
 
 namespace Wildmere.ParkLife;
 
@@ -13,11 +14,14 @@ public sealed class ParkLifeCounters
     public int SignsShown;
     public int SignsTapped;
 
+    /// <summary>Money the department signs paid, all taps together.</summary>
+    public BigNumber SignRewards = new(0);
+
     public void Contribute(JsonObject json)
     {
         json["safari"] = new JsonObject { ["rides"] = SafariRides, ["riders"] = RidersSeated };
         json["photographer"] = new JsonObject { ["rewards_paid"] = PhotographerRewardsPaid };
         json["posts"] = new JsonObject { ["shown"] = PostsShown, ["liked"] = PostsLiked };
-        json["signs"] = new JsonObject { ["shown"] = SignsShown, ["tapped"] = SignsTapped };
+        json["signs"] = new JsonObject { ["shown"] = SignsShown, ["tapped"] = SignsTapped, ["paid"] = SignRewards.ToStorageText() };
     }
 }

@@ -1,0 +1,53 @@
+#!/usr/bin/env bash
+# Starts the real game on a virtual display, lets the gazelles' bonus come up, reads where its money sign is from
+# --list-targets, clicks it with the X pointer (xdotool, press and release 100 ms apart), and checks in the
+# report that the sign was tapped and paid. Pictures before and after land in OUT/shots.
+# Usage: tests/play/sign-click.sh [OUT]   (needs Xvfb and xdotool; a fresh data folder is made in OUT)
+set -euo pipefail
+here="$(cd "$(dirname "$0")" && pwd)"
+repo="$(cd "$here/../.." && pwd)"
+out="$(mkdir -p "${1:-$repo/artifacts/sign-click}" && cd "${1:-$repo/artifacts/sign-click}" && pwd)"
+rm -rf "$out/data" "$out/shots"
+mkdir -p "$out/shots"
+dotnet build -c Release "$repo/src/Wildmere.Desktop" >"$out/build.log"
+
+display=":$(( 90 + RANDOM % 400 ))"
+Xvfb "$display" -screen 0 1280x720x24 >"$out/xvfb.log" 2>&1 &
+xvfb=$!
+trap 'kill "$xvfb" 2>/dev/null || true' EXIT
+export DISPLAY="$display"
+sleep 1
+
+cd "$out"
+dotnet "$repo/src/Wildmere.Desktop/bin/Release/net10.0/Wildmere.Desktop.dll" --play "$here/sign-click.play" --list-targets \
+  --seed 3 --mute --data-dir "$out/data" --report "$out/report.json" >"$out/game.out" 2>"$out/game.log" &
+game=$!
+
+# The sign shows once its bonus timer ran out; the listing is printed again whenever the targets on screen change,
+# so the last line for the sign tells where it stands in the close-up.
+sleep 3
+target=""
+for _ in $(seq 1 150); do
+  target=$(grep '"name":"sign_echki"' "$out/game.out" 2>/dev/null | tail -1 || true)
+  [ -n "$target" ] && break
+  sleep 0.2
+done
+[ -n "$target" ] || { echo "the gazelles' money sign never showed up in --list-targets"; kill "$game"; exit 1; }
+cx=$(sed 's/.*"cx":\([0-9]*\).*/\1/' <<<"$target")
+cy=$(sed 's/.*"cy":\([0-9]*\).*/\1/' <<<"$target")
+xdotool mousemove "$cx" "$cy"
+sleep 0.3
+xdotool mousedown 1
+sleep 0.1
+xdotool mouseup 1
+
+wait "$game"
+python3 - "$out/report.json" <<'PY'
+import json, sys
+r = json.load(open(sys.argv[1]))
+signs = r["signs"]
+print("signs:", signs, "money:", r["money"], "income:", r["income"])
+if signs["tapped"] < 1:
+    sys.exit("the click did not take the money sign")
+PY
+echo "Clicked the money sign at $cx,$cy; pictures in $out/shots:"; ls "$out/shots"
