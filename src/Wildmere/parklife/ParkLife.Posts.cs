@@ -75,8 +75,13 @@ public sealed partial class ParkLife
     /// <summary>The view's like button: the open post pays once, and its visitor no longer carries one.</summary>
     public void LikeOpenPost()
     {
-        if (OpenPost is not { } post || !post.Like())
+        if (OpenPost is not { } post)
             return;
+        if (!post.Like())
+        {
+            ClosePostView();
+            return;
+        }
         Counters.PostsLiked++;
         if (_spawner is { } spawner && post.Author is { } author)
         {
