@@ -11,7 +11,7 @@ public sealed partial class ParkLife
 
     private static readonly Vector3[] SeatSpots =
     [
-        new(-0.4f, 0.75f, 0.15f), new(0.4f, 0.75f, 0.15f), new(-0.4f, 0.85f, -0.75f), new(0.4f, 0.85f, -0.75f),
+        new(-0.42f, 0.7f, -0.8f), new(0.42f, 0.7f, -0.8f), new(-0.4f, 0.6f, 0.25f), new(0.4f, 0.6f, 0.25f),
     ];
 
     /// <summary>The jeeps, each with the route choices of <see cref="Ride"/> at the same index.</summary>
@@ -105,7 +105,7 @@ public sealed partial class ParkLife
             : World.Scene.Create("rider", Jeeps[jeep]);
         copy.Transform.LocalPosition = SeatSpots[seat % SeatSpots.Length];
         copy.Transform.LocalRotation = Quaternion.Identity;
-        copy.Transform.LocalScale = new Vector3(0.85f);
+        copy.Transform.LocalScale = new Vector3(1.1f);
         copy.SetActive(true);
         Riders.Add((visitor, copy, jeep));
         Counters.RidersSeated++;
