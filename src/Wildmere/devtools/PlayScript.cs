@@ -91,6 +91,15 @@ public sealed class PlayScript
                     return null;
                 }
                 return new PlayStep(line, PlayStepKind.Look, Seconds: size, Point: new System.Numerics.Vector2(x, z));
+            case "look-target":
+                if (!Arguments(line, words, 2, "NAME SIZE", out error))
+                    return null;
+                if (!Number(words[2], out float targetSize) || targetSize <= 0)
+                {
+                    error = $"line {line}: 'look-target' wants a view size above 0";
+                    return null;
+                }
+                return new PlayStep(line, PlayStepKind.Look, words[1], targetSize);
             case "screenshot":
                 return Arguments(line, words, 1, "FILE", out error) ? new PlayStep(line, PlayStepKind.Screenshot, words[1]) : null;
             default:

@@ -142,7 +142,14 @@ public sealed class PlayScriptRunner(World world, PlayScript script)
             case PlayStepKind.Look:
                 if (ParkCamera.Camera is not { } camera)
                     return Fail($"line {step.Line}: no main camera to point");
-                camera.Transform.Position = new Vector3(step.Point.X, 0, step.Point.Y) + CameraRig.EyeDirection * CameraRig.EyeDistance;
+                var lookAt = new Vector3(step.Point.X, 0, step.Point.Y);
+                if (step.Target.Length > 0)
+                {
+                    if (world.Scene.FindComponents<TapTarget>(includeInactive: false).FirstOrDefault(t => t.TargetName == step.Target) is not { } target)
+                        return Fail($"line {step.Line}: no tap target '{step.Target}' to look at");
+                    lookAt = target.Transform.Position with { Y = 0 };
+                }
+                camera.Transform.Position = lookAt + CameraRig.EyeDirection * CameraRig.EyeDistance;
                 camera.OrthographicSize = (float)step.Seconds;
                 _waitTicks = 1;
                 return true;

@@ -23,7 +23,10 @@ public enum PlayStepKind
     /// <summary>Write a picture of the next drawn frame to <see cref="PlayStep.Target"/>.</summary>
     Screenshot,
 
-    /// <summary>Point the main camera at the ground point <see cref="PlayStep.Point"/> with the view size <see cref="PlayStep.Seconds"/>.</summary>
+    /// <summary>
+    /// Point the main camera at the ground point <see cref="PlayStep.Point"/>, or at the tap target
+    /// <see cref="PlayStep.Target"/> when one is named, with the view size <see cref="PlayStep.Seconds"/>.
+    /// </summary>
     Look,
 }
 

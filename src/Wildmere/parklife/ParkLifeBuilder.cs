@@ -63,8 +63,42 @@ public static class ParkLifeBuilder
             life.Jeeps.Add(jeep);
         life.Ride = new SafariRide(layout.JeepRoutes);
 
+        GiveAnimalsTheirClips(root);
         obj.AddComponent(life);
         return life;
+    }
+
+    /// <summary>
+    /// Every animal of an enclosure follows its department's stage: the first of each department is its main animal,
+    /// then a partner, then a young one, in turn. The safari's mixed herd has no table and keeps grazing.
+    /// </summary>
+    private static void GiveAnimalsTheirClips(SceneObject root)
+    {
+        if (root.Children.FirstOrDefault(c => c.Name == "departments") is not { } departments)
+            return;
+        foreach (var place in departments.Children)
+        {
+            string id = place.Name;
+            int n = 0;
+            foreach (var animation in place.GetComponentsInChildren<Animation>(includeInactive: true))
+            {
+                if (animation.Owner.Name != "animal")
+                    continue;
+                int table = n++ % 3;
+                bool rhino = id == DepartmentIds.Karkidon && table == 2;
+                if ((rhino ? AnimalClipTable.Rhino : AnimalClipTable.For(table, id)).Count == 0)
+                    continue;
+                var hearts = place.World.Scene.Create("hearts", animation.Owner);
+                hearts.Transform.LocalPosition = new Vector3(0, 1.8f, 0);
+                hearts.AddComponent(new ParticleSystem
+                {
+                    PlayOnEnable = false, BurstCount = 1, Shape = ParticleShape.Glyph, Glyph = "\u2665", LifetimeMin = 1.2f, LifetimeMax = 1.6f,
+                    SpeedMin = 0.6f, SpeedMax = 0.9f, SizeStart = 0.5f, SizeEnd = 0.3f, MaxParticles = 4,
+                    ColorOverLife = ColorGradient.Solid(new Vector4(0.95f, 0.25f, 0.4f, 1f)),
+                });
+                animation.Owner.AddComponent(new AnimalAnimations { Department = id, Table = rhino ? 0 : table, IsRhino = rhino });
+            }
+        }
     }
 
     /// <summary>Files a park object in the widget registry, also when the registry's scan has already run.</summary>
