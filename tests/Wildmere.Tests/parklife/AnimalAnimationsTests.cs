@@ -39,7 +39,7 @@ public sealed class AnimalAnimationsTests
         var (world, clips, animation) = Zebra();
         using var owned = world;
         world.RunSeconds(4.5);
-        Assert.True(animation.IsPlaying("ZebraBigLevl_0")));
+        Assert.True(animation.IsPlaying("ZebraBigLevl_0"));
         float pass = animation["ZebraBigLevl_0"]!.Length;
 
         world.RunSeconds(pass * 0.4);
@@ -47,7 +47,7 @@ public sealed class AnimalAnimationsTests
         world.RunSeconds(pass * 0.4);
         Assert.True(animation.IsPlaying("ZebraBigLevl_0"));
         world.RunSeconds(pass * 0.3);
-        Assert.True(animation.IsPlaying("ZebraBigLevl_10")));
+        Assert.True(animation.IsPlaying("ZebraBigLevl_10"));
     }
 
     [Fact]
