@@ -16,8 +16,14 @@ public sealed partial class ParkLife
     /// <summary>The post open in the post view, or null.</summary>
     public PostSign? OpenPost { get; private set; }
 
-    /// <summary>Told when a post opens (the view shows it) and when the view should close (null).</summary>
+    /// <summary>Told when a post opens and when the view closes (null); the post view follows it.</summary>
     public event Action<PostSign?>? PostOpened;
+
+    private void TellPostOpened(PostSign? post)
+    {
+        View?.Show(post);
+        PostOpened?.Invoke(post);
+    }
 
     private int _postNumber;
 
@@ -68,8 +74,10 @@ public sealed partial class ParkLife
     /// <summary>Opens the post view on <paramref name="post"/>.</summary>
     public void OpenPostView(PostSign post)
     {
+        post.PortraitId = Portrait(post);
+        post.StartGatheringLikes();
         OpenPost = post;
-        PostOpened?.Invoke(post);
+        TellPostOpened(post);
     }
 
     /// <summary>The view's like button: the open post pays once, and its visitor no longer carries one.</summary>
@@ -89,24 +97,72 @@ public sealed partial class ParkLife
             spawner.AngryPosters.Remove(author);
         }
         Flights?.LaunchCoins(post.Transform.Position);
-        PostOpened?.Invoke(null);
         OpenPost = null;
+        TellPostOpened(null);
     }
 
     /// <summary>The view's back button.</summary>
     public void ClosePostView()
     {
         OpenPost = null;
-        PostOpened?.Invoke(null);
+        TellPostOpened(null);
     }
+
+    /// <summary>The post view over the park, when the park has one.</summary>
+    public PostView? View;
 
     private void StepPostSigns()
     {
+        if (OpenPost is { } open && View is { IsOpen: true } view)
+            view.ShowLikes(open);
         for (int i = Posts.Count - 1; i >= 0; i--)
         {
             if (!Posts[i].Follow())
                 Posts.RemoveAt(i);
         }
+    }
+
+    /// <summary>
+    /// The visitor's picture: its head, hair and shirt in its own colours, smiling or frowning. Pictures with the
+    /// same look share one mesh, so the library holds one per look, not one per post.
+    /// </summary>
+    private string Portrait(PostSign post)
+    {
+        Rgba shirt = new(80, 140, 200), skin = new(240, 200, 170), hair = new(90, 60, 40);
+        if (post.Author?.Model is { IsDestroyed: false } model)
+        {
+            foreach (var part in model.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            {
+                switch (part.Owner.Name)
+                {
+                    case "body": shirt = part.Color; break;
+                    case "head": skin = part.Color; break;
+                    case "hair": hair = part.Color; break;
+                }
+            }
+        }
+        else if (post.PortraitId.Length > 0)
+        {
+            return post.PortraitId;
+        }
+        string id = $"post.portrait.{(post.IsGirl ? 'g' : 'b')}{(post.IsAngry ? 'a' : 'h')}.{shirt.R}.{shirt.G}.{shirt.B}.{skin.R}.{skin.G}.{skin.B}.{hair.R}.{hair.G}.{hair.B}";
+        if (World.Meshes.TryGet(id, out _))
+            return id;
+        var face = new MeshComposer()
+            .Add(MeshShape.Box, new Vector3(0, 0.35f, 0), new Vector3(1.3f, 0.7f, 0.7f), shirt)
+            .Add(MeshShape.Sphere, new Vector3(0, 1.15f, 0), new Vector3(0.9f, 1f, 0.9f), skin)
+            .Add(MeshShape.Sphere, new Vector3(0, 1.42f, -0.05f), new Vector3(0.98f, 0.7f, 0.95f), hair)
+            .Add(MeshShape.Box, new Vector3(0.17f, 1.2f, 0.44f), new Vector3(0.1f, 0.12f, 0.04f), new Rgba(30, 30, 36))
+            .Add(MeshShape.Box, new Vector3(-0.17f, 1.2f, 0.44f), new Vector3(0.1f, 0.12f, 0.04f), new Rgba(30, 30, 36));
+        if (post.IsGirl)
+            face.Add(MeshShape.Box, new Vector3(0, 0.95f, -0.3f), new Vector3(0.9f, 0.7f, 0.3f), hair);
+        // A smile turns its ends up; a frown turns them down.
+        float ends = post.IsAngry ? -0.04f : 0.04f;
+        face.Add(MeshShape.Box, new Vector3(0, 0.93f, 0.44f), new Vector3(0.2f, 0.05f, 0.04f), new Rgba(150, 40, 40))
+            .Add(MeshShape.Box, new Vector3(0.14f, 0.93f + ends, 0.43f), new Vector3(0.08f, 0.05f, 0.04f), new Rgba(150, 40, 40))
+            .Add(MeshShape.Box, new Vector3(-0.14f, 0.93f + ends, 0.43f), new Vector3(0.08f, 0.05f, 0.04f), new Rgba(150, 40, 40));
+        World.Meshes.Register(id, face.Build());
+        return id;
     }
 
     private static readonly Rgba HappyBoard = new(255, 214, 60);

@@ -64,6 +64,7 @@ public static class ParkLifeBuilder
         life.Ride = new SafariRide(layout.JeepRoutes);
 
         GiveAnimalsTheirClips(root);
+        life.View = PostView.Build(obj);
         obj.AddComponent(life);
         return life;
     }

@@ -50,6 +50,28 @@ public sealed class PostSign : Component
 
     public event Action<PostSign>? Opened;
 
+    /// <summary>The mesh id of the visitor's picture in the post view.</summary>
+    public string PortraitId = "";
+
+    private Sequence? _likesGrowing;
+
+    /// <summary>Once opened, the post gathers likes: one every 0.4 to 1 s while it is up.</summary>
+    public void StartGatheringLikes()
+    {
+        if (_likesGrowing is { IsRunning: true } || IsDestroyed)
+            return;
+        _likesGrowing = StartSequence(GatherLikes());
+    }
+
+    private IEnumerator<Wait> GatherLikes()
+    {
+        while (true)
+        {
+            yield return Wait.Seconds(World.CosmeticRandom.Range(0.4f, 1f));
+            Likes++;
+        }
+    }
+
     private TapTarget? _target;
 
     /// <summary>Fills the post's mood, reward, comment and one to three different hashtags.</summary>
