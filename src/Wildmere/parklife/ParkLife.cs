@@ -29,6 +29,9 @@ public sealed partial class ParkLife : Component
     /// <summary>The money and coins flying to the counters after a tap.</summary>
     public MoneyFlights? Flights;
 
+    /// <summary>The fountain, where the park has a free plot for it.</summary>
+    public Fountain? Fountain;
+
     public static ParkLife? Instance => World.Current.Single<ParkLife>();
 
     private Spawner? _spawner;

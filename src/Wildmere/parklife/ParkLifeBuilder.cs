@@ -65,6 +65,7 @@ public static class ParkLifeBuilder
 
         GiveAnimalsTheirClips(root);
         life.View = PostView.Build(obj);
+        life.Fountain = BuildFountain(obj, layout);
         obj.AddComponent(life);
         return life;
     }
@@ -100,6 +101,67 @@ public static class ParkLifeBuilder
                 animation.Owner.AddComponent(new AnimalAnimations { Department = id, Table = rhino ? 0 : table, IsRhino = rhino });
             }
         }
+    }
+
+    /// <summary>Radius of the fountain's ring of jets.</summary>
+    public const float FountainRadius = 2.3f;
+
+    private static readonly Rgba Stone = new(200, 196, 186);
+    private static readonly Vector4 Water = new(0.72f, 0.88f, 1f, 0.95f);
+
+    /// <summary>
+    /// The fountain stands on the free plot nearest the middle of the park, which becomes its garden: a stone basin with 32 jets round its
+    /// rim and three sprays in its middle.
+    /// </summary>
+    private static Fountain? BuildFountain(SceneObject parent, ParkLayout layout)
+    {
+        var plot = layout.Places.Where(p => p.DepartmentId is null).OrderBy(p => p.Area.Center.Length()).FirstOrDefault();
+        if (plot is null)
+            return null;
+        var scene = parent.World.Scene;
+        // The plot becomes the fountain's garden: its building site and its sign go.
+        if (parent.Parent?.Children.FirstOrDefault(c => c.Name == "departments")?.Children.FirstOrDefault(c => c.Name == "plot " + plot.Node) is { } site)
+        {
+            foreach (var part in site.Children)
+            {
+                if (part.Name is "dug" or "sand pile" or "bricks" or "for sale" or "sign")
+                    part.SetActive(false);
+            }
+        }
+        var obj = scene.Create("fountain", parent);
+        obj.Transform.Position = plot.Area.Center;
+        void Part(string name, MeshShape shape, Vector3 at, Vector3 size, Rgba colour) =>
+            scene.Create(name, obj).AddComponent<MeshRenderer>().Set(shape, size, colour, at, isStatic: true);
+        Part("paving", MeshShape.Cylinder, new Vector3(0, 0.03f, 0), new Vector3(8.5f, 0.06f, 8.5f), new Rgba(226, 214, 190));
+        Part("basin", MeshShape.Cylinder, new Vector3(0, 0.3f, 0), new Vector3(6f, 0.6f, 6f), Stone);
+        Part("water", MeshShape.Cylinder, new Vector3(0, 0.62f, 0), new Vector3(5.4f, 0.06f, 5.4f), new Rgba(70, 150, 220));
+        Part("column", MeshShape.Cylinder, new Vector3(0, 0.9f, 0), new Vector3(0.7f, 1.2f, 0.7f), Stone.Scaled(0.95f));
+        Part("bowl", MeshShape.Cylinder, new Vector3(0, 1.55f, 0), new Vector3(1.6f, 0.2f, 1.6f), Stone);
+        var fountain = obj.AddComponent<Fountain>();
+        for (int i = 0; i < Fountain.MinimumJets; i++)
+        {
+            float angle = i * MathF.Tau / Fountain.MinimumJets;
+            var at = new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)) * FountainRadius + new Vector3(0, 0.65f, 0);
+            var inward = Vector3.Normalize(new Vector3(-MathF.Cos(angle) * 0.35f, 1f, -MathF.Sin(angle) * 0.35f));
+            fountain.Jets.Add(Spray(obj, "jet " + i, at, inward, burst: 8, speed: (5.2f, 6f), spread: 4f));
+        }
+        fountain.Spin = Spray(obj, "centre spin", new Vector3(0, 1.7f, 0), Vector3.UnitY, burst: 28, speed: (2.2f, 3f), spread: 70f);
+        fountain.Blow = Spray(obj, "centre blow", new Vector3(0, 1.7f, 0), Vector3.UnitY, burst: 40, speed: (6.5f, 7.5f), spread: 6f);
+        fountain.Spray = Spray(obj, "centre spray", new Vector3(0, 1.7f, 0), Vector3.UnitY, burst: 30, speed: (3f, 6f), spread: 45f);
+        return fountain;
+    }
+
+    private static ParticleSystem Spray(SceneObject parent, string name, Vector3 at, Vector3 direction, int burst, (float Min, float Max) speed, float spread)
+    {
+        var jet = parent.World.Scene.Create(name, parent);
+        jet.Transform.LocalPosition = at;
+        return jet.AddComponent(new ParticleSystem
+        {
+            PlayOnEnable = false, BurstCount = burst, Direction = direction, SpreadDegrees = spread,
+            SpeedMin = speed.Min, SpeedMax = speed.Max, Gravity = new Vector3(0, -9.8f, 0),
+            LifetimeMin = 0.8f, LifetimeMax = 1.2f, SizeStart = 0.3f, SizeEnd = 0.12f, MaxParticles = burst * 3,
+            ColorOverLife = ColorGradient.FadeOut(Water),
+        });
     }
 
     /// <summary>Files a park object in the widget registry, also when the registry's scan has already run.</summary>
