@@ -82,6 +82,7 @@ public sealed class MoneySign : Component
         }
         else
         {
+            ParkEvents.Current.Sounds.RaiseSignTapSoundDue(Transform.Position);
             if (IsPhotographerSign)
                 ParkEvents.Current.Photographers.RaisePhotographerTapped();
             else

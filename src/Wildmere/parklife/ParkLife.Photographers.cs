@@ -50,6 +50,7 @@ public sealed partial class ParkLife
         for (int n = 0; n < GoldStates.Length; n++)
             StepGold(n, dt);
         StepPostSigns();
+        Flights?.Step(dt);
     }
 
     /// <summary>

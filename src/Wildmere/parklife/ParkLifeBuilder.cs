@@ -65,6 +65,7 @@ public static class ParkLifeBuilder
 
         GiveAnimalsTheirClips(root);
         life.View = PostView.Build(obj);
+        life.Flights = MoneyFlights.Build(obj);
         life.Fountain = BuildFountain(obj, layout);
         obj.AddComponent(life);
         return life;
