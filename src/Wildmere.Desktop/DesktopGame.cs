@@ -5,6 +5,7 @@ using Wildmere.Desktop.Audio;
 using Wildmere.Desktop.Render;
 using Wildmere.Platform;
 using Wildmere.Platform.Ui;
+using Wildmere.Services;
 using Color = Raylib_cs.Color;
 
 namespace Wildmere.Desktop;
@@ -83,10 +84,15 @@ public sealed class DesktopGame
         using var renderer = new SceneRenderer(fonts);
         using var icons = new IconRenderer(renderer.Instancing);
         var ui = new UiRenderer(fonts, measure, icons);
-        var input = new DesktopInput();
+        using var input = new DesktopInput(world.Log);
+        using var notifier = new DBusNotifier();
+        var reminders = new DesktopReminders(world, notifier);
+        Reminders.Scheduler = reminders;
+        var away = new AwayWatch();
         using var sound = new SoundOut();
         Mark("renderer");
         sound.Start(world, _options.Mute);
+        var recorder = _options.RecordAudio is null ? null : new AudioRecorder();
         Mark("audio");
         world.Ui.WorldToScreen = point =>
             world.Cameras.Main is { } camera && camera.WorldToScreenPoint(point) is { Z: >= 0 } s ? new Vector2(s.X, s.Y) : null;
@@ -148,6 +154,9 @@ public sealed class DesktopGame
                 world.Tick();
             }
             sound.Update(world);
+            recorder?.Capture(world);
+            world.State<AppFocus>().SetInBackground(away.Update(Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused(), elapsed));
+            reminders.Update(world.State<AppFocus>().InBackground);
 
             bool last = (fixedRun && world.Clock.Frame >= _options.Frames) || play is { IsFinished: true };
             Raylib.BeginDrawing();
@@ -183,7 +192,13 @@ public sealed class DesktopGame
         world.Report.Set("framesDrawn", framesDrawn);
         world.Report.Set("averageFps", Math.Round(framesDrawn / Math.Max(1e-3, running.Elapsed.TotalSeconds), 1));
         world.Report.Set("audible", sound.IsAudible);
-        world.Report.Set("soundsPlayed", world.Audio.PlayCount);
+        world.Report.Set("remindersShown", reminders.Delivered);
+        if (recorder is not null && _options.RecordAudio is { } recording)
+        {
+            recorder.Save(recording);
+            world.Report.Set("recordedAudioSeconds", Math.Round(recorder.Seconds, 2));
+            world.Log.Info($"Recorded {recorder.Seconds:0.0} s of the game's sound to {recording}.");
+        }
         world.Report.Set("startToFirstFrameMs", Math.Round(firstFrameMs, 1));
         world.Report.Set("droppedTicks", loop.DroppedTicks);
         world.Report.Set("movers", renderer.LastMovers);

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using System.Numerics;
 
 namespace Wildmere.Desktop;
 
@@ -26,6 +27,8 @@ public static class GameCommandLine
         var (root, bindings) = Build();
         if (args.Any(a => a is "--help" or "-h" or "-?"))
             return new Outcome(null, null, true, root);
+        if (CheckSwitchValues(args, bindings.Select(b => b.Option).Where(o => o.ValueType == typeof(bool) && o.Arity.MaximumNumberOfValues == 1).Select(o => o.Name)) is { } switchError)
+            return new Outcome(null, switchError, false, root);
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
             return new Outcome(null, result.Errors[0].Message, false, root);
@@ -54,6 +57,10 @@ public static class GameCommandLine
             return "--play needs the park; it cannot be combined with --demo.";
         if (o.Headless && o.Frames is null && o.Simulate is null && o.Play is null)
             return "--headless needs --frames N, --simulate SECONDS or --play FILE to know when to stop.";
+        if (o.Export is not null && o.Import is not null)
+            return "Give either --export or --import, not both.";
+        if ((o.Export ?? o.Import) is not null && (o.Frames is not null || o.Simulate is not null || o.Play is not null || o.Headless))
+            return "--export and --import run on their own and exit; they cannot be combined with --headless, --frames, --simulate or --play.";
         if (o.Headless && o.BenchRender)
             return "--bench-render draws frames; it cannot be combined with --headless.";
         return null;
@@ -72,11 +79,11 @@ public static class GameCommandLine
 
         Add(new Option<string>("--data-dir") { Description = "Folder for saved progress and the log (default: the user's data folder; headless runs without it keep progress in memory).", HelpName = "DIR" },
             (o, v) => o.DataDir = v);
-        Add(new Option<ulong>("--seed") { Description = "Seed of the simulation's random source.", HelpName = "N" },
+        Add(Whole(new Option<ulong>("--seed") { Description = "Seed of the simulation's random source.", HelpName = "N" }, 0UL),
             (o, v) => o.Seed = v);
         Add(new Option<(int, int)>("--size") { Description = "Window size, e.g. 1280x720.", HelpName = "WxH", CustomParser = ParseSize },
             (o, v) => (o.Width, o.Height) = v);
-        Add(Positive(new Option<long>("--frames") { Description = "Run N ticks, then exit (windowed: one frame per tick, uncapped).", HelpName = "N" }),
+        Add(Whole(new Option<long>("--frames") { Description = "Run N ticks, then exit (windowed: one frame per tick, uncapped).", HelpName = "N" }, 1L),
             (o, v) => o.Frames = v);
         Add(new Option<string>("--screenshot") { Description = "Write a PNG of the last frame to FILE.", HelpName = "FILE" },
             (o, v) => o.Screenshot = v);
@@ -86,12 +93,14 @@ public static class GameCommandLine
             (o, v) => o.Simulate = v);
         Add(new Option<string>("--report") { Description = "Write a JSON run report to FILE at exit.", HelpName = "FILE" },
             (o, v) => o.Report = v);
-        Add(NotNegative(new Option<int>("--frame-cap") { Description = "Most frames drawn per second (0: no cap). Stored as a setting.", HelpName = "FPS" }),
+        Add(Whole(new Option<int>("--frame-cap") { Description = "Most frames drawn per second (0: no cap). Stored as a setting.", HelpName = "FPS" }, 0),
             (o, v) => o.FrameCap = v);
         Add(new Option<bool>("--msaa") { Description = "Smooth edges with 4x multisampling (on/off: --msaa true|false). Stored as a setting.", Arity = ArgumentArity.ZeroOrOne },
             (o, v) => o.Msaa = v);
         Add(new Option<bool>("--mute") { Description = "Do not open the sound device." },
             (o, v) => o.Mute = v);
+        Add(new Option<string>("--record-audio") { Description = "Write what the game plays, mixed at the game's pace, to the WAV file FILE at exit (no sound device needed).", HelpName = "FILE" },
+            (o, v) => o.RecordAudio = v);
         Add(new Option<string>("--check-image") { Description = "Check that a PNG is not blank, print the verdict, exit 0 or 1.", HelpName = "FILE" },
             (o, v) => o.CheckImage = v);
         Add(new Option<string>("--play") { Description = "Play the script FILE as the player's input (wait, fast, click-target, click, hold, key, screenshot), then exit.", HelpName = "FILE" },
@@ -100,44 +109,52 @@ public static class GameCommandLine
             (o, v) => o.ListTargets = v);
         Add(new Option<bool>("--demo") { Description = "Show the demonstration island instead of the park." },
             (o, v) => o.Demo = v);
+        Add(new Option<string>("--export") { Description = "Write the saved progress to FILE (one portable file with a checksum), then exit.", HelpName = "FILE" },
+            (o, v) => o.Export = v);
+        Add(new Option<string>("--import") { Description = "Replace the saved progress with FILE after checking it whole (the old progress is backed up), then exit.", HelpName = "FILE" },
+            (o, v) => o.Import = v);
         Add(new Option<bool>("--bench-render") { Description = "Measure frames per second of a heavy scene against an empty frame, then exit." },
             (o, v) => o.BenchRender = v);
         return (root, bindings);
     }
 
-    private static Option<T> Positive<T>(Option<T> option) where T : IComparable<T>
+    /// <summary>
+    /// A whole-number option whose errors a person reads: the option, what it wants and what it got, instead of
+    /// the parser's own line with the .NET type name in it.
+    /// </summary>
+    private static Option<T> Whole<T>(Option<T> option, T least) where T : IBinaryInteger<T>, IMinMaxValue<T>
     {
-        option.Validators.Add(r =>
+        option.CustomParser = r =>
         {
-            if (TryValue(r, out T v) && v.CompareTo(default!) <= 0)
-                r.AddError($"{option.Name} must be at least 1.");
-        });
+            var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (T.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out T? value) && value >= least)
+                return value;
+            string range = least == T.Zero ? "of 0 or more" : $"of {least} or more";
+            bool tooLarge = BigInteger.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var big) && big > BigInteger.CreateChecked(T.MaxValue);
+            bool parsed = T.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _);
+            r.AddError(tooLarge ? $"{option.Name} {text} is too large: at most {T.MaxValue}."
+                : !parsed ? $"{option.Name} wants a whole number {range}, not '{text}'."
+                : least == T.Zero ? $"{option.Name} cannot be negative, not {text}: it wants a whole number {range}."
+                : $"{option.Name} must be at least {least}, not {text}.");
+            return least;
+        };
         return option;
     }
 
-    private static Option<T> NotNegative<T>(Option<T> option) where T : IComparable<T>
+    /// <summary>
+    /// An on/off option given a word that is neither: the parser would call the word an unknown argument, which
+    /// hides what the option wanted. Null when every such option is followed by true, false or another option.
+    /// </summary>
+    private static string? CheckSwitchValues(IReadOnlyList<string> args, IEnumerable<string> switches)
     {
-        option.Validators.Add(r =>
+        var names = switches.ToHashSet(StringComparer.Ordinal);
+        for (int i = 0; i + 1 < args.Count; i++)
         {
-            if (TryValue(r, out T v) && v.CompareTo(default!) < 0)
-                r.AddError($"{option.Name} cannot be negative.");
-        });
-        return option;
-    }
-
-    /// <summary>The option's value, or false when the text did not parse (that error is reported on its own).</summary>
-    private static bool TryValue<T>(OptionResult r, out T value)
-    {
-        try
-        {
-            value = r.GetValueOrDefault<T>();
-            return true;
+            string next = args[i + 1];
+            if (names.Contains(args[i]) && !next.StartsWith('-') && !bool.TryParse(next, out _))
+                return $"{args[i]} wants true or false (or nothing, which means true), not '{next}'.";
         }
-        catch (InvalidOperationException)
-        {
-            value = default!;
-            return false;
-        }
+        return null;
     }
 
     private static (int, int) ParseSize(ArgumentResult r)

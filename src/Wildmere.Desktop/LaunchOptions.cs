@@ -39,6 +39,9 @@ public sealed class LaunchOptions
     /// <summary>Skip the sound device altogether.</summary>
     public bool Mute { get; set; }
 
+    /// <summary>Where to write the mixed sound of the run as a WAV file at exit.</summary>
+    public string? RecordAudio { get; set; }
+
     /// <summary>Only check that this PNG is not blank, print the verdict, and exit.</summary>
     public string? CheckImage { get; set; }
 
@@ -53,6 +56,12 @@ public sealed class LaunchOptions
 
     /// <summary>Measure the renderer's frame rate on a fixed heavy scene and exit.</summary>
     public bool BenchRender { get; set; }
+
+    /// <summary>Write the data directory's progress to this portable file and exit.</summary>
+    public string? Export { get; set; }
+
+    /// <summary>Replace the data directory's progress with this portable file (checked first) and exit.</summary>
+    public string? Import { get; set; }
 
     /// <summary>Values of options added by other parts of the game, by option name (e.g. "--capture-routes").</summary>
     public Dictionary<string, object?> Extra { get; } = new(StringComparer.Ordinal);

@@ -1,11 +1,25 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Wildmere.Platform;
 
 namespace Wildmere.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
+    {
+        try
+        {
+            return Run(args);
+        }
+        catch (StartupFaultException e)
+        {
+            Console.Error.WriteLine($"wildmere: {e.Message}");
+            return 1;
+        }
+    }
+
+    private static int Run(string[] args)
     {
         var sinceStart = Stopwatch.StartNew();
         if (Wildmere.Devtools.DevCommand.TryRun(args, Console.Out, Console.Error, out int authoringExit))
@@ -21,6 +35,11 @@ public static class Program
         }
         if (options.CheckImage is { } image)
             return CheckImage(image);
+        if (options.Export is not null || options.Import is not null)
+            return SaveTransfer.Run(options, Console.Out);
+        GameStartup.CheckReportPath(options.Report);
+        if (!options.Headless)
+            GameStartup.CheckDisplay(Environment.GetEnvironmentVariable);
         if (options.Headless)
             return HeadlessRun.Run(options);
         if (options.BenchRender)

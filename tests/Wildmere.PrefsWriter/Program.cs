@@ -7,18 +7,20 @@ namespace Wildmere.PrefsWriter;
 /// Opens the store in the given directory and writes keys in a loop until it is killed. After the writes of
 /// round <c>i</c> have returned it prints <c>i</c> and an end mark on its own line, so whatever the parent
 /// has read was acknowledged (and a line cut short by the kill is recognisable). Keys: "<c>prefix.i</c>" (text), "<c>prefix.f.i</c>" (float), and "<c>prefix.last</c>", the
-/// latest <c>i</c>, rewritten every round.
+/// latest <c>i</c>, rewritten every round. With <c>--lock</c> it takes the data directory's lock first.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Length != 2)
+        if (args.Length is not (2 or 3) || (args.Length == 3 && args[2] != "--lock"))
         {
-            Console.Error.WriteLine("usage: Wildmere.PrefsWriter <directory> <key prefix>");
+            Console.Error.WriteLine("usage: Wildmere.PrefsWriter <directory> <key prefix> [--lock]");
             return 2;
         }
         string prefix = args[1];
+        // With --lock it holds the data directory as the game does, for the tests of the lock.
+        using var held = args.Length == 3 ? DataDirectoryLock.Acquire(args[0], $"process {Environment.ProcessId.ToString(CultureInfo.InvariantCulture)}") : null;
         var log = new GameLog();
         log.AddSink(new ConsoleLogSink(LogLevel.Warning));
         using var prefs = SqlitePrefs.Open(args[0], log);

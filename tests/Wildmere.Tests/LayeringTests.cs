@@ -14,7 +14,7 @@ public sealed partial class LayeringTests
     [
         ("platform", ["Wildmere.Platform"]),
         ("park", ["Wildmere.Park"]),
-        ("data", ["Wildmere.Numbers", "Wildmere.Content", "Wildmere.Content.Layout", "Wildmere.Routes"]),
+        ("data", ["Wildmere.Numbers", "Wildmere.Content", "Wildmere.Content.Layout", "Wildmere.Content.Texts", "Wildmere.Routes"]),
         ("ui", ["Wildmere.Ui"]),
         ("economy", ["Wildmere.Economy"]),
         ("simulation", ["Wildmere.Simulation"]),
@@ -22,7 +22,7 @@ public sealed partial class LayeringTests
         ("parklife", ["Wildmere.ParkLife"]),
         ("panels", ["Wildmere.Panels"]),
         ("services", ["Wildmere.Services"]),
-        ("content", ["Wildmere.Content.Look", "Wildmere.Content.Screens", "Wildmere.Content.Balance"]),
+        ("content", ["Wildmere.Content.Look", "Wildmere.Content.Screens", "Wildmere.Content.Sound", "Wildmere.Content.Balance"]),
         ("devtools", ["Wildmere.Devtools"]),
     ];
 

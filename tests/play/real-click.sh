@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Starts the real game on a virtual display, reads where the gazelle enclosure is from --list-targets, clicks it
 # with the X pointer (xdotool), and leaves two pictures in OUT/shots: the park at start and the gazelle panel.
-# Usage: tests/play/real-click.sh [OUT]   (needs Xvfb and xdotool; a fresh data folder is made in OUT)
+# Usage: tests/play/real-click.sh [OUT] [quick]   (needs Xvfb and xdotool; a fresh data folder is made in OUT)
+# With "quick" the click is one `xdotool click 1`: press and release arrive together, within one frame.
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
 repo="$(cd "$here/../.." && pwd)"
@@ -34,9 +35,13 @@ cy=$(sed 's/.*"cy":\([0-9]*\).*/\1/' <<<"$target")
 sleep 4
 xdotool mousemove "$cx" "$cy"
 sleep 0.3
-xdotool mousedown 1
-sleep 0.1
-xdotool mouseup 1
+if [ "${2:-}" = quick ]; then
+  xdotool click 1
+else
+  xdotool mousedown 1
+  sleep 0.1
+  xdotool mouseup 1
+fi
 
 wait "$game"
 grep -q '"panel": "echki"' "$out/report.json" || { echo "the click did not open the gazelle panel"; exit 1; }

@@ -168,6 +168,13 @@ public sealed class PlayScriptRunner(World world, PlayScript script)
     {
         if (WidgetRegistry.TryFindVisibleWidget(step.Target, out var widget))
             return widget.ScreenRect.Center;
+        // Rows cloned into a list (a cashier window's upgrade, the offer of the next one) are not in the registry:
+        // their buttons go by the object's name.
+        foreach (var candidate in world.Scene.FindComponents<Widget>(includeInactive: false))
+        {
+            if (string.Equals(candidate.Owner.Name, step.Target, StringComparison.Ordinal) && candidate.IsVisible)
+                return candidate.ScreenRect.Center;
+        }
         Fail($"line {step.Line}: no visible widget '{step.Target}'");
         return null;
     }

@@ -11,7 +11,7 @@ namespace Wildmere.Devtools;
 public sealed class RouteMarkers : Component
 {
     public const string DoneLine = "Doneseve";
-    public const float SampleStep = 0.5f;
+    public const float SampleStep = RouteLint.SampleStep;
 
     /// <summary>The capture component of the current world's scene.</summary>
     public static RouteMarkers? Instance => World.Current.Single<RouteMarkers>();

@@ -120,7 +120,7 @@ public sealed class CostTable : Component
         if (IsInitialized)
             return;
         IsInitialized = true;
-        if (Read(CostsText ?? World.Resources.Load(ResourceName), out var lines, out var factors) is { } problem)
+        if (Read(CostsText ?? World.Resources.Load(ResourceName), CostsText is null, out var lines, out var factors) is { } problem)
         {
             _problem = problem;
             _factors = [];
@@ -132,10 +132,15 @@ public sealed class CostTable : Component
     }
 
     /// <summary>Why the world's cost-table resource cannot be used, or null when every line is an amount.</summary>
-    public static string? CheckResource(World world) => Read(world.Resources.Load(ResourceName), out _, out _);
+    public static string? CheckResource(World world) => Read(world.Resources.Load(ResourceName), requireCheck: true, out _, out _);
 
-    /// <summary>Splits a table text into its lines and factors; returns the first problem, or null.</summary>
-    private static string? Read(string? text, out List<string> lines, out BigNumber[] factors)
+    /// <summary>
+    /// Splits a table text into its lines and factors; returns the first problem, or null. A last line that starts
+    /// with "# " is the table's check line (level count and checksum): when present it must match, and the bundled
+    /// resource must have one, so a deleted, doubled or cut line is refused rather than shifting every price after it.
+    /// A table a scene supplies itself may leave it out.
+    /// </summary>
+    private static string? Read(string? text, bool requireCheck, out List<string> lines, out BigNumber[] factors)
     {
         lines = [];
         factors = [];
@@ -144,6 +149,9 @@ public sealed class CostTable : Component
         lines = [.. text.Split('\n')];
         // The file ends with a line feed; the empty piece after it is no level.
         if (lines.Count > 1 && lines[^1].Length == 0)
+            lines.RemoveAt(lines.Count - 1);
+        string? check = lines.Count > 1 && lines[^1].StartsWith(CostTableGenerator.CheckPrefix, StringComparison.Ordinal) ? lines[^1].TrimEnd('\r') : null;
+        if (check is not null)
             lines.RemoveAt(lines.Count - 1);
         var read = new BigNumber[lines.Count];
         for (int i = 0; i < lines.Count; i++)
@@ -156,12 +164,27 @@ public sealed class CostTable : Component
                 read[i] = factor;
                 continue;
             }
-            return string.Create(CultureInfo.InvariantCulture,
-                $"Cost table line {i + 1} (level {i}) is not an amount ({why}): \"{Quote(line)}\"; the cost table is not loaded.");
+            // The reason quotes the line too: the whole message is kept to one line.
+            return LogText.OneLine(string.Create(CultureInfo.InvariantCulture,
+                $"Cost table line {i + 1} (level {i}) is not an amount ({why}): \"{Quote(line)}\"; the cost table is not loaded."));
+        }
+        if (check is null && requireCheck)
+            return $"Cost table: the resource '{ResourceName}' has no check line at its end (it was cut short or edited by hand); the cost table is not loaded.";
+        if (check is not null)
+        {
+            var levelLines = new System.Text.StringBuilder();
+            foreach (string line in lines)
+                levelLines.Append(line.TrimEnd('\r')).Append('\n');
+            string expected = CostTableGenerator.CheckLine(lines.Count, levelLines.ToString());
+            if (!string.Equals(check, expected, StringComparison.Ordinal))
+            {
+                return string.Create(CultureInfo.InvariantCulture,
+                    $"Cost table: its {lines.Count} level lines do not match its check line \"{Quote(check)}\" (a line was deleted, doubled or changed); the cost table is not loaded.");
+            }
         }
         factors = read;
         return null;
     }
 
-    private static string Quote(string line) => line.Length > 40 ? line[..40] + "…" : line;
+    private static string Quote(string line) => LogText.OneLine(line, 40);
 }

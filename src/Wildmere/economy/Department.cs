@@ -103,14 +103,14 @@ public sealed class Department : Component, IParkStep
     /// What one visitor pays: base income × level × the threshold doublings × the island multiplier × the income
     /// boost, plus the mascot's share of that (truncated).
     /// </summary>
-    public BigNumber TicketCost
+    public BigNumber TicketCost => TicketCostAt(Level);
+
+    /// <summary>What one visitor would pay at <paramref name="level"/>, mascot share included; the upgrade buttons weigh a level before it is bought.</summary>
+    public BigNumber TicketCostAt(int level)
     {
-        get
-        {
-            var price = TicketCostWithoutMascot;
-            float share = MascotShare(Id);
-            return share > 0f ? price + price * share : price;
-        }
+        var price = new BigNumber(BasicIncome) * level * DoublingFactor(level) * PlayerStore.IslandMultiplier * EconomyLinks.Current.IncomeBoostFactor;
+        float share = MascotShare(Id);
+        return share > 0f ? price + price * share : price;
     }
 
     /// <summary>The ticket without the mascot's share.</summary>

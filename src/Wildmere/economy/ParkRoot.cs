@@ -115,7 +115,7 @@ public sealed class ParkRoot : Component
         return level;
     }
 
-    public void PlayCoinSound() => ParkEvents.Current.Sounds.RaiseMoneySoundDue(Transform.Position);
+    public void PlayCoinSound() => ParkEvents.Current.Sounds.RaiseCoinSoundDue();
 
     /// <summary>A new island: no car is parked.</summary>
     public void ResetParkingCount()
@@ -129,13 +129,16 @@ public sealed class ParkRoot : Component
     /// minute, which is three batches of its queue or capacity (the smaller), but never more than the gate lets in
     /// (the cashiers' rate, and twice the cars that arrive).
     /// </summary>
-    public static BigNumber CalculateFullIncome()
+    public static BigNumber CalculateFullIncome() => CalculateFullIncome(default);
+
+    /// <summary>The same estimate with one window or one department at another level than stored, for weighing an upgrade before it is bought.</summary>
+    public static BigNumber CalculateFullIncome(IncomeWhatIf whatIf)
     {
         Entrance.WindowLevel(0);
         float cashiers = 0f;
         for (int w = 0; w < Entrance.WindowCount; w++)
         {
-            int level = PlayerStore.GetInt(PrefKeys.WindowLevel(w));
+            int level = whatIf.Window == w ? whatIf.WindowLevel : PlayerStore.GetInt(PrefKeys.WindowLevel(w));
             if (level > 0)
                 cashiers += level * 0.3f + 6f;
         }
@@ -147,7 +150,10 @@ public sealed class ParkRoot : Component
             if (!DepartmentPurchases.IsUnlocked(id) || Department.Find(id) is not { } department)
                 continue;
             int served = 3 * Math.Min(QueueLevels.CurrentSize(id), CapacityLevels.CurrentSize(id));
-            sum += department.TicketCost * Math.Min(served, cap);
+            var ticket = string.Equals(whatIf.Department, id, StringComparison.Ordinal)
+                ? department.TicketCostAt(whatIf.DepartmentLevel)
+                : department.TicketCost;
+            sum += ticket * Math.Min(served, cap);
         }
         return sum;
     }
@@ -209,12 +215,18 @@ public sealed class ParkRoot : Component
     /// A car's parking fee: 2 × the parking level × the island multiplier × the income boost, doubled by the
     /// cameras and again by the security, plus the parking mascot's share (truncated, so small fees keep none).
     /// </summary>
-    public static BigNumber ParkingIncome()
+    public static BigNumber ParkingIncome() => ParkingIncomeAt(PlayerStore.GetInt(PrefKeys.ParkingLevel));
+
+    /// <summary>The parking fee a car would pay at parking <paramref name="level"/> with the extras bought now.</summary>
+    public static BigNumber ParkingIncomeAt(int level) => ParkingIncomeAt(level, PlayerStore.GetInt(PrefKeys.ParkingUpgrade1) == 1, PlayerStore.GetInt(PrefKeys.ParkingUpgrade2) == 1);
+
+    /// <summary>The parking fee at <paramref name="level"/> with the given extras.</summary>
+    public static BigNumber ParkingIncomeAt(int level, bool cameras, bool security)
     {
-        int extras = PlayerStore.GetInt(PrefKeys.ParkingUpgrade1) == 1 ? 2 : 1;
-        if (PlayerStore.GetInt(PrefKeys.ParkingUpgrade2) == 1)
+        int extras = cameras ? 2 : 1;
+        if (security)
             extras *= 2;
-        var income = new BigNumber(extras) * PlayerStore.GetInt(PrefKeys.ParkingLevel) * PlayerStore.IslandMultiplier * EconomyLinks.Current.IncomeBoostFactor * 2;
+        var income = new BigNumber(extras) * level * PlayerStore.IslandMultiplier * EconomyLinks.Current.IncomeBoostFactor * 2;
         float share = Department.MascotShare(PrefKeys.ParkingMascotName);
         return share > 0f ? income + income * share : income;
     }

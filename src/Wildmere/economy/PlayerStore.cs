@@ -26,8 +26,11 @@ public static class PlayerStore
         set
         {
             var state = Loaded();
-            state.Coin = value;
-            Prefs.SetString(PrefKeys.Coin.Name, value.ToStorageText());
+            // The copy follows the disk: a write the store could not make leaves the balance where the file has it.
+            var prefs = Prefs;
+            prefs.SetString(PrefKeys.Coin.Name, value.ToStorageText());
+            if (prefs.SaveProblem is null)
+                state.Coin = value;
         }
     }
 
@@ -136,7 +139,7 @@ public static class PlayerStore
         }
         prefs.SetString(PrefKeys.CoinDamaged.Name, raw);
         prefs.SetString(key, BigNumber.Zero.ToStorageText());
-        string quoted = raw.Length > QuotedTextLimit ? raw[..QuotedTextLimit] + "…" : raw;
+        string quoted = LogText.OneLine(raw, QuotedTextLimit);
         world.Log.Error($"Stored balance '{key}' is damaged ({why}): the text \"{quoted}\" is kept under '{PrefKeys.CoinDamaged.Name}' and the balance starts from 0.");
         return BigNumber.Zero;
     }

@@ -54,6 +54,16 @@ public static class PrefKeys
     /// <summary>How many cashier-window upgrades were bought.</summary>
     public static IntKey EntranceUpgrades { get; } = new("enterence_upgrade", 0);
 
+    /// <summary>The advertising campaign bought last; kept after it ran out (its stamp tells).</summary>
+    public static TextKey MarketingSaved { get; } = new("saved_marketing", "");
+
+    /// <summary>The local day of year, hour and minute the last campaign was bought; -1 before any was.</summary>
+    public static IntKey MarketingDay { get; } = new("marketing_saved_day", -1);
+
+    public static IntKey MarketingHour { get; } = new("marketing_seved_hour", -1);
+
+    public static IntKey MarketingMinute { get; } = new("marketing_saved_minutes", -1);
+
     public static IntKey TicketWindowBaseSpeedPerMin { get; } = new("ticketWindowBaseSpeedPerMin", 6);
 
     public static FloatKey CreatePeopleEverySecMin { get; } = new("createPeopleEverySecMin", 3f);

@@ -11,12 +11,12 @@ public sealed class SoundEvents
     /// <summary>A money sign was tapped at a world position (a short pick-up cue).</summary>
     public event Action<Vector3>? SignTapSoundDue;
 
-    /// <summary>Coins were won at a world position (a liked post).</summary>
-    public event Action<Vector3>? CoinSoundDue;
+    /// <summary>The coin sound is due (coins were paid).</summary>
+    public event Action? CoinSoundDue;
 
     public void RaiseSignTapSoundDue(Vector3 position) => SignTapSoundDue?.Invoke(position);
 
-    public void RaiseCoinSoundDue(Vector3 position) => CoinSoundDue?.Invoke(position);
-
     public void RaiseMoneySoundDue(Vector3 position) => MoneySoundDue?.Invoke(position);
+
+    public void RaiseCoinSoundDue() => CoinSoundDue?.Invoke();
 }

@@ -123,6 +123,8 @@ public sealed partial class PanelController
             var price = new BigNumber(department.BasicCost) * CostTable.Instance.Price(Math.Max(0, level));
             UpgradeCost = price;
             WidgetRegistry.GetMoney("dep_upgrade_lvl_cost").SetMoney(price);
+            if (WidgetRegistry.Texts.GetValueOrDefault("dep_upgrade_lvl_payback") is { } payback)
+                payback.Content = open ? Payback.ForDepartmentLevel(id, level, price) : "";
         }
     }
 

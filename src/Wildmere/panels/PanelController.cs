@@ -191,12 +191,13 @@ public sealed partial class PanelController : Component, IParkStep
 
     /// <summary>
     /// Buys the next level of the department shown, when the balance is strictly greater than its price. Nothing
-    /// happens above level 2000, or while the panel shows no department.
+    /// happens above level 2000, while the panel shows no department, or for a department not built yet.
     /// </summary>
     public void OnClickLevelUpgrade()
     {
         string id = CurrentDepartment;
-        if (DepartmentIds.IndexOf(id) < 0 || UpgradeCost is not { } price)
+        // A plot for sale has no level to raise: the key and the held button buy nothing until it is built.
+        if (DepartmentIds.IndexOf(id) < 0 || UpgradeCost is not { } price || !DepartmentPurchases.IsUnlocked(id))
             return;
         int level = PlayerStore.GetInt(PrefKeys.CurrentLevelOf(id));
         if (level > LevelMilestones.LastBuyable)

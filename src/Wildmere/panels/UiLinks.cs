@@ -12,14 +12,12 @@ namespace Wildmere.Panels;
 /// </summary>
 public sealed class UiLinks
 {
-    // ---- When the panel controller is created, after it registered itself: the islands, the income boost, (the
-    // main camera), the audio, (the focus camera).
+    // ---- When the panel controller is created, after it registered itself: the islands, the income boost (then the
+    // main camera, the audio and the focus camera).
 
     public OwnedHandler<Action> InitIslands { get; } = new("UiLinks.InitIslands");
     public OwnedHandler<Action> InitIncomeBoost { get; } = new("UiLinks.InitIncomeBoost");
 
-    /// <summary>Runs between the main camera and the focus camera.</summary>
-    public OwnedHandler<Action> InitAudio { get; } = new("UiLinks.InitAudio");
 
     // ---- When the scene starts, around the panel's own wiring, in this order.
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Wildmere.Economy;
 using Wildmere.Platform;
 using Wildmere.Platform.Ui;
 using Wildmere.Ui;
@@ -59,11 +58,7 @@ public sealed class MoneyFlights : Component
     public void Launch(Vector3 from) => Start(from, BalanceTarget, "$", new Color(0.35f, 0.85f, 0.35f));
 
     /// <summary>Coins from a world point to the coin counter.</summary>
-    public void LaunchCoins(Vector3 from)
-    {
-        Start(from, CoinsTarget, "C", new Color(0.98f, 0.82f, 0.25f));
-        ParkEvents.Current.Sounds.RaiseCoinSoundDue(from);
-    }
+    public void LaunchCoins(Vector3 from) => Start(from, CoinsTarget, "C", new Color(0.98f, 0.82f, 0.25f));
 
     private void Start(Vector3 from, string target, string glyph, Color colour)
     {

@@ -97,6 +97,7 @@ public sealed partial class ParkLife
             spawner.AngryPosters.Remove(author);
         }
         Flights?.LaunchCoins(post.Transform.Position);
+        ParkEvents.Current.Sounds.RaiseCoinSoundDue();
         OpenPost = null;
         TellPostOpened(null);
     }

@@ -12,9 +12,40 @@ public static class DataDirectory
     /// <summary>Resolves the data directory from this process's environment and creates it when missing; returns its full path.</summary>
     public static string Ensure(string? explicitDirectory = null)
     {
-        string path = Locate(explicitDirectory, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
-        Directory.CreateDirectory(path);
+        string path;
+        try
+        {
+            path = Locate(explicitDirectory, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new StartupFaultException(e.Message, e);
+        }
+        Prepare(path);
         return path;
+    }
+
+    /// <summary>
+    /// Makes sure <paramref name="path"/> is a directory the game can use, creating it when missing. Anything
+    /// else (a file, a device, a name the system refuses, no permission) throws <see cref="StartupFaultException"/>
+    /// with one line that names the path.
+    /// </summary>
+    public static void Prepare(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (FileKind.WhyNotADirectory(path) is { } why)
+            throw new StartupFaultException($"The data directory {path} {why}.");
+        string problem;
+        try
+        {
+            Directory.CreateDirectory(path);
+            return;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = FaultText.Of(e);
+        }
+        throw new StartupFaultException($"The data directory {path} cannot be created: {problem}.");
     }
 
     /// <summary>
@@ -68,6 +99,7 @@ public static class DataDirectory
         }
         foreach (var (level, line) in opening.Lines)
             world.Log.Write(level, line);
+        prefs.Log = world.Log;
         return world;
     }
 }

@@ -73,18 +73,87 @@ public sealed class ConsoleLogSink(LogLevel minimum = LogLevel.Info) : ILogSink
     }
 }
 
-/// <summary>Appends lines to a file; each line is flushed so a crash keeps the tail of the log.</summary>
+/// <summary>
+/// Appends lines to a file; each line is written through at once so a crash keeps the tail of the log. A write
+/// the disk refuses never reaches the game: one line goes to standard error, the file is skipped, and it is tried
+/// again after <see cref="RetryLines"/> more lines.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    private readonly StreamWriter _writer;
+    /// <summary>Lines skipped after a failed write before the file is tried again.</summary>
+    public const int RetryLines = 100;
 
-    public FileLogSink(string path)
+    private readonly Stream _stream;
+    private readonly TextWriter _fallback;
+    private int _skipping;
+    private bool _warned;
+
+    /// <summary>Opens (or creates) the log file; throws <see cref="StartupFaultException"/> naming the path when it cannot be one.</summary>
+    public FileLogSink(string path, TextWriter? fallback = null)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        Path = System.IO.Path.GetFullPath(path);
+        _fallback = fallback ?? Console.Error;
+        if (FileKind.WhyNotAFile(Path) is { } why)
+            throw new StartupFaultException($"The log file {Path} {why}.");
+        try
+        {
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
+            _stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, 1);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StartupFaultException($"The log file {Path} cannot be opened ({FaultText.Of(e)}).", e);
+        }
     }
 
-    public void Write(LogLevel level, string line) => _writer.WriteLine($"[{level}] {line}");
+    /// <summary>A sink over an already open stream (tests give one that fails).</summary>
+    internal FileLogSink(Stream stream, string path, TextWriter fallback)
+    {
+        _stream = stream;
+        Path = path;
+        _fallback = fallback;
+    }
 
-    public void Dispose() => _writer.Dispose();
+    public string Path { get; }
+
+    /// <summary>Lines that did not reach the file.</summary>
+    public long LostLines { get; private set; }
+
+    public void Write(LogLevel level, string line)
+    {
+        if (_skipping > 0)
+        {
+            _skipping--;
+            LostLines++;
+            return;
+        }
+        try
+        {
+            _stream.Write(System.Text.Encoding.UTF8.GetBytes($"[{level}] {line}\n"));
+            _stream.Flush();
+            _warned = false;
+        }
+        catch (IOException e)
+        {
+            LostLines++;
+            _skipping = RetryLines;
+            // Once per outage: a disk that stays full would otherwise print the same line every hundred lines.
+            if (_warned)
+                return;
+            _warned = true;
+            _fallback.WriteLine($"warning: the log file {Path} could not be written ({FaultText.Of(e)}); the log goes on on the console and the file is tried again later.");
+        }
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            _stream.Dispose();
+        }
+        catch (IOException)
+        {
+            // The bytes were written through already; a failing close has nothing left to lose.
+        }
+    }
 }

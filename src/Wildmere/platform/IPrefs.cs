@@ -29,6 +29,12 @@ public interface IPrefs
 
     /// <summary>Every key with its stored value, for developer tools and tests.</summary>
     IReadOnlyDictionary<string, object> Snapshot();
+
+    /// <summary>
+    /// Null while writes reach the disk. Otherwise the reason they do not, for the player: a write that failed
+    /// changed nothing (a read still returns the earlier value), and the next write tries again.
+    /// </summary>
+    string? SaveProblem => null;
 }
 
 /// <summary>A preference store held in memory; the default for tests and headless runs without a data directory.</summary>

@@ -38,6 +38,19 @@ public sealed class OwnedHandler<TDelegate> where TDelegate : Delegate
     }
 
     /// <summary>
+    /// Takes the slot for <paramref name="owner"/> unless someone else holds it (a stand-in a test put there, say);
+    /// true when <paramref name="owner"/> holds it afterwards.
+    /// </summary>
+    public bool TrySetHandler(object owner, TDelegate handler)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        if (Owner is { } holder && !ReferenceEquals(holder, owner))
+            return false;
+        SetHandler(owner, handler);
+        return true;
+    }
+
+    /// <summary>
     /// Frees the slot when <paramref name="owner"/> holds it and returns true; for anyone else it changes nothing
     /// and returns false, so an owner that was refused may still clear on its way out.
     /// </summary>

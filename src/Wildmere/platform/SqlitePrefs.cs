@@ -34,6 +34,8 @@ public sealed class SqlitePrefs : IPrefs, IDisposable
 
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
+    private const int SqliteFull = 13;
+    private const int SqliteIoError = 10;
 
     // Floats are kept as their 32-bit pattern in an integer: exact for every value, including -0, the
     // infinities and NaN, which a REAL column would turn into NULL. Kinds and value types are checked when
@@ -56,7 +58,9 @@ public sealed class SqlitePrefs : IPrefs, IDisposable
     private readonly SqliteParameter _deleteKey;
     private readonly SqliteCommand _deleteAll;
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    private readonly HashSet<int> _failuresLogged = [];
     private bool _disposed;
+    private string? _saveProblem;
 
     private SqlitePrefs(string path)
     {
@@ -117,6 +121,18 @@ public sealed class SqlitePrefs : IPrefs, IDisposable
     /// <summary>The full path of the database file.</summary>
     public string Path { get; }
 
+    /// <summary>Where write failures and their end are logged; opening logs to the log it was given, a world then takes over.</summary>
+    public GameLog Log { get; set; } = new();
+
+    /// <summary>Null while writes land; else what keeps them from landing, as the player reads it.</summary>
+    public string? SaveProblem => _saveProblem;
+
+    /// <summary>Writes that did not reach the file (and so changed nothing) since the store was opened.</summary>
+    public long FailedWrites { get; private set; }
+
+    /// <summary>What opening did about a damaged file (set aside, a backup restored), for the player; null when nothing happened.</summary>
+    public string? Recovery { get; private set; }
+
     /// <summary>
     /// Opens the store in <paramref name="directory"/> (created when missing). A file that is not a readable
     /// store of this build (not a database, damaged, another program's, a newer layout) is moved aside under a
@@ -128,25 +144,111 @@ public sealed class SqlitePrefs : IPrefs, IDisposable
     {
         ArgumentNullException.ThrowIfNull(directory);
         ArgumentNullException.ThrowIfNull(log);
-        Directory.CreateDirectory(directory);
+        DataDirectory.Prepare(directory);
         string path = System.IO.Path.Combine(System.IO.Path.GetFullPath(directory), FileName);
-        string reason;
+        CheckKinds(path);
+        string? reason = TryOpen(path, out var store);
+        if (store is not null)
+        {
+            store.Log = log;
+            return store;
+        }
+
+        string kept = MoveAside(path);
+        var restored = RestoreNewestBackup(directory, path, log);
+        if (restored is not null)
+        {
+            var (opened, backup) = restored.Value;
+            string age = StoreBackups.AgeOf(backup);
+            log.Error($"Preferences file {path} could not be read ({reason}); it was kept as {kept} and the backup {backup} ({age}) was restored.");
+            opened.Recovery = $"Saved progress was damaged; the backup from {age} was restored.";
+            opened.Log = log;
+            return opened;
+        }
+        log.Error($"Preferences file {path} could not be read ({reason}); it was kept as {kept} and a fresh store was started.");
+        var fresh = OpenOrFault(path);
+        fresh.Recovery = "Saved progress was damaged and no backup could be read; the park starts afresh.";
+        fresh.Log = log;
+        return fresh;
+    }
+
+    /// <summary>Opens <paramref name="path"/>; returns null with <paramref name="store"/> set, or why the file is no readable store.</summary>
+    private static string? TryOpen(string path, out SqlitePrefs? store)
+    {
+        store = null;
+        try
+        {
+            store = OpenOrFault(path);
+            return null;
+        }
+        catch (DamagedStoreException e)
+        {
+            return e.Message;
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+        {
+            return e.SqliteErrorCode == SqliteCorrupt ? "the database is damaged" : "it is not a database";
+        }
+    }
+
+    /// <summary>The store at <paramref name="path"/>; a file that cannot be opened at all (no permission, a full disk) is a start-up fault.</summary>
+    private static SqlitePrefs OpenOrFault(string path)
+    {
         try
         {
             return new SqlitePrefs(path);
         }
-        catch (DamagedStoreException e)
+        catch (SqliteException e) when (e.SqliteErrorCode is not (SqliteCorrupt or SqliteNotADatabase))
         {
-            reason = e.Message;
+            throw new StartupFaultException($"The preference file {path} cannot be opened: {FaultText.Of(e)}.", e);
         }
-        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+        catch (UnauthorizedAccessException e)
         {
-            reason = e.SqliteErrorCode == SqliteCorrupt ? "the database is damaged" : "it is not a database";
+            throw new StartupFaultException($"The preference file {path} cannot be read: permission denied.", e);
         }
+        catch (IOException e)
+        {
+            throw new StartupFaultException($"The preference file {path} cannot be read: {FaultText.Of(e)}.", e);
+        }
+    }
 
-        string kept = MoveAside(path);
-        log.Error($"Preferences file {path} could not be read ({reason}); it was kept as {kept} and a fresh store was started.");
-        return new SqlitePrefs(path);
+    /// <summary>
+    /// The store file and its log files must each be a regular file or missing. Anything else is refused before
+    /// SQLite or the header check opens it: a FIFO would block the open for ever, a device would be read or written.
+    /// </summary>
+    private static void CheckKinds(string path)
+    {
+        foreach (string suffix in (string[])["", "-wal", "-shm", "-journal"])
+        {
+            if (FileKind.WhyNotAFile(path + suffix) is { } why)
+                throw new StartupFaultException($"The preference file {path + suffix} {why}; move it out of the way to start.");
+        }
+    }
+
+    /// <summary>Copies the newest backup that opens as a sound store into <paramref name="path"/>; null when none does.</summary>
+    private static (SqlitePrefs Store, string Backup)? RestoreNewestBackup(string directory, string path, GameLog log)
+    {
+        foreach (string backup in StoreBackups.NewestFirst(directory))
+        {
+            try
+            {
+                File.Copy(backup, path, overwrite: true);
+            }
+            catch (IOException e)
+            {
+                log.Warning($"Backup {backup} could not be copied into place ({FaultText.Of(e)}).");
+                continue;
+            }
+            if (TryOpen(path, out var store) is { } why)
+            {
+                log.Warning($"Backup {backup} is not usable either ({why}).");
+                foreach (string suffix in (string[])["", "-wal", "-shm"])
+                    File.Delete(path + suffix);
+                continue;
+            }
+            return (store!, backup);
+        }
+        return null;
     }
 
     public int GetInt(string key, int defaultValue = 0)
@@ -188,23 +290,102 @@ public sealed class SqlitePrefs : IPrefs, IDisposable
         key = AsStored(key);
         ThrowIfDisposed();
         _deleteKey.Value = key;
-        _delete.ExecuteNonQuery();
-        _values.Remove(key);
+        if (Landed(_delete))
+            _values.Remove(key);
     }
 
     public void DeleteAll()
     {
         ThrowIfDisposed();
-        _deleteAll.ExecuteNonQuery();
-        _values.Clear();
+        if (Landed(_deleteAll))
+            _values.Clear();
     }
 
-    /// <summary>Checkpoints the write-ahead log into the database; both are synced to disk on the way.</summary>
+    /// <summary>Checkpoints the write-ahead log into the database; both are synced to disk on the way. A full disk leaves the log as it is.</summary>
     public void Flush()
     {
         if (_disposed)
             return;
-        Execute("PRAGMA wal_checkpoint(TRUNCATE)");
+        try
+        {
+            Execute("PRAGMA wal_checkpoint(TRUNCATE)");
+        }
+        catch (SqliteException e)
+        {
+            NoteFailure(e);
+        }
+    }
+
+    /// <summary>A ceiling on the file's size in pages: writes that need more fail as on a full disk. Tests stand in for one with it; 0 lifts it.</summary>
+    internal void SetPageLimit(int pages) =>
+        Execute($"PRAGMA max_page_count = {(pages > 0 ? pages : int.MaxValue).ToString(CultureInfo.InvariantCulture)}");
+
+    /// <summary>
+    /// Copies the store into <paramref name="file"/> with SQLite's online backup, which reads a consistent picture
+    /// while this connection goes on writing. The copy is written under a temporary name and renamed into place,
+    /// so a backup cut short is never taken for a good one. Throws on failure (a full disk).
+    /// </summary>
+    public void BackupTo(string file)
+    {
+        ThrowIfDisposed();
+        string partial = file + ".partial";
+        try
+        {
+            using (var target = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = partial, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString()))
+            {
+                target.Open();
+                _connection.BackupDatabase(target);
+            }
+            File.Move(partial, file, overwrite: true);
+        }
+        finally
+        {
+            File.Delete(partial);
+        }
+    }
+
+    /// <summary>
+    /// Replaces every key with <paramref name="values"/> (ints, floats and texts) in one transaction: either all of
+    /// them land or the store is left exactly as it was. Returns whether they landed.
+    /// </summary>
+    public bool ReplaceAll(IReadOnlyDictionary<string, object> values)
+    {
+        ArgumentNullException.ThrowIfNull(values);
+        ThrowIfDisposed();
+        try
+        {
+            using var transaction = _connection.BeginTransaction();
+            Execute("DELETE FROM prefs", transaction);
+            using var insert = _connection.CreateCommand();
+            insert.Transaction = transaction;
+            insert.CommandText = "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value)";
+            var key = insert.Parameters.Add("$key", SqliteType.Text);
+            var kind = insert.Parameters.Add("$kind", SqliteType.Integer);
+            var value = insert.Parameters.Add("$value", SqliteType.Integer);
+            foreach (var (k, v) in values)
+            {
+                key.Value = AsStored(k);
+                (kind.Value, value.SqliteType, value.Value) = v switch
+                {
+                    int i => ((object)KindInt, SqliteType.Integer, (object)i),
+                    float f => (KindFloat, SqliteType.Integer, BitConverter.SingleToInt32Bits(f)),
+                    string t => (KindText, SqliteType.Text, AsStored(t)),
+                    _ => throw new ArgumentException($"The value of '{k}' is neither a whole number, a number nor a text.", nameof(values)),
+                };
+                insert.ExecuteNonQuery();
+            }
+            transaction.Commit();
+        }
+        catch (SqliteException e)
+        {
+            NoteFailure(e);
+            return false;
+        }
+        NoteSuccess();
+        _values.Clear();
+        foreach (var (k, v) in values)
+            _values[AsStored(k)] = v is string t ? AsStored(t) : v;
+        return true;
     }
 
     public IReadOnlyDictionary<string, object> Snapshot() => new Dictionary<string, object>(_values, StringComparer.Ordinal);
@@ -229,9 +410,81 @@ public sealed class SqlitePrefs : IPrefs, IDisposable
         _upsertKind.Value = kind;
         _upsertValue.SqliteType = kind == KindText ? SqliteType.Text : SqliteType.Integer;
         _upsertValue.Value = stored;
-        _upsert.ExecuteNonQuery();
-        _values[key] = cached;
+        if (Landed(_upsert))
+            _values[key] = cached;
     }
+
+    /// <summary>
+    /// Runs one write. A write the file refuses (a full disk, a read-only file) changes nothing, in memory or on
+    /// disk, and is no exception to the caller: the game goes on, the player is told, and every later write tries
+    /// the disk again.
+    /// </summary>
+    private bool Landed(SqliteCommand command)
+    {
+        try
+        {
+            command.ExecuteNonQuery();
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteFull or SqliteIoError && TryRestartLog())
+        {
+            // The log grows until a checkpoint, and on a full disk it is often the log that filled it: once its
+            // frames are in the database, the next write starts the log from its beginning and needs no new space.
+            try
+            {
+                command.ExecuteNonQuery();
+            }
+            catch (SqliteException again)
+            {
+                NoteFailure(again);
+                return false;
+            }
+        }
+        catch (SqliteException e)
+        {
+            NoteFailure(e);
+            return false;
+        }
+        if (_saveProblem is not null)
+            NoteSuccess();
+        return true;
+    }
+
+    /// <summary>Checkpoints the whole log so the next write may start it over; false when even that failed.</summary>
+    private bool TryRestartLog()
+    {
+        try
+        {
+            using var command = _connection.CreateCommand();
+            command.CommandText = "PRAGMA wal_checkpoint(RESTART)";
+            using var reader = command.ExecuteReader();
+            // Columns: busy, frames in the log, frames checkpointed. Busy means a reader held the log.
+            return reader.Read() && reader.GetInt64(0) == 0;
+        }
+        catch (SqliteException)
+        {
+            return false;
+        }
+    }
+
+    private void NoteFailure(SqliteException e)
+    {
+        FailedWrites++;
+        string reason = FaultText.Of(e);
+        _saveProblem = $"Progress is not being saved: {reason}.";
+        // One line per kind of failure and outage: a full disk fails every write, and the log would fill with them.
+        if (_failuresLogged.Add(e.SqliteErrorCode))
+            Log.Error($"Preferences could not be saved to {Path} ({reason}); nothing is saved until a write lands again, and every change tries again.");
+    }
+
+    private void NoteSuccess()
+    {
+        if (_saveProblem is null)
+            return;
+        _saveProblem = null;
+        _failuresLogged.Clear();
+        Log.Info($"Preferences are being saved to {Path} again.");
+    }
+
 
     /// <summary>
     /// The text as the file holds it. Texts are stored as UTF-8, which has no form for a lone UTF-16 surrogate:

@@ -6,13 +6,16 @@ namespace Wildmere.Simulation;
 
 /// <summary>
 /// One number for the state of a running park: every visitor's and car's moving state bit for bit, the stored
-/// progress (money, levels, windows, parking; the window's own settings left out) and the shared random source.
+/// progress (money, levels, windows, parking; the player's settings and the machine's own keys left out) and the shared random source.
 /// Two runs from the same seed and the same play script end on the same checksum; any drift shows as a new one.
 /// </summary>
 public static class ParkChecksum
 {
     /// <summary>Stored keys under this prefix are the player's settings, not the park's state.</summary>
     public const string SettingsPrefix = "settings.";
+
+    /// <summary>Stored keys under this prefix belong to the machine (pending reminders), not to the park.</summary>
+    public const string DevicePrefix = "device.";
 
     /// <summary>The checksum as sixteen hex digits.</summary>
     public static string Text(World world) => Compute(world).ToString("X16", System.Globalization.CultureInfo.InvariantCulture);
@@ -28,7 +31,7 @@ public static class ParkChecksum
         hash.Add((long)s3);
         foreach (var (key, value) in world.Prefs.Snapshot().OrderBy(e => e.Key, StringComparer.Ordinal))
         {
-            if (key.StartsWith(SettingsPrefix, StringComparison.Ordinal))
+            if (key.StartsWith(SettingsPrefix, StringComparison.Ordinal) || key.StartsWith(DevicePrefix, StringComparison.Ordinal))
                 continue;
             hash.Add(key);
             switch (value)

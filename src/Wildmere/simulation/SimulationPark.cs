@@ -36,7 +36,7 @@ public static class SimulationPark
         layout ??= ParkPlan.Build();
         yield return 0.2f;
         // The route store logs its own line; the cost table is only read here, so its line is logged here.
-        string? problem = RouteStore.CheckForPark();
+        string? problem = RouteStore.CheckForPark(layout);
         if (problem is null && CostTable.CheckResource(world) is { } costProblem)
         {
             problem = "The park cannot start: " + costProblem;

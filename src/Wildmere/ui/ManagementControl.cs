@@ -17,6 +17,10 @@ public sealed class ManagementControl : Component
     public Color DefaultButtonColor = Color.FromBytes(55, 55, 55, 50);
     public Color SelectedButtonColor = Color.FromBytes(255, 255, 255, 255);
 
+    /// <summary>The caption's colour on a selected and on an unselected tab; it must stand out from the tab's own colour.</summary>
+    public Color SelectedLabelColor = Color.FromBytes(30, 30, 35, 255);
+    public Color DefaultLabelColor = Color.FromBytes(30, 30, 35, 255);
+
     public SceneObject? StatisticsButton;
     public SceneObject? MarketingButton;
     public SceneObject? BuildButton;
@@ -45,20 +49,29 @@ public sealed class ManagementControl : Component
         if (Title is not null)
             Title.Content = title;
         foreach (var tab in (ReadOnlySpan<SceneObject?>)[StatisticsButton, MarketingButton, BuildButton])
-            Paint(tab, tab == button ? SelectedButtonColor : DefaultButtonColor);
+        {
+            bool selected = tab == button;
+            Paint(tab, selected ? SelectedButtonColor : DefaultButtonColor, selected ? SelectedLabelColor : DefaultLabelColor);
+        }
         foreach (var tab in (ReadOnlySpan<SceneObject?>)[StatisticsPanel, MarketingPanel, BuildPanel])
             tab?.SetActive(tab == panel);
     }
 
-    // A tab button is tinted together with its first child (the label or icon on it).
-    private static void Paint(SceneObject? button, Color color)
+    // A tab button is tinted together with its first child when that is an icon; a caption on it takes the label
+    // colour instead, so the selected tab never paints its own caption away.
+    private static void Paint(SceneObject? button, Color color, Color label)
     {
         if (button is null)
             return;
         if (button.GetComponent<Image>() is { } image)
             image.Color = color;
-        if (button.ChildCount > 0 && button.GetChild(0).GetComponent<Image>() is { } inner)
+        if (button.ChildCount == 0)
+            return;
+        var first = button.GetChild(0);
+        if (first.GetComponent<Image>() is { } inner)
             inner.Color = color;
+        if (first.GetComponent<Text>() is { } caption)
+            caption.Color = label;
     }
 }
 

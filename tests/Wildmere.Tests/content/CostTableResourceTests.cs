@@ -35,8 +35,10 @@ public sealed class CostTableResourceTests
     public void Table_has_a_line_for_every_level_and_each_parses_back_to_its_exact_factor()
     {
         var lines = CostTableGenerator.Generate().Split('\n');
-        Assert.Equal(CostTableGenerator.LastLevel + 2, lines.Length);
+        // The level lines, then the check line, then the empty piece after the last line feed.
+        Assert.Equal(CostTableGenerator.LastLevel + 3, lines.Length);
         Assert.Equal("", lines[^1]);
+        Assert.StartsWith(CostTableGenerator.CheckPrefix + (CostTableGenerator.LastLevel + 1) + " levels, sha256 ", lines[^2], StringComparison.Ordinal);
         var factors = CostTableGenerator.Factors();
         for (int level = 0; level <= CostTableGenerator.LastLevel; level++)
         {

@@ -65,12 +65,21 @@ public sealed class GameCommandLineTests
     [InlineData(new[] { "--play", "a.play", "--frames", "10" }, "until its script ends")]
     [InlineData(new[] { "--headless", "--play", "a.play", "--simulate", "10" }, "until its script ends")]
     [InlineData(new[] { "--play", "a.play", "--demo" }, "needs the park")]
+    [InlineData(new[] { "--seed", "abc" }, "--seed wants a whole number of 0 or more, not 'abc'")]
+    [InlineData(new[] { "--frame-cap", "1.5" }, "--frame-cap wants a whole number")]
+    [InlineData(new[] { "--frames", "99999999999999999999" }, "too large")]
+    [InlineData(new[] { "--msaa", "maybe" }, "--msaa wants true or false")]
+    [InlineData(new[] { "--export", "a.txt", "--import", "b.txt" }, "not both")]
+    [InlineData(new[] { "--export", "a.txt", "--headless", "--frames", "3" }, "run on their own")]
     public void Bad_command_lines_fail_with_a_line_that_says_why(string[] args, string fragment)
     {
         var outcome = GameCommandLine.Parse(args);
         Assert.Null(outcome.Options);
         Assert.NotNull(outcome.Error);
         Assert.Contains(fragment, outcome.Error);
+        // A person reads the line: no .NET type names, one line.
+        Assert.DoesNotContain("System.", outcome.Error, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', outcome.Error);
     }
 
     [Fact]

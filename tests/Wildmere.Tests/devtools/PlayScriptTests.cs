@@ -105,6 +105,39 @@ public sealed class PlayScriptTests
     }
 
     [Fact]
+    public void A_script_reaches_the_new_panels_by_their_ids_and_list_rows_by_their_own()
+    {
+        using var world = World.Create();
+        var park = new PanelPark(world);
+        PlayerStore.Balance = new BigNumber(2_000_000);
+        park.Ui.SetValues("enterence");
+        park.Settle();
+        var runner = Runner(world, """
+            click kassir_offer
+            click kassir_upgrade_1
+            key Escape
+            wait 0.5
+            click main_office
+            wait 0.5
+            click Marketing_btn
+            click marketing_gazeta
+            click Build_btn
+            click buildit_burger_buyButton
+            wait 1.5
+            """);
+
+        Assert.True(Play(world, runner));
+
+        Assert.Null(runner.Failure);
+        Assert.Equal([1, 2], new[] { Entrance.WindowLevel(0), Entrance.WindowLevel(1) });
+        Assert.Equal("gazeta", Wildmere.Panels.Marketing.Current.CurrentStatus);
+        Assert.True(Wildmere.Economy.DepartmentPurchases.IsUnlocked("burger"));
+        var report = world.Report.Build();
+        Assert.Equal(2, (int)report["entrance"]!["windows_open"]!);
+        Assert.Equal("gazeta", (string?)report["marketing"]!["running"]);
+    }
+
+    [Fact]
     public void Hold_keeps_the_button_down_for_its_seconds_then_lets_go()
     {
         using var world = World.Create();

@@ -30,6 +30,8 @@ public sealed class RouteLintTests
         { "doubled point", (_, m) => m.ListVector3["ER"].Insert(3, m.ListVector3["ER"][3]), "ER: points 3 and 4 are the same point" },
         { "exit not from the gate", (_, m) => m.ListVector3["EL"].RemoveAt(0), "EL does not start at the gate point" },
         { "walk-off away from the exit", (_, m) => m.ListVector3["DR"].RemoveRange(0, 8), "DR starts" },
+        { "stop point far out at sea", (_, m) => m.Vector3["VP"] = new Vector3(100_000, 0, 37.5f), "VP at (100000, 0, 37.5) is" },
+        { "route point far out at sea", (_, m) => m.ListVector3["AP40"][3] = new Vector3(0, 0, -1e7f), "AP40: point 3 at (0, 0, -10000000) is" },
     };
 
     [Theory]

@@ -436,6 +436,24 @@ public sealed class PanelControllerTests
         Assert.Equal(["marketing", "T", "sync", "boost"], order);
     }
 
+    [Theory]
+    [InlineData("burger", false)]
+    [InlineData("echki", true)]
+    public void The_level_key_and_button_buy_levels_only_of_a_built_department(string id, bool buys)
+    {
+        using var world = World.Create();
+        var park = new PanelPark(world);
+        PlayerStore.Balance = new BigNumber(1_000_000);
+        park.Ui.SetValues(id);
+        park.Settle();
+
+        park.Key(Key.T);
+        park.Ui.OnClickLevelUpgrade();
+
+        Assert.Equal(buys ? 3 : 1, park.Level(id));
+        Assert.Equal(buys, PlayerStore.Balance < new BigNumber(1_000_000));
+    }
+
     [Fact]
     public void Set_up_runs_its_steps_in_order_when_created_and_when_started()
     {
@@ -444,7 +462,6 @@ public sealed class PanelControllerTests
         var links = UiLinks.Current;
         links.InitIslands.SetHandler(this, () => order.Add("islands"));
         links.InitIncomeBoost.SetHandler(this, () => order.Add("boost"));
-        links.InitAudio.SetHandler(this, () => order.Add(ParkCamera.Camera is null ? "audio before the camera" : "audio"));
         links.InitMascots.SetHandler(this, () => order.Add("mascots"));
         links.BuildEntrancePanel.SetHandler(this, () => order.Add("entrance"));
         links.FillParkingPanel.SetHandler(this, () => order.Add("parking"));
@@ -453,6 +470,6 @@ public sealed class PanelControllerTests
 
         _ = new PanelPark(world);
 
-        Assert.Equal(["islands", "boost", "audio", "mascots", "entrance", "parking", "statistics", "marketing"], order);
+        Assert.Equal(["islands", "boost", "mascots", "entrance", "parking", "statistics", "marketing"], order);
     }
 }

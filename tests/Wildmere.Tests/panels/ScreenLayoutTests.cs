@@ -15,7 +15,7 @@ public sealed class ScreenLayoutTests
         var data = new TheoryData<int, int, string>();
         foreach (var (w, h) in new[] { (1024, 600), (1920, 1080), (640, 360), (1280, 1024) })
         {
-            foreach (string shown in new[] { "", "echki", "echki@300", "echki@2001", "zebra", "enterence", "parking", "office", "investor" })
+            foreach (string shown in new[] { "", "echki", "echki@300", "echki@2001", "zebra", "enterence", "parking", "office", "office/Statistics_btn", "office/Marketing_btn", "investor" })
                 data.Add(w, h, shown);
         }
         return data;
@@ -31,10 +31,15 @@ public sealed class ScreenLayoutTests
             shown = dep;
             PlayerStore.SetInt(PrefKeys.CurrentLevelOfPrefix + dep, int.Parse(level, System.Globalization.CultureInfo.InvariantCulture));
         }
+        string? tab = null;
+        if (shown.Split('/') is [var panelId, var tabId])
+            (shown, tab) = (panelId, tabId);
         var park = new PanelPark(world, width, height);
         if (shown.Length > 0)
             park.Ui.SetValues(shown);
         park.Settle();
+        if (tab is not null)
+            park.Click(tab);
 
         var items = world.Ui.DrawList().Where(i => i.Alpha > 0).ToList();
         var window = new Rect(0, 0, width, height);

@@ -198,7 +198,8 @@ public sealed class SqlitePrefsTests
         File.WriteAllText(Path.Combine(dir.File("prefs.db"), "inside"), "x");
         var (log, lines) = NewLog();
 
-        Assert.Throws<SqliteException>(() => SqlitePrefs.Open(dir.Path, log));
+        var refused = Assert.Throws<StartupFaultException>(() => SqlitePrefs.Open(dir.Path, log));
+        Assert.Contains(dir.File("prefs.db"), refused.Message, StringComparison.Ordinal);
         Assert.True(File.Exists(Path.Combine(dir.File("prefs.db"), "inside")));
         Assert.Equal(["prefs.db"], Directory.GetFileSystemEntries(dir.Path).Select(Path.GetFileName));
         Assert.Empty(lines.Lines);

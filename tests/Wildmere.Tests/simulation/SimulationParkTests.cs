@@ -40,6 +40,56 @@ public sealed class SimulationParkTests
         Assert.Equal(1, world.Log.ErrorCount);
     }
 
+    [Theory]
+    [InlineData("deleted", "do not match its check line")]
+    [InlineData("doubled", "do not match its check line")]
+    [InlineData("changed", "do not match its check line")]
+    [InlineData("cut", "no check line")]
+    [InlineData("line break", "line 6 (level 5) is not an amount")]
+    public void A_cost_table_with_a_line_deleted_doubled_changed_or_cut_is_refused_at_start(string damage, string named)
+    {
+        using var world = World.Create();
+        var lines = Wildmere.Content.CostTableGenerator.Generate().Split('\n').ToList();
+        switch (damage)
+        {
+            case "deleted": lines.RemoveAt(300); break;
+            case "doubled": lines.Insert(300, lines[300]); break;
+            case "changed": lines[300] = "1" + lines[300]; break;
+            case "cut": lines.RemoveRange(1000, lines.Count - 1000); break;
+            default: lines[5] = "1K\rlots\u2028more"; break;
+        }
+        world.Resources.Set("costs", string.Join('\n', lines));
+        var build = SimulationPark.Build(world.Scene.Create("main"));
+        while (build.MoveNext())
+        {
+        }
+        var refusal = SimulationPark.Refusal(world);
+        Assert.NotNull(refusal);
+        Assert.Contains(named, refusal, StringComparison.Ordinal);
+        var line = Assert.Single(world.MemoryLog.Errors);
+        Assert.DoesNotContain('\r', line);
+        Assert.DoesNotContain('\u2028', line);
+        Assert.Null(world.Single<Spawner>());
+    }
+
+    [Fact]
+    public void Route_data_the_reader_accepts_but_the_park_would_stall_on_is_refused_at_start_with_the_lint_line()
+    {
+        using var world = World.Create();
+        string text = world.Resources.Load("maindata")!;
+        Assert.Contains("#VP@-9~0~37.5#", text, StringComparison.Ordinal);
+        world.Resources.Set("maindata", text.Replace("#VP@-9~0~37.5#", "#VP@100000~0~37.5#", StringComparison.Ordinal));
+        var build = SimulationPark.Build(world.Scene.Create("main"));
+        while (build.MoveNext())
+        {
+        }
+        var refusal = SimulationPark.Refusal(world);
+        Assert.NotNull(refusal);
+        Assert.Contains("VP at (100000, 0, 37.5)", refusal, StringComparison.Ordinal);
+        Assert.Equal(refusal, Assert.Single(world.MemoryLog.Errors));
+        Assert.Null(world.Single<Spawner>());
+    }
+
     [Fact]
     public void The_authored_park_runs_visitors_from_their_cars_through_the_gate_and_back()
     {

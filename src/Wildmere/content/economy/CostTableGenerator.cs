@@ -48,14 +48,28 @@ public static class CostTableGenerator
         return factors;
     }
 
-    /// <summary>The whole resource text: line i is the factor of level i; the text ends with a line feed.</summary>
+    /// <summary>
+    /// The whole resource text: line i is the factor of level i, then the table's check line (how many levels and
+    /// the SHA-256 of the level lines, see <see cref="CheckLine"/>); the text ends with a line feed.
+    /// </summary>
     public static string Generate()
     {
         var text = new StringBuilder();
         foreach (var factor in Factors())
             text.Append(Compact(factor)).Append('\n');
-        return text.ToString();
+        string levels = text.ToString();
+        return levels + CheckLine(Factors().Count, levels) + "\n";
     }
+
+    /// <summary>
+    /// The last line of a cost table: "# N levels, sha256 HEX" over the level lines, each ended by a line feed. A
+    /// deleted, doubled or changed line, or a table cut short, no longer matches it.
+    /// </summary>
+    public static string CheckLine(int levels, string levelLines) =>
+        string.Create(CultureInfo.InvariantCulture, $"{CheckPrefix}{levels} levels, sha256 {Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(Encoding.UTF8.GetBytes(levelLines)))}");
+
+    /// <summary>How the check line starts; no compact amount starts so.</summary>
+    public const string CheckPrefix = "# ";
 
     /// <summary>The factor of one level as a money value.</summary>
     public static BigNumber Factor(int level) => BigNumber.Parse(Compact(Factors()[Math.Clamp(level, 0, LastLevel)]));

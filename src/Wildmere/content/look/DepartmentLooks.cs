@@ -70,10 +70,21 @@ public static class DepartmentLooks
                 built = root.World.Scene.Create("buyed_" + id, obj);
                 built.AddComponent(new ObjectGroups { Groups = ["buyed_" + id] });
                 built.SetActive(open);
+                BuildEffect(obj, place, id);
             }
             previews[id] = Built(built, place, layout);
         }
         return previews;
+    }
+
+    /// <summary>The dust the purchase shows over the plot for its first seconds; hidden until then.</summary>
+    private static void BuildEffect(SceneObject parent, DepartmentPlace place, string id)
+    {
+        var effect = parent.World.Scene.Create(id + DepartmentPurchases.BuildEffectSuffix, parent);
+        effect.Transform.Position = new System.Numerics.Vector3(place.Area.Center.X, ParkGround.SquareTop, place.Area.Center.Z);
+        ParkDressing.BuildingEffect(effect);
+        effect.SetActive(false);
+        Registered(effect, id + DepartmentPurchases.BuildEffectSuffix);
     }
 
     private static void Plot(SceneObject parent, DepartmentPlace place, string text)

@@ -199,7 +199,8 @@ public static class ParkDressing
         }
     }
 
-    private static void BuildingEffect(SceneObject effect)
+    /// <summary>Dust and sparkles that play whenever <paramref name="effect"/> is shown: a department going up, or growing a stage.</summary>
+    internal static void BuildingEffect(SceneObject effect)
     {
         var dust = effect.World.Scene.Create("dust", effect);
         dust.AddComponent(new ParticleSystem

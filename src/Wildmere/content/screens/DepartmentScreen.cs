@@ -53,9 +53,10 @@ public static class DepartmentScreen
             p.PickButtons = true;
         });
         Label(upgrade.Owner, "caption", new Vector2(20, 0), new Vector2(200, 84), 28, OnDark, "UPGRADE");
-        var cost = Price(upgrade.Owner, "cost", new Vector2(220, 0), new Vector2(232, 84), 30, OnDark, upgrade.Owner.GetComponent<Image>(), TextAlign.End);
+        var cost = Price(upgrade.Owner, "cost", new Vector2(220, 4), new Vector2(232, 48), 30, OnDark, upgrade.Owner.GetComponent<Image>(), TextAlign.End);
         cost.Prefix = "$";
         Tag(cost.Owner, "dep_upgrade_lvl_cost", p => p.PickMoney = true);
+        Registered(Label(upgrade.Owner, "payback", new Vector2(220, 54), new Vector2(232, 24), 15, OnDark, "", TextAlign.End), "dep_upgrade_lvl_payback");
         var max = Panel(open, "max", Vector2.Zero, new Vector2(Inner, 84), Card);
         Label(max.Owner, "caption", Vector2.Zero, new Vector2(Inner, 84), 28, Ink, "MAX LEVEL", TextAlign.Center);
         Tag(max.Owner, "element_level_upgrade_max", p => p.PickGameObject = true);

@@ -1,10 +1,12 @@
 using Wildmere.CameraControl;
 using Wildmere.Content.Layout;
+using Wildmere.Content.Texts;
 using Wildmere.Economy;
 using Wildmere.Panels;
 using Wildmere.ParkLife;
 using Wildmere.Platform;
 using Wildmere.Platform.Ui;
+using Wildmere.Services;
 using Wildmere.Ui;
 
 namespace Wildmere.Content.Screens;
@@ -45,6 +47,7 @@ public static class ParkScreens
     public static PanelController Build(SceneObject parent)
     {
         var world = parent.World;
+        Marketing.Plug(world);
         var root = world.Scene.Create(RootName, parent);
         root.SetActive(false);
         root.AddComponent<ScreenScale>();
@@ -53,12 +56,20 @@ public static class ParkScreens
         var hud = world.Scene.Create("hud", root).AddComponent<UiCanvas>();
         hud.SortOrder = HudSortOrder;
         HudScreen.Build(hud.Owner);
+        StoreNotice.Build(hud.Owner);
 
         var panels = world.Scene.Create("panels", root).AddComponent<UiCanvas>();
         panels.SortOrder = PanelSortOrder;
         DepartmentScreen.Build(panels.Owner);
         ViewShells.Build(panels.Owner);
 
+        Sound.ParkSounds.Build(root);
+        root.AddComponent(new Reminders
+        {
+            Title = ReminderTexts.Title,
+            Body = ReminderTexts.Body,
+            NextDay = [.. ReminderTexts.NextDay],
+        });
         root.AddComponent<ParkStartup>();
         var ui = root.AddComponent(new PanelController
         {

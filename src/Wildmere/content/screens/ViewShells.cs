@@ -9,28 +9,18 @@ namespace Wildmere.Content.Screens;
 
 /// <summary>
 /// The panels whose contents come with their own systems: the entrance, the parking, the office, the investor
-/// and the island map. Each is a titled card that opens and closes like the department panel; the office already
-/// has its three tabs.
+/// and the island map. Each is a titled card that opens and closes like the department panel; the office has its
+/// three tabs with their pages.
 /// </summary>
 public static class ViewShells
 {
     public static void Build(SceneObject canvas)
     {
-        BuildEntrance(canvas);
-        PanelView(canvas, PanelController.ParkingView, "parking_close", "Parking");
+        EntranceScreen.Build(canvas);
+        ParkingScreen.Build(canvas);
         BuildOffice(canvas);
         PanelView(canvas, PanelController.InvestorView, "investor_close", "Investor");
         PanelView(canvas, PanelController.IslandsMapView, "islands_map_close", "Islands");
-    }
-
-    /// <summary>The entrance card so far: its ticket price, which the entrance writes when the panel opens.</summary>
-    private static void BuildEntrance(SceneObject canvas)
-    {
-        var card = PanelView(canvas, PanelController.EntranceView, "entrance_close", "Entrance").Owner;
-        Label(card, "ticket label", new Vector2(24, 84), new Vector2(96, 34), 20, Muted, "Ticket");
-        var ticket = Price(card, "ticket", new Vector2(120, 84), new Vector2(200, 34), 24, Ink, null, TextAlign.Start);
-        ticket.Prefix = "$";
-        Tag(ticket.Owner, "enter_ticked_price", p => p.PickMoney = true);
     }
 
     private static void BuildOffice(SceneObject canvas)
@@ -39,6 +29,9 @@ public static class ViewShells
         var control = new ManagementControl
         {
             Title = Label(card, "title", new Vector2(24, 20), new Vector2(ScreenLayout.PanelSize.X - 112, 48), 32, Ink, ManagementControl.BuildText),
+            SelectedButtonColor = Bar,
+            SelectedLabelColor = OnDark,
+            DefaultLabelColor = Ink,
         };
         float width = (ScreenLayout.PanelSize.X - 48 - 16) / 3;
         var tabs = new (string Name, Action<SceneObject, SceneObject> Set)[]
@@ -53,6 +46,7 @@ public static class ViewShells
             var page = Box(card, tabs[i].Name.ToLowerInvariant() + " page", new Vector2(24, 148), new Vector2(ScreenLayout.PanelSize.X - 48, 516)).Owner;
             page.SetActive(false);
             tabs[i].Set(button.Owner, page);
+            Tag(button.Owner, tabs[i].Name + "_btn", p => p.PickGameObject = true);
             int tab = i;
             button.Click += () =>
             {
@@ -64,6 +58,9 @@ public static class ViewShells
                     control.OpenBuild();
             };
         }
+        OfficePages.BuildStatistics(control.StatisticsPanel!, canvas);
+        OfficePages.BuildMarketing(control.MarketingPanel!);
+        OfficePages.BuildOffice(control.BuildPanel!);
         card.AddComponent(control);
     }
 }

@@ -91,6 +91,20 @@ public sealed class RouteData : IWorldBound
         return line;
     }
 
+    public string? CheckForPark(Wildmere.Content.Layout.ParkLayout layout)
+    {
+        if (CheckForPark() is { } missing)
+            return missing;
+        var problems = RouteLint.Check(layout, Maps);
+        if (problems.Count == 0)
+            return null;
+        var shown = string.Join("; ", problems.Take(3));
+        var more = problems.Count > 3 ? $"; and {problems.Count - 3} more (--check-routes lists them)" : "";
+        var line = $"The park cannot start: the route data does not fit the park: {shown}{more}";
+        _world.Log.Error(line);
+        return line;
+    }
+
     internal KeyNotFoundException Missing(string what, string key)
     {
         var why = Initialized ? "" : $" (maindata is not loaded: {LoadProblem})";

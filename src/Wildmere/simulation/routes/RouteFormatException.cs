@@ -1,3 +1,5 @@
+using Wildmere.Platform;
+
 namespace Wildmere.Routes;
 
 /// <summary>A "maindata" text that cannot be read: the message is one line naming the section and the entry.</summary>
@@ -24,6 +26,7 @@ public sealed class RouteFormatException : FormatException
         var where = section < 0 ? "maindata" : $"maindata section {section} ({RouteMaps.SectionNames[section]})";
         if (entry is not null)
             where += $", {entry}";
-        return $"{where}: {problem}";
+        // Entries and values come from the file: a line break in one must not split the line.
+        return LogText.OneLine($"{where}: {problem}");
     }
 }

@@ -99,6 +99,9 @@ public static class RouteStore
     /// <summary>Null when everything the park reads is in the store, else the one line saying what is wrong.</summary>
     public static string? CheckForPark() => Data.CheckForPark();
 
+    /// <summary>As <see cref="CheckForPark()"/>, then the route lint against the park's layout: data the park would stall on is refused with its line.</summary>
+    public static string? CheckForPark(Wildmere.Content.Layout.ParkLayout layout) => Data.CheckForPark(layout);
+
     private static T Give<T>(Func<RouteMaps, Dictionary<string, T>> map, string what, string key)
     {
         var data = Data;

@@ -34,6 +34,28 @@ public sealed class ParkSceneTests
     private static void SetLevel(string id, int level) => PlayerStore.SetInt(PrefKeys.CurrentLevelOf(id).Name, level);
 
     [Fact]
+    public void Buying_a_department_in_the_dressed_park_plays_its_dust_over_its_plot_and_logs_nothing()
+    {
+        var (world, _) = Build(seed: 5);
+        using var owned = world;
+        world.Tick();
+        foreach (string id in DepartmentPurchases.OfficeBuildOrder)
+            Assert.False(WidgetRegistry.GetGameObject(id + DepartmentPurchases.BuildEffectSuffix)!.ActiveSelf);
+        PlayerStore.Balance = Wildmere.Numbers.BigNumber.Parse("1M");
+
+        DepartmentPurchases.Instance!.Buy(DepartmentIds.Burger);
+        world.RunSeconds(0.5);
+
+        var dust = WidgetRegistry.GetGameObject("burger" + DepartmentPurchases.BuildEffectSuffix)!;
+        Assert.True(dust.ActiveInHierarchy);
+        Assert.Contains(dust.GetComponentsInChildren<Wildmere.Platform.ParticleSystem>(), p => p.Particles.Count > 0);
+        world.RunSeconds(5);
+        Assert.False(dust.ActiveSelf);
+        Assert.True(DepartmentPurchases.IsUnlocked(DepartmentIds.Burger));
+        Assert.Empty(world.MemoryLog.Errors);
+    }
+
+    [Fact]
     public void The_dressed_park_builds_and_runs_with_nothing_in_the_log()
     {
         var (world, _) = Build(seed: 5);

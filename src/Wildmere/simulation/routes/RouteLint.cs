@@ -1,14 +1,14 @@
 using System.Numerics;
 using Wildmere.Content.Layout;
 using Wildmere.Platform;
-using Wildmere.Routes;
 
-namespace Wildmere.Devtools;
+namespace Wildmere.Routes;
 
 /// <summary>
 /// Checks the walking geometry: every key the game reads is there, walkways join their two nodes along walkable
 /// ground, queues have the slots their longest length needs, routes are sampled densely enough, and the authored
-/// vehicle and walker paths join up. Returns one line per problem.
+/// vehicle and walker paths join up, and no point lies far out at sea. Returns one line per problem. The park runs it
+/// before it starts (see <see cref="RouteStore.CheckForPark(ParkLayout)"/>), so data that would stall it is refused.
 /// </summary>
 public static class RouteLint
 {
@@ -18,11 +18,15 @@ public static class RouteLint
     /// <summary>How many inside spots each department place keeps use counters for.</summary>
     public static readonly IReadOnlyList<int> InsideCounters = [20, 6, 6, 6, 1, 6, 6, 6, 6, 6, 6];
 
+    /// <summary>The longest step between two samples of a route.</summary>
+    public const float SampleStep = 0.5f;
+
     private const float Joint = 0.01f;
 
     public static List<string> Check(ParkLayout layout, RouteMaps maps)
     {
         var problems = RouteKeys.Problems(maps);
+        FarOut(problems, maps, layout);
         var lists = maps.ListVector3;
 
         for (int n = 0; n < RouteKeys.WalkwayCount; n++)
@@ -33,7 +37,7 @@ public static class RouteLint
             string key = RouteKeys.Walkway + n;
             if (Vector3.Distance(route[0], layout.NodePoint(from)) > Joint)
                 problems.Add($"{key} ({from}->{to}) starts {Vector3.Distance(route[0], layout.NodePoint(from)):0.00} away from node {from}");
-            if (Vector3.Distance(route[^1], layout.NodePoint(to)) > RouteMarkers.SampleStep + Joint)
+            if (Vector3.Distance(route[^1], layout.NodePoint(to)) > SampleStep + Joint)
                 problems.Add($"{key} ({from}->{to}) ends {Vector3.Distance(route[^1], layout.NodePoint(to)):0.00} away from node {to}");
             Route(problems, key, route, layout);
         }
@@ -77,7 +81,7 @@ public static class RouteLint
         for (int i = 1; i < route.Count; i++)
         {
             float gap = Vector3.Distance(route[i - 1], route[i]);
-            if (gap > RouteMarkers.SampleStep + Joint)
+            if (gap > SampleStep + Joint)
             {
                 problems.Add($"{key}: points {i - 1} and {i} are {gap:0.00} apart");
                 break;
@@ -95,6 +99,30 @@ public static class RouteLint
                 problems.Add($"{key}: point {i} at ({route[i].X:0.0}, {route[i].Z:0.0}) is off the paths");
                 break;
             }
+        }
+    }
+
+    /// <summary>
+    /// Points more than an island's width beyond the island: a finite but absurd number (a slipped exponent) that
+    /// the reader cannot tell from a place, and which would send walkers or cars off for ever.
+    /// </summary>
+    private static void FarOut(List<string> problems, RouteMaps maps, ParkLayout layout)
+    {
+        var outline = layout.IslandOutline;
+        float minX = outline.Min(p => p.X), maxX = outline.Max(p => p.X), minZ = outline.Min(p => p.Z), maxZ = outline.Max(p => p.Z);
+        float margin = Math.Max(maxX - minX, maxZ - minZ);
+        float Beyond(Vector3 p) => Math.Max(Math.Max(minX - p.X, p.X - maxX), Math.Max(minZ - p.Z, p.Z - maxZ));
+        bool Far(Vector3 p) => !float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z) || Beyond(p) > margin || Math.Abs(p.Y) > margin;
+        foreach (var (key, point) in maps.Vector3.OrderBy(p => p.Key, StringComparer.Ordinal))
+        {
+            if (Far(point))
+                problems.Add($"{key} at ({point.X:0.#}, {point.Y:0.#}, {point.Z:0.#}) is {Beyond(point):0} beyond the island");
+        }
+        foreach (var (key, list) in maps.ListVector3.OrderBy(p => p.Key, StringComparer.Ordinal))
+        {
+            int i = list.FindIndex(Far);
+            if (i >= 0)
+                problems.Add($"{key}: point {i} at ({list[i].X:0.#}, {list[i].Y:0.#}, {list[i].Z:0.#}) is {Beyond(list[i]):0} beyond the island");
         }
     }
 
