@@ -19,8 +19,6 @@ public sealed class DesktopGame
 {
     public const int MinWindowWidth = 640;
     public const int MinWindowHeight = 360;
-    public const string FrameCapKey = "settings.frameCap";
-    public const string MsaaKey = "settings.msaa";
 
     private readonly LaunchOptions _options;
     private readonly Stopwatch _sinceStart;
@@ -42,10 +40,11 @@ public sealed class DesktopGame
         Mark("world");
         using var closeLog = logFile;
         GameStartup.AddRunFigures(world);
-        int frameCap = ReadFrameCap(world);
+        StoreFrameCap(world);
         bool msaa = ReadMsaa(world);
 
-        var flags = ConfigFlags.ResizableWindow;
+        // Minimised, the window keeps running: the park goes on earning and playing its sound.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (msaa)
             flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -60,7 +59,7 @@ public sealed class DesktopGame
         int exit = 0;
         try
         {
-            exit = Loop(world, frameCap);
+            exit = Loop(world);
         }
         finally
         {
@@ -70,13 +69,13 @@ public sealed class DesktopGame
         return exit;
     }
 
-    private int Loop(World world, int frameCap)
+    private int Loop(World world)
     {
         Raylib.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         bool fixedRun = _options.Frames is not null;
-        Raylib.SetTargetFPS(fixedRun ? 0 : frameCap);
-        world.Report.Set("frameCap", fixedRun ? 0 : frameCap);
+        var window = new WindowSettings(fixedRun);
+        window.Update(world);
 
         using var fonts = new FontSet(world.Log, _fontFile?.Result);
         Mark("fontconfig");
@@ -135,8 +134,7 @@ public sealed class DesktopGame
             frameTimer.Restart();
             int ticks = fixedRun ? 1 : loop.TicksFor(elapsed);
 
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
-                Raylib.ToggleBorderlessWindowed();
+            window.Update(world);
             var size = new Vector2(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
             world.Cameras.ScreenSize = size;
             world.Ui.WindowSize = size;
@@ -223,11 +221,11 @@ public sealed class DesktopGame
         _marks.Add((step, now - previous));
     }
 
-    private int ReadFrameCap(World world)
+    // --frame-cap writes the same stored setting as the settings screen.
+    private void StoreFrameCap(World world)
     {
         if (_options.FrameCap is { } cap)
-            world.Prefs.SetInt(FrameCapKey, cap);
-        return Math.Max(0, world.Prefs.GetInt(FrameCapKey, 60));
+            world.Prefs.SetInt(GameSettings.FrameCapKey.Name, cap);
     }
 
     // Off unless asked for: smoothed edges keep the renderer from reusing its picture of the still park, which
@@ -235,7 +233,7 @@ public sealed class DesktopGame
     private bool ReadMsaa(World world)
     {
         if (_options.Msaa is { } on)
-            world.Prefs.SetInt(MsaaKey, on ? 1 : 0);
-        return world.Prefs.GetInt(MsaaKey, 0) != 0;
+            world.Prefs.SetInt(GameSettings.MsaaKey.Name, on ? 1 : 0);
+        return world.Prefs.GetInt(GameSettings.MsaaKey.Name, GameSettings.MsaaKey.Default) != 0;
     }
 }

@@ -137,7 +137,13 @@ public sealed partial class PanelController : Component, IParkStep
         if (input.WasKeyPressed(Key.T))
             OnClickLevelUpgrade();
         if (input.WasKeyPressed(Key.Escape))
-            CloseTopPanel();
+        {
+            // One press, one layer: the panel on top closes, or with none open the settings come up.
+            if (World.Ui.TopView() is null)
+                World.State<UiLinks>().EscapeWithNothingOpen.Raise();
+            else
+                CloseTopPanel();
+        }
     }
 
     // ---- Hold to repeat

@@ -40,6 +40,9 @@ public sealed class UiLinks
     /// <summary>The missions hear of a department's new level (department id, level).</summary>
     public OwnedHandler<Action<string, int>> MissionLevel { get; } = new("UiLinks.MissionLevel");
 
+    /// <summary>Escape pressed while no panel is open (the settings open).</summary>
+    public OwnedHandler<Action> EscapeWithNothingOpen { get; } = new("UiLinks.EscapeWithNothingOpen");
+
     /// <summary>Told every frame, after the keys (the golden photograph adds itself).</summary>
     public event Action? UpdateSync;
 

@@ -24,6 +24,8 @@ public sealed class CountdownBar : Component, ICountdownBar
 
     public bool IsStarted;
 
+    private bool _boosted;
+
     /// <summary>The bar's fill (a filled image).</summary>
     public Image? Progress;
 
@@ -40,9 +42,10 @@ public sealed class CountdownBar : Component, ICountdownBar
         MaxTime = endTime;
         IsStarted = true;
         Owner.SetActive(true);
-        bool boosted = World.State<BonusButtonsState>().IsSpeedBoostRunning(World.Clock.Time);
+        _boosted = World.State<BonusButtonsState>().IsSpeedBoostRunning(World.Clock.Time);
+        bool boosted = _boosted;
         if (Progress is not null)
-            Progress.Color = boosted ? BoostedFill : NormalFill;
+            Progress.Color = StatePalette.Of(World).CountdownFill(boosted);
         Effect?.SetActive(boosted);
         if (Content is not null)
             Content.Color = Background;
@@ -73,6 +76,10 @@ public sealed class CountdownBar : Component, ICountdownBar
         }
         EndTime -= World.Clock.DeltaTime;
         if (Progress is not null)
+        {
             Progress.FillAmount = EndTime / MaxTime;
+            // A palette switched while the bar runs shows at once.
+            Progress.Color = StatePalette.Of(World).CountdownFill(_boosted);
+        }
     }
 }

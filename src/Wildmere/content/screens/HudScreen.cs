@@ -43,7 +43,8 @@ public static class HudScreen
         Tag(boost.Owner, "speedUp_progressor", p => p.PickGameObject = true);
         boost.Owner.SetActive(false);
 
-        var group = canvas.AddWidget(PanelController.MainButtonsAnimation, UiTree.Anchor.BottomLeft, new Vector2(ScreenLayout.Margin, -ScreenLayout.Margin), new Vector2(232, 96));
+        var group = canvas.AddWidget(PanelController.MainButtonsAnimation, UiTree.Anchor.BottomLeft, new Vector2(ScreenLayout.Margin, -ScreenLayout.Margin), new Vector2(312, 96));
+        // The last 72 units hold the settings gear (SettingsScreen).
         var slide = new AnimationClip(PanelController.HideMainButtonsClip)
             .Position("", (0, Vector3.Zero), (SlideSeconds, new Vector3(0, SlideDistance, 0)));
         group.Owner.AddComponent<Animation>().AddClip(slide);

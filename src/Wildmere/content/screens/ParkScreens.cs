@@ -62,6 +62,9 @@ public static class ParkScreens
         panels.SortOrder = PanelSortOrder;
         DepartmentScreen.Build(panels.Owner);
         ViewShells.Build(panels.Owner);
+        SettingsScreen.Build(hud.Owner, panels.Owner);
+        HelpOverlay.Build(root);
+        TooltipLayer.Build(root);
 
         Sound.ParkSounds.Build(root);
         root.AddComponent(new Reminders

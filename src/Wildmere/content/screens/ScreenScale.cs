@@ -1,16 +1,16 @@
 using Wildmere.Platform;
 using Wildmere.Platform.Ui;
+using Wildmere.Services;
 
 namespace Wildmere.Content.Screens;
 
 /// <summary>
 /// Keeps the UI scale fitted to the window, before anything is laid out in a tick. The player's setting
-/// (<see cref="SettingKey"/>, 1 by default) can make the panels smaller than the fit, never larger.
+/// (<see cref="GameSettings.UiScaleKey"/>, 1 by default) can make the panels smaller than the fit, never larger;
+/// a change shows from the next tick.
 /// </summary>
 public sealed class ScreenScale : Component
 {
-    public const string SettingKey = "settings.uiScale";
-
     protected internal override void OnEnable()
     {
         World.BeforeTick -= Fit;
@@ -25,6 +25,6 @@ public sealed class ScreenScale : Component
     private void Fit()
     {
         var ui = World.Ui;
-        ui.Scale = ScreenLayout.FitScale(ui.WindowSize, World.Prefs.GetFloat(SettingKey, 1f));
+        ui.Scale = ScreenLayout.FitScale(ui.WindowSize, World.Prefs.GetFloat(GameSettings.UiScaleKey.Name, GameSettings.UiScaleKey.Default));
     }
 }

@@ -87,8 +87,10 @@ public sealed class ParticleSystem : Component
         Emit(BurstCount);
     }
 
-    /// <summary>Emits <paramref name="count"/> particles now, whether or not the system plays.</summary>
-    public void Emit(int count)
+    /// <summary>Emits <paramref name="count"/> particles now (a share of them while motion is reduced), whether or not the system plays.</summary>
+    public void Emit(int count) => EmitNow(MotionPreference.Of(World).Thin(count));
+
+    private void EmitNow(int count)
     {
         if (!IsActiveAndEnabled)
             return;
@@ -158,10 +160,11 @@ public sealed class ParticleSystem : Component
             }
         }
         _emitTime += seconds;
-        _emitCarry += RatePerSecond * window;
+        var motion = MotionPreference.Of(World);
+        _emitCarry += RatePerSecond * window * (motion.Reduced ? MotionPreference.ReducedParticleShare : 1f);
         int due = (int)Math.Floor(_emitCarry + 1e-9);
         _emitCarry -= due;
-        Emit(due);
+        EmitNow(due);
         if (!Looping && _emitTime >= Duration - 1e-9)
             _emitting = false;
     }
