@@ -9,36 +9,17 @@ repo="$(cd "$here/../.." && pwd)"
 out="$(mkdir -p "${1:-$repo/artifacts/sign-click}" && cd "${1:-$repo/artifacts/sign-click}" && pwd)"
 rm -rf "$out/data" "$out/shots"
 mkdir -p "$out/shots"
-dotnet build -c Release "$repo/src/Wildmere.Desktop" >"$out/build.log"
-
-display=":$(( 90 + RANDOM % 400 ))"
-Xvfb "$display" -screen 0 1280x720x24 >"$out/xvfb.log" 2>&1 &
-xvfb=$!
-trap 'kill "$xvfb" 2>/dev/null || true' EXIT
-export DISPLAY="$display"
-sleep 1
+. "$here/x-pointer.sh"
 
 cd "$out"
 # A gazelle enclosure at level 40 earns enough that a bonus of 5 to 30 percent of the income is worth showing: the
 # store is made by a short headless run and the level written into it (needs sqlite3).
-dotnet "$repo/src/Wildmere.Desktop/bin/Release/net10.0/Wildmere.Desktop.dll" --headless --frames 1 --data-dir "$out/data" >"$out/seed.log" 2>&1
+dotnet "$game_dll" --headless --frames 1 --data-dir "$out/data" >"$out/seed.log" 2>&1
 sqlite3 "$out/data/prefs.db" "INSERT OR REPLACE INTO prefs VALUES ('currentLevelOf_echki', 0, 40);"
-dotnet "$repo/src/Wildmere.Desktop/bin/Release/net10.0/Wildmere.Desktop.dll" --play "$here/sign-click.play" --list-targets \
-  --seed 3 --mute --data-dir "$out/data" --report "$out/report.json" >"$out/game.out" 2>"$out/game.log" &
-game=$!
-
-# The sign shows once its bonus timer ran out; the listing is printed again whenever the targets on screen change,
-# so the last line for the sign tells where it stands in the close-up.
+start_game --play "$here/sign-click.play" --seed 3 --mute --data-dir "$out/data" --report "$out/report.json"
+# The sign shows once its bonus timer ran out.
 sleep 3
-target=""
-for _ in $(seq 1 150); do
-  target=$(grep '"name":"sign_echki"' "$out/game.out" 2>/dev/null | tail -1 || true)
-  [ -n "$target" ] && break
-  sleep 0.2
-done
-[ -n "$target" ] || { echo "the gazelles' money sign never showed up in --list-targets"; kill "$game"; exit 1; }
-cx=$(sed 's/.*"cx":\([0-9]*\).*/\1/' <<<"$target")
-cy=$(sed 's/.*"cy":\([0-9]*\).*/\1/' <<<"$target")
+wait_for_target sign_echki
 xdotool mousemove "$cx" "$cy"
 sleep 0.3
 xdotool mousedown 1
