@@ -124,6 +124,7 @@ public sealed class DesktopGame
         long framesDrawn = 0;
         double firstFrameMs = -1;
         bool listTargets = _options.ListTargets;
+        string? listedTargets = null;
         bool shotWritten = false;
         int exit = 0;
 
@@ -175,8 +176,8 @@ public sealed class DesktopGame
             }
             Raylib.EndDrawing();
             framesDrawn++;
-            if (listTargets && TapTargetListing.TryPrint(world, Console.Out))
-                listTargets = false;
+            if (listTargets && framesDrawn % 10 == 1)
+                TapTargetListing.PrintIfChanged(world, Console.Out, ref listedTargets);
             if (firstFrameMs < 0)
             {
                 firstFrameMs = _sinceStart.Elapsed.TotalMilliseconds;

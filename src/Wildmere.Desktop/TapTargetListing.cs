@@ -7,15 +7,28 @@ namespace Wildmere.Desktop;
 /// <summary>
 /// The tap targets as window rectangles, one JSON object a line, for scripts and real-input tools: name, x, y,
 /// w, h (the rectangle) and cx, cy (a pixel that lands on the target itself, not on something in front of it).
+/// The whole list is printed again whenever the set of targets on screen changes (a money sign or a post comes
+/// or goes), so the last lines printed for a name tell where it is now.
 /// </summary>
 public static class TapTargetListing
 {
     /// <summary>Prints the list once the park's targets are on screen; false while there are none yet.</summary>
     public static bool TryPrint(World world, TextWriter output)
     {
+        string? shown = null;
+        return PrintIfChanged(world, output, ref shown);
+    }
+
+    /// <summary>Prints the list when its names differ from <paramref name="shown"/> (the names printed last); true when it printed.</summary>
+    public static bool PrintIfChanged(World world, TextWriter output, ref string? shown)
+    {
         var targets = TapTargetScreen.List(world);
         if (targets.Count == 0)
             return false;
+        string names = string.Join(",", targets.Select(t => t.Name));
+        if (names == shown)
+            return false;
+        shown = names;
         foreach (var t in targets)
             output.WriteLine(Line(t));
         output.Flush();

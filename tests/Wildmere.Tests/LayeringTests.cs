@@ -19,6 +19,7 @@ public sealed partial class LayeringTests
         ("economy", ["Wildmere.Economy"]),
         ("simulation", ["Wildmere.Simulation"]),
         ("camera", ["Wildmere.CameraControl"]),
+        ("parklife", ["Wildmere.ParkLife"]),
         ("panels", ["Wildmere.Panels"]),
         ("services", ["Wildmere.Services"]),
         ("content", ["Wildmere.Content.Look", "Wildmere.Content.Screens", "Wildmere.Content.Sound", "Wildmere.Content.Balance"]),

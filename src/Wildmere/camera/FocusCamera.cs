@@ -2,6 +2,8 @@ using System.Numerics;
 using Wildmere.Economy;
 using Wildmere.Park;
 using Wildmere.Platform;
+using Wildmere.Platform.Input;
+using Wildmere.Platform.Ui;
 using Wildmere.Ui;
 
 namespace Wildmere.CameraControl;
@@ -62,6 +64,19 @@ public sealed class FocusCamera : Component, IParkStep
         TapTarget.Clicked += OnTap;
         ParkEvents.Current.Panels.PanelClosed -= OnViewClosed;
         ParkEvents.Current.Panels.PanelClosed += OnViewClosed;
+        var world = World.Current;
+        world.BeforeTick -= HandBackOnWheel;
+        world.BeforeTick += HandBackOnWheel;
+    }
+
+    // A turn of the wheel while the camera glides back from a closed panel is meant for the park's own view: the
+    // glide ends at once, before the tick's updates, so the main camera, back in charge, zooms with this very turn
+    // exactly as it would a moment later. Runs after the input and the UI took the tick's events.
+    private static void HandBackOnWheel()
+    {
+        var world = World.Current;
+        if (Active is { IsDestroyed: false, IsMoving: false } && world.Input.WheelDelta != 0 && !world.Ui.WheelTakenByUi)
+            EndFocusAtOnce();
     }
 
     /// <summary>Ends the focus at once, with no glide back: the main camera shows again as it was.</summary>

@@ -47,6 +47,15 @@ public sealed class TapTarget : Component, IParkStep, IScenePointerHandler
     public Sequence? WaitBeforeRaise;
     public Action? AfterTap;
 
+    /// <summary>
+    /// False for a target that keeps its taps to itself, such as a money sign: only <see cref="Tapped"/> hears
+    /// them, so the camera and the panels never take a sign for a park object. The gesture rules are the same.
+    /// </summary>
+    public bool RaisesClicked = true;
+
+    /// <summary>This target was tapped; runs after the shared <see cref="Clicked"/> handlers.</summary>
+    public event Action<TapTarget>? Tapped;
+
     private long _pressFrame;
     private Vector2 _pressPixel;
     private Vector2 _farthest;
@@ -110,7 +119,10 @@ public sealed class TapTarget : Component, IParkStep, IScenePointerHandler
         IsPressed = false;
         WaitBeforeRaise = null;
         AfterTap = null;
+        Tapped = null;
     }
+
+    private bool HasListeners => Tapped is not null || (RaisesClicked && State.Clicked is not null);
 
     void IScenePointerHandler.OnScenePointerDown(ScenePointerEvent e)
     {
@@ -142,7 +154,7 @@ public sealed class TapTarget : Component, IParkStep, IScenePointerHandler
             return;
         if ((World.Clock.Frame - _pressFrame) * (double)FrameClock.TickSeconds >= LongPressSeconds - 1e-9)
             return;
-        if (State.Clicked is null)
+        if (!HasListeners)
             return;
         WaitBeforeRaise = StartSequence(RaiseAfterDelay());
     }
@@ -206,18 +218,29 @@ public sealed class TapTarget : Component, IParkStep, IScenePointerHandler
 
     private void Raise()
     {
-        var handlers = State.Clicked;
-        if (handlers is null)
-            return;
-        foreach (var handler in handlers.GetInvocationList())
+        if (RaisesClicked && State.Clicked is { } handlers)
+        {
+            foreach (var handler in handlers.GetInvocationList())
+            {
+                try
+                {
+                    ((Action<Vector3, float, string>)handler)(FocusPoint, FocusSize, TargetName);
+                }
+                catch (Exception ex)
+                {
+                    World.ReportFailure(this, nameof(Clicked), ex);
+                }
+            }
+        }
+        if (Tapped is { } own)
         {
             try
             {
-                ((Action<Vector3, float, string>)handler)(FocusPoint, FocusSize, TargetName);
+                own(this);
             }
             catch (Exception ex)
             {
-                World.ReportFailure(this, nameof(Clicked), ex);
+                World.ReportFailure(this, nameof(Tapped), ex);
             }
         }
     }

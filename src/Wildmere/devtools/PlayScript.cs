@@ -93,6 +93,24 @@ public sealed class PlayScript
                     return null;
                 }
                 return new PlayStep(line, PlayStepKind.Key, Key: key) { Modifiers = modifiers };
+            case "look":
+                if (!Arguments(line, words, 3, "X Z SIZE", out error))
+                    return null;
+                if (!Number(words[1], out float x) || !Number(words[2], out float z) || !Number(words[3], out float size) || size <= 0)
+                {
+                    error = $"line {line}: 'look' wants two ground coordinates and a view size above 0";
+                    return null;
+                }
+                return new PlayStep(line, PlayStepKind.Look, Seconds: size, Point: new System.Numerics.Vector2(x, z));
+            case "look-target":
+                if (!Arguments(line, words, 2, "NAME SIZE", out error))
+                    return null;
+                if (!Number(words[2], out float targetSize) || targetSize <= 0)
+                {
+                    error = $"line {line}: 'look-target' wants a view size above 0";
+                    return null;
+                }
+                return new PlayStep(line, PlayStepKind.Look, words[1], targetSize);
             case "screenshot":
                 return Arguments(line, words, 1, "FILE", out error) ? new PlayStep(line, PlayStepKind.Screenshot, words[1]) : null;
             default:
@@ -111,6 +129,9 @@ public sealed class PlayScript
         error = $"line {line}: '{words[0]}' takes {usage}";
         return false;
     }
+
+    private static bool Number(string text, out float value) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
 
     private static bool Seconds(int line, string step, string text, out double seconds, out string? error)
     {

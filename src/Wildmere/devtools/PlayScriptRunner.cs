@@ -148,6 +148,20 @@ public sealed class PlayScriptRunner(World world, PlayScript script)
                 input.TypeText(step.Target);
                 _waitTicks = 1;
                 return true;
+            case PlayStepKind.Look:
+                if (ParkCamera.Camera is not { } camera)
+                    return Fail($"line {step.Line}: no main camera to point");
+                var lookAt = new Vector3(step.Point.X, 0, step.Point.Y);
+                if (step.Target.Length > 0)
+                {
+                    if (world.Scene.FindComponents<TapTarget>(includeInactive: false).FirstOrDefault(t => t.TargetName == step.Target) is not { } target)
+                        return Fail($"line {step.Line}: no tap target '{step.Target}' to look at");
+                    lookAt = target.Transform.Position with { Y = 0 };
+                }
+                camera.Transform.Position = lookAt + CameraRig.EyeDirection * CameraRig.EyeDistance;
+                camera.OrthographicSize = (float)step.Seconds;
+                _waitTicks = 1;
+                return true;
             case PlayStepKind.Screenshot:
                 if (TakeScreenshot is not { } shoot)
                     return Fail($"line {step.Line}: 'screenshot' needs a window; this run draws nothing");

@@ -25,10 +25,16 @@ public enum PlayStepKind
 
     /// <summary>Write a picture of the next drawn frame to <see cref="PlayStep.Target"/>.</summary>
     Screenshot,
+
+    /// <summary>
+    /// Point the main camera at the ground point <see cref="PlayStep.Point"/>, or at the tap target
+    /// <see cref="PlayStep.Target"/> when one is named, with the view size <see cref="PlayStep.Seconds"/>.
+    /// </summary>
+    Look,
 }
 
 /// <summary>One step of a play script, with the line it came from (for messages).</summary>
-public sealed record PlayStep(int Line, PlayStepKind Kind, string Target = "", double Seconds = 0, Platform.Input.Key Key = Platform.Input.Key.None)
+public sealed record PlayStep(int Line, PlayStepKind Kind, string Target = "", double Seconds = 0, Platform.Input.Key Key = Platform.Input.Key.None, System.Numerics.Vector2 Point = default)
 {
     /// <summary>Keys held around <see cref="Key"/> (Ctrl, Shift, Alt), pressed in order before it and released after.</summary>
     public IReadOnlyList<Platform.Input.Key> Modifiers { get; init; } = [];
@@ -36,7 +42,7 @@ public sealed record PlayStep(int Line, PlayStepKind Kind, string Target = "", d
     // Two steps are the same when they hold the same modifiers, whatever list carries them.
     public bool Equals(PlayStep? other) =>
         other is not null && Line == other.Line && Kind == other.Kind && Target == other.Target
-        && Seconds.Equals(other.Seconds) && Key == other.Key && Modifiers.SequenceEqual(other.Modifiers);
+        && Seconds.Equals(other.Seconds) && Key == other.Key && Point == other.Point && Modifiers.SequenceEqual(other.Modifiers);
 
-    public override int GetHashCode() => HashCode.Combine(Line, Kind, Target, Seconds, Key, Modifiers.Count);
+    public override int GetHashCode() => HashCode.Combine(Line, Kind, Target, Seconds, Key, Point, Modifiers.Count);
 }

@@ -8,8 +8,13 @@ public sealed class SoundEvents
     /// <summary>The money sound is due at a world position.</summary>
     public event Action<Vector3>? MoneySoundDue;
 
+    /// <summary>A money sign was tapped at a world position (a short pick-up cue).</summary>
+    public event Action<Vector3>? SignTapSoundDue;
+
     /// <summary>The coin sound is due (coins were paid).</summary>
     public event Action? CoinSoundDue;
+
+    public void RaiseSignTapSoundDue(Vector3 position) => SignTapSoundDue?.Invoke(position);
 
     public void RaiseMoneySoundDue(Vector3 position) => MoneySoundDue?.Invoke(position);
 

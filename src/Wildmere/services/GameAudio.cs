@@ -90,6 +90,8 @@ public sealed class GameAudio : IWorldBound
         events.Visitors.ServedAtCashier += _ => VisitorEntered();
         events.Visitors.VisitorLeftPark += VisitorLeft;
         events.Sounds.MoneySoundDue += PlayMoney;
+        // A tapped money sign rings like money paid out, where the sign stood.
+        events.Sounds.SignTapSoundDue += PlayMoney;
         events.Sounds.CoinSoundDue += PlayCoin;
         _world.State<LevelVisuals.Registry>().UpgradeSound.SetHandler(this, PlayUpgrade);
         UiLinks.Current.LevelUpVibration.SetHandler(this, Haptics.Level);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Wildmere.CameraControl;
 using Wildmere.Economy;
 using Wildmere.Platform;
+using Wildmere.Platform.Input;
 using Wildmere.Park;
 using Wildmere.Ui;
 
@@ -249,5 +250,31 @@ public sealed class FocusCameraTests
         Assert.False(FocusCamera.IsViewing);
         Assert.True(ParkCamera.Camera!.Owner.ActiveSelf);
         Assert.True(world.MemoryLog.Contains("Not found Key 'mainCamPrefab_noController'"));
+    }
+
+    [Fact]
+    public void The_wheel_turned_while_the_camera_glides_back_zooms_the_park_at_once_as_it_does_a_moment_later()
+    {
+        float Zoomed(int ticksAfterClose)
+        {
+            using var park = new CameraPark();
+            float home = park.Main.OrthographicSize;
+            var target = park.AddTarget("echki", new Vector3(5, 0, 5), focusAt: park.Main.Transform.Position + new Vector3(-30, 0, 0), focusSize: home - 10);
+            park.World.Tick();
+            park.Tap(target);
+            park.World.RunTicks(90);
+            Close();
+            park.World.RunTicks(ticksAfterClose);
+            park.World.Input.SetPointer(new Vector2(400, 300));
+            park.World.Input.Scroll(1);
+            park.World.Tick();
+            Assert.True(park.Main.Owner.ActiveSelf);
+            Assert.False(FocusCamera.IsViewing);
+            return home - park.Main.OrthographicSize;
+        }
+
+        float late = Zoomed(ticksAfterClose: 600);
+        Assert.True(late > 0, "the wheel did not zoom the park once the camera was home");
+        Assert.Equal(late, Zoomed(ticksAfterClose: 1), 3);
     }
 }

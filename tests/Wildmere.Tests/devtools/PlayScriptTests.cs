@@ -32,6 +32,11 @@ public sealed class PlayScriptTests
     [InlineData("key Ctrl+Shift+", "line 1: unknown key ''")]
     [InlineData("key Ctrl+Shift", "line 1: unknown key 'Shift'")]
     [InlineData("type   ", "line 1: 'type' takes TEXT")]
+    [InlineData("look 1 2", "line 1: 'look' takes X Z SIZE")]
+    [InlineData("look 1 2 0", "line 1: 'look' wants two ground coordinates and a view size above 0")]
+    [InlineData("look east 2 5", "line 1: 'look' wants two ground coordinates and a view size above 0")]
+    [InlineData("look-target sign_echki", "line 1: 'look-target' takes NAME SIZE")]
+    [InlineData("look-target sign_echki -3", "line 1: 'look-target' wants a view size above 0")]
     public void A_line_that_is_no_step_stops_the_parse_naming_its_line(string text, string expected)
     {
         Assert.False(PlayScript.TryParse(text, out var script, out var error));
@@ -60,7 +65,7 @@ public sealed class PlayScriptTests
     [Fact]
     public void Comments_blank_lines_and_any_key_case_are_read()
     {
-        Assert.True(PlayScript.TryParse("  # a demo\nwait 0.5   # half a second\n\nkey escape\nkey T\nhold x 1.25\nclick-target echki\nscreenshot out/a.png\n", out var script, out var error), error);
+        Assert.True(PlayScript.TryParse("  # a demo\nwait 0.5   # half a second\n\nkey escape\nkey T\nhold x 1.25\nclick-target echki\nscreenshot out/a.png\nlook -11 -10.5 9\nlook-target post_3 7\n", out var script, out var error), error);
         Assert.Equal(
             [
                 new PlayStep(2, PlayStepKind.Wait, Seconds: 0.5),
@@ -69,6 +74,8 @@ public sealed class PlayScriptTests
                 new PlayStep(6, PlayStepKind.Hold, "x", 1.25),
                 new PlayStep(7, PlayStepKind.ClickTarget, "echki"),
                 new PlayStep(8, PlayStepKind.Screenshot, "out/a.png"),
+                new PlayStep(9, PlayStepKind.Look, Seconds: 9, Point: new Vector2(-11, -10.5f)),
+                new PlayStep(10, PlayStepKind.Look, "post_3", 7),
             ],
             script!.Steps);
     }

@@ -25,10 +25,11 @@ public sealed class GameAudioTests
         park.Tap(DepartmentIds.Echki);
         park.Click("main_office");
         ParkEvents.Current.Sounds.RaiseMoneySoundDue(new Vector3(3, 0, 4));
+        ParkEvents.Current.Sounds.RaiseSignTapSoundDue(new Vector3(1, 0, 1));
         ParkEvents.Current.Sounds.RaiseCoinSoundDue();
 
         Assert.Equal(1, Played("click"));
-        Assert.Equal(1, Played("money"));
+        Assert.Equal(2, Played("money"));
         Assert.Equal(1, Played("coin"));
         Assert.Equal(1, Played("animal"));
         // Each one-shot is a copy of its template, heard once and gone after its lifetime.

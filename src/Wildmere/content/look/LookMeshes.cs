@@ -275,8 +275,9 @@ public static class LookMeshes
         var m = new MeshComposer()
             .Add(MeshShape.Box, new Vector3(0, 0.7f, 0), new Vector3(1.7f, 0.6f, 3.2f), paint)
             .Add(MeshShape.Box, new Vector3(0, 1.2f, 0.9f), new Vector3(1.5f, 0.4f, 0.08f), LookPalette.Glass)
-            .Add(MeshShape.Box, new Vector3(0, 1.85f, -0.3f), new Vector3(1.8f, 0.08f, 2.4f), new Rgba(226, 208, 160));
-        foreach (var (x, z) in new[] { (0.8f, 0.8f), (-0.8f, 0.8f), (0.8f, -1.4f), (-0.8f, -1.4f) })
+            .Add(MeshShape.Box, new Vector3(0, 1.85f, 0.25f), new Vector3(1.8f, 0.08f, 1.4f), new Rgba(226, 208, 160));
+        // The sun roof covers the front seats only: the riders on the back bench stay in view.
+        foreach (var (x, z) in new[] { (0.8f, 0.8f), (-0.8f, 0.8f), (0.8f, -0.35f), (-0.8f, -0.35f) })
             m.Add(MeshShape.Box, new Vector3(x, 1.4f, z), new Vector3(0.08f, 0.9f, 0.08f), new Rgba(60, 60, 60));
         foreach (var (x, z) in new[] { (0.8f, 1f), (-0.8f, 1f), (0.8f, -1f), (-0.8f, -1f) })
             m.Add(MeshShape.Cylinder, new Vector3(x, 0.4f, z), new Vector3(0.8f, 0.3f, 0.8f), LookPalette.Tyre, turn);

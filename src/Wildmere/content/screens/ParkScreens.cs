@@ -3,6 +3,7 @@ using Wildmere.Content.Layout;
 using Wildmere.Content.Texts;
 using Wildmere.Economy;
 using Wildmere.Panels;
+using Wildmere.ParkLife;
 using Wildmere.Platform;
 using Wildmere.Platform.Ui;
 using Wildmere.Services;
@@ -38,6 +39,7 @@ public static class ParkScreens
     {
         CameraRig.Build(root, layout);
         ParkTapTargets.Place(root, layout);
+        ParkLifeBuilder.Build(root, layout);
         ServiceBars.Build(root, layout);
         return Build(root);
     }

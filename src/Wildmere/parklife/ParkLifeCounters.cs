@@ -1,0 +1,27 @@
+using System.Text.Json.Nodes;
+using Wildmere.Numbers;
+
+namespace Wildmere.ParkLife;
+
+/// <summary>What the park life did in a run, for the run report and for checks.</summary>
+public sealed class ParkLifeCounters
+{
+    public int SafariRides;
+    public int RidersSeated;
+    public int PhotographerRewardsPaid;
+    public int PostsShown;
+    public int PostsLiked;
+    public int SignsShown;
+    public int SignsTapped;
+
+    /// <summary>Money the department signs paid, all taps together.</summary>
+    public BigNumber SignRewards = new(0);
+
+    public void Contribute(JsonObject json)
+    {
+        json["safari"] = new JsonObject { ["rides"] = SafariRides, ["riders"] = RidersSeated };
+        json["photographer"] = new JsonObject { ["rewards_paid"] = PhotographerRewardsPaid };
+        json["posts"] = new JsonObject { ["shown"] = PostsShown, ["liked"] = PostsLiked };
+        json["signs"] = new JsonObject { ["shown"] = SignsShown, ["tapped"] = SignsTapped, ["paid"] = SignRewards.ToStorageText() };
+    }
+}
