@@ -22,6 +22,9 @@ public sealed partial class LayeringTests
         ("parklife", ["Wildmere.ParkLife"]),
         ("panels", ["Wildmere.Panels"]),
         ("services", ["Wildmere.Services"]),
+        // Boosts and time away: they take the panels' plug points and read the services' settings (the break's
+        // length), and the screens build their views.
+        ("progression", ["Wildmere.Progression"]),
         ("content", ["Wildmere.Content.Look", "Wildmere.Content.Screens", "Wildmere.Content.Sound", "Wildmere.Content.Balance"]),
         ("devtools", ["Wildmere.Devtools"]),
     ];

@@ -63,6 +63,7 @@ public static class ParkScreens
         DepartmentScreen.Build(panels.Owner);
         ViewShells.Build(panels.Owner);
         SettingsScreen.Build(hud.Owner, panels.Owner);
+        WelcomeBackScreen.Build(panels.Owner);
         HelpOverlay.Build(root);
         TooltipLayer.Build(root);
 
