@@ -137,7 +137,12 @@ public sealed class OfflineEarningsTests
         var (world, park, offline, _) = Restart(TimeSpan.FromMinutes(20));
         using var _ = world;
         park.Settle();
-        Assert.False(WidgetRegistry.GetGameObject(OfflineEarnings.DoubleId)!.GetComponent<Wildmere.Platform.Ui.Button>()!.Interactable);
+        var button = WidgetRegistry.GetGameObject(OfflineEarnings.DoubleId)!.GetComponent<Wildmere.Platform.Ui.Button>()!;
+        Assert.True(button.Interactable);
+        offline.BreakReady = null;
+        offline.RequestBreak = null;
+        park.Settle();
+        Assert.False(button.Interactable);
         var before = PlayerStore.Balance;
         WidgetRegistry.ButtonClicks[OfflineEarnings.DoubleId]!.Invoke();
         Assert.True(CardOpen());

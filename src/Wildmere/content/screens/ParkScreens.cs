@@ -63,7 +63,8 @@ public static class ParkScreens
         DepartmentScreen.Build(panels.Owner);
         ViewShells.Build(panels.Owner);
         SettingsScreen.Build(hud.Owner, panels.Owner);
-        WelcomeBackScreen.Build(panels.Owner);
+        var breaks = SponsorBreakScreen.Build(root);
+        WelcomeBackScreen.Build(panels.Owner, breaks);
         HelpOverlay.Build(root);
         TooltipLayer.Build(root);
 

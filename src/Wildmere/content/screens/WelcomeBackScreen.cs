@@ -15,9 +15,9 @@ namespace Wildmere.Content.Screens;
 /// </summary>
 public static class WelcomeBackScreen
 {
-    private static readonly Vector2 Size = new(560, 340);
+    private static readonly Vector2 Size = new(640, 340);
 
-    public static void Build(SceneObject canvas)
+    public static void Build(SceneObject canvas, RewardedBreaks breaks)
     {
         var widget = canvas.AddWidget(OfflineEarnings.ViewId, UiTree.Anchor.Center, Vector2.Zero, Size);
         widget.With<Image>().Color = Paper;
@@ -29,7 +29,7 @@ public static class WelcomeBackScreen
             p.PickView = true;
         });
         Label(card, "title", new Vector2(24, 18), new Vector2(Size.X - 48, 44), 32, Ink, "Welcome back!", TextAlign.Center);
-        var info = Label(card, "info", new Vector2(24, 70), new Vector2(Size.X - 48, 64), 20, Muted, "", TextAlign.Center);
+        var info = Label(card, "info", new Vector2(24, 70), new Vector2(Size.X - 48, 64), 18, Muted, "", TextAlign.Center);
         Tag(info.Owner, OfflineEarnings.InfoId, p => p.PickText = true);
         var cost = Price(card, "earned", new Vector2(24, 140), new Vector2(Size.X - 48, 52), 38, Go, null);
         cost.Prefix = "$";
@@ -49,6 +49,8 @@ public static class WelcomeBackScreen
             Info = info,
             Cost = cost,
             DoubleButton = twice,
+            BreakReady = static () => RewardedBreaks.IsReady,
+            RequestBreak = (granted, placement) => breaks.Show(granted, null, placement),
         });
     }
 
