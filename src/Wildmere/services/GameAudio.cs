@@ -95,8 +95,8 @@ public sealed class GameAudio : IWorldBound
         events.Sounds.CoinSoundDue += PlayCoin;
         _world.State<LevelVisuals.Registry>().UpgradeSound.SetHandler(this, PlayUpgrade);
         UiLinks.Current.LevelUpVibration.SetHandler(this, Haptics.Level);
-        BindToggle(EffectsToggle, EffectsKey, onChange: null);
-        BindToggle(MusicToggle, MusicKey, onChange: PlayBackground);
+        StoredToggle.Bind(EffectsToggle, EffectsKey);
+        StoredToggle.Bind(MusicToggle, MusicKey, onChange: PlayBackground);
         TapTarget.Clicked += (_, _, name) => PlayAnimal(name);
         _world.Ui.ButtonClicked += OnButtonClicked;
     }
@@ -210,20 +210,6 @@ public sealed class GameAudio : IWorldBound
             Haptics.Warn();
         else
             PlayClick();
-    }
-
-    // A stored setting shown by a toggle, where the screens have one: it starts from the store and writes back.
-    private static void BindToggle(string id, IntKey key, Action? onChange)
-    {
-        if (WidgetRegistry.Toggles.GetValueOrDefault(id) is not { } toggle)
-            return;
-        if (PlayerStore.GetInt(key) != 1)
-            toggle.SetImmediately(false);
-        toggle.Changed += on =>
-        {
-            PlayerStore.SetInt(key.Name, on ? 1 : 0);
-            onChange?.Invoke();
-        };
     }
 
     private bool PlayOneShot(string id, double lifetime, Vector3? position)

@@ -1,6 +1,5 @@
 using Wildmere.Economy;
 using Wildmere.Platform;
-using Wildmere.Ui;
 
 namespace Wildmere.Services;
 
@@ -17,14 +16,7 @@ public static class Haptics
     public static bool IsOn => PlayerStore.GetInt(EnabledKey) == 1;
 
     /// <summary>Shows the stored setting on the screens' toggle, where there is one, and stores its changes.</summary>
-    public static void Initialize()
-    {
-        if (WidgetRegistry.Toggles.GetValueOrDefault(Toggle) is not { } toggle)
-            return;
-        if (!IsOn)
-            toggle.SetImmediately(false);
-        toggle.Changed += on => PlayerStore.SetInt(EnabledKey.Name, on ? 1 : 0);
-    }
+    public static void Initialize() => StoredToggle.Bind(Toggle, EnabledKey);
 
     /// <summary>An upgrade, the investor's money, an island, the mascot cards.</summary>
     public static void Long()
