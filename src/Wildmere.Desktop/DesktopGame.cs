@@ -159,7 +159,8 @@ public sealed class DesktopGame
             bool quit = world.State<Devtools.QuitRequest>().IsAsked;
             bool last = (fixedRun && world.Clock.Frame >= _options.Frames) || play is { IsFinished: true } || quit;
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Color(70, 150, 196, 255));
+            var background = world.Lighting.Background;
+            Raylib.ClearBackground(new Color(background.R, background.G, background.B, (byte)255));
             renderer.DrawWorld(world);
             ui.Draw(world);
             if (last && _options.Screenshot is { } shot)

@@ -16,11 +16,13 @@ namespace Wildmere.Desktop.Render;
 public sealed class UiRenderer(FontSet fonts, TextMeasure measure, IconRenderer icons)
 {
     private Rect? _clip;
+    private float _minTextUnits;
 
     public void Draw(World world)
     {
         var ui = world.Ui;
         float scale = ui.Scale;
+        _minTextUnits = ui.MinTextUnits;
         _clip = null;
         foreach (var item in ui.DrawList())
         {
@@ -29,8 +31,11 @@ public sealed class UiRenderer(FontSet fonts, TextMeasure measure, IconRenderer 
             SetClip(item.Clip);
             var owner = item.Widget.Owner;
             var r = item.Rect;
+            scale = item.Scale;
             if (owner.GetComponent<UiImage>() is { } image)
-                DrawImage(world, image, r, item.Alpha, owner.GetComponent<Button>());
+                DrawImage(world, image, r, item.Alpha, owner.GetComponent<Button>(), scale);
+            if (owner.GetComponent<Glyph>() is { } glyph)
+                DrawGlyph(glyph, r, item.Alpha);
             if (owner.GetComponent<Slider>() is { } slider)
                 DrawSlider(slider, r, item.Alpha);
             if (owner.GetComponent<Toggle>() is { } toggle)
@@ -54,7 +59,7 @@ public sealed class UiRenderer(FontSet fonts, TextMeasure measure, IconRenderer 
             Raylib.BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
     }
 
-    private void DrawImage(World world, UiImage image, Rect r, float alpha, Button? button)
+    private void DrawImage(World world, UiImage image, Rect r, float alpha, Button? button, float scale)
     {
         var tint = image.Color;
         if (button is not null)
@@ -64,16 +69,129 @@ public sealed class UiRenderer(FontSet fonts, TextMeasure measure, IconRenderer 
             else if (button.IsPressed)
                 tint = tint * new UiColor(0.8f, 0.8f, 0.8f);
         }
+        float radius = image.CornerRadius * scale;
+        if (image.ShadowColor.A > 0 && image.Fill == FillMethod.None)
+            DrawShadow(Px(r), radius, image.ShadowDepth * scale, image.ShadowColor, alpha);
         var part = image.FilledPart(r);
-        if (part.Width <= 0 || part.Height <= 0)
-            return;
         if (image.Icon is { } name && world.Meshes.TryGet(name, out var mesh))
         {
+            if (part.Width <= 0 || part.Height <= 0)
+                return;
+            if (!icons.Has(name) && _clip is { } clip)
+            {
+                // A clip would cut the icon's own picture while it is drawn: picture it unclipped first.
+                SetClip(null);
+                icons.Get(name, mesh, Rgba.White, world.Lighting);
+                SetClip(clip);
+            }
             var icon = icons.Get(name, mesh, Rgba.White, world.Lighting);
             IconRenderer.Draw(icon, Px(r), ToRaylib(tint, alpha));
             return;
         }
-        Raylib.DrawRectangleRec(Px(part), ToRaylib(tint, alpha));
+        if (part.Width > 0 && part.Height > 0 && tint.A > 0)
+            Rounded(Px(part), radius, ToRaylib(tint, alpha));
+        if (image.OutlineWidth > 0 && image.OutlineColor.A > 0)
+        {
+            float width = MathF.Max(1, MathF.Round(image.OutlineWidth * scale));
+            var box = Px(r);
+            var inner = new Rectangle(box.X + width / 2, box.Y + width / 2, box.Width - width, box.Height - width);
+            if (inner.Width > 0 && inner.Height > 0)
+                Raylib.DrawRectangleRoundedLinesEx(inner, Roundness(inner, MathF.Max(0, radius - width / 2)), Segments(radius), width, ToRaylib(image.OutlineColor, alpha));
+        }
+    }
+
+    /// <summary>A soft shadow: a few widening, fading copies of the shape, fallen a little below it.</summary>
+    private static void DrawShadow(Rectangle box, float radius, float depth, UiColor color, float alpha)
+    {
+        if (depth <= 0)
+            return;
+        const int layers = 4;
+        for (int i = layers; i >= 1; i--)
+        {
+            float grow = depth * i / layers;
+            var layer = new Rectangle(box.X - grow / 2, box.Y + depth * 0.6f - grow / 2, box.Width + grow, box.Height + grow);
+            Rounded(layer, radius + grow / 2, ToRaylib(color with { A = color.A / layers }, alpha));
+        }
+    }
+
+    private static void Rounded(Rectangle box, float radius, Raylib_cs.Color color)
+    {
+        if (radius < 0.5f)
+            Raylib.DrawRectangleRec(box, color);
+        else
+            Raylib.DrawRectangleRounded(box, Roundness(box, radius), Segments(radius), color);
+    }
+
+    /// <summary>The window library's corner roundness (radius over half the short side) for a radius in pixels.</summary>
+    private static float Roundness(Rectangle box, float radius)
+    {
+        float half = MathF.Min(box.Width, box.Height) / 2;
+        return half <= 0 ? 0 : Math.Clamp(radius / half, 0, 1);
+    }
+
+    private static int Segments(float radius) => Math.Clamp((int)(radius / 2), 4, 16);
+
+    private static void DrawGlyph(Glyph glyph, Rect r, float alpha)
+    {
+        var square = Glyph.Square(r);
+        float side = square.Width;
+        if (side <= 0)
+            return;
+        Vector2 At(Vector2 p) => new(square.X + p.X * side, square.Y + p.Y * side);
+        foreach (var part in glyph.Parts)
+        {
+            var colour = part.Tinted ? glyph.Color * part.Color : part.Color with { A = part.Color.A * glyph.Color.A };
+            var c = ToRaylib(colour, alpha);
+            switch (part.Shape)
+            {
+                case GlyphShape.Disc:
+                    Raylib.DrawCircleV(At(part.A), part.Size.X * side, c);
+                    break;
+                case GlyphShape.Ring:
+                    float outer = part.Size.X * side, width = MathF.Max(1, part.Size.Y * side);
+                    Raylib.DrawRing(At(part.A), MathF.Max(0, outer - width), outer, 0, 360, 48, c);
+                    break;
+                case GlyphShape.Box:
+                {
+                    var a = At(part.A);
+                    var b = At(part.B);
+                    Rounded(new Rectangle(a.X, a.Y, b.X - a.X, b.Y - a.Y), part.Size.X * side, c);
+                    break;
+                }
+                case GlyphShape.Frame:
+                {
+                    var a = At(part.A);
+                    var b = At(part.B);
+                    float w = MathF.Max(1, part.Size.Y * side);
+                    var box = new Rectangle(a.X + w / 2, a.Y + w / 2, b.X - a.X - w, b.Y - a.Y - w);
+                    if (box.Width > 0 && box.Height > 0)
+                        Raylib.DrawRectangleRoundedLinesEx(box, Roundness(box, part.Size.X * side), Segments(part.Size.X * side), w, c);
+                    break;
+                }
+                case GlyphShape.Line:
+                {
+                    var a = At(part.A);
+                    var b = At(part.B);
+                    float w = MathF.Max(1, part.Size.X * side);
+                    Raylib.DrawLineEx(a, b, w, c);
+                    Raylib.DrawCircleV(a, w / 2, c);
+                    Raylib.DrawCircleV(b, w / 2, c);
+                    break;
+                }
+                case GlyphShape.Triangle:
+                {
+                    var a = At(part.A);
+                    var b = At(part.B);
+                    var t = At(part.C);
+                    // The window library fills triangles wound one way only.
+                    float cross = (b.X - a.X) * (t.Y - a.Y) - (b.Y - a.Y) * (t.X - a.X);
+                    if (cross > 0)
+                        (b, t) = (t, b);
+                    Raylib.DrawTriangle(a, b, t, c);
+                    break;
+                }
+            }
+        }
     }
 
     private static void DrawSlider(Slider slider, Rect r, float alpha)
@@ -135,7 +253,7 @@ public sealed class UiRenderer(FontSet fonts, TextMeasure measure, IconRenderer 
         var lines = new List<List<(string Text, int Size, Vector2 Extent)>> { new() };
         foreach (var run in runs)
         {
-            int size = PixelSize(run.Size, scale);
+            int size = PixelSize(text.DrawnSize(run, _minTextUnits), scale);
             var parts = run.Text.Split('\n');
             for (int i = 0; i < parts.Length; i++)
             {

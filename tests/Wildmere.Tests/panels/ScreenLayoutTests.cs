@@ -13,7 +13,7 @@ public sealed class ScreenLayoutTests
     public static TheoryData<int, int, string> Screens()
     {
         var data = new TheoryData<int, int, string>();
-        foreach (var (w, h) in new[] { (1024, 600), (1920, 1080), (640, 360), (1280, 1024) })
+        foreach (var (w, h) in new[] { (640, 360), (1280, 720), (1920, 1080), (480, 700), (1024, 600), (1280, 1024) })
         {
             foreach (string shown in new[] { "", "echki", "echki@300", "echki@2001", "zebra", "enterence", "parking", "office", "office/Statistics_btn", "office/Marketing_btn", "investor" })
                 data.Add(w, h, shown);
@@ -41,7 +41,11 @@ public sealed class ScreenLayoutTests
         if (tab is not null)
             park.Click(tab);
 
-        var items = world.Ui.DrawList().Where(i => i.Alpha > 0).ToList();
+        // What shows of each element: a panel that scrolls clips what lies outside it.
+        var items = world.Ui.DrawList().Where(i => i.Alpha > 0)
+            .Select(i => i with { Rect = i.Clip is { } clip ? i.Rect.Intersect(clip) : i.Rect })
+            .Where(i => i.Rect.Width > Slack && i.Rect.Height > Slack)
+            .ToList();
         var window = new Rect(0, 0, width, height);
         var panel = park.Ui.ActiveView?.Owner;
         foreach (var item in items)
@@ -52,6 +56,23 @@ public sealed class ScreenLayoutTests
             Assert.True(Inside(item.Rect, window), $"{Path(item.Widget.Owner)} {item.Rect} leaves the {width}x{height} window");
             if (item.Widget.ParentWidget is { } parent)
                 Assert.True(Inside(item.Rect, parent.ScreenRect), $"{Path(item.Widget.Owner)} {item.Rect} leaves its parent {parent.ScreenRect}");
+            if (item.Widget.Owner.GetComponent<Text>() is { } text)
+            {
+                foreach (var run in text.Runs)
+                {
+                    float pixels = MathF.Round(text.DrawnSize(run, world.Ui.MinTextUnits) * item.Scale);
+                    Assert.True(pixels >= 14, $"{Path(item.Widget.Owner)} draws \"{run.Text}\" at {pixels} px in the {width}x{height} window");
+                }
+            }
+        }
+        // Nothing of another canvas lies over the balance, the income or the coins.
+        var hudTop = items.Where(i => IsUnder(i.Widget.Owner, "hud_balance") || IsUnder(i.Widget.Owner, "hud_coins")).ToList();
+        Assert.NotEmpty(hudTop);
+        var hudCanvas = hudTop[0].Widget.Canvas;
+        foreach (var item in items.Where(i => i.Widget.Canvas != hudCanvas))
+        {
+            foreach (var hud in hudTop)
+                Assert.False(Overlap(item.Rect, hud.Rect), $"{Path(item.Widget.Owner)} {item.Rect} is drawn over the HUD's {Path(hud.Widget.Owner)} {hud.Rect}");
         }
         foreach (var group in items.GroupBy(i => i.Widget.Owner.Parent))
         {
@@ -78,6 +99,8 @@ public sealed class ScreenLayoutTests
     [Theory]
     [InlineData(1024, 600)]
     [InlineData(1920, 1080)]
+    [InlineData(480, 700)]
+    [InlineData(640, 360)]
     public void Texts_scale_with_the_window_and_stay_readable(int width, int height)
     {
         using var world = World.Create();
@@ -86,6 +109,8 @@ public sealed class ScreenLayoutTests
 
         float pixels = WidgetRegistry.GetText("hud_balance_text").FontSize * world.Ui.Scale;
         Assert.InRange(pixels, 22, 48);
+        // A small or narrow window shows fewer UI units rather than smaller text.
+        Assert.True(world.Ui.Scale * Wildmere.Content.Look.Theme.Caption >= 14, $"scale {world.Ui.Scale}");
     }
 
     // A plain fill (a caption over its button) belongs to what it fills; it is not a neighbour.

@@ -32,7 +32,10 @@ public static class ParkGround
         world.Meshes.Register(GrassMesh, Scenery.Prism(layout.BeachOutline, 0.3f, Centre(layout.BeachOutline)));
         world.Meshes.Register(ShallowsMesh, Scenery.Prism(layout.IslandOutline, 0.3f, centre, 1.1f));
 
-        Scenery.Static(ground, "sea", MeshShape.Box, new Vector3(centre.X, -1.1f, centre.Z), new Vector3(700, 1, 700), LookPalette.Sea);
+        // The sea reaches past any window's view of the island, and the window's own background is the sea's
+        // lit colour, so no band of another blue shows at the edges of a tall or wide window.
+        Scenery.Static(ground, "sea", MeshShape.Box, new Vector3(centre.X, -1.1f, centre.Z), new Vector3(2400, 1, 2400), LookPalette.Sea);
+        world.Lighting.Background = world.Lighting.Shade(Vector3.UnitY, LookPalette.Sea);
         var swell = world.Scene.Create("shallows", ground);
         swell.Transform.LocalPosition = centre with { Y = 0 };
         var water = Scenery.Model(swell, "water", ShallowsMesh, new Vector3(0, -0.56f, 0), 0, LookPalette.Shallows, isStatic: false);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wildmere.Content.Layout;
+using Wildmere.Content.Look;
 using Wildmere.Economy;
 using Wildmere.Platform;
 using Wildmere.Platform.Ui;
@@ -57,7 +58,7 @@ public static class ServiceBars
         fill.RaycastTarget = false;
         var effect = parent.World.Scene.Create("boost", obj);
         var sparkle = effect.AddComponent<Widget>().Place(UiTree.Anchor.Right, new Vector2(10, 0), new Vector2(14, 14));
-        sparkle.With<Image>().Color = new Color(1f, 0.95f, 0.6f);
+        sparkle.With<Image>().Color = Theme.Sparkle;
         sparkle.Owner.GetComponent<Image>()!.RaycastTarget = false;
         effect.SetActive(false);
         var bar = obj.AddComponent(new CountdownBar { Progress = fill, Content = back, Effect = effect });
