@@ -26,7 +26,8 @@ public sealed class UiRenderer(FontSet fonts, TextMeasure measure, IconRenderer 
         _clip = null;
         foreach (var item in ui.DrawList())
         {
-            if (item.Alpha <= 0.003f)
+            // World canvases (the bars over the park) are drawn with the park's labels, under everything here.
+            if (item.Alpha <= 0.003f || item.Canvas is { Space: CanvasSpace.World })
                 continue;
             SetClip(item.Clip);
             var owner = item.Widget.Owner;
@@ -88,6 +89,16 @@ public sealed class UiRenderer(FontSet fonts, TextMeasure measure, IconRenderer 
             IconRenderer.Draw(icon, Px(r), ToRaylib(tint, alpha));
             return;
         }
+        DrawShape(image, r, tint, alpha, scale, shadow: false);
+    }
+
+    /// <summary>A plain image as a shape: its shadow (when asked), its filled part with rounded corners, its outline.</summary>
+    internal static void DrawShape(UiImage image, Rect r, UiColor tint, float alpha, float scale, bool shadow)
+    {
+        float radius = image.CornerRadius * scale;
+        if (shadow && image.ShadowColor.A > 0 && image.Fill == FillMethod.None)
+            DrawShadow(Px(r), radius, image.ShadowDepth * scale, image.ShadowColor, alpha);
+        var part = image.FilledPart(r);
         if (part.Width > 0 && part.Height > 0 && tint.A > 0)
             Rounded(Px(part), radius, ToRaylib(tint, alpha));
         if (image.OutlineWidth > 0 && image.OutlineColor.A > 0)

@@ -69,6 +69,9 @@ public static class Theme
     /// <summary>The sparkle at the end of a service bar while the speed boost runs.</summary>
     public static readonly Color Sparkle = new(1f, 0.95f, 0.6f);
 
+    /// <summary>The pale back of a service bar over the park.</summary>
+    public static readonly Color BarBack = new(1f, 0.98f, 0.94f, 0.88f);
+
     // ---- Type scale, in UI units. The smallest is the caption; the UI scale never drops below the point where it is still MinTextPixels.
 
     public const float Caption = 16;

@@ -5,7 +5,7 @@ namespace Wildmere.Platform.Ui;
 
 /// <summary>One element to draw: its rectangle, the clip it is drawn inside (if any) and its opacity.</summary>
 /// <summary>One element to draw: its rectangle, the clip it is drawn inside (if any), its opacity and the pixels per UI unit it is drawn at (the UI scale, times the press scale of the buttons around it).</summary>
-public readonly record struct UiDrawItem(Widget Widget, Rect Rect, Rect? Clip, float Alpha, float Scale = 1);
+public readonly record struct UiDrawItem(Widget Widget, Rect Rect, Rect? Clip, float Alpha, float Scale = 1, UiCanvas? Canvas = null);
 
 /// <summary>
 /// The world's UI: window size and UI scale, the canvases, pointer routing and keyboard focus.
@@ -125,7 +125,7 @@ public sealed class UiSystem : IWorldBound
         foreach (var canvas in SortedCanvases())
         {
             if (canvas.ScreenRect is { } rect)
-                Collect(canvas.Owner, rect, null, 1, _scale, isRoot: true);
+                Collect(canvas, canvas.Owner, rect, null, 1, _scale, isRoot: true);
         }
         return _draw;
     }
@@ -309,7 +309,7 @@ public sealed class UiSystem : IWorldBound
         return new Rect(centre.X - rect.Width * k / 2, centre.Y - rect.Height * k / 2, rect.Width * k, rect.Height * k);
     }
 
-    private void Collect(SceneObject obj, Rect parentRect, Rect? clip, float alpha, float scale, bool isRoot)
+    private void Collect(UiCanvas canvas, SceneObject obj, Rect parentRect, Rect? clip, float alpha, float scale, bool isRoot)
     {
         if (!obj.ActiveInHierarchy || obj.IsDestroyed)
             return;
@@ -320,12 +320,12 @@ public sealed class UiSystem : IWorldBound
         var widget = isRoot ? null : obj.GetComponent<Widget>();
         var rect = widget is null ? parentRect : Pressed(obj, widget.LayOut(parentRect, scale), ref scale);
         if (widget is { Enabled: true })
-            _draw.Add(new UiDrawItem(widget, rect, clip, alpha, scale));
+            _draw.Add(new UiDrawItem(widget, rect, clip, alpha, scale, canvas));
         var childClip = clip;
         if (widget is { ClipsChildren: true })
             childClip = clip is { } c ? c.Intersect(rect) : rect;
         foreach (var child in obj.Children)
-            Collect(child, rect, childClip, alpha, scale, isRoot: false);
+            Collect(canvas, child, rect, childClip, alpha, scale, isRoot: false);
     }
 
     private List<UiCanvas> SortedCanvases()
