@@ -56,6 +56,7 @@ public static class ParkScreens
         var hud = world.Scene.Create("hud", root).AddComponent<UiCanvas>();
         hud.SortOrder = HudSortOrder;
         HudScreen.Build(hud.Owner);
+        BoostsScreen.Build(hud.Owner);
         StoreNotice.Build(hud.Owner);
 
         var panels = world.Scene.Create("panels", root).AddComponent<UiCanvas>();
