@@ -91,7 +91,7 @@ public sealed class ScreenLayoutTests
         if (panel is not null)
         {
             var card = panel.GetComponent<Widget>()!.ScreenRect;
-            foreach (var item in items.Where(i => i.Widget.Owner.Parent?.Name == "hud" && i.Widget.Owner.Name != "allbuttons_anim"))
+            foreach (var item in items.Where(i => i.Widget.Owner.Parent?.Name == "hud" && i.Widget.Owner.Name != "allbuttons_anim" && DrawsSomething(i.Widget.Owner)))
                 Assert.False(Overlap(item.Rect, card), $"{Path(item.Widget.Owner)} {item.Rect} is under the open panel {card}");
         }
     }
@@ -121,6 +121,11 @@ public sealed class ScreenLayoutTests
 
     private static bool Overlap(Rect a, Rect b) =>
         a.Left < b.Right - Slack && b.Left < a.Right - Slack && a.Top < b.Bottom - Slack && b.Top < a.Bottom - Slack;
+
+    /// <summary>Whether an element shows anything itself, or holds something active that does (a plain holder of hidden offers shows nothing).</summary>
+    private static bool DrawsSomething(SceneObject obj) =>
+        obj.GetComponent<Image>() is not null || obj.GetComponent<Text>() is not null || obj.GetComponent<Glyph>() is not null
+        || obj.Children.Any(c => c.ActiveInHierarchy && DrawsSomething(c));
 
     private static bool IsUnder(SceneObject obj, string name)
     {

@@ -37,6 +37,9 @@ public static class Theme
 
     public static readonly Color Danger = new(0.82f, 0.3f, 0.26f);
 
+    /// <summary>Something rare and grand (the VIP).</summary>
+    public static readonly Color Royal = new(0.55f, 0.3f, 0.7f);
+
     /// <summary>A button that cannot be used now (the price is out of reach), and its text.</summary>
     public static readonly Color Disabled = new(0.66f, 0.67f, 0.69f);
 

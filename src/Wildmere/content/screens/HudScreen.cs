@@ -3,6 +3,7 @@ using Wildmere.Content.Look;
 using Wildmere.Panels;
 using Wildmere.Platform;
 using Wildmere.Platform.Ui;
+using Wildmere.Progression;
 using static Wildmere.Content.Screens.ScreenKit;
 
 namespace Wildmere.Content.Screens;
@@ -15,7 +16,7 @@ namespace Wildmere.Content.Screens;
 public static class HudScreen
 {
     /// <summary>How far the main buttons slide down when a panel opens (UI units) and how long it takes.</summary>
-    public const float SlideDistance = 160;
+    public const float SlideDistance = 240;
     public const float SlideSeconds = 0.25f;
 
     /// <summary>The side of a main button and the gap between two.</summary>
@@ -25,8 +26,14 @@ public static class HudScreen
     public const float BalanceWidth = 300;
     public const float CoinsWidth = 168;
 
+    /// <summary>The room over the main buttons, in their group, for the double-income card (BoostsScreen).</summary>
+    public const float OverButtons = 80 + MainButtonGap;
+
+    /// <summary>The width of the main buttons' row.</summary>
+    public const float MainButtonsWidth = 3 * MainButtonSize + 2 * MainButtonGap;
+
     /// <summary>Where the main button number <paramref name="index"/> (0 office, 1 map, 2 settings) sits in their group.</summary>
-    public static Vector2 MainButtonAt(int index) => new(index * (MainButtonSize + MainButtonGap), 0);
+    public static Vector2 MainButtonAt(int index) => new(index * (MainButtonSize + MainButtonGap), OverButtons);
 
     public static void Build(SceneObject canvas)
     {
@@ -46,22 +53,23 @@ public static class HudScreen
         coinText.Owner.AddComponent<CoinDisplay>();
         Tag(coinText.Owner, "hud_coins_text", p => p.PickText = true);
 
-        var boost = canvas.AddWidget("speedUp_progressor", UiTree.Anchor.Top, new Vector2(0, ScreenLayout.Margin), new Vector2(200, 40));
+        var boost = canvas.AddWidget(SpeedBoostBar.ObjectId, UiTree.Anchor.Top, new Vector2(0, ScreenLayout.Margin), new Vector2(200, 56));
         var boostPlate = boost.With<Image>();
-        boostPlate.Color = Theme.CoinGold;
-        boostPlate.CornerRadius = 20;
+        boostPlate.Color = Theme.Plate;
+        boostPlate.CornerRadius = Theme.PlateRadius;
         boostPlate.ShadowColor = Theme.Shadow;
         boostPlate.ShadowDepth = Theme.PlateShadow;
-        var boostText = boost.Owner.AddFill("caption").With<Text>();
-        boostText.Content = "x3 SPEED";
-        boostText.FontSize = Theme.Subtitle;
-        boostText.Color = Theme.Ink;
-        Tag(boost.Owner, "speedUp_progressor", p => p.PickGameObject = true);
+        Label(boost.Owner, "caption", new Vector2(0, 2), new Vector2(200, 32), Theme.Value, Theme.CoinGold, "x3 SPEED", TextAlign.Center);
+        var countdown = Box(boost.Owner, "countdown", new Vector2(12, 36), new Vector2(176, 12)).With<Slider>();
+        countdown.MaxValue = BonusButtons.SpeedSeconds;
+        Tag(boost.Owner, SpeedBoostBar.ObjectId, p => p.PickGameObject = true);
+        boost.Owner.AddComponent(new SpeedBoostBar { Bar = countdown });
         boost.Owner.SetActive(false);
 
         var group = canvas.AddWidget(PanelController.MainButtonsAnimation, UiTree.Anchor.BottomLeft, new Vector2(ScreenLayout.Margin, -ScreenLayout.Margin),
-            new Vector2(MainButtonAt(2).X + MainButtonSize, MainButtonSize));
-        // The third place holds the settings gear (SettingsScreen).
+            new Vector2(MainButtonsWidth, OverButtons + MainButtonSize));
+        // The third place holds the settings gear (SettingsScreen), the room above the double-income card (BoostsScreen):
+        // all of them slide away together while a panel is open.
         var slide = new AnimationClip(PanelController.HideMainButtonsClip)
             .Position("", (0, Vector3.Zero), (SlideSeconds, new Vector3(0, SlideDistance, 0)));
         group.Owner.AddComponent<Animation>().AddClip(slide);
