@@ -43,6 +43,7 @@ public static class ParkScreens
         var targets = ParkTapTargets.Place(root, layout);
         ParkLifeBuilder.Build(root, layout);
         ServiceBars.Build(root, layout);
+        Look.Celebrations.Build(root, layout);
         var ui = Build(root);
         // The investor's helicopter lands on its pad; the pad's tap target, hidden until then, carries the marker.
         var marker = targets.FirstOrDefault(t => t.TargetName == ParkTapTargets.Investor)?.Owner;
@@ -89,6 +90,7 @@ public static class ParkScreens
             NextDay = [.. ReminderTexts.NextDay],
         });
         root.AddComponent<ParkStartup>();
+        root.AddComponent<OutsideTapCloser>();
         var ui = root.AddComponent(new PanelController
         {
             DepartmentNames = [.. Names],
