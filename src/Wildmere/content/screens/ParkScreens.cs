@@ -89,6 +89,8 @@ public static class ParkScreens
             Body = ReminderTexts.Body,
             NextDay = [.. ReminderTexts.NextDay],
         });
+        root.AddComponent<Analytics>();
+        root.AddComponent(new AttributionStarter { IsDebug = false, GetConversionData = true });
         root.AddComponent<ParkStartup>();
         var ui = root.AddComponent(new PanelController
         {
