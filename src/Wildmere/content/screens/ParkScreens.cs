@@ -78,6 +78,7 @@ public static class ParkScreens
         SettingsScreen.Build(hud.Owner, panels.Owner);
         var breaks = SponsorBreakScreen.Build(root);
         WelcomeBackScreen.Build(panels.Owner, breaks);
+        GoldenPhotographScreen.Build(panels.Owner);
         HelpOverlay.Build(root);
         TooltipLayer.Build(root);
 
@@ -88,6 +89,8 @@ public static class ParkScreens
             Body = ReminderTexts.Body,
             NextDay = [.. ReminderTexts.NextDay],
         });
+        root.AddComponent<Analytics>();
+        root.AddComponent(new AttributionStarter { IsDebug = false, GetConversionData = true });
         root.AddComponent<ParkStartup>();
         var ui = root.AddComponent(new PanelController
         {
