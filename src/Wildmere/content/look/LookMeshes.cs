@@ -162,10 +162,14 @@ public static class LookMeshes
         var m = new MeshComposer()
             .Add(MeshShape.Box, new Vector3(0, 0.7f, 0), new Vector3(1.7f, 0.6f, 3.2f), paint)
             .Add(MeshShape.Box, new Vector3(0, 1.2f, 0.9f), new Vector3(1.5f, 0.4f, 0.08f), LookPalette.Glass)
-            .Add(MeshShape.Box, new Vector3(0, 1.85f, 0.25f), new Vector3(1.8f, 0.08f, 1.4f), new Rgba(226, 208, 160));
-        // The sun roof covers the front seats only: the riders on the back bench stay in view.
-        foreach (var (x, z) in new[] { (0.8f, 0.8f), (-0.8f, 0.8f), (0.8f, -0.35f), (-0.8f, -0.35f) })
+            .Add(MeshShape.Box, new Vector3(0, 1.85f, 0.9f), new Vector3(1.8f, 0.08f, 0.7f), new Rgba(226, 208, 160))
+            .Add(MeshShape.Box, new Vector3(0, 1.82f, -0.45f), new Vector3(1.66f, 0.07f, 0.07f), new Rgba(60, 60, 60));
+        // The sun roof shades the windscreen only and a roll bar spans the benches, so both rows of riders stay in view.
+        foreach (var (x, z) in new[] { (0.8f, 1.15f), (-0.8f, 1.15f), (0.8f, 0.6f), (-0.8f, 0.6f), (0.8f, -0.45f), (-0.8f, -0.45f) })
             m.Add(MeshShape.Box, new Vector3(x, 1.4f, z), new Vector3(0.08f, 0.9f, 0.08f), new Rgba(60, 60, 60));
+        // Two benches, their backs showing over the sides.
+        foreach (float z in new[] { -1.22f, -0.22f })
+            m.Add(MeshShape.Box, new Vector3(0, 1.12f, z), new Vector3(1.5f, 0.3f, 0.1f), new Rgba(120, 84, 50));
         foreach (var (x, z) in new[] { (0.8f, 1f), (-0.8f, 1f), (0.8f, -1f), (-0.8f, -1f) })
             m.Add(MeshShape.Cylinder, new Vector3(x, 0.4f, z), new Vector3(0.8f, 0.3f, 0.8f), LookPalette.Tyre, turn);
         m.Add(MeshShape.Cylinder, new Vector3(0, 0.9f, -1.7f), new Vector3(0.7f, 0.25f, 0.7f), LookPalette.Tyre, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2));
