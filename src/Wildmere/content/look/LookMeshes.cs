@@ -44,11 +44,12 @@ public static class LookMeshes
         meshes.Register(Torso, BuildTorso());
         // Visitors and cars are drawn by the hundred and stand a few pixels tall, and the software renderer pays
         // for every vertex: their round parts take the fewer-sided shapes.
-        meshes.Register(Hair, new MeshComposer()
-            .Add(MeshShape.Sphere, new Vector3(0, 0.04f, -0.01f), new Vector3(0.27f, 0.2f, 0.27f), White, low: true).Build());
-        meshes.Register(LongHair, new MeshComposer()
+        // The eyes ride with the hair, which sits on the head: two dark dots that the hair colour barely tints.
+        meshes.Register(Hair, Eyes(new MeshComposer()
+            .Add(MeshShape.Sphere, new Vector3(0, 0.04f, -0.01f), new Vector3(0.27f, 0.2f, 0.27f), White, low: true)).Build());
+        meshes.Register(LongHair, Eyes(new MeshComposer()
             .Add(MeshShape.Sphere, new Vector3(0, 0.04f, -0.01f), new Vector3(0.28f, 0.21f, 0.28f), White, low: true)
-            .Add(MeshShape.Box, new Vector3(0, -0.1f, -0.09f), new Vector3(0.26f, 0.26f, 0.1f), White).Build());
+            .Add(MeshShape.Box, new Vector3(0, -0.1f, -0.09f), new Vector3(0.26f, 0.26f, 0.1f), White)).Build());
         meshes.Register(Leg, new MeshComposer()
             .Add(MeshShape.Box, new Vector3(0, -0.2f, 0), new Vector3(0.13f, 0.4f, 0.14f), White)
             .Add(MeshShape.Box, new Vector3(0, -0.42f, 0.03f), new Vector3(0.13f, 0.06f, 0.2f), new Rgba(60, 50, 44)).Build());
@@ -106,6 +107,10 @@ public static class LookMeshes
                 (new(0, 0.7f, -1.65f), new(1.6f, 0.08f, 0.3f), new Rgba(30, 30, 30)),
             ],
         };
+
+    private static MeshComposer Eyes(MeshComposer m) =>
+        m.Add(MeshShape.Box, new Vector3(0.05f, -0.02f, 0.115f), new Vector3(0.035f, 0.045f, 0.02f), new Rgba(24, 22, 28))
+            .Add(MeshShape.Box, new Vector3(-0.05f, -0.02f, 0.115f), new Vector3(0.035f, 0.045f, 0.02f), new Rgba(24, 22, 28));
 
     private static MeshData Body((Vector3 Center, Vector3 Size, Rgba Color)[] boxes)
     {
