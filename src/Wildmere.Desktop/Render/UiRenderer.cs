@@ -67,6 +67,11 @@ public sealed class UiRenderer(FontSet fonts, TextMeasure measure, IconRenderer 
         var part = image.FilledPart(r);
         if (part.Width <= 0 || part.Height <= 0)
             return;
+        if (image.Picture is { } picture)
+        {
+            IconRenderer.Draw(icons.Picture(image, picture, world.Lighting), Px(r), ToRaylib(tint, alpha));
+            return;
+        }
         if (image.Icon is { } name && world.Meshes.TryGet(name, out var mesh))
         {
             var icon = icons.Get(name, mesh, Rgba.White, world.Lighting);
