@@ -24,13 +24,13 @@ public enum BotStrategy
 /// A player that never tires, for measuring the game's pace. Once a game second it looks at what the panels offer
 /// and buys through the panels' own buttons, with its hand on the game's input (<see cref="BotHand"/>): it taps
 /// the department, the entrance or the parking, or opens the office's tab, and clicks the button a player would
-/// click. Up to <see cref="PurchasesPerSecond"/> purchases a second, the pace of a held upgrade button. It takes the
+/// click. One purchase a second (<see cref="PurchasesPerSecond"/>). It takes the
 /// money signs over the departments and the photographer as soon as they show. <see cref="Pacing"/> keeps the
 /// figures. The host calls <see cref="BeforeTick"/> before every tick and <see cref="AfterTick"/> after it.
 /// </summary>
 public sealed class PlayerBot
 {
-    public const int PurchasesPerSecond = 10;
+    public const int PurchasesPerSecond = 1;
 
     /// <summary>Escapes in a row after which a view that will not close is given up on.</summary>
     private const int MostEscapes = 3;
@@ -45,6 +45,7 @@ public sealed class PlayerBot
     private BigNumber _earnedThisSecond;
     private bool _started;
     private bool _signTried;
+    private bool _lookAgain;
 
     public PlayerBot(World world, BotStrategy strategy)
     {
@@ -93,12 +94,19 @@ public sealed class PlayerBot
             _nextSecond += Platform.FrameClock.TicksPerSecond;
             _budget = PurchasesPerSecond;
             _signTried = false;
+            _lookAgain = true;
             OneSecond();
         }
-        if (Hand.IsIdle && _budget > 0 && NextPlan() is { } plan)
+        // The bot looks at the park once a second, and again each time its hand has done what it set out to do.
+        if (_lookAgain)
         {
-            Hand.Start(plan);
-            Hand.BeforeTick();
+            _lookAgain = false;
+            if (NextPlan() is { } plan)
+            {
+                Hand.Start(plan);
+                Hand.BeforeTick();
+                _lookAgain = true;
+            }
         }
         _balanceBeforeTick = PlayerStore.Balance;
     }
@@ -130,7 +138,7 @@ public sealed class PlayerBot
             _signTried = true;
             return Reach(null, [BotStep.Tap(sign)]);
         }
-        if (Choose() is not { } offer)
+        if (_budget <= 0 || Choose() is not { } offer)
             return null;
         _budget--;
         _pending = offer;
@@ -240,6 +248,21 @@ public sealed class PlayerBot
             return false;
         return panel.Department.Length == 0
             || string.Equals(PanelController.Instance?.CurrentDepartment, panel.Department, StringComparison.Ordinal);
+    }
+
+    /// <summary>The pacing for the run report, with what the hand did.</summary>
+    public System.Text.Json.Nodes.JsonObject Report()
+    {
+        var json = Pacing.ToJson();
+        json["strategy"] = Strategy.ToString().ToLowerInvariant();
+        json["hand"] = new System.Text.Json.Nodes.JsonObject
+        {
+            ["taps"] = Hand.Taps,
+            ["clicks"] = Hand.Clicks,
+            ["given_up"] = Hand.Failures,
+            ["last_given_up"] = Hand.Failure,
+        };
+        return json;
     }
 
     /// <summary>One line on what the bot is doing, for the log.</summary>
