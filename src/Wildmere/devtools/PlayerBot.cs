@@ -86,7 +86,7 @@ public sealed class PlayerBot
         if (_pending is { } pending)
         {
             if (pending.IsBought())
-                Pacing.Bought(pending.Kind, _world.Clock.Time);
+                Pacing.Bought(pending, _world.Clock.Time);
             _pending = null;
         }
         if (_world.Clock.Frame >= _nextSecond)
@@ -161,6 +161,22 @@ public sealed class PlayerBot
         var offers = BotOffers.List(_flow);
         var balance = PlayerStore.Balance;
         SavingFor = "";
+        var island = offers.Find(o => o.Kind == BotOfferKind.Island);
+        if (island is not null)
+        {
+            offers.Remove(island);
+            if (!BotOffers.HasIslandMap && Pacing.Islands.Count > 0)
+                island = null;
+        }
+        // The next island comes first whenever it is affordable, whatever the bot would buy otherwise.
+        if (island is not null && balance > island.Price)
+        {
+            if (BotOffers.HasIslandMap)
+                return island;
+            // A park without the island map: the moment is noted, and the bot plays on.
+            Pacing.IslandAffordable(_world.Clock.Time);
+            island = null;
+        }
         if (Strategy == BotStrategy.Cheapest)
         {
             BotOffer? cheapest = null;
@@ -177,19 +193,25 @@ public sealed class PlayerBot
             if (offer.Gain > 0 && (best is null || offer.PaybackMinutes < best.PaybackMinutes))
                 best = offer;
         }
+        double earning = Math.Max(1, Payback.Approximate(Pacing.EarnedLastMinute));
+        // The model counts the visitor flow; the park earns more than that (the money signs and the rest pay
+        // shares of its income), so a gain is worth as much more as the earnings are above the model.
+        double share = Math.Max(1, earning / Math.Max(1, _flow.Income(BotFlow.Now())));
+        // The island is saved for once saving for it takes less time than the best upgrade takes to pay back.
+        if (island is not null && (best is null || (island.Outlay - Payback.Approximate(balance)) / earning < best.PaybackMinutes / share))
+            best = island;
         if (best is null)
             return null;
         if (balance > best.Price)
             return best;
         // Saving for the best: anything affordable that pays itself back before the best could be bought anyway
         // does not delay it.
-        double income = Math.Max(1, _flow.Income(BotFlow.Now()));
-        double wait = (best.Outlay - Payback.Approximate(balance)) / income;
+        double wait = (best.Outlay - Payback.Approximate(balance)) / earning;
         SavingFor = best.Name;
         BotOffer? meanwhile = null;
         foreach (var offer in offers)
         {
-            if (offer.Gain > 0 && balance > offer.Price && offer.PaybackMinutes < wait
+            if (offer.Gain > 0 && balance > offer.Price && offer.PaybackMinutes / share < wait
                 && (meanwhile is null || offer.PaybackMinutes < meanwhile.PaybackMinutes))
                 meanwhile = offer;
         }
