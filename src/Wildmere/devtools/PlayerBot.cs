@@ -5,6 +5,7 @@ using Wildmere.Panels;
 using Wildmere.ParkLife;
 using Wildmere.Platform;
 using Wildmere.Platform.Ui;
+using Wildmere.Progression;
 using Wildmere.Simulation;
 using Wildmere.Ui;
 
@@ -24,8 +25,9 @@ public enum BotStrategy
 /// A player that never tires, for measuring the game's pace. Once a game second it looks at what the panels offer
 /// and buys through the panels' own buttons, with its hand on the game's input (<see cref="BotHand"/>): it taps
 /// the department, the entrance or the parking, or opens the office's tab, and clicks the button a player would
-/// click. One purchase a second (<see cref="PurchasesPerSecond"/>). It takes the
-/// money signs over the departments and the photographer as soon as they show. <see cref="Pacing"/> keeps the
+/// click. One purchase a second (<see cref="PurchasesPerSecond"/>). It takes every boost a player would as soon
+/// as it shows (double income, the bonus offers, the investor, the money signs over the departments and the
+/// photographer), watching each break to its end at once (<see cref="InstantBreaks"/>). <see cref="Pacing"/> keeps the
 /// figures. The host calls <see cref="BeforeTick"/> before every tick and <see cref="AfterTick"/> after it.
 /// </summary>
 public sealed class PlayerBot
@@ -44,8 +46,10 @@ public sealed class PlayerBot
     private BigNumber _balanceBeforeTick;
     private BigNumber _earnedThisSecond;
     private bool _started;
-    private bool _signTried;
     private bool _lookAgain;
+
+    // The free things (boosts, the investor, money signs) each get one try a second.
+    private readonly HashSet<string> _tried = new(StringComparer.Ordinal);
 
     public PlayerBot(World world, BotStrategy strategy)
     {
@@ -58,6 +62,9 @@ public sealed class PlayerBot
     public BotStrategy Strategy { get; }
 
     public BotHand Hand { get; }
+
+    /// <summary>The break service the bot watches its breaks on; null in a park without breaks.</summary>
+    public InstantBreaks? Breaks { get; private set; }
 
     public PacingLog Pacing { get; } = new();
 
@@ -76,6 +83,7 @@ public sealed class PlayerBot
                 return;
             _started = true;
             _nextSecond = _world.Clock.Frame;
+            Breaks = InstantBreaks.Install(_world);
         }
         if (!Hand.IsIdle)
         {
@@ -93,7 +101,7 @@ public sealed class PlayerBot
         {
             _nextSecond += Platform.FrameClock.TicksPerSecond;
             _budget = PurchasesPerSecond;
-            _signTried = false;
+            _tried.Clear();
             _lookAgain = true;
             OneSecond();
         }
@@ -133,17 +141,41 @@ public sealed class PlayerBot
     /// <summary>The next thing the hand does, or null when there is nothing to do before the next second.</summary>
     private List<BotStep>? NextPlan()
     {
-        if (!_signTried && ShownSign() is { } sign)
-        {
-            _signTried = true;
-            return Reach(null, [BotStep.Tap(sign)]);
-        }
+        if (FreeTake() is { } free)
+            return free;
         if (_budget <= 0 || Choose() is not { } offer)
             return null;
         _budget--;
         _pending = offer;
         return Reach(offer.Panel, [BotStep.Click(offer.Button)], offer);
     }
+
+    /// <summary>
+    /// What a player takes whenever it is offered, each tried once a second: double income when it is not running,
+    /// the bonus on offer, the investor's offer, a money sign. Every break is watched to its end.
+    /// </summary>
+    private List<BotStep>? FreeTake()
+    {
+        if (DoubleIncome.Current.SecondsLeft <= 0 && _tried.Add(DoubleIncome.WatchButtonId) && Visible(DoubleIncome.WatchButtonId))
+            return Reach(null, [BotStep.Click(DoubleIncome.WatchButtonId)]);
+        if (BonusButtons.Current is { Offered.Length: > 0 } bonus && WatchIdOf(bonus.Offered) is { } watch && _tried.Add(watch) && Visible(watch))
+            return Reach(null, [BotStep.Click(watch)]);
+        if (Investor.Current is { IsPresent: true } && _tried.Add(Investor.AcceptId))
+            return Reach(BotPanel.Investor, [BotStep.Click(Investor.AcceptId)]);
+        if (ShownSign() is { } sign && _tried.Add(sign))
+            return Reach(null, [BotStep.Tap(sign)]);
+        return null;
+    }
+
+    private static string? WatchIdOf(string bonus) => bonus switch
+    {
+        BonusButtons.Speed => BonusButtons.SpeedWatchId,
+        BonusButtons.Bus => BonusButtons.BusWatchId,
+        BonusButtons.Vip => BonusButtons.VipWatchId,
+        _ => null,
+    };
+
+    private bool Visible(string id) => BotHand.WidgetCentre(_world, id) is not null;
 
     /// <summary>A money sign that shows over a department or the photographer, by its tap target's name.</summary>
     private string? ShownSign()
@@ -283,6 +315,7 @@ public sealed class PlayerBot
             ["clicks"] = Hand.Clicks,
             ["given_up"] = Hand.Failures,
             ["last_given_up"] = Hand.Failure,
+            ["breaks_watched"] = Breaks?.Watched ?? 0,
         };
         return json;
     }
