@@ -64,6 +64,7 @@ public static class ParkScreens
         ViewShells.Build(panels.Owner);
         SettingsScreen.Build(hud.Owner, panels.Owner);
         MascotScreens.Build(hud.Owner, panels.Owner);
+        MissionScreen.Build(hud.Owner, panels.Owner);
         var breaks = SponsorBreakScreen.Build(root);
         WelcomeBackScreen.Build(panels.Owner, breaks);
         HelpOverlay.Build(root);
