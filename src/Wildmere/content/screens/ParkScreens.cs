@@ -1,11 +1,13 @@
 using Wildmere.CameraControl;
 using Wildmere.Content.Layout;
+using Wildmere.Content.Look;
 using Wildmere.Content.Texts;
 using Wildmere.Economy;
 using Wildmere.Panels;
 using Wildmere.ParkLife;
 using Wildmere.Platform;
 using Wildmere.Platform.Ui;
+using Wildmere.Progression;
 using Wildmere.Services;
 using Wildmere.Ui;
 
@@ -38,10 +40,20 @@ public static class ParkScreens
     public static PanelController BuildOverPark(SceneObject root, ParkLayout layout)
     {
         CameraRig.Build(root, layout);
-        ParkTapTargets.Place(root, layout);
+        var targets = ParkTapTargets.Place(root, layout);
         ParkLifeBuilder.Build(root, layout);
         ServiceBars.Build(root, layout);
-        return Build(root);
+        var ui = Build(root);
+        // The investor's helicopter lands on its pad; the pad's tap target, hidden until then, carries the marker.
+        var marker = targets.FirstOrDefault(t => t.TargetName == ParkTapTargets.Investor)?.Owner;
+        var (anim, vehicle) = InvestorLook.Build(root, layout, marker);
+        if (root.GetComponentInChildren<Investor>(includeInactive: true) is { } investor)
+        {
+            investor.Anim = anim;
+            investor.Vehicle = vehicle;
+            investor.Selector = marker;
+        }
+        return ui;
     }
 
     public static PanelController Build(SceneObject parent)
@@ -56,6 +68,7 @@ public static class ParkScreens
         var hud = world.Scene.Create("hud", root).AddComponent<UiCanvas>();
         hud.SortOrder = HudSortOrder;
         HudScreen.Build(hud.Owner);
+        BoostsScreen.Build(hud.Owner);
         StoreNotice.Build(hud.Owner);
 
         var panels = world.Scene.Create("panels", root).AddComponent<UiCanvas>();
