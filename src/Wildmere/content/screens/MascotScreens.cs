@@ -43,10 +43,7 @@ public static class MascotScreens
 
     private static void MainButton(SceneObject hud)
     {
-        var group = hud.Children.Single(c => c.Name == PanelController.MainButtonsAnimation);
-        var widget = group.GetComponent<Widget>()!;
-        widget.SizeDelta = widget.SizeDelta with { X = MathF.Max(widget.SizeDelta.X, 552) };
-        var shop = Button(group, "shop", new Vector2(440, 0), new Vector2(112, 96), Violet, "Shop");
+        var shop = Button(MissionScreen.SideButtons(hud), "shop", new Vector2(120, 0), new Vector2(112, 64), Violet, "Shop", 20);
         Tag(shop.Owner, PanelController.ShopButton, p =>
         {
             p.PickGameObject = true;

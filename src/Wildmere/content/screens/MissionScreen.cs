@@ -42,12 +42,22 @@ public static class MissionScreen
         });
     }
 
+    /// <summary>
+    /// The row of the missions' and the shop's buttons, just above the main buttons at the left edge, where no panel
+    /// and no bonus offer ever lies; it stays while a panel is open, so one can go from the shop to the missions.
+    /// </summary>
+    internal static SceneObject SideButtons(SceneObject hud)
+    {
+        if (hud.Children.FirstOrDefault(c => c.Name == SideButtonsName) is { } made)
+            return made;
+        return hud.AddWidget(SideButtonsName, UiTree.Anchor.BottomLeft, new Vector2(ScreenLayout.Margin, -(ScreenLayout.Margin + 96 + 10)), new Vector2(232, 64)).Owner;
+    }
+
+    private const string SideButtonsName = "progress buttons";
+
     private static void MainButton(SceneObject hud)
     {
-        var group = hud.Children.Single(c => c.Name == PanelController.MainButtonsAnimation);
-        var widget = group.GetComponent<Widget>()!;
-        widget.SizeDelta = widget.SizeDelta with { X = MathF.Max(widget.SizeDelta.X, 432) };
-        var button = Button(group, "missions", new Vector2(320, 0), new Vector2(112, 96), Gold, "Missions", 20);
+        var button = Button(SideButtons(hud), "missions", Vector2.Zero, new Vector2(112, 64), Gold, "Missions", 18);
         Tag(button.Owner, PanelController.MissionsButton, p =>
         {
             p.PickGameObject = true;
@@ -55,9 +65,9 @@ public static class MissionScreen
         });
         Tooltip.On(button.Owner, "Goals that pay coins");
         // Inside the caption that fills the button, so it neither sticks out nor lies beside the caption.
-        var badge = Panel(button.Owner.Find("caption")!, "alert", new Vector2(112 - 32, 4), new Vector2(28, 28), Alert);
+        var badge = Panel(button.Owner.Find("caption")!, "alert", new Vector2(112 - 22, 2), new Vector2(20, 20), Alert);
         badge.RaycastTarget = false;
-        Label(badge.Owner, "mark", Vector2.Zero, new Vector2(28, 28), 20, OnDark, "!", TextAlign.Center);
+        Label(badge.Owner, "mark", Vector2.Zero, new Vector2(20, 20), 15, OnDark, "!", TextAlign.Center);
         Tag(badge.Owner, Missions.AlertId, p => p.PickGameObject = true);
         badge.Owner.SetActive(false);
     }
