@@ -74,18 +74,23 @@ public sealed class UiRenderer(FontSet fonts, TextMeasure measure, IconRenderer 
         if (image.ShadowColor.A > 0 && image.Fill == FillMethod.None)
             DrawShadow(Px(r), radius, image.ShadowDepth * scale, image.ShadowColor, alpha);
         var part = image.FilledPart(r);
+        if (image.Picture is { } picture)
+        {
+            if (part.Width <= 0 || part.Height <= 0)
+                return;
+            IconRenderer.Draw(icons.Picture(image, picture, world.Lighting), Px(r), ToRaylib(tint, alpha));
+            return;
+        }
         if (image.Icon is { } name && world.Meshes.TryGet(name, out var mesh))
         {
             if (part.Width <= 0 || part.Height <= 0)
                 return;
-            if (!icons.Has(name) && _clip is { } clip)
-            {
-                // A clip would cut the icon's own picture while it is drawn: picture it unclipped first.
+            // An icon drawn for the first time inside a clipping list would be cut by the list's scissor and kept so.
+            var clip = _clip;
+            if (clip is not null && !icons.IsDrawn(name))
                 SetClip(null);
-                icons.Get(name, mesh, Rgba.White, world.Lighting);
-                SetClip(clip);
-            }
             var icon = icons.Get(name, mesh, Rgba.White, world.Lighting);
+            SetClip(clip);
             IconRenderer.Draw(icon, Px(r), ToRaylib(tint, alpha));
             return;
         }

@@ -74,7 +74,8 @@ public sealed class ScreenLayoutTests
             foreach (var hud in hudTop)
                 Assert.False(Overlap(item.Rect, hud.Rect), $"{Path(item.Widget.Owner)} {item.Rect} is drawn over the HUD's {Path(hud.Widget.Owner)} {hud.Rect}");
         }
-        foreach (var group in items.GroupBy(i => i.Widget.Owner.Parent))
+        // Only what shows anything can cover a neighbour: a holder of hidden offers covers nothing.
+        foreach (var group in items.Where(i => DrawsSomething(i.Widget.Owner)).GroupBy(i => i.Widget.Owner.Parent))
         {
             var siblings = group.ToList();
             for (int a = 0; a < siblings.Count; a++)

@@ -75,6 +75,28 @@ public static class Theme
     /// <summary>The pale back of a service bar over the park.</summary>
     public static readonly Color BarBack = new(1f, 0.98f, 0.94f, 0.88f);
 
+    /// <summary>The empty part of a progress bar on a card.</summary>
+    public static readonly Color Track = new(0.82f, 0.79f, 0.72f);
+
+    /// <summary>A badge that asks to be looked at (a mission to claim).</summary>
+    public static readonly Color Alert = new(0.86f, 0.22f, 0.2f);
+
+    /// <summary>The mascots' shop.</summary>
+    public static readonly Color Violet = new(0.55f, 0.3f, 0.62f);
+
+    /// <summary>The warm light behind a revealed mascot.</summary>
+    public static readonly Color Glow = new(1f, 0.93f, 0.7f);
+
+    /// <summary>The drawn picture of the golden photograph: sky, grass and sun.</summary>
+    public static readonly Color PhotoSky = new(0.55f, 0.78f, 0.95f);
+
+    public static readonly Color PhotoGrass = new(0.47f, 0.71f, 0.33f);
+
+    public static readonly Color Sun = new(1f, 0.85f, 0.3f);
+
+    /// <summary>The largest figures (an offer's amount).</summary>
+    public const float Huge = 52;
+
     // ---- Type scale, in UI units. The smallest is the caption; the UI scale never drops below the point where it is still MinTextPixels.
 
     public const float Caption = 16;

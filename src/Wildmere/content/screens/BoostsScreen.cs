@@ -60,8 +60,8 @@ public static class BoostsScreen
 
     private static void BuildOffers(SceneObject hud)
     {
-        // The offers wait out of the window and slide in at the left edge, under the balance.
-        var group = hud.AddWidget(BonusButtons.EnterAnimationId, UiTree.Anchor.TopLeft, new Vector2(ScreenLayout.Margin, ScreenLayout.Margin + ScreenLayout.HudTopSize.Y + 4), OfferSize);
+        // The offers wait out of the window and slide in at the left edge, halfway down.
+        var group = hud.AddWidget(BonusButtons.EnterAnimationId, UiTree.Anchor.Left, new Vector2(ScreenLayout.Margin, 0), OfferSize);
         var enter = new AnimationClip(EnterClip)
             .Position("", (0, new Vector3(-(OfferSize.X + ScreenLayout.Margin + 40), 0, 0)), (EnterSeconds, Vector3.Zero));
         group.Owner.AddComponent(new Animation { DefaultClip = EnterClip }).AddClip(enter);

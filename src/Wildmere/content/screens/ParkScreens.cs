@@ -77,8 +77,11 @@ public static class ParkScreens
         DepartmentScreen.Build(panels.Owner);
         ViewShells.Build(panels.Owner);
         SettingsScreen.Build(hud.Owner, panels.Owner);
+        MascotScreens.Build(hud.Owner, panels.Owner);
+        MissionScreen.Build(hud.Owner, panels.Owner);
         var breaks = SponsorBreakScreen.Build(root);
         WelcomeBackScreen.Build(panels.Owner, breaks);
+        GoldenPhotographScreen.Build(panels.Owner);
         HelpOverlay.Build(root);
         TooltipLayer.Build(root);
 
@@ -89,6 +92,8 @@ public static class ParkScreens
             Body = ReminderTexts.Body,
             NextDay = [.. ReminderTexts.NextDay],
         });
+        root.AddComponent<Analytics>();
+        root.AddComponent(new AttributionStarter { IsDebug = false, GetConversionData = true });
         root.AddComponent<ParkStartup>();
         root.AddComponent<OutsideTapCloser>();
         var ui = root.AddComponent(new PanelController
