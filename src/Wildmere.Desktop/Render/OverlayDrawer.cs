@@ -142,7 +142,7 @@ public sealed class OverlayDrawer : IDisposable
         _canvasItems.Clear();
         float zoom = OverlayLayout.BarZoom(camera.FovY / 2);
         UiCanvas? last = null;
-        foreach (var item in world.Ui.DrawList())
+        foreach (var item in world.Ui.DrawList(CanvasSpace.World))
         {
             if (item.Canvas is not { Space: CanvasSpace.World } canvas || item.Alpha <= 0.003f)
                 continue;

@@ -24,7 +24,7 @@ public sealed class UiRenderer(FontSet fonts, TextMeasure measure, IconRenderer 
         float scale = ui.Scale;
         _minTextUnits = ui.MinTextUnits;
         _clip = null;
-        foreach (var item in ui.DrawList())
+        foreach (var item in ui.DrawList(CanvasSpace.Screen))
         {
             // World canvases (the bars over the park) are drawn with the park's labels, under everything here.
             if (item.Alpha <= 0.003f || item.Canvas is { Space: CanvasSpace.World })
@@ -121,7 +121,7 @@ public sealed class UiRenderer(FontSet fonts, TextMeasure measure, IconRenderer 
     {
         if (depth <= 0)
             return;
-        const int layers = 4;
+        const int layers = 3;
         for (int i = layers; i >= 1; i--)
         {
             float grow = depth * i / layers;
@@ -145,7 +145,8 @@ public sealed class UiRenderer(FontSet fonts, TextMeasure measure, IconRenderer 
         return half <= 0 ? 0 : Math.Clamp(radius / half, 0, 1);
     }
 
-    private static int Segments(float radius) => Math.Clamp((int)(radius / 2), 4, 16);
+    // Few segments a corner: every one is vertices the software renderer pays for on the main thread.
+    private static int Segments(float radius) => Math.Clamp((int)(radius / 3), 3, 8);
 
     private static void DrawGlyph(Glyph glyph, Rect r, float alpha)
     {
@@ -165,7 +166,7 @@ public sealed class UiRenderer(FontSet fonts, TextMeasure measure, IconRenderer 
                     break;
                 case GlyphShape.Ring:
                     float outer = part.Size.X * side, width = MathF.Max(1, part.Size.Y * side);
-                    Raylib.DrawRing(At(part.A), MathF.Max(0, outer - width), outer, 0, 360, 48, c);
+                    Raylib.DrawRing(At(part.A), MathF.Max(0, outer - width), outer, 0, 360, 24, c);
                     break;
                 case GlyphShape.Box:
                 {

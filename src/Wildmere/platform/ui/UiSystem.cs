@@ -118,12 +118,17 @@ public sealed class UiSystem : IWorldBound
     }
 
     /// <summary>Every visible widget in drawing order (canvases by sort order, parents before children, siblings in order).</summary>
-    public IReadOnlyList<UiDrawItem> DrawList()
+    public IReadOnlyList<UiDrawItem> DrawList() => DrawList(null);
+
+    /// <summary>The same, for the canvases of one kind only (the window's, or those hanging over the park); null for all.</summary>
+    public IReadOnlyList<UiDrawItem> DrawList(CanvasSpace? space)
     {
         ArrangeLists();
         _draw.Clear();
         foreach (var canvas in SortedCanvases())
         {
+            if (space is { } only && canvas.Space != only)
+                continue;
             if (canvas.ScreenRect is { } rect)
                 Collect(canvas, canvas.Owner, rect, null, 1, _scale, isRoot: true);
         }
