@@ -110,9 +110,7 @@ public sealed class UiRenderer(FontSet fonts, TextMeasure measure, IconRenderer 
         {
             float width = MathF.Max(1, MathF.Round(image.OutlineWidth * scale));
             var box = Px(r);
-            var inner = new Rectangle(box.X + width / 2, box.Y + width / 2, box.Width - width, box.Height - width);
-            if (inner.Width > 0 && inner.Height > 0)
-                Raylib.DrawRectangleRoundedLinesEx(inner, Roundness(inner, MathF.Max(0, radius - width / 2)), Segments(radius), width, ToRaylib(image.OutlineColor, alpha));
+            ShapeBatch.RoundedOutline(box, radius, Segments(radius), width, ToRaylib(image.OutlineColor, alpha));
         }
     }
 
@@ -121,7 +119,7 @@ public sealed class UiRenderer(FontSet fonts, TextMeasure measure, IconRenderer 
     {
         if (depth <= 0)
             return;
-        const int layers = 3;
+        const int layers = 2;
         for (int i = layers; i >= 1; i--)
         {
             float grow = depth * i / layers;
@@ -130,23 +128,18 @@ public sealed class UiRenderer(FontSet fonts, TextMeasure measure, IconRenderer 
         }
     }
 
-    private static void Rounded(Rectangle box, float radius, Raylib_cs.Color color)
-    {
-        if (radius < 0.5f)
-            Raylib.DrawRectangleRec(box, color);
-        else
-            Raylib.DrawRectangleRounded(box, Roundness(box, radius), Segments(radius), color);
-    }
+    private static void Rounded(Rectangle box, float radius, Raylib_cs.Color color) =>
+        ShapeBatch.RoundedRect(box, radius, radius < 0.5f ? 0 : Segments(radius), color);
 
-    /// <summary>The window library's corner roundness (radius over half the short side) for a radius in pixels.</summary>
-    private static float Roundness(Rectangle box, float radius)
-    {
-        float half = MathF.Min(box.Width, box.Height) / 2;
-        return half <= 0 ? 0 : Math.Clamp(radius / half, 0, 1);
-    }
 
     // Few segments a corner: every one is vertices the software renderer pays for on the main thread.
     private static int Segments(float radius) => Math.Clamp((int)(radius / 3), 3, 8);
+
+    /// <summary>A filled circle with as few segments as its size in pixels allows to look round.</summary>
+    private static void Disc(Vector2 centre, float radius, Raylib_cs.Color color) =>
+        ShapeBatch.Disc(centre, radius, CircleSegments(radius), color);
+
+    private static int CircleSegments(float radius) => Math.Clamp((int)(radius * 0.8f), 6, 28);
 
     private static void DrawGlyph(Glyph glyph, Rect r, float alpha)
     {
@@ -162,11 +155,11 @@ public sealed class UiRenderer(FontSet fonts, TextMeasure measure, IconRenderer 
             switch (part.Shape)
             {
                 case GlyphShape.Disc:
-                    Raylib.DrawCircleV(At(part.A), part.Size.X * side, c);
+                    Disc(At(part.A), part.Size.X * side, c);
                     break;
                 case GlyphShape.Ring:
                     float outer = part.Size.X * side, width = MathF.Max(1, part.Size.Y * side);
-                    Raylib.DrawRing(At(part.A), MathF.Max(0, outer - width), outer, 0, 360, 24, c);
+                    ShapeBatch.Ring(At(part.A), MathF.Max(0, outer - width), outer, CircleSegments(outer), c);
                     break;
                 case GlyphShape.Box:
                 {
@@ -180,9 +173,7 @@ public sealed class UiRenderer(FontSet fonts, TextMeasure measure, IconRenderer 
                     var a = At(part.A);
                     var b = At(part.B);
                     float w = MathF.Max(1, part.Size.Y * side);
-                    var box = new Rectangle(a.X + w / 2, a.Y + w / 2, b.X - a.X - w, b.Y - a.Y - w);
-                    if (box.Width > 0 && box.Height > 0)
-                        Raylib.DrawRectangleRoundedLinesEx(box, Roundness(box, part.Size.X * side), Segments(part.Size.X * side), w, c);
+                    ShapeBatch.RoundedOutline(new Rectangle(a.X, a.Y, b.X - a.X, b.Y - a.Y), part.Size.X * side, Segments(part.Size.X * side), w, c);
                     break;
                 }
                 case GlyphShape.Line:
@@ -190,9 +181,13 @@ public sealed class UiRenderer(FontSet fonts, TextMeasure measure, IconRenderer 
                     var a = At(part.A);
                     var b = At(part.B);
                     float w = MathF.Max(1, part.Size.X * side);
-                    Raylib.DrawLineEx(a, b, w, c);
-                    Raylib.DrawCircleV(a, w / 2, c);
-                    Raylib.DrawCircleV(b, w / 2, c);
+                    ShapeBatch.Line(a, b, w, c);
+                    // Round ends only where they show: a stroke a few pixels wide looks the same without them.
+                    if (w >= 4)
+                    {
+                        Disc(a, w / 2, c);
+                        Disc(b, w / 2, c);
+                    }
                     break;
                 }
                 case GlyphShape.Triangle:
@@ -200,11 +195,7 @@ public sealed class UiRenderer(FontSet fonts, TextMeasure measure, IconRenderer 
                     var a = At(part.A);
                     var b = At(part.B);
                     var t = At(part.C);
-                    // The window library fills triangles wound one way only.
-                    float cross = (b.X - a.X) * (t.Y - a.Y) - (b.Y - a.Y) * (t.X - a.X);
-                    if (cross > 0)
-                        (b, t) = (t, b);
-                    Raylib.DrawTriangle(a, b, t, c);
+                    ShapeBatch.Triangle(a, b, t, c);
                     break;
                 }
             }
@@ -214,25 +205,24 @@ public sealed class UiRenderer(FontSet fonts, TextMeasure measure, IconRenderer 
     private static void DrawSlider(Slider slider, Rect r, float alpha)
     {
         var track = Px(r);
-        float radius = 1f;
-        Raylib.DrawRectangleRounded(track, radius, 8, ToRaylib(new UiColor(0.05f, 0.16f, 0.22f, 0.85f), alpha));
+        ShapeBatch.RoundedRect(track, track.Height / 2, Segments(track.Height / 2), ToRaylib(new UiColor(0.05f, 0.16f, 0.22f, 0.85f), alpha));
         float v = slider.NormalizedValue;
         if (v <= 0)
             return;
         var fill = track with { Width = MathF.Max(track.Height, MathF.Round(track.Width * v)) };
-        Raylib.DrawRectangleRounded(fill, radius, 8, ToRaylib(new UiColor(0.98f, 0.77f, 0.27f), alpha));
+        ShapeBatch.RoundedRect(fill, fill.Height / 2, Segments(fill.Height / 2), ToRaylib(new UiColor(0.98f, 0.77f, 0.27f), alpha));
     }
 
     private static void DrawToggle(Toggle toggle, Rect r, float alpha)
     {
         float side = MathF.Min(r.Width, r.Height);
         var box = new Rectangle(MathF.Round(r.X), MathF.Round(r.Y + (r.Height - side) / 2), MathF.Round(side), MathF.Round(side));
-        Raylib.DrawRectangleRounded(box, 0.3f, 6, ToRaylib(new UiColor(1, 1, 1, 0.95f), alpha));
-        Raylib.DrawRectangleRoundedLinesEx(box, 0.3f, 6, 2, ToRaylib(new UiColor(0.3f, 0.33f, 0.38f), alpha));
+        ShapeBatch.RoundedRect(box, side * 0.15f, 3, ToRaylib(new UiColor(1, 1, 1, 0.95f), alpha));
+        ShapeBatch.RoundedOutline(box, side * 0.15f, 3, 2, ToRaylib(new UiColor(0.3f, 0.33f, 0.38f), alpha));
         if (toggle.IsOn)
         {
             float inset = side * 0.25f;
-            Raylib.DrawRectangleRounded(new Rectangle(box.X + inset, box.Y + inset, box.Width - 2 * inset, box.Height - 2 * inset), 0.3f, 6, ToRaylib(new UiColor(0.25f, 0.6f, 0.35f), alpha));
+            ShapeBatch.RoundedRect(new Rectangle(box.X + inset, box.Y + inset, box.Width - 2 * inset, box.Height - 2 * inset), side * 0.08f, 3, ToRaylib(new UiColor(0.25f, 0.6f, 0.35f), alpha));
         }
     }
 
