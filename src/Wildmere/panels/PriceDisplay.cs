@@ -37,6 +37,9 @@ public sealed class PriceDisplay : Component, IMoneyDisplay
     /// </summary>
     public Text? Shortfall;
 
+    /// <summary>What stands before the missing amount in the note; the display's own prefix when null ("HIRE $" writes "$" here).</summary>
+    public string? ShortfallPrefix;
+
     /// <summary>Hidden while <see cref="Shortfall"/> shows (the button's caption, which the note replaces). Optional.</summary>
     public SceneObject? ShortfallHides;
 
@@ -62,7 +65,7 @@ public sealed class PriceDisplay : Component, IMoneyDisplay
         if (Shortfall is { } note)
         {
             if (beyond)
-                note.Content = "need " + Prefix + (amount - balance).ToText() + Suffix + " more";
+                note.Content = "need " + (ShortfallPrefix ?? Prefix) + (amount - balance).ToText() + Suffix + " more";
             note.Owner.SetActive(beyond);
         }
         ShortfallHides?.SetActive(!beyond);

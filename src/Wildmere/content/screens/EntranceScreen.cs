@@ -51,7 +51,9 @@ public static class EntranceScreen
         var upgrade = Button(row.Owner, "upgrade", new Vector2(316, 4), new Vector2(150, 50), Go, "");
         var price = Price(upgrade.Owner, "price", new Vector2(0, 2), new Vector2(150, 26), Theme.Label, OnDark, upgrade.Owner.GetComponent<Image>());
         price.Prefix = "$";
-        item.Texts.Add(Label(upgrade.Owner, "payback", new Vector2(0, 30), new Vector2(150, 18), Theme.Caption, OnDark, "", TextAlign.Center));
+        var payback = Label(upgrade.Owner, "payback", new Vector2(0, 30), new Vector2(150, 18), Theme.Caption, OnDark, "", TextAlign.Center);
+        item.Texts.Add(payback);
+        Shortfall(price, upgrade.Owner, new Vector2(0, 30), new Vector2(150, 18), payback.Owner);
         item.Images.Add(badge);
         item.Moneys.Add(price);
         item.Objects.Add(upgrade.Owner);
@@ -69,7 +71,10 @@ public static class EntranceScreen
         var hire = Button(row.Owner, "hire", new Vector2(316, 4), new Vector2(150, 50), Gold, "");
         var price = Price(hire.Owner, "price", new Vector2(0, 2), new Vector2(150, 26), Theme.Label, OnDark, hire.Owner.GetComponent<Image>());
         price.Prefix = "HIRE $";
-        item.Texts.Add(Label(hire.Owner, "payback", new Vector2(0, 30), new Vector2(150, 18), Theme.Caption, OnDark, "", TextAlign.Center));
+        var payback = Label(hire.Owner, "payback", new Vector2(0, 30), new Vector2(150, 18), Theme.Caption, OnDark, "", TextAlign.Center);
+        item.Texts.Add(payback);
+        Shortfall(price, hire.Owner, new Vector2(0, 30), new Vector2(150, 18), payback.Owner);
+        price.ShortfallPrefix = "$";
         item.Moneys.Add(price);
         item.Objects.Add(hire.Owner);
         item.FirstButton = hire;

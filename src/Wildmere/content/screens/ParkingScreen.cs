@@ -51,7 +51,9 @@ public static class ParkingScreen
         var price = Price(button.Owner, "cost", new Vector2(0, 8), new Vector2(216, 40), Theme.Title, OnDark, button.Owner.GetComponent<Image>());
         price.Prefix = "$";
         Tag(price.Owner, costId, p => p.PickMoney = true);
-        Named(Label(button.Owner, "payback", new Vector2(0, 50), new Vector2(216, 26), Theme.Caption, OnDark, "", TextAlign.Center), buttonId + "_payback");
+        var payback = Label(button.Owner, "payback", new Vector2(0, 50), new Vector2(216, 26), Theme.Caption, OnDark, "", TextAlign.Center);
+        Named(payback, buttonId + "_payback");
+        Shortfall(price, button.Owner, new Vector2(0, 50), new Vector2(216, 26), payback.Owner);
         var bought = Label(block.Owner, "bought", new Vector2(240, 14), new Vector2(216, 84), Theme.Value, Go, boughtText, TextAlign.Center);
         Tag(bought.Owner, boughtId, p => p.PickGameObject = true);
         bought.Owner.SetActive(false);
