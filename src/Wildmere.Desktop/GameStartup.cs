@@ -151,6 +151,13 @@ public static class GameStartup
         return LoadingScene.Create(world);
     }
 
+    /// <summary>What the command line asks of the stored park before it starts: --no-tutorial stores the tutorials as done.</summary>
+    public static void ApplyStartOptions(World world, LaunchOptions options)
+    {
+        if (options.NoTutorial)
+            Wildmere.Tutorial.TutorialKeys.MarkAllDone(world.Prefs);
+    }
+
     /// <summary>The figures every run reports: game time and ticks, plus whatever the world's subsystems add.</summary>
     public static void AddRunFigures(World world)
     {

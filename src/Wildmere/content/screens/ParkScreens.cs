@@ -37,14 +37,16 @@ public static class ParkScreens
     /// </summary>
     public static PanelController BuildOverPark(SceneObject root, ParkLayout layout)
     {
-        CameraRig.Build(root, layout);
+        var rig = CameraRig.Build(root, layout);
+        TutorialScreen.AddCameraClips(rig, layout);
         ParkTapTargets.Place(root, layout);
         ParkLifeBuilder.Build(root, layout);
         ServiceBars.Build(root, layout);
-        return Build(root);
+        return Build(root, layout);
     }
 
-    public static PanelController Build(SceneObject parent)
+    /// <summary>The screens and their controller; with <paramref name="layout"/>, the first island's hints hang over the park too.</summary>
+    public static PanelController Build(SceneObject parent, ParkLayout? layout = null)
     {
         var world = parent.World;
         Marketing.Plug(world);
@@ -81,6 +83,8 @@ public static class ParkScreens
             DepartmentNames = [.. Names],
             DepartmentIcons = [.. PanelController.PanelOrder.Select(ScreenIcons.IdOf)],
         });
+        // After the controller, so the tutorials start once the panels are wired.
+        TutorialScreen.Build(root, hud.Owner, panels.Owner, layout);
         root.SetActive(true);
         return ui;
     }
