@@ -113,8 +113,9 @@ public sealed class TutorialBlocker : Component
                 Place(i, default, scale);
             return;
         }
-        float left = MathF.Max(0, open.X - DimMargin), top = MathF.Max(0, open.Y - DimMargin);
-        float right = MathF.Min(screen.X, open.Right + DimMargin), bottom = MathF.Min(screen.Y, open.Bottom + DimMargin);
+        // Whole pixels, so the strips meet without a seam.
+        float left = MathF.Round(MathF.Max(0, open.X - DimMargin)), top = MathF.Round(MathF.Max(0, open.Y - DimMargin));
+        float right = MathF.Round(MathF.Min(screen.X, open.Right + DimMargin)), bottom = MathF.Round(MathF.Min(screen.Y, open.Bottom + DimMargin));
         Place(0, new Rect(0, 0, screen.X, top), scale);
         Place(1, new Rect(0, bottom, screen.X, screen.Y - bottom), scale);
         Place(2, new Rect(0, top, left, bottom - top), scale);

@@ -28,11 +28,12 @@ public static class TutorialScreen
     /// <summary>Park hints hang at this height over their object.</summary>
     public const float HintHeight = 6f;
 
-    public static readonly Color Dim = new(0.02f, 0.05f, 0.08f, 0.34f);
+    public static readonly Color Dim = new(0.02f, 0.05f, 0.08f, 0.42f);
     public static readonly Color Glow = new(1f, 0.84f, 0.2f);
 
-    private const string HandDown = "☟";
-    private const string HandUp = "☝";
+    /// <summary>The pointing hand's pictures: a white glove pointing down, and the same pointing up.</summary>
+    public const string HandDown = ScreenIcons.Prefix + "hand_down";
+    public const string HandUp = ScreenIcons.Prefix + "hand_up";
 
     /// <summary>
     /// Builds the tutorials' widgets over <paramref name="hud"/> and <paramref name="panels"/> (their cards must be
@@ -42,6 +43,7 @@ public static class TutorialScreen
     public static void Build(SceneObject root, SceneObject hud, SceneObject panels, ParkLayout? layout)
     {
         var world = root.World;
+        RegisterHands(world.Meshes);
         var blockers = world.Scene.Create("tutorial blockers", root).AddComponent<UiCanvas>();
         blockers.SortOrder = BlockerSortOrder;
         var guide = world.Scene.Create("tutorial guide", root).AddComponent<UiCanvas>();
@@ -57,7 +59,7 @@ public static class TutorialScreen
 
         world.Scene.Create("first-run tutorial", root).AddComponent(new FirstRunTutorial
         {
-            Texts = [.. TutorialTexts.Dialogs],
+            Texts = [.. TutorialTexts.Dialogs.Select(t => TutorialTexts.Wrap(t, DialogLineLength))],
             ContinueLines = continueLines,
         });
         world.Scene.Create("hint tutorial", root).AddComponent<HintTutorial>();
@@ -130,6 +132,9 @@ public static class TutorialScreen
 
     // ---- Dialogs
 
+    /// <summary>Characters on one line of a dialog before it breaks (its text box is about 38 average letters wide).</summary>
+    public const int DialogLineLength = 36;
+
     private static List<SceneObject> BuildDialogs(SceneObject canvas)
     {
         var lines = new List<SceneObject>();
@@ -190,9 +195,10 @@ public static class TutorialScreen
     private static PointingHand Hand(SceneObject canvas, string id, string? parkTarget, Func<Rect?>? target = null)
     {
         var world = canvas.World;
-        var box = Box(canvas, id, Vector2.Zero, new Vector2(64, 72));
+        var box = Box(canvas, id, Vector2.Zero, new Vector2(100, 100));
         var hand = box.Owner.AddComponent(new PointingHand
         {
+            Size = new Vector2(100, 100),
             ParkTarget = parkTarget,
             Target = target ?? (() => ScreenPlaces.OfParkTarget(world, parkTarget!)),
             Down = Glyph(box.Owner, "down", HandDown, 1),
@@ -203,25 +209,48 @@ public static class TutorialScreen
         return hand;
     }
 
-    /// <summary>A hand glyph with a dark shadow, bobbing towards what it points at (<paramref name="towards"/> 1: down).</summary>
-    private static SceneObject Glyph(SceneObject parent, string name, string glyph, int towards)
+    /// <summary>A hand picture with a soft shadow, bobbing towards what it points at (<paramref name="towards"/> 1: down).</summary>
+    private static SceneObject Glyph(SceneObject parent, string name, string icon, int towards)
     {
         var holder = parent.AddFill(name).Owner;
-        var shadow = holder.AddFill("shadow").With<Text>();
-        shadow.Content = glyph;
-        shadow.FontSize = 60;
-        shadow.Color = new Color(0, 0, 0, 0.55f);
-        shadow.Owner.Transform.LocalPosition = new Vector3(3, 3, 0);
-        var hand = holder.AddFill("hand").With<Text>();
-        hand.Content = glyph;
-        hand.FontSize = 60;
-        hand.Color = Glow;
+        var shadow = holder.AddFill("shadow").With<Image>();
+        shadow.Icon = icon;
+        shadow.Color = new Color(0, 0, 0, 0.35f);
+        shadow.RaycastTarget = false;
+        shadow.Owner.Transform.LocalPosition = new Vector3(4, 5, 0);
+        var hand = holder.AddFill("hand").With<Image>();
+        hand.Icon = icon;
+        hand.RaycastTarget = false;
         var bob = new AnimationClip("bob", WrapMode.Loop)
             .Position("", (0f, Vector3.Zero), (0.35f, new Vector3(0, 10 * towards, 0)), (0.7f, Vector3.Zero));
         var animation = holder.AddComponent<Animation>();
         animation.AddClip(bob);
         animation.PlayOnEnable = true;
         return holder;
+    }
+
+    /// <summary>The glove: cuff, palm, curled fingers, thumb and the index finger, its side turned to the icon's camera.</summary>
+    public static void RegisterHands(MeshLibrary meshes)
+    {
+        foreach (var (id, flip) in new[] { (HandDown, false), (HandUp, true) })
+        {
+            if (meshes.TryGet(id, out _))
+                continue;
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4);
+            if (flip)
+                turn *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
+            var glove = new Rgba(250, 250, 246);
+            var composer = new MeshComposer();
+            void Part(MeshShape shape, Vector3 centre, Vector3 size, Rgba colour, Quaternion? own = null) =>
+                composer.Add(shape, Vector3.Transform(centre, turn), size, colour, turn * (own ?? Quaternion.Identity));
+            Part(MeshShape.Box, new Vector3(0.1f, 2.35f, 0), new Vector3(1.3f, 0.45f, 0.8f), new Rgba(236, 170, 44));
+            Part(MeshShape.Box, new Vector3(0.1f, 1.55f, 0), new Vector3(1.1f, 1.2f, 0.62f), glove);
+            Part(MeshShape.Box, new Vector3(0.3f, 0.86f, 0.1f), new Vector3(0.72f, 0.4f, 0.55f), new Rgba(232, 232, 226));
+            Part(MeshShape.Box, new Vector3(0.72f, 1.4f, 0.12f), new Vector3(0.3f, 0.72f, 0.36f), glove, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.35f));
+            Part(MeshShape.Box, new Vector3(-0.2f, 0.3f, 0.06f), new Vector3(0.36f, 1.3f, 0.38f), glove);
+            Part(MeshShape.Sphere, new Vector3(-0.2f, -0.35f, 0.06f), new Vector3(0.36f, 0.3f, 0.38f), glove);
+            meshes.Register(id, composer.Build());
+        }
     }
 
     /// <summary>A glowing frame round a rectangle of <paramref name="parent"/>, pulsing while it shows.</summary>
@@ -348,12 +377,12 @@ public static class TutorialScreen
         var canvas = obj.AddComponent<UiCanvas>();
         canvas.Space = CanvasSpace.World;
         canvas.WorldPoint = over + new Vector3(0, HintHeight, 0);
-        canvas.Size = new Vector2(150, 110);
+        canvas.Size = new Vector2(150, 118);
         canvas.Pivot = new Vector2(0.5f, 1f);
         var badge = Panel(obj, "badge", new Vector2(0, 0), new Vector2(150, 36), Bar);
         badge.RaycastTarget = false;
         Label(badge.Owner, "caption", Vector2.Zero, new Vector2(150, 36), 18, Glow, caption, TextAlign.Center);
-        var hand = Box(obj, "hand", new Vector2(43, 38), new Vector2(64, 72)).Owner;
+        var hand = Box(obj, "hand", new Vector2(37, 40), new Vector2(76, 76)).Owner;
         Glyph(hand, "down", HandDown, 1);
         obj.AddComponent(new ObjectGroups { Groups = [group] });
         obj.SetActive(false);

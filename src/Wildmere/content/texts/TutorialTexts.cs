@@ -15,7 +15,7 @@ public static class TutorialTexts
         "Your first animals are the gazelles. Click their enclosure to see how they are doing.",
         "Each level brings more visitors' money. Press FREE UPGRADE: the first levels are on us!",
         "Well done! Keep pressing: every level raises the price of a gazelle ticket.",
-        "Look at the ticket price climb. A few more free levels to go!",
+        "See the ticket price climb? Every level earns more from each visitor. Close the panel once the free levels run out.",
         // 6 to 9: the burger stand.
         "That is a fine herd. Now let's feed the visitors.",
         "This empty plot is waiting for a burger stand. Click it.",
@@ -48,4 +48,25 @@ public static class TutorialTexts
     public const string BuildHint = "Build free";
     public const string EntranceHint = "Hire cashiers";
     public const string ParkingHint = "Free level";
+
+    /// <summary>Breaks <paramref name="text"/> into lines of at most <paramref name="length"/> characters at spaces (a longer word keeps its own line).</summary>
+    public static string Wrap(string text, int length)
+    {
+        var lines = new List<string>();
+        var line = new System.Text.StringBuilder();
+        foreach (string word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (line.Length > 0 && line.Length + 1 + word.Length > length)
+            {
+                lines.Add(line.ToString());
+                line.Clear();
+            }
+            if (line.Length > 0)
+                line.Append(' ');
+            line.Append(word);
+        }
+        if (line.Length > 0)
+            lines.Add(line.ToString());
+        return string.Join('\n', lines);
+    }
 }
