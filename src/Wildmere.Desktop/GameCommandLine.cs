@@ -47,6 +47,10 @@ public static class GameCommandLine
     {
         if (o.Simulate is not null && !o.Headless)
             return "--simulate needs --headless (a window runs in real time; use --frames there).";
+        if (o.Bot is not null && (!o.Headless || o.Simulate is null))
+            return "--bot plays a headless run: give it with --headless --simulate SECONDS.";
+        if (o.Bot is not null && o.Play is not null)
+            return "--bot and --play both drive the park; give one of them.";
         if (o.Simulate is not null && o.Frames is not null)
             return "Give either --frames or --simulate, not both.";
         if (o.Headless && o.Screenshot is not null)
@@ -91,6 +95,8 @@ public static class GameCommandLine
             (o, v) => o.Headless = v);
         Add(new Option<double>("--simulate") { Description = "With --headless: advance this much game time as fast as possible.", HelpName = "SECONDS", CustomParser = ParseSeconds },
             (o, v) => o.Simulate = v);
+        Add(new Option<string>("--bot") { Description = "With --headless --simulate: a player bot buys through the panels every game second: cheapest (the cheapest affordable thing) or payback (saves for the best price per income gained). Prints a pacing table and adds 'pacing' to the report.", HelpName = "cheapest|payback", CustomParser = ParseBot },
+            (o, v) => o.Bot = v);
         Add(new Option<string>("--report") { Description = "Write a JSON run report to FILE at exit.", HelpName = "FILE" },
             (o, v) => o.Report = v);
         Add(Whole(new Option<int>("--frame-cap") { Description = "Most frames drawn per second (0: no cap). Stored as a setting.", HelpName = "FPS" }, 0),
@@ -176,6 +182,14 @@ public static class GameCommandLine
             return default;
         }
         return (w, h);
+    }
+
+    private static string ParseBot(ArgumentResult r)
+    {
+        var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (!Wildmere.Devtools.PlayerBot.TryParse(text, out _))
+            r.AddError($"--bot wants cheapest or payback, not '{text}'.");
+        return text;
     }
 
     private static double ParseSeconds(ArgumentResult r)

@@ -21,6 +21,8 @@ public static class HeadlessRun
         var clock = Stopwatch.StartNew();
         if (options.Play is { } path)
             return Play(world, options, path, clock);
+        if (options.Bot is { } bot)
+            return RunBot(world, options, bot, clock);
         long ticks = options.HeadlessTicks;
         world.RunTicks(ticks);
         clock.Stop();
@@ -55,6 +57,29 @@ public static class HeadlessRun
         world.Log.Info($"Played {runner.StepsRun} steps of {path} in {world.Clock.Time:0.##} s of game time.");
         GameStartup.WriteReport(world, options.Report);
         return runner.ExitCode;
+    }
+
+    /// <summary>--bot: the park with its panels (nothing drawn), played by the bot for the --simulate time.</summary>
+    private static int RunBot(World world, LaunchOptions options, string name, Stopwatch clock)
+    {
+        world.Scenes.Register(Wildmere.Services.LoadingScene.MainSceneName, PlayablePark);
+        Wildmere.Devtools.PlayerBot.TryParse(name, out var strategy);
+        var bot = new Wildmere.Devtools.PlayerBot(world, strategy);
+        world.Report.AddContributor(json => json["pacing"] = bot.Pacing.ToJson());
+        long ticks = options.HeadlessTicks;
+        for (long i = 0; i < ticks; i++)
+        {
+            bot.BeforeTick();
+            world.Tick();
+            bot.AfterTick();
+        }
+        clock.Stop();
+        world.Report.Set("realSeconds", Math.Round(clock.Elapsed.TotalSeconds, 3));
+        world.Log.Info(bot.Status());
+        world.Log.Info($"Ran {ticks} ticks ({world.Clock.Time:0.##} s of game time) in {clock.Elapsed.TotalSeconds:0.###} s.");
+        Console.Out.Write(bot.Pacing.Table($"Pacing: bot {name}, seed {options.Seed ?? 0}, {world.Clock.Time:0} s of game time"));
+        GameStartup.WriteReport(world, options.Report);
+        return Wildmere.Simulation.SimulationPark.Refusal(world) is null ? 0 : 1;
     }
 
     private static IEnumerator<float> PlayablePark(SceneObject root)

@@ -24,6 +24,9 @@ public sealed class LaunchOptions
     /// <summary>No window and never any GL call.</summary>
     public bool Headless { get; set; }
 
+    /// <summary>A player bot ("cheapest" or "payback") that buys through the panels during a headless --simulate run.</summary>
+    public string? Bot { get; set; }
+
     /// <summary>Game seconds to advance as fast as possible (headless only).</summary>
     public double? Simulate { get; set; }
 

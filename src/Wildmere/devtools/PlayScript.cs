@@ -8,6 +8,7 @@ namespace Wildmere.Devtools;
 /// <code>
 /// wait 2            # let two seconds of frames run
 /// fast 600          # ten minutes of game time, nothing drawn
+/// wait-for boost_zoo_speed_watch 120   # frames run until the widget shows, two minutes at most
 /// click-target echki
 /// click dep_upgrade_lvl
 /// hold dep_upgrade_lvl 3
@@ -76,6 +77,10 @@ public sealed class PlayScript
                 if (!Arguments(line, words, 1, "SECONDS", out error) || !Seconds(line, name, words[1], out double seconds, out error))
                     return null;
                 return new PlayStep(line, name == "wait" ? PlayStepKind.Wait : PlayStepKind.Fast, Seconds: seconds);
+            case "wait-for":
+                if (!Arguments(line, words, 2, "WIDGET_ID SECONDS", out error) || !Seconds(line, name, words[2], out double most, out error))
+                    return null;
+                return new PlayStep(line, PlayStepKind.WaitFor, words[1], most);
             case "click-target":
                 return Arguments(line, words, 1, "NAME", out error) ? new PlayStep(line, PlayStepKind.ClickTarget, words[1]) : null;
             case "click":

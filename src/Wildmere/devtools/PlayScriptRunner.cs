@@ -23,6 +23,8 @@ public sealed class PlayScriptRunner(World world, PlayScript script)
     private bool _releaseAfterWait;
     private bool _started;
     private bool _released;
+    private PlayStep? _waitingFor;
+    private long _waitForTicks;
 
     /// <summary>Steps begin once this holds (the main scene is up); at once when null.</summary>
     public Func<bool>? Ready { get; init; }
@@ -68,6 +70,19 @@ public sealed class PlayScriptRunner(World world, PlayScript script)
         }
         while (true)
         {
+            if (_waitingFor is { } awaited)
+            {
+                if (!WidgetRegistry.TryFindVisibleWidget(awaited.Target, out _))
+                {
+                    if (_waitForTicks-- > 0)
+                        return;
+                    _waitingFor = null;
+                    Fail($"line {awaited.Line}: '{awaited.Target}' did not show within {awaited.Seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)} s");
+                    IsFinished = true;
+                    return;
+                }
+                _waitingFor = null;
+            }
             if (_waitTicks > 0)
             {
                 _waitTicks--;
@@ -106,6 +121,10 @@ public sealed class PlayScriptRunner(World world, PlayScript script)
         {
             case PlayStepKind.Wait:
                 _waitTicks = FrameClock.SecondsToTicks(step.Seconds);
+                return true;
+            case PlayStepKind.WaitFor:
+                _waitingFor = step;
+                _waitForTicks = FrameClock.SecondsToTicks(step.Seconds);
                 return true;
             case PlayStepKind.Fast:
                 world.RunTicks(FrameClock.SecondsToTicks(step.Seconds));

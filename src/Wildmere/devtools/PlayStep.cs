@@ -8,6 +8,12 @@ public enum PlayStepKind
     /// <summary>Advance <see cref="PlayStep.Seconds"/> of game time at once, drawing nothing.</summary>
     Fast,
 
+    /// <summary>
+    /// Let real frames run until the registered widget <see cref="PlayStep.Target"/> is on screen, for at most
+    /// <see cref="PlayStep.Seconds"/>; the script stops when it has not come by then.
+    /// </summary>
+    WaitFor,
+
     /// <summary>Tap the park object <see cref="PlayStep.Target"/>.</summary>
     ClickTarget,
 

@@ -12,6 +12,15 @@ public static class CapacityLevels
 {
     public const int DefaultSize = UpgradeTrack.DefaultSize;
 
+    /// <summary>The last level of both size tracks (capacity and queue).</summary>
+    public const int LastLevel = UpgradeTrack.LastLevel;
+
+    /// <summary>The department level either track's step up from <paramref name="trackLevel"/> asks for; 0 when there is no step.</summary>
+    public static int RequiredLevel(int trackLevel) => UpgradeTrack.RequiredLevel(trackLevel);
+
+    /// <summary>The size either track gives at <paramref name="trackLevel"/>.</summary>
+    public static int SizeAt(int trackLevel) => UpgradeTrack.SizeAt(trackLevel);
+
     /// <summary>Capacity sizes above which the safari shows its 1st, 2nd, 3rd and 4th extra jeep.</summary>
     private static readonly int[] JeepSizes = [4, 8, 12, 16];
 

@@ -47,10 +47,11 @@ public sealed class AnimalAnimations : Component
         if (_animation is not null)
         {
             var table = OwnTable;
+            var reach = GetComponent<AnimalRig>()?.Reach ?? AnimalReach.Default;
             foreach (string name in table.Distinct())
             {
                 if (_animation[name] is null)
-                    _animation.AddClip(AnimalClips.Make(name, AnimalClips.MotionOf(name, table), ThrowHeart));
+                    _animation.AddClip(AnimalClips.For(World, reach, name, AnimalClips.MotionOf(name, table)));
             }
         }
         _onStage = OnStageChanged;
@@ -100,7 +101,8 @@ public sealed class AnimalAnimations : Component
         }
     }
 
-    private void ThrowHeart(Animation animation)
+    /// <summary>At the top of a hop: now and then a heart rises from the animal.</summary>
+    public void ThrowHeart()
     {
         if (World.CosmeticRandom.Range(0, 100) >= HeartChance)
             return;

@@ -78,6 +78,15 @@ public sealed class RewardedBreaks : Component
         Service.RewardReceived -= OnRewardReceived;
     }
 
+    /// <summary>Requests a break of the scene's breaks; in a park without them nothing is granted and a line says so.</summary>
+    public static void Request(Action onSuccess, Action? onFail, string placement)
+    {
+        if (Current is { } breaks)
+            breaks.Show(onSuccess, onFail, placement);
+        else
+            World.Current.Log.Warning($"No sponsor breaks in this park: '{placement}' grants nothing.");
+    }
+
     /// <summary>
     /// Requests a break for <paramref name="placement"/>. With none loaded only the funnel hears of it and the
     /// earlier request stays pending; otherwise this request replaces it and the game goes silent.

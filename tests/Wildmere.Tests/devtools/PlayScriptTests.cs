@@ -128,6 +128,32 @@ public sealed class PlayScriptTests
     }
 
     [Fact]
+    public void Wait_for_goes_on_as_soon_as_the_widget_shows_and_stops_the_script_when_it_never_does()
+    {
+        using var world = World.Create();
+        var park = new PanelPark(world);
+        var runner = Runner(world, "wait-for main_office 1\nwait-for no_such_widget 2\n");
+        long start = world.Clock.Frame;
+        Assert.True(Play(world, runner));
+        Assert.Equal("line 2: 'no_such_widget' did not show within 2 s", runner.Failure);
+        Assert.InRange(world.Clock.Frame - start, 2 * 60, 2 * 60 + 2);
+
+        // The first bonus offer slides in 30 s after the park starts: a script waiting for its button goes on at once.
+        world.RunSeconds(31);
+        var offer = Wildmere.Progression.BonusButtons.Current!.Offered switch
+        {
+            "speed" => "boost_zoo_speed_watch",
+            "bus" => "zoo_bus_watch",
+            _ => "vipclient_watch",
+        };
+        var again = Runner(world, $"wait-for {offer} 5\n");
+        start = world.Clock.Frame;
+        Assert.True(Play(world, again));
+        Assert.Null(again.Failure);
+        Assert.True(world.Clock.Frame - start < 3);
+    }
+
+    [Fact]
     public void A_script_reaches_the_new_panels_by_their_ids_and_list_rows_by_their_own()
     {
         using var world = World.Create();

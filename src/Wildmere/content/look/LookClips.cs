@@ -11,7 +11,6 @@ public sealed class LookClips
     public const string CarMoving = "CarMoving";
     public const string MoneyRise = "MoneyRise";
     public const string Swell = "Swell";
-    public const string Graze = "Graze";
 
     /// <summary>A stride: the legs swing against each other and the body bobs twice.</summary>
     public AnimationClip StepPerson { get; } = new AnimationClip(Step, WrapMode.Loop)
@@ -45,10 +44,6 @@ public sealed class LookClips
     public AnimationClip SwellClip { get; } = new AnimationClip(Swell, WrapMode.Loop)
         .Scale("", (0, new Vector3(1f, 1f, 1f)), (3f, new Vector3(1.012f, 1f, 1.012f)), (6f, new Vector3(1f, 1f, 1f)))
         .Position("", (0, new Vector3(0, -0.56f, 0)), (3f, new Vector3(0, -0.47f, 0)), (6f, new Vector3(0, -0.56f, 0)));
-
-    /// <summary>An animal lowers its head now and then (the whole model dips forward a little).</summary>
-    public AnimationClip GrazeClip { get; } = new AnimationClip(Graze, WrapMode.Loop)
-        .Rotation("model", (0, Vector3.Zero), (2f, Vector3.Zero), (2.6f, new Vector3(6, 0, 0)), (4.4f, new Vector3(6, 0, 0)), (5f, Vector3.Zero), (7f, Vector3.Zero));
 
     public static LookClips Of(World world) => world.State<LookClips>();
 }

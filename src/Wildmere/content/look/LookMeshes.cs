@@ -40,11 +40,7 @@ public static class LookMeshes
     {
         if (meshes.TryGet(Gazelle, out _))
             return;
-        meshes.Register(Gazelle, BuildGazelle());
-        meshes.Register(Rhino, BuildRhino());
-        meshes.Register(Elephant, BuildElephant());
-        meshes.Register(Zebra, BuildZebra());
-        meshes.Register(Monkey, BuildMonkey());
+        AnimalModels.Register(meshes);
         meshes.Register(Torso, BuildTorso());
         // Visitors and cars are drawn by the hundred and stand a few pixels tall, and the software renderer pays
         // for every vertex: their round parts take the fewer-sided shapes.
@@ -116,115 +112,6 @@ public static class LookMeshes
         var m = new MeshComposer();
         foreach (var (center, size, color) in boxes)
             m.Add(MeshShape.Box, center, size, color);
-        return m.Build();
-    }
-
-    private static MeshComposer Legs(MeshComposer m, float width, float length, float height, float thickness, Rgba color, float inset = 0.1f)
-    {
-        float x = width / 2 - thickness / 2 - inset * width;
-        float z = length / 2 - thickness / 2 - inset * length;
-        foreach (var (sx, sz) in new[] { (1, 1), (-1, 1), (1, -1), (-1, -1) })
-            m.Add(MeshShape.Box, new Vector3(sx * x, height / 2, sz * z), new Vector3(thickness, height, thickness), color);
-        return m;
-    }
-
-    private static MeshData BuildGazelle()
-    {
-        var coat = new Rgba(200, 146, 84);
-        var belly = new Rgba(246, 236, 220);
-        var dark = new Rgba(50, 36, 28);
-        var m = new MeshComposer();
-        Legs(m, 0.42f, 1f, 0.62f, 0.08f, coat);
-        m.Add(MeshShape.Box, new Vector3(0, 0.82f, 0), new Vector3(0.42f, 0.36f, 1f), coat)
-            .Add(MeshShape.Box, new Vector3(0, 0.66f, 0), new Vector3(0.36f, 0.06f, 0.86f), belly)
-            .Add(MeshShape.Box, new Vector3(0.215f, 0.78f, 0), new Vector3(0.02f, 0.06f, 0.8f), dark)
-            .Add(MeshShape.Box, new Vector3(-0.215f, 0.78f, 0), new Vector3(0.02f, 0.06f, 0.8f), dark)
-            .Add(MeshShape.Box, new Vector3(0, 1.1f, 0.52f), new Vector3(0.14f, 0.44f, 0.16f), coat, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.45f))
-            .Add(MeshShape.Box, new Vector3(0, 1.32f, 0.7f), new Vector3(0.18f, 0.18f, 0.32f), coat)
-            .Add(MeshShape.Box, new Vector3(0, 1.27f, 0.86f), new Vector3(0.1f, 0.08f, 0.02f), dark)
-            .Add(MeshShape.Cone, new Vector3(0.05f, 1.56f, 0.58f), new Vector3(0.05f, 0.4f, 0.05f), dark, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.35f))
-            .Add(MeshShape.Cone, new Vector3(-0.05f, 1.56f, 0.58f), new Vector3(0.05f, 0.4f, 0.05f), dark, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.35f))
-            .Add(MeshShape.Box, new Vector3(0.1f, 1.42f, 0.62f), new Vector3(0.12f, 0.05f, 0.05f), coat)
-            .Add(MeshShape.Box, new Vector3(-0.1f, 1.42f, 0.62f), new Vector3(0.12f, 0.05f, 0.05f), coat)
-            .Add(MeshShape.Box, new Vector3(0, 0.9f, -0.52f), new Vector3(0.06f, 0.16f, 0.06f), dark);
-        return m.Build();
-    }
-
-    private static MeshData BuildRhino()
-    {
-        var skin = new Rgba(146, 140, 136);
-        var horn = new Rgba(226, 216, 196);
-        var m = new MeshComposer();
-        Legs(m, 1f, 1.9f, 0.55f, 0.3f, skin, 0.05f);
-        m.Add(MeshShape.Box, new Vector3(0, 0.95f, 0), new Vector3(1f, 0.85f, 1.9f), skin)
-            .Add(MeshShape.Sphere, new Vector3(0, 1.3f, 0.3f), new Vector3(0.9f, 0.5f, 0.8f), skin)
-            .Add(MeshShape.Box, new Vector3(0, 0.85f, 1.15f), new Vector3(0.6f, 0.55f, 0.6f), skin)
-            .Add(MeshShape.Box, new Vector3(0, 0.72f, 1.5f), new Vector3(0.48f, 0.38f, 0.3f), skin)
-            .Add(MeshShape.Cone, new Vector3(0, 1.05f, 1.58f), new Vector3(0.16f, 0.5f, 0.16f), horn, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.35f))
-            .Add(MeshShape.Cone, new Vector3(0, 1.08f, 1.3f), new Vector3(0.1f, 0.22f, 0.1f), horn)
-            .Add(MeshShape.Cone, new Vector3(0.2f, 1.2f, 0.95f), new Vector3(0.1f, 0.2f, 0.06f), skin)
-            .Add(MeshShape.Cone, new Vector3(-0.2f, 1.2f, 0.95f), new Vector3(0.1f, 0.2f, 0.06f), skin)
-            .Add(MeshShape.Box, new Vector3(0, 1f, -1f), new Vector3(0.06f, 0.3f, 0.06f), skin);
-        return m.Build();
-    }
-
-    private static MeshData BuildElephant()
-    {
-        var skin = new Rgba(156, 158, 170);
-        var ear = new Rgba(176, 160, 168);
-        var tusk = new Rgba(246, 242, 230);
-        var m = new MeshComposer();
-        foreach (var (x, z) in new[] { (0.5f, 0.75f), (-0.5f, 0.75f), (0.5f, -0.75f), (-0.5f, -0.75f) })
-            m.Add(MeshShape.Cylinder, new Vector3(x, 0.55f, z), new Vector3(0.5f, 1.1f, 0.5f), skin);
-        m.Add(MeshShape.Sphere, new Vector3(0, 1.65f, 0), new Vector3(1.7f, 1.4f, 2.4f), skin)
-            .Add(MeshShape.Sphere, new Vector3(0, 2f, 1.2f), new Vector3(1.1f, 1.1f, 0.9f), skin)
-            .Add(MeshShape.Box, new Vector3(0.68f, 1.95f, 1.05f), new Vector3(0.1f, 0.95f, 0.8f), ear, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.4f))
-            .Add(MeshShape.Box, new Vector3(-0.68f, 1.95f, 1.05f), new Vector3(0.1f, 0.95f, 0.8f), ear, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.4f))
-            .Add(MeshShape.Cylinder, new Vector3(0, 1.45f, 1.68f), new Vector3(0.3f, 0.7f, 0.3f), skin, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.25f))
-            .Add(MeshShape.Cylinder, new Vector3(0, 0.95f, 1.8f), new Vector3(0.22f, 0.5f, 0.22f), skin, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.1f))
-            .Add(MeshShape.Cone, new Vector3(0.25f, 1.45f, 1.72f), new Vector3(0.1f, 0.6f, 0.1f), tusk, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 2.3f))
-            .Add(MeshShape.Cone, new Vector3(-0.25f, 1.45f, 1.72f), new Vector3(0.1f, 0.6f, 0.1f), tusk, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 2.3f))
-            .Add(MeshShape.Box, new Vector3(0, 1.5f, -1.22f), new Vector3(0.06f, 0.5f, 0.06f), skin);
-        return m.Build();
-    }
-
-    private static MeshData BuildZebra()
-    {
-        var white = new Rgba(244, 244, 240);
-        var black = new Rgba(30, 30, 34);
-        var m = new MeshComposer();
-        Legs(m, 0.5f, 1.3f, 0.75f, 0.1f, white);
-        m.Add(MeshShape.Box, new Vector3(0, 1f, 0), new Vector3(0.5f, 0.5f, 1.3f), white);
-        for (int i = 0; i < 5; i++)
-            m.Add(MeshShape.Box, new Vector3(0, 1.02f, -0.5f + i * 0.25f), new Vector3(0.52f, 0.52f, 0.07f), black);
-        foreach (var (x, z) in new[] { (0.16f, 0.45f), (-0.16f, 0.45f), (0.16f, -0.45f), (-0.16f, -0.45f) })
-            m.Add(MeshShape.Box, new Vector3(x, 0.45f, z), new Vector3(0.11f, 0.06f, 0.11f), black);
-        m.Add(MeshShape.Box, new Vector3(0, 1.35f, 0.72f), new Vector3(0.2f, 0.6f, 0.24f), white, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.5f))
-            .Add(MeshShape.Box, new Vector3(0, 1.48f, 0.62f), new Vector3(0.06f, 0.56f, 0.3f), black, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.5f))
-            .Add(MeshShape.Box, new Vector3(0, 1.6f, 0.98f), new Vector3(0.22f, 0.24f, 0.46f), white)
-            .Add(MeshShape.Box, new Vector3(0, 1.55f, 1.21f), new Vector3(0.2f, 0.16f, 0.04f), black)
-            .Add(MeshShape.Cone, new Vector3(0.08f, 1.8f, 0.82f), new Vector3(0.06f, 0.16f, 0.04f), white)
-            .Add(MeshShape.Cone, new Vector3(-0.08f, 1.8f, 0.82f), new Vector3(0.06f, 0.16f, 0.04f), white)
-            .Add(MeshShape.Box, new Vector3(0, 0.95f, -0.7f), new Vector3(0.06f, 0.4f, 0.06f), black);
-        return m.Build();
-    }
-
-    private static MeshData BuildMonkey()
-    {
-        var fur = new Rgba(128, 84, 50);
-        var face = new Rgba(232, 196, 150);
-        var m = new MeshComposer()
-            .Add(MeshShape.Sphere, new Vector3(0, 0.36f, 0), new Vector3(0.36f, 0.44f, 0.32f), fur)
-            .Add(MeshShape.Sphere, new Vector3(0, 0.7f, 0.04f), new Vector3(0.3f, 0.28f, 0.28f), fur)
-            .Add(MeshShape.Sphere, new Vector3(0, 0.68f, 0.14f), new Vector3(0.2f, 0.18f, 0.08f), face)
-            .Add(MeshShape.Sphere, new Vector3(0.16f, 0.74f, 0.02f), new Vector3(0.1f, 0.1f, 0.05f), face)
-            .Add(MeshShape.Sphere, new Vector3(-0.16f, 0.74f, 0.02f), new Vector3(0.1f, 0.1f, 0.05f), face)
-            .Add(MeshShape.Box, new Vector3(0.2f, 0.36f, 0.06f), new Vector3(0.07f, 0.36f, 0.07f), fur, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.3f))
-            .Add(MeshShape.Box, new Vector3(-0.2f, 0.36f, 0.06f), new Vector3(0.07f, 0.36f, 0.07f), fur, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.3f))
-            .Add(MeshShape.Box, new Vector3(0.1f, 0.08f, 0.06f), new Vector3(0.08f, 0.16f, 0.14f), fur)
-            .Add(MeshShape.Box, new Vector3(-0.1f, 0.08f, 0.06f), new Vector3(0.08f, 0.16f, 0.14f), fur)
-            .Add(MeshShape.Cylinder, new Vector3(0, 0.32f, -0.3f), new Vector3(0.05f, 0.36f, 0.05f), fur, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -1.1f))
-            .Add(MeshShape.Cylinder, new Vector3(0, 0.6f, -0.45f), new Vector3(0.05f, 0.36f, 0.05f), fur, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.2f));
         return m.Build();
     }
 

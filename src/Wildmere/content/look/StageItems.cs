@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wildmere.Content.Layout;
+using Wildmere.ParkLife;
 using Wildmere.Platform;
 
 namespace Wildmere.Content.Look;
@@ -96,18 +97,40 @@ public static class StageItems
         Scenery.Static(p, "hedge", MeshShape.Box, at + new Vector3(0, 0.45f, 0), new Vector3(length, 0.9f, 0.7f), LookPalette.Leaves.Scaled(0.95f));
     }
 
-    /// <summary>An animal that lowers its head now and then; a moving part, so its clip can play.</summary>
+    /// <summary>
+    /// An animal that grazes until its department's stage gives it livelier clips. Its model is built of jointed parts
+    /// where the look has them (every animal kind has), so the clips move its head, legs, ears and tail.
+    /// </summary>
     public static SceneObject Animal(SceneObject p, string meshId, Vector3 at, float yaw, float scale = 1f, float phase = 0f)
     {
         var animal = p.World.Scene.Create("animal", p);
         animal.Transform.LocalPosition = at;
         animal.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
-        var model = Scenery.Model(animal, "model", meshId, Vector3.Zero, 0, Rgba.White, isStatic: false, scale);
+        var reach = AnimalReach.Default;
+        SceneObject model;
+        MeshRenderer? tint;
+        if (AnimalModels.Of(meshId) is { } kind)
+        {
+            model = p.World.Scene.Create(AnimalClips.ModelPath, animal);
+            model.Transform.LocalScale = new Vector3(scale);
+            tint = AnimalModels.Build(model, kind);
+            reach = kind.Reach;
+        }
+        else
+        {
+            model = Scenery.Model(animal, AnimalClips.ModelPath, meshId, Vector3.Zero, 0, Rgba.White, isStatic: false, scale);
+            tint = model.GetComponent<MeshRenderer>();
+        }
         if (LookFarMeshes.ForAnimal(meshId) is var (far, extent))
-            model.AddComponent(new FarForm { Meshes = [far], Palette = [model.GetComponent<MeshRenderer>()], Extent = extent, Size = scale, FarPixels = LookFarMeshes.AnimalFarPixels });
-        var animation = animal.AddComponent<Animation>().WithClips(LookClips.Of(p.World).GrazeClip);
+        {
+            // The scale sits on the model's own transform for jointed animals and on the renderer for whole ones.
+            float size = ReferenceEquals(tint?.Owner, model) ? scale : 1f;
+            model.AddComponent(new FarForm { Meshes = [far], Palette = [tint], Extent = extent, Size = size, FarPixels = LookFarMeshes.AnimalFarPixels });
+        }
+        animal.AddComponent(new AnimalRig { Reach = reach });
+        var animation = animal.AddComponent<Animation>().WithClips(AnimalClips.For(p.World, reach, AnimalClips.Graze, AnimalClips.Motion.Graze));
         animation.PlayOnEnable = true;
-        animation[LookClips.Graze]!.Time = phase;
+        animation[AnimalClips.Graze]!.Time = phase;
         return animal;
     }
 

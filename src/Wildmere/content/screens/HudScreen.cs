@@ -2,6 +2,7 @@ using System.Numerics;
 using Wildmere.Panels;
 using Wildmere.Platform;
 using Wildmere.Platform.Ui;
+using Wildmere.Progression;
 using static Wildmere.Content.Screens.ScreenKit;
 
 namespace Wildmere.Content.Screens;
@@ -34,13 +35,13 @@ public static class HudScreen
         coinText.Owner.AddComponent<CoinDisplay>();
         Tag(coinText.Owner, "hud_coins_text", p => p.PickText = true);
 
-        var boost = canvas.AddWidget("speedUp_progressor", UiTree.Anchor.Top, new Vector2(0, ScreenLayout.Margin), new Vector2(200, 40));
-        boost.With<Image>().Color = Gold;
-        var boostText = boost.Owner.AddFill("caption").With<Text>();
-        boostText.Content = "x3 SPEED";
-        boostText.FontSize = 22;
-        boostText.Color = Ink;
-        Tag(boost.Owner, "speedUp_progressor", p => p.PickGameObject = true);
+        var boost = canvas.AddWidget(SpeedBoostBar.ObjectId, UiTree.Anchor.Top, new Vector2(0, ScreenLayout.Margin), new Vector2(200, 56));
+        boost.With<Image>().Color = Bar;
+        Label(boost.Owner, "caption", new Vector2(0, 2), new Vector2(200, 32), 24, Gold, "x3 SPEED", TextAlign.Center);
+        var countdown = Box(boost.Owner, "countdown", new Vector2(12, 36), new Vector2(176, 12)).With<Slider>();
+        countdown.MaxValue = BonusButtons.SpeedSeconds;
+        Tag(boost.Owner, SpeedBoostBar.ObjectId, p => p.PickGameObject = true);
+        boost.Owner.AddComponent(new SpeedBoostBar { Bar = countdown });
         boost.Owner.SetActive(false);
 
         var group = canvas.AddWidget(PanelController.MainButtonsAnimation, UiTree.Anchor.BottomLeft, new Vector2(ScreenLayout.Margin, -ScreenLayout.Margin), new Vector2(312, 96));

@@ -1,11 +1,13 @@
 using Wildmere.CameraControl;
 using Wildmere.Content.Layout;
+using Wildmere.Content.Look;
 using Wildmere.Content.Texts;
 using Wildmere.Economy;
 using Wildmere.Panels;
 using Wildmere.ParkLife;
 using Wildmere.Platform;
 using Wildmere.Platform.Ui;
+using Wildmere.Progression;
 using Wildmere.Services;
 using Wildmere.Ui;
 
@@ -39,10 +41,20 @@ public static class ParkScreens
     {
         var rig = CameraRig.Build(root, layout);
         TutorialScreen.AddCameraClips(rig, layout);
-        ParkTapTargets.Place(root, layout);
+        var targets = ParkTapTargets.Place(root, layout);
         ParkLifeBuilder.Build(root, layout);
         ServiceBars.Build(root, layout);
-        return Build(root, layout);
+        var ui = Build(root, layout);
+        // The investor's helicopter lands on its pad; the pad's tap target, hidden until then, carries the marker.
+        var marker = targets.FirstOrDefault(t => t.TargetName == ParkTapTargets.Investor)?.Owner;
+        var (anim, vehicle) = InvestorLook.Build(root, layout, marker);
+        if (root.GetComponentInChildren<Investor>(includeInactive: true) is { } investor)
+        {
+            investor.Anim = anim;
+            investor.Vehicle = vehicle;
+            investor.Selector = marker;
+        }
+        return ui;
     }
 
     /// <summary>The screens and their controller; with <paramref name="layout"/>, the first island's hints hang over the park too.</summary>
@@ -58,6 +70,7 @@ public static class ParkScreens
         var hud = world.Scene.Create("hud", root).AddComponent<UiCanvas>();
         hud.SortOrder = HudSortOrder;
         HudScreen.Build(hud.Owner);
+        BoostsScreen.Build(hud.Owner);
         StoreNotice.Build(hud.Owner);
 
         var panels = world.Scene.Create("panels", root).AddComponent<UiCanvas>();

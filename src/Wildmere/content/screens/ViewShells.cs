@@ -19,7 +19,7 @@ public static class ViewShells
         EntranceScreen.Build(canvas);
         ParkingScreen.Build(canvas);
         BuildOffice(canvas);
-        PanelView(canvas, PanelController.InvestorView, "investor_close", "Investor");
+        InvestorScreen.Build(canvas);
         PanelView(canvas, PanelController.IslandsMapView, "islands_map_close", "Islands");
     }
 

@@ -1,0 +1,182 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json.Nodes;
+using Wildmere.Content;
+using Wildmere.Economy;
+using Wildmere.Numbers;
+
+namespace Wildmere.Devtools;
+
+/// <summary>
+/// The pace of one bot run, in game seconds: the first purchase, when each department opened, when each island
+/// was bought, what the park earned in the minute before each of the marks, and the longest stretch in which
+/// nothing on offer was affordable (before the first island). Beside the earnings it keeps, minute by minute, what
+/// the visitor flow paid (tickets and parking fees) against the park's own full-income estimate over that minute,
+/// so the estimate can be checked against what the park really earns.
+/// </summary>
+public sealed class PacingLog
+{
+    /// <summary>The minutes at which the earnings of the minute before are kept.</summary>
+    public static IReadOnlyList<int> IncomeMinutes { get; } = [5, 15, 30, 60, 120, 240];
+
+    private readonly BigNumber[] _earnedBySecond = new BigNumber[60];
+    private int _second;
+    private double _lastAffordable;
+    private bool _deadStretchOver;
+    private BigNumber _estimateSum = BigNumber.Zero;
+    private int _estimateSamples;
+    private BigNumber _flowAtMinute = BigNumber.Zero;
+
+    public double? FirstPurchase { get; private set; }
+
+    /// <summary>When each department was first seen open, in department order.</summary>
+    public SortedDictionary<int, double> DepartmentsOpen { get; } = [];
+
+    public List<double> Islands { get; } = [];
+
+    /// <summary>Earnings of the minute before each mark reached so far.</summary>
+    public Dictionary<int, BigNumber> IncomeAt { get; } = [];
+
+    /// <summary>Per whole minute of the run: what the visitor flow paid in it, and the estimate's mean over it.</summary>
+    public List<(BigNumber Flow, BigNumber Estimate)> Minutes { get; } = [];
+
+    public double LongestDead { get; private set; }
+
+    public double LongestDeadAt { get; private set; }
+
+    public int Purchases { get; private set; }
+
+    public Dictionary<BotOfferKind, int> PurchasesByKind { get; } = [];
+
+    public void Bought(BotOfferKind kind, double time)
+    {
+        FirstPurchase ??= time;
+        Purchases++;
+        PurchasesByKind[kind] = PurchasesByKind.GetValueOrDefault(kind) + 1;
+    }
+
+    /// <summary>
+    /// One game second: what was earned in it, whether anything on offer was affordable, the estimate now and the
+    /// flow's total so far; at each whole minute the minute's figures are kept.
+    /// </summary>
+    public void Second(double time, BigNumber earned, bool anythingAffordable, BigNumber estimate, BigNumber flowTotal)
+    {
+        _earnedBySecond[_second % 60] = earned;
+        _second++;
+        foreach (string id in DepartmentIds.All)
+        {
+            int index = DepartmentIds.IndexOf(id);
+            if (!DepartmentsOpen.ContainsKey(index) && DepartmentPurchases.IsUnlocked(id))
+                DepartmentsOpen[index] = DepartmentsOpen.Count == 0 ? 0 : time;
+        }
+        int island = PlayerStore.GetInt(PrefKeys.CurrentIsland);
+        while (Islands.Count < island)
+            Islands.Add(time);
+        if (Islands.Count > 0)
+            _deadStretchOver = true;
+        if (anythingAffordable || _deadStretchOver)
+        {
+            _lastAffordable = time;
+        }
+        else if (time - _lastAffordable > LongestDead)
+        {
+            LongestDead = time - _lastAffordable;
+            LongestDeadAt = _lastAffordable;
+        }
+        _estimateSum += estimate;
+        _estimateSamples++;
+        if (_second % 60 != 0)
+            return;
+        int minute = _second / 60;
+        Minutes.Add((BigNumber.MinusOrZero(flowTotal, _flowAtMinute), _estimateSum * (1f / _estimateSamples)));
+        _flowAtMinute = flowTotal;
+        _estimateSum = BigNumber.Zero;
+        _estimateSamples = 0;
+        if (IncomeMinutes.Contains(minute))
+        {
+            var sum = BigNumber.Zero;
+            foreach (var amount in _earnedBySecond)
+                sum += amount;
+            IncomeAt[minute] = sum;
+        }
+    }
+
+    /// <summary>The figures for the run report.</summary>
+    public JsonObject ToJson()
+    {
+        var departments = new JsonObject();
+        foreach (var (index, time) in DepartmentsOpen)
+            departments[DepartmentIds.All[index]] = Math.Round(time, 1);
+        var islands = new JsonArray();
+        foreach (double time in Islands)
+            islands.Add(Math.Round(time, 1));
+        var income = new JsonObject();
+        var estimate = new JsonObject();
+        var flow = new JsonObject();
+        foreach (int minute in IncomeMinutes)
+        {
+            string key = minute.ToString(CultureInfo.InvariantCulture);
+            if (IncomeAt.TryGetValue(minute, out var amount))
+                income[key] = amount.ToStorageText();
+            if (minute - 1 < Minutes.Count)
+            {
+                flow[key] = Minutes[minute - 1].Flow.ToStorageText();
+                estimate[key] = Minutes[minute - 1].Estimate.ToStorageText();
+            }
+        }
+        var bought = new JsonObject();
+        foreach (var (kind, count) in PurchasesByKind.OrderBy(p => p.Key))
+            bought[kind.ToString()] = count;
+        return new JsonObject
+        {
+            ["first_purchase_s"] = FirstPurchase is { } first ? Math.Round(first, 1) : null,
+            ["departments_open_s"] = departments,
+            ["islands_s"] = islands,
+            ["income_per_minute"] = income,
+            ["longest_dead_s"] = Math.Round(LongestDead, 1),
+            ["longest_dead_at_s"] = Math.Round(LongestDeadAt, 1),
+            ["flow_per_minute"] = flow,
+            ["estimate_per_minute"] = estimate,
+            ["purchases"] = bought,
+        };
+    }
+
+    /// <summary>The pacing as a table for a person: one line per figure.</summary>
+    public string Table(string title)
+    {
+        var text = new StringBuilder();
+        text.Append(title).Append('\n');
+        Line(text, "first purchase", FirstPurchase is { } first ? Clock(first) : "-");
+        foreach (string id in DepartmentIds.All)
+        {
+            int index = DepartmentIds.IndexOf(id);
+            Line(text, "open " + id, DepartmentsOpen.TryGetValue(index, out double time) ? Clock(time) : "-");
+        }
+        for (int i = 0; i < Islands.Count; i++)
+            Line(text, "island " + (i + 1).ToString(CultureInfo.InvariantCulture), Clock(Islands[i]));
+        if (Islands.Count == 0)
+            Line(text, "island 1", "-");
+        foreach (int minute in IncomeMinutes)
+        {
+            if (!IncomeAt.TryGetValue(minute, out var amount))
+                continue;
+            string estimate = minute - 1 < Minutes.Count
+                ? $"  (flow {Minutes[minute - 1].Flow.ToStorageText()}, estimate {Minutes[minute - 1].Estimate.ToStorageText()})"
+                : "";
+            Line(text, "earned/min at " + minute.ToString(CultureInfo.InvariantCulture) + " min", amount.ToStorageText() + estimate);
+        }
+        Line(text, "longest dead", Clock(LongestDead) + " from " + Clock(LongestDeadAt));
+        Line(text, "purchases", Purchases.ToString(CultureInfo.InvariantCulture));
+        return text.ToString();
+    }
+
+    private static void Line(StringBuilder text, string name, string value) =>
+        text.Append("  ").Append(name.PadRight(22)).Append(value).Append('\n');
+
+    /// <summary>Game seconds as h:mm:ss.</summary>
+    public static string Clock(double seconds)
+    {
+        var span = TimeSpan.FromSeconds(Math.Round(seconds));
+        return ((int)span.TotalHours).ToString(CultureInfo.InvariantCulture) + span.ToString(@"\:mm\:ss", CultureInfo.InvariantCulture);
+    }
+}
