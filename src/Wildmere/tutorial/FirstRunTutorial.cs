@@ -37,6 +37,7 @@ public sealed partial class FirstRunTutorial : Component
     public List<SceneObject> ContinueLines = [];
 
     private bool _buildingBurger;
+    private long _stepFrame = -1;
 
     /// <summary>Raised once the last step ends; the hints take over from there.</summary>
     public event Action? Finished;
@@ -106,7 +107,9 @@ public sealed partial class FirstRunTutorial : Component
         bool tapStep = TapSteps.Contains(State.Step);
         foreach (var line in ContinueLines)
             line.SetActive(tapStep && !Waiting);
-        if (!tapStep)
+        // The click that brought the tutorial to this step (a button pressed and let go in this tick) is not
+        // also the click that moves it on.
+        if (!tapStep || _stepFrame == World.Clock.Frame)
             return;
         var input = World.Input;
         bool key = !World.Ui.KeysTakenByUi &&
@@ -306,6 +309,7 @@ public sealed partial class FirstRunTutorial : Component
     private void SetStep(int step)
     {
         State.Step = step;
+        _stepFrame = World.Clock.Frame;
         if (Resting.ContainsKey(step))
             Store(step);
     }
