@@ -310,6 +310,7 @@ public sealed partial class FirstRunTutorial : Component
     {
         State.Step = step;
         _stepFrame = World.Clock.Frame;
+        World.Log.Info($"First-run tutorial: step {step}.");
         if (Resting.ContainsKey(step))
             Store(step);
     }

@@ -141,8 +141,9 @@ public static class TutorialScreen
         var size = new Vector2(600, 150);
         (Vector2 Anchor, Vector2 At)[] places =
         [
-            // 1: low in the middle, over the park; 2 and 3: on the left, beside a panel open on the right.
-            (UiTree.Anchor.Bottom, new Vector2(40, -ScreenLayout.Margin - 8)),
+            // 1: low on the right, clear of the HUD's buttons and cards at the bottom left and of the object the
+            // camera has just framed in the middle; 2 and 3: on the left, beside a panel open on the right.
+            (UiTree.Anchor.BottomRight, new Vector2(-ScreenLayout.Margin, -ScreenLayout.Margin)),
             (UiTree.Anchor.Left, new Vector2(ScreenLayout.Margin + 24, 60)),
             (UiTree.Anchor.TopLeft, new Vector2(ScreenLayout.Margin + 24, 96)),
         ];
