@@ -15,6 +15,9 @@ public sealed class IconRenderer : IDisposable
 
     public IconRenderer(LitInstancing instancing) => _instancing = instancing;
 
+    /// <summary>Whether icon <paramref name="id"/> was drawn already, so getting it draws nothing.</summary>
+    public bool IsDrawn(string id) => _icons.ContainsKey(id);
+
     /// <summary>The icon <paramref name="id"/>, drawing it on first use from <paramref name="mesh"/> tinted <paramref name="color"/>.</summary>
     public Texture2D Get(string id, MeshData mesh, Rgba color, SceneLighting light, int pixels = 128)
     {

@@ -74,7 +74,12 @@ public sealed class UiRenderer(FontSet fonts, TextMeasure measure, IconRenderer 
         }
         if (image.Icon is { } name && world.Meshes.TryGet(name, out var mesh))
         {
+            // An icon drawn for the first time inside a clipping list would be cut by the list's scissor and kept so.
+            var clip = _clip;
+            if (clip is not null && !icons.IsDrawn(name))
+                SetClip(null);
             var icon = icons.Get(name, mesh, Rgba.White, world.Lighting);
+            SetClip(clip);
             IconRenderer.Draw(icon, Px(r), ToRaylib(tint, alpha));
             return;
         }
