@@ -45,7 +45,9 @@ public sealed class GoldPhotographerTests
         Assert.Contains(Wildmere.CameraControl.TapTargetScreen.List(park.World), t => t.Name == "gold_0");
         park.Press("gold_0");
         Assert.Equal(1, opened);
-        Assert.Equal((1, 1), (park.Life.Counters.GoldArrivals, park.Life.Counters.GoldTaps));
+        // The park's own golden photograph may have sent the other one meanwhile.
+        Assert.Equal(1, park.Life.Counters.GoldTaps);
+        Assert.InRange(park.Life.Counters.GoldArrivals, 1, 2);
         Assert.Equal(GoldState.Idle, park.Life.GoldStates[0]);
 
         Assert.Contains("walks off", Wildmere.Devtools.ConsoleCommands.Run(console, "goldphoto close"));
