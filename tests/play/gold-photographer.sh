@@ -12,7 +12,7 @@ mkdir -p "$out/shots"
 . "$here/x-pointer.sh"
 
 cd "$out"
-start_game --play "$here/gold-photographer.play" --seed 3 --mute --data-dir "$out/data" --report "$out/report.json"
+start_game --play "$here/gold-photographer.play" --seed 3 --mute --no-tutorial --data-dir "$out/data" --report "$out/report.json"
 # The icon shows once he is on his loop, after the fast stretch of the script.
 for _ in $(seq 1 300); do
   grep -q "gold-looping.png" "$out/game.out" 2>/dev/null && break
