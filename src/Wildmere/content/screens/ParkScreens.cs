@@ -76,6 +76,8 @@ public static class ParkScreens
         DepartmentScreen.Build(panels.Owner);
         ViewShells.Build(panels.Owner);
         SettingsScreen.Build(hud.Owner, panels.Owner);
+        MascotScreens.Build(hud.Owner, panels.Owner);
+        MissionScreen.Build(hud.Owner, panels.Owner);
         var breaks = SponsorBreakScreen.Build(root);
         WelcomeBackScreen.Build(panels.Owner, breaks);
         GoldenPhotographScreen.Build(panels.Owner);
