@@ -41,6 +41,12 @@ public static class GameStartup
             held.Dispose();
             throw;
         }
+        // The ad funnel and the attribution start-up go to a file beside the store; nothing leaves the machine.
+        var events = new LocalEventFile(dir, () => world.Clock.Wall.Now, world.Log);
+        var ports = world.State<AnalyticsPorts>();
+        ports.Events = events;
+        ports.Attribution = events;
+        ports.IsOnline = System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable;
         FileLogSink? log = null;
         try
         {
@@ -149,6 +155,17 @@ public static class GameStartup
     {
         world.Scenes.Register(LoadingScene.MainSceneName, demo ? root => DemoIsland.Build(root) : ParkScene.Build);
         return LoadingScene.Create(world);
+    }
+
+    /// <summary>
+    /// What the command line asks of the stored park before it starts: --no-tutorial stores the tutorials as done,
+    /// and so does --bot, which plays the park's economy through its buttons (the first-run tutorial's blockers
+    /// would leave it nothing to press).
+    /// </summary>
+    public static void ApplyStartOptions(World world, LaunchOptions options)
+    {
+        if (options.NoTutorial || options.Bot is not null)
+            Wildmere.Tutorial.TutorialKeys.MarkAllDone(world.Prefs);
     }
 
     /// <summary>The figures every run reports: game time and ticks, plus whatever the world's subsystems add.</summary>

@@ -25,6 +25,7 @@ put kassir_level_1 0 4
 put parkingLevel 0 7
 put mascot_level_echki 0 4
 put FinishedMissions 2 "'m_echki_5'"
+put tutorial_3 0 1
 cd "$out"
 xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$game" \
   --play "$here/island-purchase.play" --seed 3 --mute --data-dir "$out/data" --report "$out/report.json" >"$out/game.log" 2>&1

@@ -16,6 +16,9 @@ for name in missions mascots; do
 done
 put "$out/missions" currentLevelOf_echki 6
 put "$out/mascots" coin2 600
+# Both players are past the first-run tutorial.
+put "$out/missions" tutorial_3 1
+put "$out/mascots" tutorial_3 1
 cd "$out"
 xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$game" \
   --play "$here/missions.play" --seed 3 --mute --data-dir "$out/missions" --report "$out/report-missions.json" >"$out/game-missions.log" 2>&1

@@ -67,6 +67,11 @@ public sealed class UiRenderer(FontSet fonts, TextMeasure measure, IconRenderer 
         var part = image.FilledPart(r);
         if (part.Width <= 0 || part.Height <= 0)
             return;
+        if (image.Picture is { } picture)
+        {
+            IconRenderer.Draw(icons.Picture(image, picture, world.Lighting), Px(r), ToRaylib(tint, alpha));
+            return;
+        }
         if (image.Icon is { } name && world.Meshes.TryGet(name, out var mesh))
         {
             // An icon drawn for the first time inside a clipping list would be cut by the list's scissor and kept so.

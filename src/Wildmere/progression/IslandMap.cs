@@ -9,8 +9,8 @@ namespace Wildmere.Progression;
 /// <summary>
 /// The island map's carousel: the island nodes side by side, the centred one larger, with the information panel
 /// of the centred island below. A swipe across the nodes, the arrow buttons or the arrow keys move it one node at
-/// a time, never past the first or the last. After a swipe, swipes are locked for 0.4 s. Its state is not stored:
-/// every run starts on the first island.
+/// a time, never past the first or the last. After a swipe, swipes are locked for 0.4 s. Each time the map opens
+/// the island for sale next is in the middle (the current one once none is left); nothing of it is stored.
 /// <para>
 /// Each node's place follows from the centred index ((i − centred) × <see cref="MapOffset"/>), not from where the
 /// node happens to be, so moves asked for while the nodes still glide never leave them between two places.
@@ -35,6 +35,9 @@ public sealed class IslandMap : Component
 
     /// <summary>Where a swipe must begin to count: the strip of the nodes.</summary>
     public Widget? SwipeArea;
+
+    /// <summary>The map's view: each time it opens, the island for sale next is in the middle.</summary>
+    public View? View;
 
     /// <summary>Buttons whose click cancels a delayed swipe (the buy and close buttons of the map).</summary>
     public List<Button> CancelsSwipe = [];
@@ -73,19 +76,53 @@ public sealed class IslandMap : Component
             node.Transform.LocalPosition = new Vector3(i * MapOffset, p.Y, p.Z);
             node.Transform.LocalScale = Vector3.One;
         }
-        if (Nodes.Count > 0)
-            Nodes[0].Transform.LocalScale = new Vector3(CentredScale);
         MapsInfo.Clear();
         if (MapInfo is not null)
         {
             for (int i = 0; i < MapInfo.ChildCount; i++)
                 MapsInfo.Add(MapInfo.GetChild(i));
         }
-        CurrentMapInfo = 0;
-        Islands.OnChangedMap(0);
         foreach (var button in CancelsSwipe)
             button.Click += CancelSwipe;
+        if (View is not null)
+            View.ShowStarted += CentreOnOffer;
+        CentreOnOffer();
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (View is not null)
+            View.ShowStarted -= CentreOnOffer;
+    }
+
+    /// <summary>
+    /// The island to show on opening: the next one for sale, or the current one once none is left, so the player
+    /// finds the offer without searching and sees where the park stands.
+    /// </summary>
+    public static int OfferNode(int island, int nodes) => Math.Clamp(Math.Min(island + 1, Islands.IslandCosts.Count), 0, Math.Max(0, nodes - 1));
+
+    /// <summary>Puts node <paramref name="index"/> in the middle at once, without gliding.</summary>
+    public void JumpTo(int index)
+    {
+        if (Nodes.Count == 0)
+            return;
+        CurrentMapInfo = Math.Clamp(index, 0, Nodes.Count - 1);
+        for (int i = 0; i < Nodes.Count; i++)
+        {
+            var t = Nodes[i].Transform;
+            World.Playback.Tweens.KillAll(t);
+            var p = t.LocalPosition;
+            t.LocalPosition = new Vector3((i - CurrentMapInfo) * MapOffset, p.Y, p.Z);
+            t.LocalScale = new Vector3(i == CurrentMapInfo ? CentredScale : 1f);
+        }
         FollowScale();
+        Islands.OnChangedMap(CurrentMapInfo);
+    }
+
+    private void CentreOnOffer()
+    {
+        CancelSwipe();
+        JumpTo(OfferNode(Islands.CurrentLevel, Nodes.Count));
     }
 
     protected internal override void OnUpdate()

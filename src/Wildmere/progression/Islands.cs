@@ -184,8 +184,8 @@ public sealed class Islands : Component
         Initialize();
         Department.ClearWaiters();
         var events = ParkEvents.Current;
+        // The investor and the golden photograph end their visits on this news themselves.
         events.Islands.RaiseNewIslandStarted();
-        World.Single<Investor>()?.ForceDie();
         foreach (string id in DepartmentIds.All)
             events.Departments.RaiseQueueLengthSet(DepartmentIds.IndexOf(id), QueueLevels.CurrentSize(id));
         DepartmentPurchases.Instance?.Set();

@@ -248,6 +248,14 @@ public sealed class IslandsTests
         }
         float X(int node) => map.Nodes[node].Transform.LocalPosition.X;
 
+        // The map opens on the island for sale next, with its offer.
+        Assert.Equal(1, map.CurrentMapInfo);
+        Assert.True(WidgetRegistry.GetGameObject("map_info_1_open")!.ActiveInHierarchy);
+        Assert.True(WidgetRegistry.TryFindVisibleWidget(Islands.BuyButtonPrefix + "1", out _));
+        park.Click(Wildmere.Content.Screens.IslandMapScreen.PrevButton);
+        world.RunSeconds(0.5);
+        Assert.Equal(0, map.CurrentMapInfo);
+
         // The first island is centred: a swipe to the right changes nothing and locks nothing.
         Swipe(+120);
         Assert.Equal(0, map.CurrentMapInfo);

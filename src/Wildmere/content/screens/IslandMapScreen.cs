@@ -79,6 +79,7 @@ public static class IslandMapScreen
         var close = card.Find("close")!.GetComponent<Button>()!;
         nodes.Owner.AddComponent(new IslandMap
         {
+            View = view,
             MapInfo = info,
             SwipeArea = strip.Owner.GetComponent<Widget>(),
             CancelsSwipe = [.. buys, close],

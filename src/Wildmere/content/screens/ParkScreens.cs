@@ -39,11 +39,12 @@ public static class ParkScreens
     /// </summary>
     public static PanelController BuildOverPark(SceneObject root, ParkLayout layout)
     {
-        CameraRig.Build(root, layout);
+        var rig = CameraRig.Build(root, layout);
+        TutorialScreen.AddCameraClips(rig, layout);
         var targets = ParkTapTargets.Place(root, layout);
         ParkLifeBuilder.Build(root, layout);
         ServiceBars.Build(root, layout);
-        var ui = Build(root);
+        var ui = Build(root, layout);
         // The investor's helicopter lands on its pad; the pad's tap target, hidden until then, carries the marker.
         var marker = targets.FirstOrDefault(t => t.TargetName == ParkTapTargets.Investor)?.Owner;
         var (anim, vehicle) = InvestorLook.Build(root, layout, marker);
@@ -56,7 +57,8 @@ public static class ParkScreens
         return ui;
     }
 
-    public static PanelController Build(SceneObject parent)
+    /// <summary>The screens and their controller; with <paramref name="layout"/>, the first island's hints hang over the park too.</summary>
+    public static PanelController Build(SceneObject parent, ParkLayout? layout = null)
     {
         var world = parent.World;
         Marketing.Plug(world);
@@ -80,6 +82,7 @@ public static class ParkScreens
         MissionScreen.Build(hud.Owner, panels.Owner);
         var breaks = SponsorBreakScreen.Build(root);
         WelcomeBackScreen.Build(panels.Owner, breaks);
+        GoldenPhotographScreen.Build(panels.Owner);
         HelpOverlay.Build(root);
         TooltipLayer.Build(root);
 
@@ -90,12 +93,16 @@ public static class ParkScreens
             Body = ReminderTexts.Body,
             NextDay = [.. ReminderTexts.NextDay],
         });
+        root.AddComponent<Analytics>();
+        root.AddComponent(new AttributionStarter { IsDebug = false, GetConversionData = true });
         root.AddComponent<ParkStartup>();
         var ui = root.AddComponent(new PanelController
         {
             DepartmentNames = [.. Names],
             DepartmentIcons = [.. PanelController.PanelOrder.Select(ScreenIcons.IdOf)],
         });
+        // After the controller, so the tutorials start once the panels are wired.
+        TutorialScreen.Build(root, hud.Owner, panels.Owner, layout);
         root.SetActive(true);
         return ui;
     }
