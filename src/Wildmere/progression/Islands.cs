@@ -66,6 +66,7 @@ public sealed class Islands : Component
             json["island"] = CurrentLevel;
             json["islandMultiplier"] = PlayerStore.IslandMultiplier;
             json["islandsBought"] = Bought;
+            json["islandMapNode"] = IslandMap.Instance?.CurrentMapInfo;
         });
     }
 
