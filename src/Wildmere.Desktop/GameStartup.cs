@@ -41,6 +41,12 @@ public static class GameStartup
             held.Dispose();
             throw;
         }
+        // The ad funnel and the attribution start-up go to a file beside the store; nothing leaves the machine.
+        var events = new LocalEventFile(dir, () => world.Clock.Wall.Now, world.Log);
+        var ports = world.State<AnalyticsPorts>();
+        ports.Events = events;
+        ports.Attribution = events;
+        ports.IsOnline = System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable;
         FileLogSink? log = null;
         try
         {

@@ -59,13 +59,13 @@ public static class HeadlessRun
         return runner.ExitCode;
     }
 
-    /// <summary>--bot: the park with its panels (nothing drawn), played by the bot for the --simulate time.</summary>
+    /// <summary>--bot: the park as the window shows it (nothing drawn), played by the bot for the --simulate time.</summary>
     private static int RunBot(World world, LaunchOptions options, string name, Stopwatch clock)
     {
-        world.Scenes.Register(Wildmere.Services.LoadingScene.MainSceneName, PlayablePark);
+        world.Scenes.Register(Wildmere.Services.LoadingScene.MainSceneName, Look.ParkScene.Build);
         Wildmere.Devtools.PlayerBot.TryParse(name, out var strategy);
         var bot = new Wildmere.Devtools.PlayerBot(world, strategy);
-        world.Report.AddContributor(json => json["pacing"] = bot.Pacing.ToJson());
+        world.Report.AddContributor(json => json["pacing"] = bot.Report());
         long ticks = options.HeadlessTicks;
         for (long i = 0; i < ticks; i++)
         {

@@ -67,9 +67,19 @@ public sealed class UiRenderer(FontSet fonts, TextMeasure measure, IconRenderer 
         var part = image.FilledPart(r);
         if (part.Width <= 0 || part.Height <= 0)
             return;
+        if (image.Picture is { } picture)
+        {
+            IconRenderer.Draw(icons.Picture(image, picture, world.Lighting), Px(r), ToRaylib(tint, alpha));
+            return;
+        }
         if (image.Icon is { } name && world.Meshes.TryGet(name, out var mesh))
         {
+            // An icon drawn for the first time inside a clipping list would be cut by the list's scissor and kept so.
+            var clip = _clip;
+            if (clip is not null && !icons.IsDrawn(name))
+                SetClip(null);
             var icon = icons.Get(name, mesh, Rgba.White, world.Lighting);
+            SetClip(clip);
             IconRenderer.Draw(icon, Px(r), ToRaylib(tint, alpha));
             return;
         }

@@ -50,4 +50,6 @@ public readonly record struct BotPanel(string View, string Opener, bool ByTap, s
     public static BotPanel OfficeTab(string tab) => new(PanelIds.Office, "main_office", false, "", tab);
 
     public static BotPanel Islands { get; } = new(PanelIds.IslandsMap, "main_islands_map", false);
+
+    public static BotPanel Investor { get; } = new(PanelIds.Investor, "investor", true);
 }

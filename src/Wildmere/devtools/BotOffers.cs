@@ -13,8 +13,12 @@ namespace Wildmere.Devtools;
 /// </summary>
 public static class BotOffers
 {
-    /// <summary>A new department is weighed with its levels up to each of these (the first doublings of its ticket).</summary>
-    private static readonly int[] FirstLevels = [1, 10, 11, 25, 26];
+    /// <summary>
+    /// A new department is weighed with its levels up to each of these (just past each doubling of its ticket), as
+    /// far as the highest level of the park's open departments: its first levels are cheap, so a player buys them
+    /// with it.
+    /// </summary>
+    private static readonly int[] FirstLevels = [1, 11, 26, 51, 76, 101, 151, 201, 251, 301, 401, 501, 751, 1001, 1251, 1501, 1751, 2001];
 
     public static List<BotOffer> List(BotFlow flow)
     {
@@ -67,8 +71,30 @@ public static class BotOffers
         AddWindows(offers, flow, now, income);
         AddParking(offers, flow, now, income);
         AddCampaigns(offers, flow, now, income);
+        if (NextIsland() is { } island)
+            offers.Add(island);
         return offers;
     }
+
+    /// <summary>The prices of the islands after the first, in order.</summary>
+    public static IReadOnlyList<BigNumber> IslandPrices { get; } = [BigNumber.Parse("20B"), BigNumber.Parse("700B")];
+
+    /// <summary>
+    /// The next island, bought on the island map; null when there is none left. While the park has no island map
+    /// yet the offer is only weighed: <see cref="BotOffer.IsBought"/> holds once the balance could pay it.
+    /// </summary>
+    public static BotOffer? NextIsland()
+    {
+        int island = PlayerStore.GetInt(PrefKeys.CurrentIsland);
+        if (island >= IslandPrices.Count)
+            return null;
+        string button = "buy_island_" + (island + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return new BotOffer(BotOfferKind.Island, (island + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), IslandPrices[island],
+            BotPanel.Islands, button, () => PlayerStore.GetInt(PrefKeys.CurrentIsland) > island);
+    }
+
+    /// <summary>Whether the park has its island map's buy buttons (the islands may not be part of this build).</summary>
+    public static bool HasIslandMap => Ui.WidgetRegistry.ButtonClicks.ContainsKey("buy_island_1");
 
     private static void WeighNewDepartment(BotOffer offer, BotFlow flow, BotFlow.State now, double income, Department department)
     {
@@ -79,8 +105,11 @@ public static class BotOffers
         double outlay = Payback.Approximate(offer.Price);
         double best = double.PositiveInfinity;
         int counted = 1;
+        int highest = now.Departments.Values.Where(o => o.Open).Select(o => o.Level).DefaultIfEmpty(1).Max();
         foreach (int level in FirstLevels)
         {
+            if (level > Math.Max(11, highest))
+                break;
             for (; counted < level; counted++)
                 outlay += department.BasicCost * Payback.Approximate(CostTable.Instance.Price(counted));
             double gain = flow.Income(With(now, id, d with { Open = true, Level = level }) with { CarsPerMinute = cars }) - income;

@@ -34,11 +34,35 @@ public sealed class PacingLog
 
     public List<double> Islands { get; } = [];
 
+    /// <summary>The first island was only affordable, not bought: the park has no island map to buy it on.</summary>
+    public bool IslandOnlyAffordable { get; private set; }
+
+    /// <summary>Notes the moment the first island became affordable in a park that cannot buy it.</summary>
+    public void IslandAffordable(double time)
+    {
+        if (Islands.Count > 0)
+            return;
+        Islands.Add(time);
+        IslandOnlyAffordable = true;
+    }
+
     /// <summary>Earnings of the minute before each mark reached so far.</summary>
     public Dictionary<int, BigNumber> IncomeAt { get; } = [];
 
     /// <summary>Per whole minute of the run: what the visitor flow paid in it, and the estimate's mean over it.</summary>
     public List<(BigNumber Flow, BigNumber Estimate)> Minutes { get; } = [];
+
+    /// <summary>What the park earned over the last minute (less while the run is younger), everything that paid counted.</summary>
+    public BigNumber EarnedLastMinute
+    {
+        get
+        {
+            var sum = BigNumber.Zero;
+            foreach (var amount in _earnedBySecond)
+                sum += amount;
+            return sum;
+        }
+    }
 
     public double LongestDead { get; private set; }
 
@@ -48,8 +72,13 @@ public sealed class PacingLog
 
     public Dictionary<BotOfferKind, int> PurchasesByKind { get; } = [];
 
-    public void Bought(BotOfferKind kind, double time)
+    /// <summary>Every purchase in order: when, what, and its price.</summary>
+    public List<(double Time, string Name, BigNumber Price)> History { get; } = [];
+
+    public void Bought(BotOffer offer, double time)
     {
+        var kind = offer.Kind;
+        History.Add((time, offer.Name, offer.Price));
         FirstPurchase ??= time;
         Purchases++;
         PurchasesByKind[kind] = PurchasesByKind.GetValueOrDefault(kind) + 1;
@@ -70,7 +99,7 @@ public sealed class PacingLog
                 DepartmentsOpen[index] = DepartmentsOpen.Count == 0 ? 0 : time;
         }
         int island = PlayerStore.GetInt(PrefKeys.CurrentIsland);
-        while (Islands.Count < island)
+        while (!IslandOnlyAffordable && Islands.Count < island)
             Islands.Add(time);
         if (Islands.Count > 0)
             _deadStretchOver = true;
@@ -93,12 +122,7 @@ public sealed class PacingLog
         _estimateSum = BigNumber.Zero;
         _estimateSamples = 0;
         if (IncomeMinutes.Contains(minute))
-        {
-            var sum = BigNumber.Zero;
-            foreach (var amount in _earnedBySecond)
-                sum += amount;
-            IncomeAt[minute] = sum;
-        }
+            IncomeAt[minute] = EarnedLastMinute;
     }
 
     /// <summary>The figures for the run report.</summary>
@@ -132,12 +156,14 @@ public sealed class PacingLog
             ["first_purchase_s"] = FirstPurchase is { } first ? Math.Round(first, 1) : null,
             ["departments_open_s"] = departments,
             ["islands_s"] = islands,
+            ["islands_only_affordable"] = IslandOnlyAffordable,
             ["income_per_minute"] = income,
             ["longest_dead_s"] = Math.Round(LongestDead, 1),
             ["longest_dead_at_s"] = Math.Round(LongestDeadAt, 1),
             ["flow_per_minute"] = flow,
             ["estimate_per_minute"] = estimate,
             ["purchases"] = bought,
+            ["history"] = new JsonArray([.. History.Select(h => (JsonNode)new JsonArray(Math.Round(h.Time, 1), h.Name, h.Price.ToStorageText()))]),
         };
     }
 
@@ -153,7 +179,7 @@ public sealed class PacingLog
             Line(text, "open " + id, DepartmentsOpen.TryGetValue(index, out double time) ? Clock(time) : "-");
         }
         for (int i = 0; i < Islands.Count; i++)
-            Line(text, "island " + (i + 1).ToString(CultureInfo.InvariantCulture), Clock(Islands[i]));
+            Line(text, "island " + (i + 1).ToString(CultureInfo.InvariantCulture), Clock(Islands[i]) + (IslandOnlyAffordable ? " (affordable; no island map)" : ""));
         if (Islands.Count == 0)
             Line(text, "island 1", "-");
         foreach (int minute in IncomeMinutes)

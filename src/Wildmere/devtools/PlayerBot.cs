@@ -5,6 +5,7 @@ using Wildmere.Panels;
 using Wildmere.ParkLife;
 using Wildmere.Platform;
 using Wildmere.Platform.Ui;
+using Wildmere.Progression;
 using Wildmere.Simulation;
 using Wildmere.Ui;
 
@@ -24,13 +25,14 @@ public enum BotStrategy
 /// A player that never tires, for measuring the game's pace. Once a game second it looks at what the panels offer
 /// and buys through the panels' own buttons, with its hand on the game's input (<see cref="BotHand"/>): it taps
 /// the department, the entrance or the parking, or opens the office's tab, and clicks the button a player would
-/// click. Up to <see cref="PurchasesPerSecond"/> purchases a second, the pace of a held upgrade button. It takes the
-/// money signs over the departments and the photographer as soon as they show. <see cref="Pacing"/> keeps the
+/// click. One purchase a second (<see cref="PurchasesPerSecond"/>). It takes every boost a player would as soon
+/// as it shows (double income, the bonus offers, the investor, the money signs over the departments and the
+/// photographer), watching each break to its end at once (<see cref="InstantBreaks"/>). <see cref="Pacing"/> keeps the
 /// figures. The host calls <see cref="BeforeTick"/> before every tick and <see cref="AfterTick"/> after it.
 /// </summary>
 public sealed class PlayerBot
 {
-    public const int PurchasesPerSecond = 10;
+    public const int PurchasesPerSecond = 1;
 
     /// <summary>Escapes in a row after which a view that will not close is given up on.</summary>
     private const int MostEscapes = 3;
@@ -44,7 +46,10 @@ public sealed class PlayerBot
     private BigNumber _balanceBeforeTick;
     private BigNumber _earnedThisSecond;
     private bool _started;
-    private bool _signTried;
+    private bool _lookAgain;
+
+    // The free things (boosts, the investor, money signs) each get one try a second.
+    private readonly HashSet<string> _tried = new(StringComparer.Ordinal);
 
     public PlayerBot(World world, BotStrategy strategy)
     {
@@ -57,6 +62,9 @@ public sealed class PlayerBot
     public BotStrategy Strategy { get; }
 
     public BotHand Hand { get; }
+
+    /// <summary>The break service the bot watches its breaks on; null in a park without breaks.</summary>
+    public InstantBreaks? Breaks { get; private set; }
 
     public PacingLog Pacing { get; } = new();
 
@@ -75,6 +83,7 @@ public sealed class PlayerBot
                 return;
             _started = true;
             _nextSecond = _world.Clock.Frame;
+            Breaks = InstantBreaks.Install(_world);
         }
         if (!Hand.IsIdle)
         {
@@ -85,20 +94,27 @@ public sealed class PlayerBot
         if (_pending is { } pending)
         {
             if (pending.IsBought())
-                Pacing.Bought(pending.Kind, _world.Clock.Time);
+                Pacing.Bought(pending, _world.Clock.Time);
             _pending = null;
         }
         if (_world.Clock.Frame >= _nextSecond)
         {
             _nextSecond += Platform.FrameClock.TicksPerSecond;
             _budget = PurchasesPerSecond;
-            _signTried = false;
+            _tried.Clear();
+            _lookAgain = true;
             OneSecond();
         }
-        if (Hand.IsIdle && _budget > 0 && NextPlan() is { } plan)
+        // The bot looks at the park once a second, and again each time its hand has done what it set out to do.
+        if (_lookAgain)
         {
-            Hand.Start(plan);
-            Hand.BeforeTick();
+            _lookAgain = false;
+            if (NextPlan() is { } plan)
+            {
+                Hand.Start(plan);
+                Hand.BeforeTick();
+                _lookAgain = true;
+            }
         }
         _balanceBeforeTick = PlayerStore.Balance;
     }
@@ -125,17 +141,41 @@ public sealed class PlayerBot
     /// <summary>The next thing the hand does, or null when there is nothing to do before the next second.</summary>
     private List<BotStep>? NextPlan()
     {
-        if (!_signTried && ShownSign() is { } sign)
-        {
-            _signTried = true;
-            return Reach(null, [BotStep.Tap(sign)]);
-        }
-        if (Choose() is not { } offer)
+        if (FreeTake() is { } free)
+            return free;
+        if (_budget <= 0 || Choose() is not { } offer)
             return null;
         _budget--;
         _pending = offer;
         return Reach(offer.Panel, [BotStep.Click(offer.Button)], offer);
     }
+
+    /// <summary>
+    /// What a player takes whenever it is offered, each tried once a second: double income when it is not running,
+    /// the bonus on offer, the investor's offer, a money sign. Every break is watched to its end.
+    /// </summary>
+    private List<BotStep>? FreeTake()
+    {
+        if (DoubleIncome.Current.SecondsLeft <= 0 && _tried.Add(DoubleIncome.WatchButtonId) && Visible(DoubleIncome.WatchButtonId))
+            return Reach(null, [BotStep.Click(DoubleIncome.WatchButtonId)]);
+        if (BonusButtons.Current is { Offered.Length: > 0 } bonus && WatchIdOf(bonus.Offered) is { } watch && _tried.Add(watch) && Visible(watch))
+            return Reach(null, [BotStep.Click(watch)]);
+        if (Investor.Current is { IsPresent: true } && _tried.Add(Investor.AcceptId))
+            return Reach(BotPanel.Investor, [BotStep.Click(Investor.AcceptId)]);
+        if (ShownSign() is { } sign && _tried.Add(sign))
+            return Reach(null, [BotStep.Tap(sign)]);
+        return null;
+    }
+
+    private static string? WatchIdOf(string bonus) => bonus switch
+    {
+        BonusButtons.Speed => BonusButtons.SpeedWatchId,
+        BonusButtons.Bus => BonusButtons.BusWatchId,
+        BonusButtons.Vip => BonusButtons.VipWatchId,
+        _ => null,
+    };
+
+    private bool Visible(string id) => BotHand.WidgetCentre(_world, id) is not null;
 
     /// <summary>A money sign that shows over a department or the photographer, by its tap target's name.</summary>
     private string? ShownSign()
@@ -153,6 +193,22 @@ public sealed class PlayerBot
         var offers = BotOffers.List(_flow);
         var balance = PlayerStore.Balance;
         SavingFor = "";
+        var island = offers.Find(o => o.Kind == BotOfferKind.Island);
+        if (island is not null)
+        {
+            offers.Remove(island);
+            if (!BotOffers.HasIslandMap && Pacing.Islands.Count > 0)
+                island = null;
+        }
+        // The next island comes first whenever it is affordable, whatever the bot would buy otherwise.
+        if (island is not null && balance > island.Price)
+        {
+            if (BotOffers.HasIslandMap)
+                return island;
+            // A park without the island map: the moment is noted, and the bot plays on.
+            Pacing.IslandAffordable(_world.Clock.Time);
+            island = null;
+        }
         if (Strategy == BotStrategy.Cheapest)
         {
             BotOffer? cheapest = null;
@@ -169,19 +225,25 @@ public sealed class PlayerBot
             if (offer.Gain > 0 && (best is null || offer.PaybackMinutes < best.PaybackMinutes))
                 best = offer;
         }
+        double earning = Math.Max(1, Payback.Approximate(Pacing.EarnedLastMinute));
+        // The model counts the visitor flow; the park earns more than that (the money signs and the rest pay
+        // shares of its income), so a gain is worth as much more as the earnings are above the model.
+        double share = Math.Max(1, earning / Math.Max(1, _flow.Income(BotFlow.Now())));
+        // The island is saved for once saving for it takes less time than the best upgrade takes to pay back.
+        if (island is not null && (best is null || (island.Outlay - Payback.Approximate(balance)) / earning < best.PaybackMinutes / share))
+            best = island;
         if (best is null)
             return null;
         if (balance > best.Price)
             return best;
         // Saving for the best: anything affordable that pays itself back before the best could be bought anyway
         // does not delay it.
-        double income = Math.Max(1, _flow.Income(BotFlow.Now()));
-        double wait = (best.Outlay - Payback.Approximate(balance)) / income;
+        double wait = (best.Outlay - Payback.Approximate(balance)) / earning;
         SavingFor = best.Name;
         BotOffer? meanwhile = null;
         foreach (var offer in offers)
         {
-            if (offer.Gain > 0 && balance > offer.Price && offer.PaybackMinutes < wait
+            if (offer.Gain > 0 && balance > offer.Price && offer.PaybackMinutes / share < wait
                 && (meanwhile is null || offer.PaybackMinutes < meanwhile.PaybackMinutes))
                 meanwhile = offer;
         }
@@ -240,6 +302,22 @@ public sealed class PlayerBot
             return false;
         return panel.Department.Length == 0
             || string.Equals(PanelController.Instance?.CurrentDepartment, panel.Department, StringComparison.Ordinal);
+    }
+
+    /// <summary>The pacing for the run report, with what the hand did.</summary>
+    public System.Text.Json.Nodes.JsonObject Report()
+    {
+        var json = Pacing.ToJson();
+        json["strategy"] = Strategy.ToString().ToLowerInvariant();
+        json["hand"] = new System.Text.Json.Nodes.JsonObject
+        {
+            ["taps"] = Hand.Taps,
+            ["clicks"] = Hand.Clicks,
+            ["given_up"] = Hand.Failures,
+            ["last_given_up"] = Hand.Failure,
+            ["breaks_watched"] = Breaks?.Watched ?? 0,
+        };
+        return json;
     }
 
     /// <summary>One line on what the bot is doing, for the log.</summary>

@@ -10,4 +10,9 @@ public sealed class MoneyEvents
     public event Action? BalanceChanged;
 
     public void RaiseBalanceChanged() => BalanceChanged?.Invoke();
+
+    /// <summary>The coins changed: every coin display redraws. Raised once the new coins are stored.</summary>
+    public event Action? CoinsChanged;
+
+    public void RaiseCoinsChanged() => CoinsChanged?.Invoke();
 }

@@ -82,6 +82,9 @@ public sealed class EntrancePanel : Component
         return text + " / min";
     }
 
+    /// <summary>The name window <paramref name="w"/> (0..7) goes by in the missions: "kasir_1" for the first.</summary>
+    public static string MissionCashierKey(int w) => "kasir_" + (w + 1).ToString(CultureInfo.InvariantCulture);
+
     /// <summary>How many windows are open, counted from window 0 up to the first closed one.</summary>
     public static int OpenWindows()
     {
@@ -171,6 +174,7 @@ public sealed class EntrancePanel : Component
         PlayerStore.Balance = balance - price;
         BalanceDisplay.RefreshAll();
         PlayerStore.SetInt(PrefKeys.WindowLevel(w).Name, level + 1);
+        World.State<UiLinks>().MissionCashierLevel.Raise(MissionCashierKey(w), level + 1);
         FillWindow(w);
         RefreshPaybacks();
         ShowQueues(Entrance.QueueLengths);
@@ -189,6 +193,7 @@ public sealed class EntrancePanel : Component
         PlayerStore.Balance = balance - price;
         BalanceDisplay.RefreshAll();
         PlayerStore.SetInt(PrefKeys.WindowLevel(n).Name, 1);
+        World.State<UiLinks>().MissionLevel.Raise(MissionCashierKey(n), 1);
         Draw();
         if (Entrance.Instance is { } entrance)
         {

@@ -42,5 +42,9 @@ internal sealed class MoneyDisplays : IWorldBound
         }
     }
 
-    public void Bind(World world) => world.State<ParkEvents>().Money.BalanceChanged += BalanceDisplay.RefreshAll;
+    public void Bind(World world)
+    {
+        world.State<ParkEvents>().Money.BalanceChanged += BalanceDisplay.RefreshAll;
+        world.State<ParkEvents>().Money.CoinsChanged += CoinDisplay.RefreshAll;
+    }
 }

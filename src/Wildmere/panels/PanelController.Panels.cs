@@ -16,6 +16,9 @@ public sealed partial class PanelController
     public const string OfficeView = PanelIds.Office;
     public const string InvestorView = PanelIds.Investor;
     public const string IslandsMapView = PanelIds.IslandsMap;
+    public const string MissionsView = PanelIds.Missions;
+    public const string ShopView = PanelIds.Shop;
+    public const string MascotRevealView = PanelIds.MascotReveal;
 
     /// <summary>The main buttons' animation and its clip that slides them away while a panel is open.</summary>
     public const string MainButtonsAnimation = "allbuttons_anim";
@@ -24,6 +27,8 @@ public sealed partial class PanelController
     /// <summary>Click-action ids of the main buttons.</summary>
     public const string OfficeButton = "main_office";
     public const string IslandsButton = "main_islands_map";
+    public const string MissionsButton = "main_missions";
+    public const string ShopButton = "main_shop";
 
     /// <summary>Every panel view with the click-action id of its close button.</summary>
     public static readonly IReadOnlyList<(string View, string CloseButton)> Panels =
@@ -34,6 +39,9 @@ public sealed partial class PanelController
         (OfficeView, "management_close"),
         (InvestorView, "investor_close"),
         (IslandsMapView, "islands_map_close"),
+        (MissionsView, "mission_close"),
+        (ShopView, "shop_close"),
+        (MascotRevealView, "newmascot_close"),
     ];
 
     /// <summary>
@@ -175,6 +183,9 @@ public sealed partial class PanelController
     /// <summary>Opens the island map.</summary>
     public void ShowIslands() => SwitchTo(WidgetRegistry.GetView(IslandsMapView));
 
+    /// <summary>Opens the panel view <paramref name="viewId"/>, closing the one open now (the missions, the shop).</summary>
+    public void ShowPanel(string viewId) => SwitchTo(WidgetRegistry.GetView(viewId));
+
     /// <summary>Hides the island map.</summary>
     public void HideIslands() => HidePanel(IslandsMapView);
 
@@ -247,6 +258,10 @@ public sealed partial class PanelController
         }
         WidgetRegistry.ButtonClicks[OfficeButton] = () => SetValues("office");
         WidgetRegistry.ButtonClicks[IslandsButton] = ShowIslands;
+        if (WidgetRegistry.Views.ContainsKey(MissionsView))
+            WidgetRegistry.ButtonClicks[MissionsButton] = () => ShowPanel(MissionsView);
+        if (WidgetRegistry.Views.ContainsKey(ShopView))
+            WidgetRegistry.ButtonClicks[ShopButton] = () => ShowPanel(ShopView);
     }
 
     /// <summary>An office build button was pressed: the office gives way at once and the department's panel opens.</summary>

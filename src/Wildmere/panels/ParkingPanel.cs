@@ -114,6 +114,7 @@ public sealed class ParkingPanel : Component
         if (level >= LastLevel || !Pay(LevelPrice(level)))
             return;
         PlayerStore.SetInt(PrefKeys.ParkingLevel.Name, level + 1);
+        World.State<UiLinks>().MissionLevel.Raise(PrefKeys.ParkingMascotName, level + 1);
         Setup();
         ParkRoot.Instance?.SetParkingLevel();
     }

@@ -40,6 +40,9 @@ public sealed class UiLinks
     /// <summary>The missions hear of a department's new level (department id, level).</summary>
     public OwnedHandler<Action<string, int>> MissionLevel { get; } = new("UiLinks.MissionLevel");
 
+    /// <summary>The missions hear of a cashier window's new level after an upgrade ("kasir_" + window number from 1, level).</summary>
+    public OwnedHandler<Action<string, int>> MissionCashierLevel { get; } = new("UiLinks.MissionCashierLevel");
+
     /// <summary>Escape pressed while no panel is open (the settings open).</summary>
     public OwnedHandler<Action> EscapeWithNothingOpen { get; } = new("UiLinks.EscapeWithNothingOpen");
 

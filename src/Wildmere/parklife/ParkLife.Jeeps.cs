@@ -9,10 +9,17 @@ public sealed partial class ParkLife
     /// <summary>Seats in one jeep: the safari shows one more jeep for every four more places.</summary>
     public const int SeatsPerJeep = 4;
 
+    /// <summary>
+    /// The seats, back bench first, as points on the cushions in the jeep's space: the riders sit with their hips
+    /// below the jeep's sides, so their bodies and heads show over them and their legs are inside.
+    /// </summary>
     private static readonly Vector3[] SeatSpots =
     [
-        new(-0.42f, 0.7f, -0.8f), new(0.42f, 0.7f, -0.8f), new(-0.4f, 0.6f, 0.25f), new(0.4f, 0.6f, 0.25f),
+        new(-0.42f, 0.85f, -0.85f), new(0.42f, 0.85f, -0.85f), new(-0.42f, 0.85f, 0.15f), new(0.42f, 0.85f, 0.15f),
     ];
+
+    /// <summary>Riders are drawn larger than the crowd on foot, so they read from the usual view of the savanna.</summary>
+    public const float RiderScale = 1.4f;
 
     /// <summary>The jeeps, each with the route choices of <see cref="Ride"/> at the same index.</summary>
     public readonly List<SceneObject> Jeeps = [];
@@ -26,7 +33,7 @@ public sealed partial class ParkLife
 
     private void OnSafariAdmitted()
     {
-        if (Ride is { } ride && ride.Start(World.Random))
+        if (Ride is { } ride && ride.Start(World.Random, Jeeps.Count(j => j.ActiveSelf)))
             Counters.SafariRides++;
         // The visitor is only marked inside after this call: the seats fill at the jeeps' next step.
         _boardingDue = true;
@@ -103,13 +110,40 @@ public sealed partial class ParkLife
         var copy = visitor.Model is { } model
             ? SceneObject.Instantiate(model, Jeeps[jeep])
             : World.Scene.Create("rider", Jeeps[jeep]);
-        copy.Transform.LocalPosition = SeatSpots[seat % SeatSpots.Length];
         copy.Transform.LocalRotation = Quaternion.Identity;
-        copy.Transform.LocalScale = new Vector3(1.1f);
+        copy.Transform.LocalScale = new Vector3(RiderScale);
+        float hips = SitDown(copy);
+        copy.Transform.LocalPosition = SeatSpots[seat % SeatSpots.Length] - new Vector3(0, hips * RiderScale, 0);
         copy.SetActive(true);
         Riders.Add((visitor, copy, jeep));
         Counters.RidersSeated++;
     }
+
+    /// <summary>
+    /// Puts a copy of a visitor's look in a seated pose: its walk stops, its legs point forward from the hips. Returns
+    /// the hips' height in the copy's own units, which the seat takes off.
+    /// </summary>
+    private static float SitDown(SceneObject copy)
+    {
+        foreach (var animation in copy.GetComponentsInChildren<Animation>(includeInactive: true))
+        {
+            animation.Stop();
+            animation.Enabled = false;
+        }
+        float hips = 0;
+        foreach (var leg in copy.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            if (leg.Owner.Name is not ("legL" or "legR"))
+                continue;
+            var part = leg.Transform;
+            part.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
+            // The hips are where the legs hang from, in the copy's space (a child's figure is smaller).
+            hips = Vector3.Transform(Vector3.Zero, part.WorldMatrix * InverseOf(copy.Transform.WorldMatrix)).Y;
+        }
+        return hips;
+    }
+
+    private static Matrix4x4 InverseOf(Matrix4x4 m) => Matrix4x4.Invert(m, out var inverse) ? inverse : Matrix4x4.Identity;
 
     /// <summary>A rider the safari released (it walks again) or that left the park gets off.</summary>
     private void DropOffReleased()

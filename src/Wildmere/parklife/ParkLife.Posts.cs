@@ -27,6 +27,12 @@ public sealed partial class ParkLife
 
     private int _postNumber;
 
+    /// <summary>The post picture looks at the visitor from the front, a little from its right and from above.</summary>
+    public static readonly Vector3 PortraitEye = new(0.45f, 0.3f, 1f);
+
+    /// <summary>The picture shows the top of the visitor: head, shoulders and chest.</summary>
+    public const float PortraitShare = 0.62f;
+
     /// <summary>How many visitors may carry a post at once with <paramref name="openDepartments"/> open.</summary>
     public static int PostLimit(int openDepartments) => openDepartments / 2 + 2;
 
@@ -74,7 +80,14 @@ public sealed partial class ParkLife
     /// <summary>Opens the post view on <paramref name="post"/>.</summary>
     public void OpenPostView(PostSign post)
     {
-        post.PortraitId = Portrait(post);
+        // The picture is a still of the visitor's own figure, taken the first time its post is opened; a visitor
+        // without a figure gets a drawn portrait in its colours.
+        if (post.Picture is null && post.Author?.Model is { IsDestroyed: false } model)
+            post.Picture = ModelPicture.Take(model, World.Meshes, PortraitEye, PortraitShare);
+        if (post.Picture is null)
+            post.PortraitId = Portrait(post);
+        else
+            Counters.PostsPictured++;
         post.StartGatheringLikes();
         OpenPost = post;
         TellPostOpened(post);

@@ -11,6 +11,9 @@ public sealed class ParkLifeCounters
     public int PhotographerRewardsPaid;
     public int PostsShown;
     public int PostsLiked;
+
+    /// <summary>Post views that showed a still of the visitor's own figure.</summary>
+    public int PostsPictured;
     public int SignsShown;
     public int SignsTapped;
 
@@ -21,7 +24,7 @@ public sealed class ParkLifeCounters
     {
         json["safari"] = new JsonObject { ["rides"] = SafariRides, ["riders"] = RidersSeated };
         json["photographer"] = new JsonObject { ["rewards_paid"] = PhotographerRewardsPaid };
-        json["posts"] = new JsonObject { ["shown"] = PostsShown, ["liked"] = PostsLiked };
+        json["posts"] = new JsonObject { ["shown"] = PostsShown, ["liked"] = PostsLiked, ["pictured"] = PostsPictured };
         json["signs"] = new JsonObject { ["shown"] = SignsShown, ["tapped"] = SignsTapped, ["paid"] = SignRewards.ToStorageText() };
     }
 }

@@ -50,7 +50,10 @@ public sealed class PostSign : Component
 
     public event Action<PostSign>? Opened;
 
-    /// <summary>The mesh id of the visitor's picture in the post view.</summary>
+    /// <summary>The still of the visitor's figure the post view shows, taken when the post is first opened.</summary>
+    public ModelPicture? Picture;
+
+    /// <summary>The mesh id of the drawn portrait shown instead when the visitor had no figure to picture.</summary>
     public string PortraitId = "";
 
     private Sequence? _likesGrowing;
@@ -130,7 +133,7 @@ public sealed class PostSign : Component
             return false;
         IsLiked = true;
         PlayerStore.Coins += Reward;
-        ParkEvents.Current.Money.RaiseBalanceChanged();
+        ParkEvents.Current.Money.RaiseCoinsChanged();
         if (IsDestroyed)
             return true;
         if (GetComponent<BoxCollider>() is { } box)

@@ -7,7 +7,7 @@ using Wildmere.Ui;
 namespace Wildmere.ParkLife;
 
 /// <summary>
-/// The post view: the visitor's picture (its own figure and colours, pictured into a texture), the mood caption,
+/// The post view: the visitor's picture (a still of its own figure, drawn into a texture), the mood caption,
 /// the comment, the hashtags, the live like counter and the coins a like pays, with a like and a back button. It
 /// sits on its own canvas above the panels, so while it is open the park under it takes no taps.
 /// </summary>
@@ -77,7 +77,8 @@ public sealed class PostView : Component
         Comment!.Content = post.Comment;
         HashTags!.Content = post.Tags.Trim();
         Reward!.Content = "+" + post.Reward.ToString(CultureInfo.InvariantCulture) + " coins";
-        Picture!.Icon = post.PortraitId;
+        Picture!.Picture = post.Picture;
+        Picture.Icon = post.Picture is null ? post.PortraitId : null;
         _shownLikes = -1;
         ShowLikes(post);
         Panel.SetActive(true);

@@ -64,11 +64,27 @@ public sealed class RewardedBreaks : Component
         Service.Initialize();
     }
 
-    protected internal override void OnDestroy()
+    protected internal override void OnDestroy() => LetServiceGo();
+
+    /// <summary>
+    /// Serves the breaks from <paramref name="service"/> from now on and lets the old service go; a request
+    /// still pending with the old one gets no outcome. Developers' runs use it to watch every break at once.
+    /// </summary>
+    public void UseService(IRewardedVideoService service)
+    {
+        LetServiceGo();
+        Service = service;
+        Service.Initialized += OnInitialized;
+        Service.SetSdkKey(PlayerStore.GetString(SdkKeySetting));
+        Service.Initialize();
+    }
+
+    private void LetServiceGo()
     {
         Service.Initialized -= OnInitialized;
         if (!_subscribed)
             return;
+        _subscribed = false;
         Service.Loaded -= OnLoaded;
         Service.LoadFailed -= OnLoadFailed;
         Service.DisplayFailed -= OnDisplayFailed;

@@ -12,4 +12,7 @@ public static class PanelIds
     public const string Office = "management_view";
     public const string Investor = "investor_view";
     public const string IslandsMap = "islands_map_view";
+    public const string Missions = "mission_view";
+    public const string Shop = "shop_view";
+    public const string MascotReveal = "mascot_view";
 }

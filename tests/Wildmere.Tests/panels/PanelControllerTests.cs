@@ -425,10 +425,11 @@ public sealed class PanelControllerTests
         links.UpdateMarketing.SetHandler(this, () => order.Add("marketing"));
         links.UpdateSync += () => order.Add("sync");
         links.UpdateIncomeBoost.SetHandler(this, () => order.Add("boost"));
+        // Taken before the park's missions would take it.
+        links.MissionLevel.SetHandler(this, (_, _) => order.Add("T"));
         var park = new PanelPark(world);
         park.Ui.SetValues("echki");
         PlayerStore.Balance = new BigNumber(1_000_000);
-        links.MissionLevel.SetHandler(this, (_, _) => order.Add("T"));
         order.Clear();
 
         park.Key(Key.T);

@@ -56,8 +56,55 @@ public sealed class PostTests
         park.Life.LikeOpenPost();
 
         Assert.Equal(coins + 1, PlayerStore.Coins);
+        // The coin counter on the HUD shows the coins the like paid.
+        Assert.Contains(Wildmere.Panels.CoinDisplay.All, d => d.Area?.Content == (coins + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
         Assert.Equal(1, park.Life.Counters.PostsLiked);
         Assert.Null(park.Life.OpenPost);
+    }
+
+    [Fact]
+    public void The_post_view_shows_a_still_of_the_visitors_own_figure_taken_when_it_first_opens()
+    {
+        using var park = new LifePark();
+        // The plain park's visitors have no figure: such a post gets a drawn portrait instead.
+        var plain = park.SafariRider();
+        park.Spawner.HappyPostCandidate = plain;
+        park.Life.CheckPostCandidates();
+        park.Life.OpenPostView(park.Life.Posts[0]);
+        Assert.Null(park.Life.View!.Picture!.Picture);
+        Assert.StartsWith("post.portrait.", park.Life.View.Picture.Icon);
+        park.Life.ClosePostView();
+
+        var author = park.SafariRider();
+        author.Mover!.SetActive(true);
+        author.Model!.SetActive(true);
+        var body = park.World.Scene.Create("body", author.Model);
+        body.AddComponent<MeshRenderer>().Set(MeshShape.Box, new System.Numerics.Vector3(0.3f, 0.4f, 0.2f), new Rgba(200, 40, 40), new System.Numerics.Vector3(0, 0.6f, 0));
+        var head = park.World.Scene.Create("head", body);
+        head.AddComponent<MeshRenderer>().Set(MeshShape.Sphere, new System.Numerics.Vector3(0.25f), new Rgba(240, 200, 170), new System.Numerics.Vector3(0, 1f, 0));
+        park.Spawner.HappyPostCandidate = author;
+        park.Life.CheckPostCandidates();
+        var post = park.Life.Posts[^1];
+        Assert.Same(author, post.Author);
+        var parts = author.Model.GetComponentsInChildren<MeshRenderer>();
+
+        park.Life.OpenPostView(post);
+
+        var picture = park.Life.View!.Picture!.Picture;
+        Assert.NotNull(picture);
+        Assert.Null(park.Life.View.Picture.Icon);
+        Assert.Same(post.Picture, picture);
+        Assert.Equal(parts.Count, picture.Parts);
+        // Every part shows in its own colour (the plain figure's shapes carry no colours of their own).
+        Assert.All(parts, p => Assert.Contains(p.Color, picture.Mesh.Colors!));
+        Assert.Equal(1, park.Life.Counters.PostsPictured);
+
+        // Closed and opened again, the post keeps the still it took, whatever its visitor does meanwhile.
+        park.Life.ClosePostView();
+        parts[0].Color = new Rgba(1, 2, 3);
+        park.Life.OpenPostView(post);
+        Assert.Same(picture, park.Life.View.Picture.Picture);
+        Assert.DoesNotContain(new Rgba(1, 2, 3), picture.Mesh.Colors!);
     }
 
     [Fact]

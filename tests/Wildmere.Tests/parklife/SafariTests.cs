@@ -33,6 +33,47 @@ public sealed class SafariTests
     }
 
     [Fact]
+    public void The_jeeps_set_off_in_turn_keep_one_pace_and_are_all_home_when_the_ride_time_is_up()
+    {
+        // Four jeeps on one tour and the last on a shorter one: the convoy's pace is set by the long tour.
+        var line = BezierPath.Polyline([Vector3.Zero, new Vector3(0, 0, 100)], 0f);
+        var shortcut = BezierPath.Polyline([Vector3.Zero, new Vector3(0, 0, 60)], 0f);
+        var ride = new SafariRide([.. Enumerable.Range(0, 5).Select(j => (IReadOnlyList<BezierPath>)[j == 4 ? shortcut : line])]);
+        Assert.True(ride.Start(new GameRandom(1)));
+        float dt = (float)FrameClock.TickSeconds;
+        float gap = SafariRide.RideSeconds * SafariRide.SetOffShare;
+        var previous = new float[5];
+        var speeds = Enumerable.Range(0, 5).Select(_ => new List<float>()).ToArray();
+        int frames = 0;
+        while (!ride.Step(dt))
+        {
+            frames++;
+            float t = frames * dt;
+            for (int j = 0; j < 5; j++)
+            {
+                // Not a metre before its turn, then one speed all the way.
+                if (t < j * gap - dt)
+                    Assert.Equal(0f, ride.Distance[j]);
+                else if (ride.Distance[j] > previous[j] && ride.Distance[j] < ride.Chosen[j]!.Length && previous[j] > 0)
+                    speeds[j].Add((ride.Distance[j] - previous[j]) / dt);
+                previous[j] = ride.Distance[j];
+            }
+            // Jeeps on one tour keep well apart: more than two jeep lengths.
+            if (frames == 600)
+            {
+                for (int j = 1; j < 4; j++)
+                    Assert.True(ride.Distance[j - 1] - ride.Distance[j] > 7f, $"jeeps {j - 1} and {j} are {ride.Distance[j - 1] - ride.Distance[j]:0.0} m apart");
+            }
+        }
+        Assert.InRange(frames, 1198, 1200);
+        Assert.All(Enumerable.Range(0, 5), j => Assert.Equal(ride.Chosen[j]!.Length, ride.Distance[j], 3));
+        // One pace for the whole convoy, the long tour's.
+        var all = speeds.SelectMany(s => s).ToList();
+        Assert.InRange(all.Max() - all.Min(), 0f, 0.01f);
+        Assert.Equal(100f / ride.DrivingSeconds, all.Average(), 2);
+    }
+
+    [Fact]
     public void A_boosted_ride_lasts_6_6_seconds_and_one_started_before_the_boost_keeps_its_20()
     {
         var before = StraightRide();
@@ -66,6 +107,45 @@ public sealed class SafariTests
         Assert.Null(admitted > 4 ? park.Life.FreeSeat() : null);
         // The riders sit in the jeep: where it drives, they go.
         Assert.All(park.Life.Riders, r => Assert.Same(park.Life.Jeeps[0], r.Copy.Parent));
+    }
+
+    [Fact]
+    public void In_the_dressed_park_a_rider_sits_larger_than_the_crowd_with_head_and_shoulders_over_the_jeeps_side()
+    {
+        using var world = World.Create(new WorldOptions { Seed = 3 });
+        Wildmere.Economy.PlayerStore.SetInt(Wildmere.Economy.PrefKeys.DepartmentOpened(Wildmere.Content.DepartmentIds.SafariCars).Name, 1);
+        var root = world.Scene.Create("main");
+        root.SetActive(false);
+        var layout = Wildmere.Content.Layout.ParkPlan.Build();
+        var build = Wildmere.Content.Look.ParkScene.Build(root, layout);
+        while (build.MoveNext())
+        {
+        }
+        Wildmere.Content.Screens.ParkScreens.BuildOverPark(root, layout);
+        root.SetActive(true);
+        world.Tick();
+        var life = Wildmere.ParkLife.ParkLife.Instance!;
+        var spawner = world.Single<Spawner>()!;
+        var visitor = spawner.CreatePerson(Vector3.Zero, null, 0, 0);
+        world.Tick();
+        visitor.QueueIndex = Queues.Safari;
+        visitor.State = VisitorState.Inside;
+        visitor.Mover!.SetActive(false);
+
+        life.Board();
+        world.Tick();
+
+        var (_, copy, jeep) = Assert.Single(life.Riders);
+        var side = life.Jeeps[jeep].Transform.Position.Y + 1f;
+        float Top(string part) => copy.GetComponentsInChildren<MeshRenderer>().Where(r => r.Owner.Name == part).Max(r => r.Transform.Position.Y);
+        Assert.True(Top("head") > side + 0.3f, $"the head is at {Top("head"):0.00}, the jeep's side at {side:0.00}");
+        // Seated: the legs point forward from the hips, inside the jeep.
+        foreach (var leg in copy.GetComponentsInChildren<MeshRenderer>().Where(r => r.Owner.Name is "legL" or "legR"))
+        {
+            Assert.True(leg.Transform.Position.Y < side, "a leg pokes out over the side");
+            Assert.InRange(Vector3.Transform(-Vector3.UnitY, leg.Transform.Rotation).Y, -0.1f, 0.1f);
+        }
+        Assert.True(copy.Transform.LossyScale.Y > visitor.Model!.Transform.LossyScale.Y * 1.2f);
     }
 
     [Fact]

@@ -79,8 +79,8 @@ public static class LookFarMeshes
         var jeep = new FarMeshBuilder()
             .Box(new Vector3(0, 0.7f, 0), new Vector3(1.7f, 0.6f, 3.2f), new Rgba(116, 130, 72), flat: true)
             .Box(new Vector3(0, 1.2f, 0.9f), new Vector3(1.5f, 0.4f, 0.08f), LookPalette.Glass)
-            .Box(new Vector3(0, 1.85f, -0.3f), new Vector3(1.8f, 0.08f, 2.4f), new Rgba(226, 208, 160), flat: true);
-        foreach (var (x, z) in new[] { (0.8f, 0.8f), (-0.8f, 0.8f), (0.8f, -1.4f), (-0.8f, -1.4f) })
+            .Box(new Vector3(0, 1.85f, 0.9f), new Vector3(1.8f, 0.08f, 0.7f), new Rgba(226, 208, 160), flat: true);
+        foreach (var (x, z) in new[] { (0.8f, 1.15f), (-0.8f, 1.15f), (0.8f, -0.45f), (-0.8f, -0.45f) })
             jeep.Box(new Vector3(x, 1.4f, z), new Vector3(0.08f, 0.9f, 0.08f), new Rgba(60, 60, 60));
         foreach (float x in new[] { 0.95f, -0.95f })
             jeep.Quad(new Vector3(x, 0, -1.4f), new Vector3(x, 0, 1.4f), new Vector3(x, 0.8f, 1.4f), new Vector3(x, 0.8f, -1.4f), new Vector3(MathF.Sign(x), 0, 0), LookPalette.Tyre);

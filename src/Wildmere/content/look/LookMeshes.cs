@@ -44,11 +44,12 @@ public static class LookMeshes
         meshes.Register(Torso, BuildTorso());
         // Visitors and cars are drawn by the hundred and stand a few pixels tall, and the software renderer pays
         // for every vertex: their round parts take the fewer-sided shapes.
-        meshes.Register(Hair, new MeshComposer()
-            .Add(MeshShape.Sphere, new Vector3(0, 0.04f, -0.01f), new Vector3(0.27f, 0.2f, 0.27f), White, low: true).Build());
-        meshes.Register(LongHair, new MeshComposer()
+        // The eyes ride with the hair, which sits on the head: two dark dots that the hair colour barely tints.
+        meshes.Register(Hair, Eyes(new MeshComposer()
+            .Add(MeshShape.Sphere, new Vector3(0, 0.04f, -0.01f), new Vector3(0.27f, 0.2f, 0.27f), White, low: true)).Build());
+        meshes.Register(LongHair, Eyes(new MeshComposer()
             .Add(MeshShape.Sphere, new Vector3(0, 0.04f, -0.01f), new Vector3(0.28f, 0.21f, 0.28f), White, low: true)
-            .Add(MeshShape.Box, new Vector3(0, -0.1f, -0.09f), new Vector3(0.26f, 0.26f, 0.1f), White).Build());
+            .Add(MeshShape.Box, new Vector3(0, -0.1f, -0.09f), new Vector3(0.26f, 0.26f, 0.1f), White)).Build());
         meshes.Register(Leg, new MeshComposer()
             .Add(MeshShape.Box, new Vector3(0, -0.2f, 0), new Vector3(0.13f, 0.4f, 0.14f), White)
             .Add(MeshShape.Box, new Vector3(0, -0.42f, 0.03f), new Vector3(0.13f, 0.06f, 0.2f), new Rgba(60, 50, 44)).Build());
@@ -107,6 +108,10 @@ public static class LookMeshes
             ],
         };
 
+    private static MeshComposer Eyes(MeshComposer m) =>
+        m.Add(MeshShape.Box, new Vector3(0.05f, -0.02f, 0.115f), new Vector3(0.035f, 0.045f, 0.02f), new Rgba(24, 22, 28))
+            .Add(MeshShape.Box, new Vector3(-0.05f, -0.02f, 0.115f), new Vector3(0.035f, 0.045f, 0.02f), new Rgba(24, 22, 28));
+
     private static MeshData Body((Vector3 Center, Vector3 Size, Rgba Color)[] boxes)
     {
         var m = new MeshComposer();
@@ -162,10 +167,14 @@ public static class LookMeshes
         var m = new MeshComposer()
             .Add(MeshShape.Box, new Vector3(0, 0.7f, 0), new Vector3(1.7f, 0.6f, 3.2f), paint)
             .Add(MeshShape.Box, new Vector3(0, 1.2f, 0.9f), new Vector3(1.5f, 0.4f, 0.08f), LookPalette.Glass)
-            .Add(MeshShape.Box, new Vector3(0, 1.85f, 0.25f), new Vector3(1.8f, 0.08f, 1.4f), new Rgba(226, 208, 160));
-        // The sun roof covers the front seats only: the riders on the back bench stay in view.
-        foreach (var (x, z) in new[] { (0.8f, 0.8f), (-0.8f, 0.8f), (0.8f, -0.35f), (-0.8f, -0.35f) })
+            .Add(MeshShape.Box, new Vector3(0, 1.85f, 0.9f), new Vector3(1.8f, 0.08f, 0.7f), new Rgba(226, 208, 160))
+            .Add(MeshShape.Box, new Vector3(0, 1.82f, -0.45f), new Vector3(1.66f, 0.07f, 0.07f), new Rgba(60, 60, 60));
+        // The sun roof shades the windscreen only and a roll bar spans the benches, so both rows of riders stay in view.
+        foreach (var (x, z) in new[] { (0.8f, 1.15f), (-0.8f, 1.15f), (0.8f, 0.6f), (-0.8f, 0.6f), (0.8f, -0.45f), (-0.8f, -0.45f) })
             m.Add(MeshShape.Box, new Vector3(x, 1.4f, z), new Vector3(0.08f, 0.9f, 0.08f), new Rgba(60, 60, 60));
+        // Two benches, their backs showing over the sides.
+        foreach (float z in new[] { -1.22f, -0.22f })
+            m.Add(MeshShape.Box, new Vector3(0, 1.12f, z), new Vector3(1.5f, 0.3f, 0.1f), new Rgba(120, 84, 50));
         foreach (var (x, z) in new[] { (0.8f, 1f), (-0.8f, 1f), (0.8f, -1f), (-0.8f, -1f) })
             m.Add(MeshShape.Cylinder, new Vector3(x, 0.4f, z), new Vector3(0.8f, 0.3f, 0.8f), LookPalette.Tyre, turn);
         m.Add(MeshShape.Cylinder, new Vector3(0, 0.9f, -1.7f), new Vector3(0.7f, 0.25f, 0.7f), LookPalette.Tyre, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2));

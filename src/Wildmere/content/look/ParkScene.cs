@@ -35,6 +35,7 @@ public static class ParkScene
         yield return 0.7f;
         var previews = DepartmentLooks.Build(root, layout);
         Previews(root, previews);
+        MascotLooks.Place(root, layout);
         yield return 0.9f;
         View(root, layout);
         yield return 1f;

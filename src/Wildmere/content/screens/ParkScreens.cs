@@ -78,8 +78,11 @@ public static class ParkScreens
         DepartmentScreen.Build(panels.Owner);
         ViewShells.Build(panels.Owner);
         SettingsScreen.Build(hud.Owner, panels.Owner);
+        MascotScreens.Build(hud.Owner, panels.Owner);
+        MissionScreen.Build(hud.Owner, panels.Owner);
         var breaks = SponsorBreakScreen.Build(root);
         WelcomeBackScreen.Build(panels.Owner, breaks);
+        GoldenPhotographScreen.Build(panels.Owner);
         HelpOverlay.Build(root);
         TooltipLayer.Build(root);
 
@@ -90,6 +93,8 @@ public static class ParkScreens
             Body = ReminderTexts.Body,
             NextDay = [.. ReminderTexts.NextDay],
         });
+        root.AddComponent<Analytics>();
+        root.AddComponent(new AttributionStarter { IsDebug = false, GetConversionData = true });
         root.AddComponent<ParkStartup>();
         var ui = root.AddComponent(new PanelController
         {

@@ -77,7 +77,7 @@ public static class SettingsScreen
         control.Steppers.Add(StepperRow(card, row++, "Sponsor break", SponsorBreakStepper, direction =>
             PlayerStore.SetInt(GameSettings.SponsorBreakSecondsKey.Name, GameSettings.Step(GameSettings.SponsorBreakSteps, GameSettings.SponsorBreakSeconds, direction, v => v)),
             () => GameSettings.SponsorBreakSeconds.ToString(CultureInfo.InvariantCulture) + " s"));
-        control.Switches.Add((ToggleRow(card, row, "Share anonymous analytics", AnalyticsToggle), GameSettings.AnalyticsKey));
+        control.Switches.Add((ToggleRow(card, row, "Ad log (this computer only)", AnalyticsToggle), GameSettings.AnalyticsKey));
         // On the gear, which is always there: the card itself sleeps until it is first shown.
         gear.Owner.AddComponent(control);
         return control;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Wildmere.Platform;
 using Wildmere.Platform.Ui;
 using Wildmere.Progression;
+using Wildmere.Services;
 using Wildmere.Ui;
 using static Wildmere.Content.Screens.ScreenKit;
 
@@ -55,7 +56,9 @@ public static class SponsorBreakScreen
         view.Owner.SetActive(false);
 
         var service = canvas.Owner.AddComponent(new SponsorBreak { View = shown, Countdown = countdown, Close = close, Card = card });
-        return canvas.Owner.AddComponent(new RewardedBreaks { Service = service });
+        var breaks = canvas.Owner.AddComponent(new RewardedBreaks { Service = service });
+        breaks.FunnelEvent += static (type, placement, result) => Analytics.Current?.NewAdEvent(type, placement, result);
+        return breaks;
     }
 
     private static void Frame(SceneObject view, string name, Vector2 anchor, Vector2 size) =>

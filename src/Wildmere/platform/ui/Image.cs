@@ -33,6 +33,12 @@ public sealed class Image : Component, IColorTarget
     /// <summary>Name of the icon drawn in the rectangle, or null for none. The renderer resolves names.</summary>
     public string? Icon { get; set; }
 
+    /// <summary>
+    /// A still of a model drawn in the rectangle instead of the icon, or null for none. The renderer pictures it into
+    /// a texture the first time it draws it, and again only when a new picture is set.
+    /// </summary>
+    public ModelPicture? Picture { get; set; }
+
     public FillMethod Fill { get; set; } = FillMethod.None;
 
     /// <summary>How much of the bar is filled, 0 to 1. Values outside are clamped; NaN counts as empty.</summary>

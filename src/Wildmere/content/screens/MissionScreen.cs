@@ -1,0 +1,117 @@
+using System.Numerics;
+using Wildmere.Content.Balance;
+using Wildmere.Panels;
+using Wildmere.Platform;
+using Wildmere.Platform.Ui;
+using Wildmere.Progression;
+using Wildmere.Ui;
+using static Wildmere.Content.Screens.ScreenKit;
+
+namespace Wildmere.Content.Screens;
+
+/// <summary>
+/// The mission panel with its three rows, the main button that opens it with a badge while a mission waits to be
+/// claimed, and the strip under the top of the window where a completed mission is announced. <see cref="Missions"/>
+/// sits on the always-on panels canvas, so it hears the park's news while the panel is closed.
+/// </summary>
+public static class MissionScreen
+{
+    private const float Inner = 472;
+    private static readonly Color Track = new(0.82f, 0.79f, 0.72f);
+    private static readonly Color Alert = new(0.86f, 0.22f, 0.2f);
+
+    public static void Build(SceneObject hud, SceneObject canvas)
+    {
+        MainButton(hud);
+        // Under the balance, on the side of the window no panel covers.
+        var notices = hud.AddWidget(Missions.NoticeAreaId, UiTree.Anchor.TopLeft, new Vector2(ScreenLayout.Margin, 84), new Vector2(460, 170));
+        notices.Owner.AddComponent(new ListLayout { Spacing = 6, WheelStep = 0 });
+        Tag(notices.Owner, Missions.NoticeAreaId, p => p.PickGameObject = true);
+
+        var card = PanelView(canvas, PanelController.MissionsView, "mission_close", "Missions").Owner;
+        Label(card, "intro", new Vector2(24, 76), new Vector2(Inner, 44), 16, Muted, "Reach a goal, then claim its coins; the next goal takes its place.");
+        Label(card, "empty", new Vector2(24, 140), new Vector2(Inner, 40), 16, Muted, "Every mission is claimed for now.", TextAlign.Center);
+        var area = Box(card, "mission list", new Vector2(24, 128), new Vector2(Inner, 3 * 112));
+        area.Owner.AddComponent(new ListLayout { Spacing = 10, WheelStep = 0 });
+        Tag(area.Owner, Missions.AreaId, p => p.PickGameObject = true);
+        canvas.AddComponent(new Missions
+        {
+            Definitions = MissionBook.All,
+            ItemTemplate = Row(card),
+            NoticeTemplate = Notice(hud),
+        });
+    }
+
+    /// <summary>
+    /// The row of the missions' and the shop's buttons, just above the main buttons at the left edge, where no panel
+    /// and no bonus offer ever lies; it stays while a panel is open, so one can go from the shop to the missions.
+    /// </summary>
+    internal static SceneObject SideButtons(SceneObject hud)
+    {
+        if (hud.Children.FirstOrDefault(c => c.Name == SideButtonsName) is { } made)
+            return made;
+        return hud.AddWidget(SideButtonsName, UiTree.Anchor.BottomLeft, new Vector2(ScreenLayout.Margin, -(ScreenLayout.Margin + 96 + 10)), new Vector2(232, 64)).Owner;
+    }
+
+    private const string SideButtonsName = "progress buttons";
+
+    private static void MainButton(SceneObject hud)
+    {
+        var button = Button(SideButtons(hud), "missions", Vector2.Zero, new Vector2(112, 64), Gold, "Missions", 18);
+        Tag(button.Owner, PanelController.MissionsButton, p =>
+        {
+            p.PickGameObject = true;
+            p.SyncButton = true;
+        });
+        Tooltip.On(button.Owner, "Goals that pay coins");
+        // Inside the caption that fills the button, so it neither sticks out nor lies beside the caption.
+        var badge = Panel(button.Owner.Find("caption")!, "alert", new Vector2(112 - 22, 2), new Vector2(20, 20), Alert);
+        badge.RaycastTarget = false;
+        Label(badge.Owner, "mark", Vector2.Zero, new Vector2(20, 20), 15, OnDark, "!", TextAlign.Center);
+        Tag(badge.Owner, Missions.AlertId, p => p.PickGameObject = true);
+        badge.Owner.SetActive(false);
+    }
+
+    /// <summary>A mission: title and reward on top, then the bar with its count, or the claim button once complete.</summary>
+    private static SceneObject Row(SceneObject card)
+    {
+        var row = Panel(card, "mission row", Vector2.Zero, new Vector2(Inner, 102), Card);
+        var item = row.Owner.AddComponent<ListItem>();
+        var coin = Panel(row.Owner, "coin", new Vector2(Inner - 112, 12), new Vector2(28, 28), new Color(0.95f, 0.8f, 0.3f));
+        coin.RaycastTarget = false;
+        Label(coin.Owner, "sign", Vector2.Zero, new Vector2(28, 28), 17, Ink, "C", TextAlign.Center);
+        item.Texts.Add(Label(row.Owner, "reward", new Vector2(Inner - 78, 8), new Vector2(66, 36), 24, Ink));
+        item.Texts.Add(Label(row.Owner, "title", new Vector2(14, 8), new Vector2(Inner - 136, 36), 20, Ink));
+        item.Texts.Add(Label(row.Owner, "count", new Vector2(Inner - 142, 56), new Vector2(112, 30), 18, Muted, "", TextAlign.Center));
+        var progress = Box(row.Owner, "progress", new Vector2(14, 58), new Vector2(Inner - 170, 26)).Owner;
+        var track = Panel(progress, "track", new Vector2(0, 4), new Vector2(Inner - 170, 18), Track);
+        var fill = Panel(track.Owner, "fill", Vector2.Zero, new Vector2(Inner - 170, 18), Go);
+        fill.Fill = FillMethod.Horizontal;
+        var claim = Button(row.Owner, "claim", new Vector2(14, 52), new Vector2(Inner - 170, 40), Go, "Claim", 21);
+        item.Objects.Add(progress);
+        item.Objects.Add(claim.Owner);
+        item.Images.Add(fill);
+        item.FirstButton = claim;
+        claim.Owner.SetActive(false);
+        row.Owner.MarkAsTemplate();
+        return row.Owner;
+    }
+
+    /// <summary>A gold strip: "Mission complete" and what it was; after two seconds it rises and fades.</summary>
+    private static SceneObject Notice(SceneObject hud)
+    {
+        var strip = Panel(hud, "mission notice", Vector2.Zero, new Vector2(460, 52), Gold);
+        strip.RaycastTarget = false;
+        var item = strip.Owner.AddComponent<ListItem>();
+        Label(strip.Owner, "head", new Vector2(14, 4), new Vector2(432, 18), 14, Ink, "Mission complete");
+        item.Texts.Add(Label(strip.Owner, "what", new Vector2(14, 22), new Vector2(432, 28), 20, Ink));
+        var hide = new AnimationClip(Missions.HideNoticeClip)
+            .Position("", (0, Vector3.Zero), (1.6f, new Vector3(0, -30, 0)))
+            .Color("", (0, new Vector4(0.93f, 0.66f, 0.16f, 1)), (1.6f, new Vector4(0.93f, 0.66f, 0.16f, 0)))
+            .Color("head", (0, new Vector4(0.16f, 0.17f, 0.2f, 1)), (1.6f, new Vector4(0.16f, 0.17f, 0.2f, 0)))
+            .Color("what", (0, new Vector4(0.16f, 0.17f, 0.2f, 1)), (1.6f, new Vector4(0.16f, 0.17f, 0.2f, 0)));
+        item.Animations.Add(strip.Owner.AddComponent<Animation>().WithClips(hide));
+        strip.Owner.MarkAsTemplate();
+        return strip.Owner;
+    }
+}
