@@ -13,7 +13,7 @@ mkdir -p "$out/shots"
 . "$here/x-pointer.sh"
 
 cd "$out"
-dotnet "$game_dll" --headless --frames 1 --data-dir "$out/data" >"$out/seed.log" 2>&1
+dotnet "$game_dll" --headless --frames 1 --no-tutorial --data-dir "$out/data" >"$out/seed.log" 2>&1
 for dep in burger karkidon fill tualet safaricars zebra monkey; do
   sqlite3 "$out/data/prefs.db" "INSERT OR REPLACE INTO prefs VALUES ('elementOpened_$dep', 0, 1);"
 done

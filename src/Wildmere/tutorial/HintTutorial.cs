@@ -62,11 +62,11 @@ public sealed class HintTutorial : Component
     {
         if (PlayerStore.GetInt(PrefKeys.CurrentIsland) != 0)
         {
-            foreach (string group in (ReadOnlySpan<string>)[Groups.Build, Groups.UpgradeInPanel, Groups.Upgrade, Groups.Entrance, Groups.Parking])
-                Show(group, false);
-            SceneObject.Destroy(Owner);
+            LeaveIsland();
             return;
         }
+        // Moving on to the next island takes the hints away at once, not only at the next start.
+        ParkEvents.Current.Islands.NewIslandStarted += LeaveIsland;
         if (FirstRunTutorial.Instance is { IsActive: true } firstRun)
         {
             HideAll();
@@ -81,8 +81,17 @@ public sealed class HintTutorial : Component
         if (World.IsDisposed || World.CurrentOrNull != World)
             return;
         StopListening();
+        ParkEvents.Current.Islands.NewIslandStarted -= LeaveIsland;
         if (FirstRunTutorial.Instance is { } firstRun)
             firstRun.Finished -= StartHints;
+    }
+
+    /// <summary>Not the first island: every hint hides and the component goes.</summary>
+    private void LeaveIsland()
+    {
+        _started = false;
+        HideAll();
+        SceneObject.Destroy(Owner);
     }
 
     /// <summary>Shows or hides each hint from its flag, and binds the free buttons of those still to do.</summary>

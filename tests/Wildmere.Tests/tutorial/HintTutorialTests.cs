@@ -32,6 +32,12 @@ public sealed class HintTutorialTests
             Assert.True(Up(Groups.Upgrade) && Up(Groups.Build) && Up(Groups.Parking) && Up(Groups.Entrance));
             Assert.False(Up(Groups.UpgradeInPanel));
             Assert.Empty(world.MemoryLog.Errors);
+            // Moving on to the next island takes them away at once.
+            PlayerStore.SetInt(PrefKeys.CurrentIsland.Name, 1);
+            ParkEvents.Current.Islands.RaiseNewIslandStarted();
+            world.Tick();
+            Assert.False(Up(Groups.Upgrade) || Up(Groups.Build) || Up(Groups.Parking) || Up(Groups.Entrance));
+            Assert.True(HintTutorial.Instance is null or { IsDestroyed: true });
         }
         using (var world = World.Create())
         {

@@ -33,7 +33,7 @@ public static class MascotScreens
         var note = Label(card, "note", new Vector2(24, 286), new Vector2(Inner, 24), 16, ScreenKit.Close, "", TextAlign.Center);
         Tag(note.Owner, Mascots.ShopNoteId, p => p.PickText = true);
         Label(card, "list title", new Vector2(24, 312), new Vector2(Inner, 28), 22, Ink, "Your mascots");
-        Label(card, "empty", new Vector2(24, 352), new Vector2(Inner, 48), 16, Muted, "No mascot yet: every box holds cards for the mascots of your departments.", TextAlign.Center);
+        Label(card, "empty", new Vector2(24, 352), new Vector2(Inner, 48), 16, Muted, "No mascot yet: every box holds cards\nfor the mascots of your departments.", TextAlign.Center);
         var area = Box(card, "mascot list", new Vector2(24, 344), new Vector2(Inner, 328));
         area.ClipsChildren = true;
         area.Owner.AddComponent(new ListLayout { Spacing = 6 });
