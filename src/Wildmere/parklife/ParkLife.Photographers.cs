@@ -43,6 +43,8 @@ public sealed partial class ParkLife
         if (PhotographerWalks && Photographer is { } man && PhotographerLoop is { } loop)
         {
             Spawner.PlaceOnPath(man.Transform, loop, PhotographerDistance);
+            if (PhotographerIcon is { } camera)
+                camera.Transform.Rotation = Quaternion.Identity;
             PhotographerDistance += PhotographerSpeed * dt;
             if (PhotographerDistance > loop.Length)
                 PhotographerDistance = 0;
@@ -115,6 +117,7 @@ public sealed partial class ParkLife
         GoldDistances[n] = 0;
         GoldPaths[n] = GoldEntry;
         GoldPhotographers[n]?.SetActive(true);
+        Counters.GoldArrivals++;
     }
 
     /// <summary>A gold icon was tapped: the offer opens on the hub and its photographer waits where he is.</summary>
@@ -122,6 +125,7 @@ public sealed partial class ParkLife
     {
         if (n is < 0 or > 1)
             return;
+        Counters.GoldTaps++;
         ParkEvents.Current.Photographers.RaiseGoldenPhotographTapped();
         GoldStates[n] = GoldState.Idle;
         TappedGold = n;
@@ -171,6 +175,9 @@ public sealed partial class ParkLife
         }
         if (GoldPhotographers[n] is { } man)
             Spawner.PlaceOnPath(man.Transform, path, GoldDistances[n]);
+        // The icon rides over him but keeps facing the camera however he turns.
+        if (GoldIcons[n] is { } icon)
+            icon.Transform.Rotation = Quaternion.Identity;
         GoldDistances[n] += state == GoldState.WalkingBack ? -GoldSpeed * dt : GoldSpeed * dt;
         if (state != GoldState.WalkingBack && GoldDistances[n] > path.Length)
         {
