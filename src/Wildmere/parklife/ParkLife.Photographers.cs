@@ -51,6 +51,8 @@ public sealed partial class ParkLife
         }
         for (int n = 0; n < GoldStates.Length; n++)
             StepGold(n, dt);
+        if (GoldDue)
+            StartGoldPhotographer();
         StepPostSigns();
         Flights?.Step(dt);
     }
@@ -107,10 +109,17 @@ public sealed partial class ParkLife
         events.GoldenPhotographEarned.ClearHandler(this);
     }
 
-    /// <summary>A golden photograph is on offer: the first idle gold photographer walks in; none when both are out.</summary>
+    /// <summary>
+    /// A golden photograph offered while both gold photographers are still out: the first to come home walks in
+    /// again at once. Without it the offer would wait for good, and no golden photograph would ever come again.
+    /// </summary>
+    public bool GoldDue;
+
+    /// <summary>A golden photograph is on offer: the first idle gold photographer walks in; with both out, the first to come home.</summary>
     public void StartGoldPhotographer()
     {
         int n = GoldStates[0] == GoldState.Idle ? 0 : GoldStates[1] == GoldState.Idle ? 1 : -1;
+        GoldDue = n < 0;
         if (n < 0)
             return;
         GoldStates[n] = GoldState.WalkingIn;

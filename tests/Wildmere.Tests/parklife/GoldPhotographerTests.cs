@@ -111,4 +111,27 @@ public sealed class GoldPhotographerTests
         Assert.Equal(GoldState.WalkingOut, life.GoldStates[0]);
         Assert.Contains(park.World.Scene.FindComponents<Wildmere.Platform.WorldLabel>(includeInactive: false), l => l.Text == "$5K");
     }
+
+    [Fact]
+    public void An_offer_made_while_both_are_out_brings_the_first_to_come_home()
+    {
+        using var park = new LifePark();
+        var life = park.Life;
+        park.World.Tick();
+        for (int n = 0; n < 2; n++)
+        {
+            life.GoldStates[n] = GoldState.WalkingOut;
+            life.GoldPaths[n] = life.GoldExit;
+            life.GoldDistances[n] = life.GoldExit!.Length - 0.5f * (n + 1);
+        }
+
+        ParkEvents.Current.Photographers.RaiseGoldenPhotographOffered();
+        Assert.DoesNotContain(GoldState.WalkingIn, life.GoldStates);
+        for (int i = 0; i < 600 && !life.GoldStates.Contains(GoldState.WalkingIn); i++)
+            park.World.Tick();
+        Assert.Equal(GoldState.WalkingIn, life.GoldStates[0]);
+        Assert.Same(life.GoldEntry, life.GoldPaths[0]);
+        park.World.RunSeconds(1);
+        Assert.Equal(1, life.GoldStates.Count(s => s == GoldState.WalkingIn));
+    }
 }
