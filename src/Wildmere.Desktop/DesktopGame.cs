@@ -39,6 +39,7 @@ public sealed class DesktopGame
         using var world = GameStartup.CreateWorld(_options, out var logFile, new GameStartup.LocalWallClock());
         Mark("world");
         using var closeLog = logFile;
+        GameStartup.ApplyStartOptions(world, _options);
         GameStartup.AddRunFigures(world);
         StoreFrameCap(world);
         bool msaa = ReadMsaa(world);

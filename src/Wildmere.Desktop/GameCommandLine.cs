@@ -119,6 +119,8 @@ public static class GameCommandLine
             (o, v) => o.Export = v);
         Add(new Option<string>("--import") { Description = "Replace the saved progress with FILE after checking it whole (the old progress is backed up), then exit.", HelpName = "FILE" },
             (o, v) => o.Import = v);
+        Add(new Option<bool>("--no-tutorial") { Description = "Start as a player who went through the tutorials: the first-run tutorial never starts and no hint shows (stored in the data directory)." },
+            (o, v) => o.NoTutorial = v);
         Add(new Option<bool>("--bench-render") { Description = "Measure frames per second of a heavy scene against an empty frame, then exit." },
             (o, v) => o.BenchRender = v);
         return (root, bindings);

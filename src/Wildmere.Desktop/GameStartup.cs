@@ -157,6 +157,17 @@ public static class GameStartup
         return LoadingScene.Create(world);
     }
 
+    /// <summary>
+    /// What the command line asks of the stored park before it starts: --no-tutorial stores the tutorials as done,
+    /// and so does --bot, which plays the park's economy through its buttons (the first-run tutorial's blockers
+    /// would leave it nothing to press).
+    /// </summary>
+    public static void ApplyStartOptions(World world, LaunchOptions options)
+    {
+        if (options.NoTutorial || options.Bot is not null)
+            Wildmere.Tutorial.TutorialKeys.MarkAllDone(world.Prefs);
+    }
+
     /// <summary>The figures every run reports: game time and ticks, plus whatever the world's subsystems add.</summary>
     public static void AddRunFigures(World world)
     {

@@ -13,6 +13,7 @@ public static class HeadlessRun
     {
         using var world = GameStartup.CreateWorld(options, out var logFile);
         using var closeLog = logFile;
+        GameStartup.ApplyStartOptions(world, options);
         GameStartup.AddRunFigures(world);
         GameStartup.ShowLoadingScreen(world);
         // Headless, the main scene is the park's logic without its looks: arrivals, visitors, cars and money.

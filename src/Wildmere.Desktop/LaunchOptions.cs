@@ -51,6 +51,9 @@ public sealed class LaunchOptions
     /// <summary>A play script to feed in as the player's input; the run ends when it does.</summary>
     public string? Play { get; set; }
 
+    /// <summary>Store both tutorials as done before the park starts, so the run begins on the plain park.</summary>
+    public bool NoTutorial { get; set; }
+
     /// <summary>Show the demonstration island instead of the park.</summary>
     public bool Demo { get; set; }
 

@@ -8,7 +8,8 @@ namespace Wildmere.Desktop;
 /// The tap targets as window rectangles, one JSON object a line, for scripts and real-input tools: name, x, y,
 /// w, h (the rectangle) and cx, cy (a pixel that lands on the target itself, not on something in front of it).
 /// The whole list is printed again whenever the set of targets on screen changes (a money sign or a post comes
-/// or goes), so the last lines printed for a name tell where it is now.
+/// or goes) or a target has moved on screen by about <see cref="MovePixels"/> (a walking photographer, a post over
+/// its visitor), so the last lines printed for a name tell where it is now.
 /// </summary>
 public static class TapTargetListing
 {
@@ -19,13 +20,19 @@ public static class TapTargetListing
         return PrintIfChanged(world, output, ref shown);
     }
 
-    /// <summary>Prints the list when its names differ from <paramref name="shown"/> (the names printed last); true when it printed.</summary>
+    /// <summary>How far a target moves on screen, in pixels, before the list is printed again (the grid its click point is kept to).</summary>
+    public const float MovePixels = 12f;
+
+    /// <summary>
+    /// Prints the list when its names or their places differ from <paramref name="shown"/> (what was printed last, each
+    /// click point to the nearest cell of <see cref="MovePixels"/>); true when it printed.
+    /// </summary>
     public static bool PrintIfChanged(World world, TextWriter output, ref string? shown)
     {
         var targets = TapTargetScreen.List(world);
         if (targets.Count == 0)
             return false;
-        string names = string.Join(",", targets.Select(t => t.Name));
+        string names = string.Join(",", targets.Select(t => $"{t.Name}@{MathF.Round(t.ClickPoint.X / MovePixels)}:{MathF.Round(t.ClickPoint.Y / MovePixels)}"));
         if (names == shown)
             return false;
         shown = names;

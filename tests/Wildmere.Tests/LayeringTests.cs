@@ -25,6 +25,8 @@ public sealed partial class LayeringTests
         // Boosts and time away: they take the panels' plug points and read the services' settings (the break's
         // length), and the screens build their views.
         ("progression", ["Wildmere.Progression"]),
+        // The two tutorials: they drive the panels, the cameras and the purchases, and the screens build their look.
+        ("tutorial", ["Wildmere.Tutorial"]),
         ("content", ["Wildmere.Content.Look", "Wildmere.Content.Screens", "Wildmere.Content.Sound", "Wildmere.Content.Balance"]),
         ("devtools", ["Wildmere.Devtools"]),
     ];

@@ -15,7 +15,7 @@ dotnet "$game" --headless --frames 2 --data-dir "$out/data" >"$out/seed.log" 2>&
 sqlite3 "$out/data/prefs.db" "INSERT INTO prefs (key, kind, value) VALUES ('zcoin', 2, '5B') ON CONFLICT (key) DO UPDATE SET kind = 2, value = '5B';"
 cd "$out"
 xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$game" \
-  --play "$here/grow-park.play" --seed 3 --mute --data-dir "$out/data" --report "$out/report.json" >"$out/game.log" 2>&1
+  --play "$here/grow-park.play" --seed 3 --mute --no-tutorial --data-dir "$out/data" --report "$out/report.json" >"$out/game.log" 2>&1
 python3 - "$out/report.json" <<'PY'
 import json, sys
 r = json.load(open(sys.argv[1]))

@@ -10,5 +10,5 @@ mkdir -p "$out/shots"
 dotnet build -c Release "$repo/src/Wildmere.Desktop" >"$out/build.log"
 cd "$out"
 xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$repo/src/Wildmere.Desktop/bin/Release/net10.0/Wildmere.Desktop.dll" \
-  --play "$here/panel-screenshots.play" --seed 3 --mute --data-dir "$out/data" --report "$out/report.json" >"$out/game.log" 2>&1
+  --play "$here/panel-screenshots.play" --seed 3 --mute --no-tutorial --data-dir "$out/data" --report "$out/report.json" >"$out/game.log" 2>&1
 echo "Pictures in $out/shots:"; ls "$out/shots"

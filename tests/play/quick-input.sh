@@ -15,7 +15,7 @@ for run in $(seq 1 "$times"); do
   rm -rf "$out/data" "$out/shots"
   mkdir -p "$out/shots"
   cd "$out"
-  start_game --play "$here/quick-input.play" --seed 3 --mute --data-dir "$out/data" --report "$out/report.json"
+  start_game --play "$here/quick-input.play" --seed 3 --mute --no-tutorial --data-dir "$out/data" --report "$out/report.json"
   wait_for_target echki
   sleep 3.5
   xdotool mousemove "$cx" "$cy"

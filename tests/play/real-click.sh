@@ -12,7 +12,7 @@ mkdir -p "$out/shots"
 . "$here/x-pointer.sh"
 
 cd "$out"
-start_game --play "$here/real-click.play" --seed 3 --mute --data-dir "$out/data" --report "$out/report.json"
+start_game --play "$here/real-click.play" --seed 3 --mute --no-tutorial --data-dir "$out/data" --report "$out/report.json"
 wait_for_target echki
 sleep 4
 xdotool mousemove "$cx" "$cy"

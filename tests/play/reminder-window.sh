@@ -39,7 +39,7 @@ db.commit()
 PY
 
 printf 'wait 100\nscreenshot shots/after-away.png\n' >"$out/away.play"
-dotnet "$game" --play "$out/away.play" --mute --data-dir "$out/data" --report "$out/report.json" >"$out/game.log" 2>&1 &
+dotnet "$game" --play "$out/away.play" --mute --no-tutorial --data-dir "$out/data" --report "$out/report.json" >"$out/game.log" 2>&1 &
 run=$!
 sleep 5
 xdotool search --name '^Wildmere$' windowunmap

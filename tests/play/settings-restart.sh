@@ -12,7 +12,7 @@ dotnet build -c Release "$repo/src/Wildmere.Desktop" >"$out/build.log"
 cd "$out"
 game="$repo/src/Wildmere.Desktop/bin/Release/net10.0/Wildmere.Desktop.dll"
 for run in first second; do
-  xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$game" --play "$here/settings-$run-run.play" --seed 3 --mute \
+  xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$game" --play "$here/settings-$run-run.play" --seed 3 --mute --no-tutorial \
     --data-dir "$out/data" --report "$out/$run.json" >"$out/$run.log" 2>&1
 done
 python3 - "$out/first.json" "$out/second.json" <<'PY'

@@ -16,7 +16,7 @@ cd "$out"
 # store is made by a short headless run and the level written into it (needs sqlite3).
 dotnet "$game_dll" --headless --frames 1 --data-dir "$out/data" >"$out/seed.log" 2>&1
 sqlite3 "$out/data/prefs.db" "INSERT OR REPLACE INTO prefs VALUES ('currentLevelOf_echki', 0, 40);"
-start_game --play "$here/sign-click.play" --seed 3 --mute --data-dir "$out/data" --report "$out/report.json"
+start_game --play "$here/sign-click.play" --seed 3 --mute --no-tutorial --data-dir "$out/data" --report "$out/report.json"
 # The sign shows once its bonus timer ran out.
 sleep 3
 wait_for_target sign_echki

@@ -11,7 +11,7 @@ mkdir -p "$out/shots"
 dotnet build -c Release "$repo/src/Wildmere.Desktop" >"$out/build.log"
 cd "$out"
 xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$repo/src/Wildmere.Desktop/bin/Release/net10.0/Wildmere.Desktop.dll" \
-  --play "$here/speed-bonus.play" --seed 2 --mute --data-dir "$out/data" --report "$out/report.json" >"$out/game.log" 2>&1
+  --play "$here/speed-bonus.play" --seed 2 --mute --no-tutorial --data-dir "$out/data" --report "$out/report.json" >"$out/game.log" 2>&1
 python3 - "$out/report.json" <<'PY'
 import json, sys
 report = json.load(open(sys.argv[1]))

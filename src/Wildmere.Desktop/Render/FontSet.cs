@@ -104,7 +104,7 @@ public sealed class FontSet : IDisposable
             if (c is < 0x460 or > 0x48F)
                 set.Add(c);
         }
-        foreach (int c in "–—‘’‚“”„…•·€£₽×÷←↑→↓★☆♥✔✖▶⚙")
+        foreach (int c in "–—‘’‚“”„…•·€£₽×÷←↑→↓★☆♥✔✖▶⚙☝☟")
             set.Add(c);
         return [.. set];
     }

@@ -44,8 +44,11 @@ public sealed class BotHand(World world)
     private int _tapTries;
     private bool _looked;
 
-    /// <summary>Looks for an off-screen tap target (every 6 ticks) before the plan is given up: 5 s.</summary>
-    private const int MostTapTries = 50;
+    /// <summary>
+    /// Looks for an off-screen tap target (every 6 ticks) before the plan is given up: 12 s, long enough for the
+    /// camera to glide home from the farthest close-up.
+    /// </summary>
+    private const int MostTapTries = 120;
 
     /// <summary>How long the hand waits after Escape for a panel to slide away.</summary>
     public const double PanelHideSeconds = 0.4;
@@ -136,6 +139,12 @@ public sealed class BotHand(World world)
                 _waitTicks = 1;
                 return false;
             case BotStepKind.Tap:
+                // A tap aims at a still picture: while the camera glides, the point under the pointer moves.
+                if (CameraGliding() && _tapTries++ <= MostTapTries)
+                {
+                    _waitTicks = 6;
+                    return false;
+                }
                 if (TargetPoint(step.Target) is not { } point)
                 {
                     // Off screen: a camera gliding back from a close-up is let come home, then the view pans to it.
@@ -170,9 +179,18 @@ public sealed class BotHand(World world)
         Failure = why;
         Failures++;
         FailureReasons[why] = FailureReasons.GetValueOrDefault(why) + 1;
+        world.Log.Info($"bot: gave a plan up at {world.Clock.Time:0.0} s: {why} (on top: {world.Ui.TopView()?.Owner.Name ?? "nothing"}, panel of {Wildmere.Panels.PanelController.Instance?.CurrentDepartment}).");
         _plan.Clear();
         _waitTicks = 0;
         return false;
+    }
+
+    private static bool CameraGliding()
+    {
+        if (!FocusCamera.IsViewing || FocusCamera.Active is not { OwnCamera: { } camera } focus)
+            return false;
+        var goal = focus.IsMoving ? focus.Destination : focus.PositionBefore;
+        return camera.Transform.Position != goal;
     }
 
     private Vector2? TargetPoint(string name)

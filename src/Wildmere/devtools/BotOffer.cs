@@ -52,4 +52,8 @@ public readonly record struct BotPanel(string View, string Opener, bool ByTap, s
     public static BotPanel Islands { get; } = new(PanelIds.IslandsMap, "main_islands_map", false);
 
     public static BotPanel Investor { get; } = new(PanelIds.Investor, "investor", true);
+
+    public static BotPanel Missions { get; } = new(PanelIds.Missions, "main_missions", false);
+
+    public static BotPanel Shop { get; } = new(PanelIds.Shop, "main_shop", false);
 }

@@ -29,6 +29,8 @@ public static class ConsoleCommands
             case "routetest" when words.Length == 1:
                 RouteStoreTest.Write();
                 return "wrote list1, list2 and list3 to the route store";
+            case "goldphoto":
+                return GoldPhotographer(words);
             case "clear" when words.Length == 1:
                 console.ClearOutput();
                 return "cleared";
@@ -64,6 +66,37 @@ public static class ConsoleCommands
         PrefValue.TryWrite(key, kind.Value, value, out string answer);
         ScreenLog.Add(answer);
         return answer;
+    }
+
+    /// <summary>
+    /// Tells the hub what the golden photograph would: an offer is due (a gold photographer walks in), the offer
+    /// closed (the tapped one walks off), or it was taken for an amount (shown over him on his way out).
+    /// </summary>
+    private static string GoldPhotographer(string[] words)
+    {
+        var events = ParkEvents.Current.Photographers;
+        switch (words.Length)
+        {
+            case 1:
+                if (events.GoldenPhotographOffered.Handler is null)
+                    return "no gold photographer in this park";
+                var life = Wildmere.ParkLife.ParkLife.Instance;
+                int idleBefore = life?.GoldStates.Count(g => g == Wildmere.ParkLife.GoldState.Idle) ?? 0;
+                events.RaiseGoldenPhotographOffered();
+                int idleAfter = life?.GoldStates.Count(g => g == Wildmere.ParkLife.GoldState.Idle) ?? 0;
+                return idleAfter < idleBefore
+                    ? "a golden photograph is due: a gold photographer walks in"
+                    : "a golden photograph is due, but both gold photographers are out";
+            case 2 when words[1] == "close":
+                events.RaiseGoldenPhotographClosed();
+                return "the golden photograph closed: the tapped gold photographer walks off";
+            case 3 when words[1] == "earn":
+                events.RaiseGoldenPhotographClosed();
+                events.RaiseGoldenPhotographEarned(words[2]);
+                return $"the golden photograph paid {words[2]}";
+            default:
+                return Usage("goldphoto [close|earn AMOUNT]");
+        }
     }
 
     private static string AutoLevel(DevConsole console, string argument)

@@ -24,7 +24,7 @@ public sealed class DevConsole : Component
 
     /// <summary>The commands and how to write them, as "help" lists them.</summary>
     public static readonly IReadOnlyList<string> Commands =
-        ["help", "get KEY", "set KEY VALUE", "autolevel on|off", "routetest", "clear"];
+        ["help", "get KEY", "set KEY VALUE", "autolevel on|off", "routetest", "goldphoto [close|earn AMOUNT]", "clear"];
 
     public View View = null!;
     public InputField InputArea = null!;

@@ -156,14 +156,60 @@ public sealed class PlayerBot
     /// </summary>
     private List<BotStep>? FreeTake()
     {
-        if (DoubleIncome.Current.SecondsLeft <= 0 && _tried.Add(DoubleIncome.WatchButtonId) && Visible(DoubleIncome.WatchButtonId))
-            return Reach(null, [BotStep.Click(DoubleIncome.WatchButtonId)]);
-        if (BonusButtons.Current is { Offered.Length: > 0 } bonus && WatchIdOf(bonus.Offered) is { } watch && _tried.Add(watch) && Visible(watch))
-            return Reach(null, [BotStep.Click(watch)]);
-        if (Investor.Current is { IsPresent: true } && _tried.Add(Investor.AcceptId))
-            return Reach(BotPanel.Investor, [BotStep.Click(Investor.AcceptId)]);
-        if (ShownSign() is { } sign && _tried.Add(sign))
-            return Reach(null, [BotStep.Tap(sign)]);
+        if (DoubleIncome.Current.SecondsLeft <= 0 && Visible(DoubleIncome.WatchButtonId) && Take(DoubleIncome.WatchButtonId, null, BotStep.Click(DoubleIncome.WatchButtonId)) is { } x2)
+            return x2;
+        if (BonusButtons.Current is { Offered.Length: > 0 } bonus && WatchIdOf(bonus.Offered) is { } watch && Visible(watch) && Take(watch, null, BotStep.Click(watch)) is { } boost)
+            return boost;
+        if (Investor.Current is { IsPresent: true } && Take(Investor.AcceptId, BotPanel.Investor, BotStep.Click(Investor.AcceptId)) is { } investor)
+            return investor;
+        if (GoldShown() is { } gold && Take(gold, null, BotStep.Tap(gold), BotStep.Wait(0.25), BotStep.Click(GoldenPhotograph.WatchId)) is { } photograph)
+            return photograph;
+        if (ShownSign() is { } sign && Take(sign, null, BotStep.Tap(sign)) is { } money)
+            return money;
+        if (Missions.Instance?.ActiveMissions().FirstOrDefault(m => m.IsComplete && !m.IsClaimed) is { } mission
+            && Take("mission", BotPanel.Missions, BotStep.Click(Missions.ClaimButtonPrefix + mission.Slot.ToString(CultureInfo.InvariantCulture))) is { } claim)
+            return claim;
+        // Coins go on the big box (twenty cards for five hundred, against three for a hundred).
+        if (Mascots.Instance is not null && PlayerStore.Coins >= Mascots.BigBoxPrice && Take(Mascots.BigBoxButton, BotPanel.Shop, BotStep.Click(Mascots.BigBoxButton)) is { } box)
+            return box;
+        if (PostShown() is { } post && Take("post", null, BotStep.Tap(post), BotStep.Wait(0.25), BotStep.Click(PostView.LikeButtonId)) is { } like)
+            return like;
+        return null;
+    }
+
+    /// <summary>
+    /// The plan for a free take, once a second for each <paramref name="key"/>; a plan that only closes the view
+    /// in the way does not use the try up.
+    /// </summary>
+    private List<BotStep>? Take(string key, BotPanel? panel, params BotStep[] steps)
+    {
+        if (!_tried.Add(key))
+            return null;
+        var plan = Reach(panel, [.. steps]);
+        if (plan is [{ Kind: BotStepKind.Escape }])
+            _tried.Remove(key);
+        return plan;
+    }
+
+    /// <summary>A gold photographer's icon that takes a tap, by its tap target's name.</summary>
+    private string? GoldShown()
+    {
+        foreach (var icon in _world.Scene.FindComponents<GoldIcon>(includeInactive: false))
+        {
+            if (!icon.IsTaken && icon.GetComponent<CameraControl.TapTarget>() is { IsActiveAndEnabled: true } target)
+                return target.TargetName;
+        }
+        return null;
+    }
+
+    /// <summary>A visitor's post sign not liked yet, by its tap target's name.</summary>
+    private string? PostShown()
+    {
+        foreach (var post in _world.Scene.FindComponents<PostSign>(includeInactive: false))
+        {
+            if (!post.IsLiked && post.GetComponent<CameraControl.TapTarget>() is { IsActiveAndEnabled: true } target)
+                return target.TargetName;
+        }
         return null;
     }
 

@@ -218,8 +218,8 @@ public sealed class DepartmentPurchases : Component
 
     private void ApplyGroups()
     {
-        // Without any object group in the scene (a park without its look) there is nothing to switch.
-        if (!ObjectGroups.IsInitialized)
+        // A park without its look has no department groups (others, such as the hints', may be there): nothing to switch.
+        if (!ObjectGroups.IsInitialized || !ObjectGroups.Added.Keys.Any(IsDepartmentGroup))
             return;
         _groupsApplied = true;
         foreach (string id in DepartmentNames)
@@ -232,6 +232,9 @@ public sealed class DepartmentPurchases : Component
                 obj.SetActive(open);
         }
     }
+
+    private static bool IsDepartmentGroup(string group) =>
+        group.StartsWith(NotBuiltGroupPrefix, StringComparison.Ordinal) || group.StartsWith(BuiltGroupPrefix, StringComparison.Ordinal);
 
     private bool DepartmentPanelOpen()
     {

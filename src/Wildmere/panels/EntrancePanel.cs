@@ -1,6 +1,7 @@
 using System.Globalization;
 using Wildmere.Economy;
 using Wildmere.Numbers;
+using Wildmere.Park;
 using Wildmere.Platform;
 using Wildmere.Platform.Ui;
 using Wildmere.Ui;
@@ -18,11 +19,22 @@ namespace Wildmere.Panels;
 /// object 0 the hire button. The buttons are named <c>kassir_upgrade_W</c> and <see cref="OfferButtonName"/>,
 /// which is how play scripts press them.
 /// </para>
+/// <para>
+/// Object 1 of either row, where the template has one, is the first-run tutorial's marker: a button that gives
+/// the row's upgrade or hire for free. Markers start hidden; the tutorial finds them in its shared state and
+/// shows them while its step asks for them, and hears of each free upgrade and hire.
+/// </para>
 /// </summary>
 public sealed class EntrancePanel : Component
 {
     public const string OfferButtonName = "kassir_offer";
     public const string UpgradeButtonPrefix = "kassir_upgrade_";
+    public const string FreeUpgradeButtonPrefix = "kassir_tutorial_upgrade_";
+    public const string FreeOfferButtonName = "kassir_tutorial_offer";
+
+    /// <summary>What the first-run tutorial hears after a free upgrade of a window and after a free hire.</summary>
+    public const string FreeUpgradeEvent = "enterence_upgrade";
+    public const string FreeHireEvent = "enterence_hire";
 
     /// <summary>Where the rows go; found as "cashier_createarea" when not set.</summary>
     public SceneObject? Area;
@@ -111,6 +123,9 @@ public sealed class EntrancePanel : Component
             SceneObject.Destroy(Area.GetChild(i));
         WindowItems.Clear();
         OfferItem = null;
+        var tutorial = World.State<FirstRunTutorialState>();
+        tutorial.WindowMarkers.Clear();
+        tutorial.HireMarkers.Clear();
 
         int n = OpenWindows();
         for (int w = 0; w < n; w++)
@@ -118,6 +133,11 @@ public sealed class EntrancePanel : Component
             var item = AddRow(WindowTemplate, w);
             item.Objects[0].Name = UpgradeButtonPrefix + w.ToString(CultureInfo.InvariantCulture);
             item.ClickAction += Upgrade;
+            if (Marker(item, FreeUpgradeButtonPrefix + w.ToString(CultureInfo.InvariantCulture)) is { } marker)
+            {
+                item.ClickAction2 += FreeUpgrade;
+                tutorial.WindowMarkers.Add(marker);
+            }
             WindowItems.Add(item);
             FillWindow(w);
         }
@@ -128,6 +148,11 @@ public sealed class EntrancePanel : Component
             offer.Texts[0].Content = "Cashier " + (n + 1).ToString(CultureInfo.InvariantCulture);
             offer.Moneys[0].SetMoney(Entrance.OpeningPrice(n));
             offer.ClickAction += Hire;
+            if (Marker(offer, FreeOfferButtonName) is { } marker)
+            {
+                offer.ClickAction2 += FreeHire;
+                tutorial.HireMarkers.Add(marker);
+            }
             OfferItem = offer;
         }
         RefreshPaybacks();
@@ -175,6 +200,57 @@ public sealed class EntrancePanel : Component
             entrance.SetModels();
             entrance.Open();
         }
+    }
+
+    /// <summary>
+    /// The tutorial's free upgrade of window <paramref name="w"/>: the count of free upgrades goes up, the window
+    /// gains a level without payment, and the tutorial hears of it. Nothing is given while no tutorial runs.
+    /// </summary>
+    public void FreeUpgrade(int w)
+    {
+        if (!World.State<FirstRunTutorialState>().IsActive || w < 0 || w >= WindowItems.Count)
+            return;
+        int level = Entrance.WindowLevel(w);
+        if (level >= Entrance.LastWindowLevel)
+            return;
+        PlayerStore.SetInt(PrefKeys.EntranceUpgrades.Name, PlayerStore.GetInt(PrefKeys.EntranceUpgrades) + 1);
+        PlayerStore.SetInt(PrefKeys.WindowLevel(w).Name, level + 1);
+        World.State<UiLinks>().MissionLevel.Raise(CashierMissionKey(w), level + 1);
+        FillWindow(w);
+        RefreshPaybacks();
+        ShowQueues(Entrance.QueueLengths);
+        Entrance.Instance?.Open();
+        World.State<FirstRunTutorialState>().NewEvent.Raise(FreeUpgradeEvent);
+    }
+
+    /// <summary>The tutorial's free hire of the next window, as <see cref="Hire"/> without the price; the tutorial hears of it.</summary>
+    public void FreeHire(int n)
+    {
+        if (!World.State<FirstRunTutorialState>().IsActive || n != OpenWindows() || n >= Entrance.WindowCount)
+            return;
+        PlayerStore.SetInt(PrefKeys.WindowLevel(n).Name, 1);
+        World.State<UiLinks>().MissionLevel.Raise(CashierMissionKey(n), 1);
+        Draw();
+        if (Entrance.Instance is { } entrance)
+        {
+            entrance.SetModels();
+            entrance.Open();
+        }
+        World.State<FirstRunTutorialState>().NewEvent.Raise(FreeHireEvent);
+    }
+
+    /// <summary>The missions' name of window <paramref name="w"/>: "kasir_" and its number from 1.</summary>
+    public static string CashierMissionKey(int w) => "kasir_" + (w + 1).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The row's tutorial marker (object 1), named and hidden; null for a template without one.</summary>
+    private static SceneObject? Marker(ListItem item, string name)
+    {
+        if (item.Objects.Count < 2)
+            return null;
+        var marker = item.Objects[1];
+        marker.Name = name;
+        marker.SetActive(false);
+        return marker;
     }
 
     private ListItem AddRow(SceneObject template, int id)

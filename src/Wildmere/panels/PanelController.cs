@@ -134,6 +134,14 @@ public sealed partial class PanelController : Component, IParkStep
         var input = World.Input;
         if (World.Ui.KeysTakenByUi)
             return;
+        // The first-run tutorial leaves no key a way round its step; at most Escape closes the panel it waits on.
+        var tutorial = World.State<FirstRunTutorialState>();
+        if (tutorial.HoldsKeys)
+        {
+            if (tutorial.EscapeClosesPanel && input.WasKeyPressed(Key.Escape))
+                CloseTopPanel();
+            return;
+        }
         if (input.WasKeyPressed(Key.T))
             OnClickLevelUpgrade();
         if (input.WasKeyPressed(Key.Escape))

@@ -14,6 +14,21 @@ public sealed class FirstRunTutorialState
     /// <summary>The step the tutorial is on.</summary>
     public int Step;
 
+    /// <summary>
+    /// While the tutorial runs, the game's own keys (T buys a level, Escape closes a panel or opens the settings)
+    /// do nothing, so no key gets round the step; the tutorial reads the keys that move it on itself.
+    /// </summary>
+    public bool HoldsKeys => IsActive;
+
+    /// <summary>The step waits for the open panel to close: Escape may close it, as its close button does.</summary>
+    public bool EscapeClosesPanel;
+
     /// <summary>The tutorial's intake of events (a tapped object of its step reports here); it goes nowhere while the slot is free.</summary>
     public OwnedHandler<Action<string>> NewEvent { get; } = new("FirstRunTutorialState.NewEvent");
+
+    /// <summary>The entrance panel's markers on its cashier-window rows, refilled each time it builds them.</summary>
+    public List<SceneObject> WindowMarkers { get; } = [];
+
+    /// <summary>The entrance panel's markers on the row that hires the next cashier window.</summary>
+    public List<SceneObject> HireMarkers { get; } = [];
 }

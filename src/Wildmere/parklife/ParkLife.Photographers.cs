@@ -43,12 +43,16 @@ public sealed partial class ParkLife
         if (PhotographerWalks && Photographer is { } man && PhotographerLoop is { } loop)
         {
             Spawner.PlaceOnPath(man.Transform, loop, PhotographerDistance);
+            if (PhotographerIcon is { } camera)
+                camera.Transform.Rotation = Quaternion.Identity;
             PhotographerDistance += PhotographerSpeed * dt;
             if (PhotographerDistance > loop.Length)
                 PhotographerDistance = 0;
         }
         for (int n = 0; n < GoldStates.Length; n++)
             StepGold(n, dt);
+        if (GoldDue)
+            StartGoldPhotographer();
         StepPostSigns();
         Flights?.Step(dt);
     }
@@ -105,16 +109,24 @@ public sealed partial class ParkLife
         events.GoldenPhotographEarned.ClearHandler(this);
     }
 
-    /// <summary>A golden photograph is on offer: the first idle gold photographer walks in; none when both are out.</summary>
+    /// <summary>
+    /// A golden photograph offered while both gold photographers are still out: the first to come home walks in
+    /// again at once. Without it the offer would wait for good, and no golden photograph would ever come again.
+    /// </summary>
+    public bool GoldDue;
+
+    /// <summary>A golden photograph is on offer: the first idle gold photographer walks in; with both out, the first to come home.</summary>
     public void StartGoldPhotographer()
     {
         int n = GoldStates[0] == GoldState.Idle ? 0 : GoldStates[1] == GoldState.Idle ? 1 : -1;
+        GoldDue = n < 0;
         if (n < 0)
             return;
         GoldStates[n] = GoldState.WalkingIn;
         GoldDistances[n] = 0;
         GoldPaths[n] = GoldEntry;
         GoldPhotographers[n]?.SetActive(true);
+        Counters.GoldArrivals++;
     }
 
     /// <summary>A gold icon was tapped: the offer opens on the hub and its photographer waits where he is.</summary>
@@ -122,6 +134,7 @@ public sealed partial class ParkLife
     {
         if (n is < 0 or > 1)
             return;
+        Counters.GoldTaps++;
         ParkEvents.Current.Photographers.RaiseGoldenPhotographTapped();
         GoldStates[n] = GoldState.Idle;
         TappedGold = n;
@@ -171,6 +184,9 @@ public sealed partial class ParkLife
         }
         if (GoldPhotographers[n] is { } man)
             Spawner.PlaceOnPath(man.Transform, path, GoldDistances[n]);
+        // The icon rides over him but keeps facing the camera however he turns.
+        if (GoldIcons[n] is { } icon)
+            icon.Transform.Rotation = Quaternion.Identity;
         GoldDistances[n] += state == GoldState.WalkingBack ? -GoldSpeed * dt : GoldSpeed * dt;
         if (state != GoldState.WalkingBack && GoldDistances[n] > path.Length)
         {

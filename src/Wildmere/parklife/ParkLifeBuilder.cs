@@ -52,7 +52,6 @@ public static class ParkLifeBuilder
         {
             var gold = Person(obj, "gold photographer " + n, model, Gold);
             gold.Transform.Position = layout.GoldEntry.PointAtDistance(0);
-            CameraIcon(gold);
             life.GoldIcons[n] = GoldIconOver(gold, n);
             life.GoldPhotographers[n] = gold;
             gold.SetActive(false);
@@ -241,11 +240,8 @@ public static class ParkLifeBuilder
             var copy = SceneObject.Instantiate(model, man);
             copy.Transform.LocalPosition = Vector3.Zero;
             copy.SetActive(true);
-            foreach (var part in copy.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
-            {
-                if (part.Owner.Name == "body")
-                    part.Color = shirt;
-            }
+            // The copy dresses itself in the crowd's random colours when it first appears; the uniform goes on after.
+            man.AddComponent(new Uniform { Shirt = shirt });
         }
         else
         {

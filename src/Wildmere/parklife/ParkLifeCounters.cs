@@ -9,6 +9,9 @@ public sealed class ParkLifeCounters
     public int SafariRides;
     public int RidersSeated;
     public int PhotographerRewardsPaid;
+
+    /// <summary>Gold photographers that walked in, and taps on their gold icons.</summary>
+    public int GoldArrivals, GoldTaps;
     public int PostsShown;
     public int PostsLiked;
 
@@ -23,7 +26,7 @@ public sealed class ParkLifeCounters
     public void Contribute(JsonObject json)
     {
         json["safari"] = new JsonObject { ["rides"] = SafariRides, ["riders"] = RidersSeated };
-        json["photographer"] = new JsonObject { ["rewards_paid"] = PhotographerRewardsPaid };
+        json["photographer"] = new JsonObject { ["rewards_paid"] = PhotographerRewardsPaid, ["gold_arrivals"] = GoldArrivals, ["gold_taps"] = GoldTaps };
         json["posts"] = new JsonObject { ["shown"] = PostsShown, ["liked"] = PostsLiked, ["pictured"] = PostsPictured };
         json["signs"] = new JsonObject { ["shown"] = SignsShown, ["tapped"] = SignsTapped, ["paid"] = SignRewards.ToStorageText() };
     }

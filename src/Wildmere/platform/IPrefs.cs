@@ -31,6 +31,12 @@ public interface IPrefs
     IReadOnlyDictionary<string, object> Snapshot();
 
     /// <summary>
+    /// Replaces every key with <paramref name="values"/> (ints, floats and texts) as one write: either all of it
+    /// lands or the store is left exactly as it was, also when the process dies half-way. Returns whether it landed.
+    /// </summary>
+    bool ReplaceAll(IReadOnlyDictionary<string, object> values);
+
+    /// <summary>
     /// Null while writes reach the disk. Otherwise the reason they do not, for the player: a write that failed
     /// changed nothing (a read still returns the earlier value), and the next write tries again.
     /// </summary>
@@ -65,4 +71,18 @@ public sealed class MemoryPrefs : IPrefs
     }
 
     public IReadOnlyDictionary<string, object> Snapshot() => new Dictionary<string, object>(_values, StringComparer.Ordinal);
+
+    public bool ReplaceAll(IReadOnlyDictionary<string, object> values)
+    {
+        ArgumentNullException.ThrowIfNull(values);
+        foreach (var (key, value) in values)
+        {
+            if (value is not (int or float or string))
+                throw new ArgumentException($"The value of '{key}' is neither a whole number, a number nor a text.", nameof(values));
+        }
+        _values.Clear();
+        foreach (var (key, value) in values)
+            _values[key] = value;
+        return true;
+    }
 }

@@ -84,11 +84,19 @@ public sealed class Investor : Component
 
     protected internal override void OnStart()
     {
+        // A new island sends her off at once, like every other visitor of the old park.
+        ParkEvents.Current.Islands.NewIslandStarted += ForceDie;
         WidgetRegistry.ButtonClicks[AcceptId] = GiveMoney;
         WidgetRegistry.ButtonClicks[DeclineId] = Cancel;
         LifeIt();
         Collect(MoneyEffects, _moneyTemplates);
         Collect(CoinEffects, _coinTemplates);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (!World.IsDisposed && World.CurrentOrNull == World)
+            ParkEvents.Current.Islands.NewIslandStarted -= ForceDie;
     }
 
     private static void Collect(SceneObject? holder, List<SceneObject> into)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Wildmere.Economy;
+using Wildmere.Numbers;
 using Wildmere.Panels;
 using Wildmere.Platform;
 using Wildmere.Platform.Ui;
@@ -250,7 +251,8 @@ public sealed class Mascots : Component
         if (!parking && Department.Find(slot.Key) is { } department)
         {
             var gain = department.TicketCostWithoutMascot * (CapacityLevels.CurrentSize(slot.Key) * 3 * 2 * level) * 0.01f;
-            item.Texts[3].Content = "+" + gain.ToShortText() + "/min";
+            // A young department's share is under a coin a minute: say so rather than "+0".
+            item.Texts[3].Content = gain > BigNumber.Zero ? "+" + gain.ToShortText() + "/min" : "+<1/min";
         }
         bool top = level >= MascotSlots.MaxLevel;
         item.Texts[4].Content = top ? "MAX" : cards.ToString(CultureInfo.InvariantCulture) + "/" + (level + 1).ToString(CultureInfo.InvariantCulture);

@@ -152,7 +152,6 @@ public sealed class Missions : Component
     /// </summary>
     public void NewChange(string key)
     {
-        ShowAlert(false);
         bool counted = false;
         foreach (var mission in ActiveMissions())
         {
@@ -166,11 +165,8 @@ public sealed class Missions : Component
             }
             mission.SetValues(this);
         }
-        foreach (var mission in ActiveMissions())
-        {
-            if (mission.IsComplete && !mission.IsClaimed)
-                ShowAlert(true);
-        }
+        // Set once, from the missions as they are now: a visitor let in does not make the badge blink.
+        ShowAlert(ActiveMissions().Any(m => m.IsComplete && !m.IsClaimed));
     }
 
     /// <summary>Department, parking or cashier window <paramref name="key"/> reached level <paramref name="value"/>.</summary>

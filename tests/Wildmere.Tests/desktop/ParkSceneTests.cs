@@ -12,6 +12,8 @@ public sealed class ParkSceneTests
     public void The_park_scene_is_the_simulated_park_dressed_and_framed()
     {
         using var world = World.Create();
+        // A returning player's park: the first-run tutorial's blocker would leave no target free to list.
+        Wildmere.Tutorial.TutorialKeys.MarkAllDone(world.Prefs);
         world.Scenes.Register(LoadingScene.MainSceneName, ParkScene.Build);
         var op = world.Scenes.LoadAsync(LoadingScene.MainSceneName)!;
         op.AllowSceneActivation = true;

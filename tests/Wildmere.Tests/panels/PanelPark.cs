@@ -23,9 +23,12 @@ internal sealed class PanelPark
     public readonly World World;
     public readonly PanelController Ui;
 
-    public PanelPark(World world, int width = 1280, int height = 720)
+    /// <param name="tutorials">Run the tutorials as a fresh install does; by default they are stored as done, so the park is free to use.</param>
+    public PanelPark(World world, int width = 1280, int height = 720, bool tutorials = false)
     {
         World = world;
+        if (!tutorials)
+            Wildmere.Tutorial.TutorialKeys.MarkAllDone(world.Prefs);
         world.Ui.WindowSize = new Vector2(width, height);
         world.Cameras.ScreenSize = new Vector2(width, height);
         // Built inactive and switched on at the end, as a scene loads: the registry files everything at once.

@@ -97,6 +97,53 @@ public sealed class ScreenLayoutTests
         }
     }
 
+    public static TheoryData<int, int, string> Cards()
+    {
+        var data = new TheoryData<int, int, string>();
+        foreach (var (w, h) in new[] { (640, 360), (1280, 720), (1920, 1080), (480, 700) })
+        {
+            foreach (string view in new[] { "settings_view", "help_view", "wellcomeback_view", "mission_view", "shop_view", "mascot_view", "islands_map_view", "investor_view", "golden_photograph_view2" })
+                data.Add(w, h, view);
+        }
+        return data;
+    }
+
+    /// <summary>Cards opened by their own buttons (settings, help, welcome back, missions, shop, the reveal, the map) keep to the window, under the balance, with readable text.</summary>
+    [Theory]
+    [MemberData(nameof(Cards))]
+    public void Every_card_keeps_inside_the_window_clear_of_the_balance_with_readable_text(int width, int height, string viewId)
+    {
+        using var world = World.Create();
+        _ = new PanelPark(world, width, height);
+        var view = WidgetRegistry.GetView(viewId);
+        view.ShowImmediately();
+        world.RunSeconds(0.5);
+
+        var items = world.Ui.DrawList().Where(i => i.Alpha > 0)
+            .Select(i => i with { Rect = i.Clip is { } clip ? i.Rect.Intersect(clip) : i.Rect })
+            .Where(i => i.Rect.Width > Slack && i.Rect.Height > Slack)
+            .ToList();
+        var card = view.Owner.GetComponent<Widget>()!.ScreenRect;
+        Assert.True(Inside(card, new Rect(0, 0, width, height)), $"{viewId} {card} leaves the {width}x{height} window");
+        var hudTop = items.Where(i => IsUnder(i.Widget.Owner, "hud_balance") || IsUnder(i.Widget.Owner, "hud_coins")).ToList();
+        Assert.NotEmpty(hudTop);
+        foreach (var hud in hudTop)
+            Assert.False(Overlap(card, hud.Rect), $"{viewId} {card} covers the HUD's {Path(hud.Widget.Owner)} {hud.Rect}");
+        int texts = 0;
+        foreach (var item in items.Where(i => IsUnder(i.Widget.Owner, view.Owner.Name)))
+        {
+            if (item.Widget.Owner.GetComponent<Text>() is not { } text)
+                continue;
+            foreach (var run in text.Runs)
+            {
+                texts++;
+                float pixels = MathF.Round(text.DrawnSize(run, world.Ui.MinTextUnits) * item.Scale);
+                Assert.True(pixels >= 14, $"{Path(item.Widget.Owner)} draws \"{run.Text}\" at {pixels} px in the {width}x{height} window");
+            }
+        }
+        Assert.True(texts > 0, $"{viewId} shows no text");
+    }
+
     [Theory]
     [InlineData(1024, 600)]
     [InlineData(1920, 1080)]

@@ -10,6 +10,7 @@ public sealed class ParkFrameTests
     private static World PlayablePark()
     {
         var world = World.Create(new WorldOptions { Seed = 4 });
+        Wildmere.Tutorial.TutorialKeys.MarkAllDone(world.Prefs);
         var root = world.Scene.Create("main");
         var layout = Wildmere.Content.Layout.ParkPlan.Build();
         var park = Wildmere.Simulation.SimulationPark.Build(root, layout);

@@ -21,6 +21,7 @@ internal sealed class LifePark : IDisposable
     public LifePark(ulong seed = 5)
     {
         World = World.Create(new WorldOptions { Seed = seed });
+        Wildmere.Tutorial.TutorialKeys.MarkAllDone(World.Prefs);
         World.Ui.WindowSize = new Vector2(1280, 720);
         World.Cameras.ScreenSize = new Vector2(1280, 720);
         var root = World.Scene.Create("main");

@@ -112,20 +112,8 @@ public sealed class SafariTests
     [Fact]
     public void In_the_dressed_park_a_rider_sits_larger_than_the_crowd_with_head_and_shoulders_over_the_jeeps_side()
     {
-        using var world = World.Create(new WorldOptions { Seed = 3 });
-        Wildmere.Economy.PlayerStore.SetInt(Wildmere.Economy.PrefKeys.DepartmentOpened(Wildmere.Content.DepartmentIds.SafariCars).Name, 1);
-        var root = world.Scene.Create("main");
-        root.SetActive(false);
-        var layout = Wildmere.Content.Layout.ParkPlan.Build();
-        var build = Wildmere.Content.Look.ParkScene.Build(root, layout);
-        while (build.MoveNext())
-        {
-        }
-        Wildmere.Content.Screens.ParkScreens.BuildOverPark(root, layout);
-        root.SetActive(true);
-        world.Tick();
-        var life = Wildmere.ParkLife.ParkLife.Instance!;
-        var spawner = world.Single<Spawner>()!;
+        using var park = new DressedPark(open: Wildmere.Content.DepartmentIds.SafariCars);
+        var (world, life, spawner) = (park.World, park.Life, park.Spawner);
         var visitor = spawner.CreatePerson(Vector3.Zero, null, 0, 0);
         world.Tick();
         visitor.QueueIndex = Queues.Safari;

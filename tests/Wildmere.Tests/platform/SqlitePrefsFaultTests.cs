@@ -140,6 +140,8 @@ public sealed class SqlitePrefsFaultTests
         }
 
         public IReadOnlyDictionary<string, object> Snapshot() => _inner.Snapshot();
+
+        public bool ReplaceAll(IReadOnlyDictionary<string, object> values) => !Refusing && _inner.ReplaceAll(values);
     }
 
     private sealed class FailingStream : MemoryStream

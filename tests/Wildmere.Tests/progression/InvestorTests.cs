@@ -129,12 +129,13 @@ public sealed class InvestorTests
     }
 
     [Fact]
-    public void Sending_the_investor_off_while_he_is_away_starts_one_new_visit_and_never_a_second_beside_it()
+    public void A_new_island_while_the_investor_is_away_starts_one_new_visit_and_never_a_second_beside_it()
     {
         using var world = World.Create(new WorldOptions { Seed = 4 });
         _ = new PanelPark(world);
         world.RunSeconds(10);
-        Investor.ForceDie();
+        // The island purchase sends her off through the hub; a direct call on top of it changes nothing.
+        ParkEvents.Current.Islands.RaiseNewIslandStarted();
         Investor.ForceDie();
         // The first visit's landing at 63 s is gone; the new one comes 66 to 84 s (plus the flight) after the way out.
         world.RunSeconds(60);

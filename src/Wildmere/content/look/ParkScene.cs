@@ -32,6 +32,7 @@ public static class ParkScene
         ParkDressing.Dress(root, layout);
         yield return 0.5f;
         ParkGround.Build(root, layout);
+        IslandLooks.Build(root, layout);
         yield return 0.7f;
         var previews = DepartmentLooks.Build(root, layout);
         Previews(root, previews);

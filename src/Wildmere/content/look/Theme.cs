@@ -94,6 +94,9 @@ public static class Theme
 
     public static readonly Color Sun = new(1f, 0.85f, 0.3f);
 
+    /// <summary>The strip of sea the island map's islands sit on.</summary>
+    public static readonly Color MapStrip = new(0.72f, 0.86f, 0.92f);
+
     /// <summary>The largest figures (an offer's amount).</summary>
     public const float Huge = 52;
 

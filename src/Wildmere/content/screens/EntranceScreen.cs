@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wildmere.Content.Look;
+using Wildmere.Content.Texts;
 using Wildmere.Panels;
 using Wildmere.Platform;
 using Wildmere.Platform.Ui;
@@ -58,6 +59,10 @@ public static class EntranceScreen
         item.Moneys.Add(price);
         item.Objects.Add(upgrade.Owner);
         item.FirstButton = upgrade;
+        // The first-run tutorial's free upgrade, over the paid one; the panel hides it when it builds the row.
+        var free = TutorialScreen.FreeButton(row.Owner, "tutorial upgrade", new Vector2(316, 4), new Vector2(150, 50), TutorialTexts.Free, 22);
+        item.Objects.Add(free.Owner);
+        item.SecondButton = free;
         row.Owner.MarkAsTemplate();
         return row.Owner;
     }
@@ -78,6 +83,9 @@ public static class EntranceScreen
         item.Moneys.Add(price);
         item.Objects.Add(hire.Owner);
         item.FirstButton = hire;
+        var free = TutorialScreen.FreeButton(row.Owner, "tutorial hire", new Vector2(316, 4), new Vector2(150, 50), TutorialTexts.FreeHire, 20);
+        item.Objects.Add(free.Owner);
+        item.SecondButton = free;
         row.Owner.MarkAsTemplate();
         return row.Owner;
     }

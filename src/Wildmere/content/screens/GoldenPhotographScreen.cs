@@ -19,7 +19,8 @@ public static class GoldenPhotographScreen
     public static void Build(SceneObject canvas)
     {
         var widget = canvas.AddWidget(GoldenPhotograph.ViewId, UiTree.Anchor.Center, Vector2.Zero, Size);
-        widget.With<Image>().Color = Paper;
+        CardOf(widget);
+        widget.Owner.AddComponent(new CenteredFrame { Size = Size });
         widget.With<View>();
         var card = widget.Owner;
         Tag(card, GoldenPhotograph.ViewId, p =>

@@ -42,6 +42,7 @@ public sealed class HelpOverlay : Component
         var size = new Vector2(720, 104 + Lines.Count * 44);
         var card = canvas.AddWidget(ViewId, UiTree.Anchor.Center, Vector2.Zero, size);
         CardOf(card);
+        card.Owner.AddComponent(new CenteredFrame { Size = size });
         var view = card.With<View>();
         Tag(card.Owner, ViewId, p =>
         {

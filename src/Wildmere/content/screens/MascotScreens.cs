@@ -33,7 +33,7 @@ public static class MascotScreens
         var note = Label(card, "note", new Vector2(24, 286), new Vector2(Inner, 24), Theme.Caption, ScreenKit.Close, "", TextAlign.Center);
         Tag(note.Owner, Mascots.ShopNoteId, p => p.PickText = true);
         Label(card, "list title", new Vector2(24, 312), new Vector2(Inner, 28), Theme.Subtitle, Ink, "Your mascots");
-        Label(card, "empty", new Vector2(24, 352), new Vector2(Inner, 48), Theme.Caption, Muted, "No mascot yet: every box holds cards for the mascots of your departments.", TextAlign.Center);
+        Label(card, "empty", new Vector2(24, 352), new Vector2(Inner, 48), Theme.Caption, Muted, "No mascot yet: every box holds cards\nfor the mascots of your departments.", TextAlign.Center);
         var area = Box(card, "mascot list", new Vector2(24, 344), new Vector2(Inner, 328));
         area.ClipsChildren = true;
         area.Owner.AddComponent(new ListLayout { Spacing = 6 });
@@ -60,7 +60,7 @@ public static class MascotScreens
         picture.RaycastTarget = false;
         Label(offer.Owner, "title", new Vector2(8, 104), new Vector2(216, 26), Theme.Label, Ink, title, TextAlign.Center);
         Label(offer.Owner, "contents", new Vector2(8, 128), new Vector2(216, 20), Theme.Caption, Muted, contents, TextAlign.Center);
-        var buy = Button(offer.Owner, "buy", new Vector2(16, 150), new Vector2(200, 40), color, price, 19);
+        var buy = Button(offer.Owner, "buy", new Vector2(16, 150), new Vector2(200, 40), color, price, Theme.Label);
         Tag(buy.Owner, buttonId, p =>
         {
             p.PickGameObject = true;
@@ -93,7 +93,9 @@ public static class MascotScreens
     private static MascotReveal BuildReveal(SceneObject canvas)
     {
         var widget = canvas.AddWidget(PanelController.MascotRevealView, UiTree.Anchor.Center, Vector2.Zero, RevealSize);
-        widget.With<Image>().Color = Paper;
+        widget.Owner.AddComponent<ScrollArea>();
+        widget.Owner.AddComponent(new CenteredFrame { Size = RevealSize });
+        CardOf(widget);
         var view = widget.With<View>();
         var card = widget.Owner;
         Tag(card, PanelController.MascotRevealView, p =>
@@ -160,6 +162,9 @@ public static class MascotScreens
         summary.SetActive(false);
 
         var skip = Button(card, "skip", new Vector2(RevealSize.X - 156, RevealSize.Y - 64), new Vector2(132, 48), Bar, "Skip", Theme.Label);
+        // At the card's corner whatever size a small window leaves it, and never scrolled away.
+        skip.Owner.GetComponent<Widget>()!.Place(UiTree.Anchor.BottomRight, new Vector2(-24, -16), new Vector2(132, 48));
+        card.GetComponent<ScrollArea>()!.Pinned.Add(skip.Owner);
         Tag(skip.Owner, MascotReveal.SkipButtonId, p =>
         {
             p.PickGameObject = true;

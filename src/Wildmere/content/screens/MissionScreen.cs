@@ -31,7 +31,7 @@ public static class MissionScreen
         Tag(notices.Owner, Missions.NoticeAreaId, p => p.PickGameObject = true);
 
         var card = PanelView(canvas, PanelController.MissionsView, "mission_close", "Missions").Owner;
-        Label(card, "intro", new Vector2(24, 76), new Vector2(Inner, 44), Theme.Caption, Muted, "Reach a goal, then claim its coins; the next goal takes its place.");
+        Label(card, "intro", new Vector2(24, 76), new Vector2(Inner, 44), Theme.Caption, Muted, "Reach a goal, then claim its coins;\nthe next goal takes its place.");
         Label(card, "empty", new Vector2(24, 140), new Vector2(Inner, 40), Theme.Caption, Muted, "Every mission is claimed for now.", TextAlign.Center);
         var area = Box(card, "mission list", new Vector2(24, 128), new Vector2(Inner, 3 * 112));
         area.Owner.AddComponent(new ListLayout { Spacing = 10, WheelStep = 0 });

@@ -39,12 +39,13 @@ public static class ParkScreens
     /// </summary>
     public static PanelController BuildOverPark(SceneObject root, ParkLayout layout)
     {
-        CameraRig.Build(root, layout);
+        var rig = CameraRig.Build(root, layout);
+        TutorialScreen.AddCameraClips(rig, layout);
         var targets = ParkTapTargets.Place(root, layout);
         ParkLifeBuilder.Build(root, layout);
         ServiceBars.Build(root, layout);
         Look.Celebrations.Build(root, layout);
-        var ui = Build(root);
+        var ui = Build(root, layout);
         // The investor's helicopter lands on its pad; the pad's tap target, hidden until then, carries the marker.
         var marker = targets.FirstOrDefault(t => t.TargetName == ParkTapTargets.Investor)?.Owner;
         var (anim, vehicle) = InvestorLook.Build(root, layout, marker);
@@ -57,7 +58,8 @@ public static class ParkScreens
         return ui;
     }
 
-    public static PanelController Build(SceneObject parent)
+    /// <summary>The screens and their controller; with <paramref name="layout"/>, the first island's hints hang over the park too.</summary>
+    public static PanelController Build(SceneObject parent, ParkLayout? layout = null)
     {
         var world = parent.World;
         Marketing.Plug(world);
@@ -101,6 +103,8 @@ public static class ParkScreens
             DepartmentNames = [.. Names],
             DepartmentIcons = [.. PanelController.PanelOrder.Select(ScreenIcons.IdOf)],
         });
+        // After the controller, so the tutorials start once the panels are wired.
+        TutorialScreen.Build(root, hud.Owner, panels.Owner, layout);
         root.SetActive(true);
         return ui;
     }

@@ -20,7 +20,7 @@ public static class ViewShells
         ParkingScreen.Build(canvas);
         BuildOffice(canvas);
         InvestorScreen.Build(canvas);
-        PanelView(canvas, PanelController.IslandsMapView, "islands_map_close", "Islands");
+        IslandMapScreen.Build(canvas);
     }
 
     private static void BuildOffice(SceneObject canvas)

@@ -22,6 +22,7 @@ public static class WelcomeBackScreen
     {
         var widget = canvas.AddWidget(OfflineEarnings.ViewId, UiTree.Anchor.Center, Vector2.Zero, Size);
         CardOf(widget);
+        widget.Owner.AddComponent(new CenteredFrame { Size = Size });
         var view = widget.With<View>();
         var card = widget.Owner;
         Tag(card, OfflineEarnings.ViewId, p =>

@@ -46,7 +46,9 @@ public sealed class ScenePointer : IWorldBound
     private void Press(System.Numerics.Vector2 screen)
     {
         _pressed = null;
-        if (_ui.HitTest(screen) is not null || _world.Cameras.Main is not { } camera)
+        // The UI has already handled this tick's events: a press it took stays its own even when the click that
+        // followed in the same tick closed the widget it landed on.
+        if (_ui.PressTakenByUi || _ui.HitTest(screen) is not null || _world.Cameras.Main is not { } camera)
             return;
         if (!camera.Raycast(screen, out var hit))
             return;

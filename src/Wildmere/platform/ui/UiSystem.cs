@@ -296,7 +296,7 @@ public sealed class UiSystem : IWorldBound
             if (HitIn(children[i], point, rect, childClip, scale, isRoot: false) is { } hit)
                 return hit;
         }
-        if (widget is { Enabled: true, BlocksPointer: true } && rect.Contains(point) && (clip?.Contains(point) ?? true))
+        if (widget is { Enabled: true, BlocksPointer: true } && rect.Contains(point) && (clip?.Contains(point) ?? true) && widget.LetsThrough?.Invoke(point) != true)
             return widget;
         return null;
     }

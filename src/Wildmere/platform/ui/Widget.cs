@@ -42,6 +42,13 @@ public sealed class Widget : Component
         set => _blocksPointer = value;
     }
 
+    /// <summary>
+    /// Points (window pixels) where a press goes through this element to whatever lies beneath it, although it
+    /// blocks the pointer everywhere else: the holes of a full-screen blocker. Asked each time the UI looks for
+    /// what is under the pointer; null lets nothing through.
+    /// </summary>
+    public Func<Vector2, bool>? LetsThrough { get; set; }
+
     /// <summary>Fixed size at a point of the parent: anchors and pivot both at <paramref name="anchor"/>.</summary>
     public Widget Place(Vector2 anchor, Vector2 position, Vector2 size) => Place(anchor, anchor, position, size);
 

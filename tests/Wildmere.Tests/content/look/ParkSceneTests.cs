@@ -18,6 +18,7 @@ public sealed class ParkSceneTests
     private static (World World, SceneObject Root) Build(ulong seed, Action<World>? before = null)
     {
         var world = World.Create(new WorldOptions { Seed = seed });
+        Wildmere.Tutorial.TutorialKeys.MarkAllDone(world.Prefs);
         before?.Invoke(world);
         var root = world.Scene.Create("main");
         root.SetActive(false);

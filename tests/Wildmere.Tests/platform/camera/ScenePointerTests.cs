@@ -88,6 +88,24 @@ public sealed class ScenePointerTests
     }
 
     [Fact]
+    public void A_quick_click_on_a_button_that_closes_its_panel_does_not_fall_through_to_the_park()
+    {
+        // Press and release inside one frame: the button's click hides the panel before the park hears the press.
+        var (world, cam, zebra, _) = Park();
+        using var __ = world;
+        var onZebra = Pixel(cam, new Vector3(-2, 0, 0));
+        var canvas = UiKit.Screen(world);
+        var close = canvas.AddButton("close", onZebra - new Vector2(20, 20), new Vector2(40, 40));
+        close.Click += () => close.Owner.SetActive(false);
+        UiKit.Tap(world, onZebra.X, onZebra.Y);
+        Assert.False(close.Owner.ActiveSelf);
+        Assert.Empty(zebra.Seen);
+        // The park is there for the next tap.
+        UiKit.Tap(world, onZebra.X, onZebra.Y);
+        Assert.Equal(2, zebra.Seen.Count);
+    }
+
+    [Fact]
     public void Only_active_handlers_of_a_hit_object_are_told_and_a_hidden_object_is_not_hit()
     {
         var (world, cam, zebra, _) = Park();
