@@ -60,15 +60,15 @@ public sealed class Celebrations : Component
             var piece = world.Scene.Create("confetti " + i, burst);
             piece.AddComponent(new ParticleSystem
             {
-                BurstCount = 14,
+                BurstCount = 18,
                 LifetimeMin = 1.4f,
                 LifetimeMax = 2.4f,
                 SpeedMin = 4f,
                 SpeedMax = 8f,
                 SpreadDegrees = 50,
                 Gravity = new Vector3(0, -6f, 0),
-                SizeStart = 0.35f,
-                SizeEnd = 0.25f,
+                SizeStart = 0.7f,
+                SizeEnd = 0.5f,
                 EmitRadius = 0.6f,
                 ColorOverLife = new ColorGradient((0f, ConfettiColours[i]), (0.8f, ConfettiColours[i]), (1f, ConfettiColours[i] with { W = 0 })),
             });
@@ -83,8 +83,8 @@ public sealed class Celebrations : Component
             SpeedMax = 5f,
             SpreadDegrees = 80,
             Gravity = new Vector3(0, -2f, 0),
-            SizeStart = 1.1f,
-            SizeEnd = 0.4f,
+            SizeStart = 1.8f,
+            SizeEnd = 0.6f,
             Shape = ParticleShape.Glyph,
             Glyph = "★",
             ColorOverLife = ColorGradient.FadeOut(new Vector4(1f, 0.88f, 0.3f, 1f)),
