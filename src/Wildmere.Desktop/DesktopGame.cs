@@ -124,6 +124,7 @@ public sealed class DesktopGame
         var running = Stopwatch.StartNew();
         long framesDrawn = 0;
         double firstFrameMs = -1;
+        double parkFrameMs = -1;
         bool listTargets = _options.ListTargets;
         string? listedTargets = null;
         bool shotWritten = false;
@@ -160,7 +161,8 @@ public sealed class DesktopGame
             bool quit = world.State<Devtools.QuitRequest>().IsAsked;
             bool last = (fixedRun && world.Clock.Frame >= _options.Frames) || play is { IsFinished: true } || quit;
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Color(70, 150, 196, 255));
+            var background = world.Lighting.Background;
+            Raylib.ClearBackground(new Color(background.R, background.G, background.B, (byte)255));
             renderer.DrawWorld(world);
             ui.Draw(world);
             if (last && _options.Screenshot is { } shot)
@@ -185,6 +187,9 @@ public sealed class DesktopGame
                 Mark("first frame");
                 world.Log.Info($"First frame after {firstFrameMs:0} ms ({string.Join(", ", _marks.Select(m => $"{m.Step} {m.Ms:0}"))}).");
             }
+            // The first frame that showed the park itself, past the loading screen.
+            if (parkFrameMs < 0 && world.Scene.Find(LoadingScene.MainSceneName) is { ActiveInHierarchy: true })
+                parkFrameMs = _sinceStart.Elapsed.TotalMilliseconds;
             if (last)
                 break;
         }
@@ -200,6 +205,7 @@ public sealed class DesktopGame
             world.Log.Info($"Recorded {recorder.Seconds:0.0} s of the game's sound to {recording}.");
         }
         world.Report.Set("startToFirstFrameMs", Math.Round(firstFrameMs, 1));
+        world.Report.Set("startToParkFrameMs", Math.Round(parkFrameMs, 1));
         world.Report.Set("droppedTicks", loop.DroppedTicks);
         world.Report.Set("movers", renderer.LastMovers);
         world.Report.Set("staticChunks", renderer.Chunks.ChunkCount);

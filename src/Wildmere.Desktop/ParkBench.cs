@@ -27,6 +27,9 @@ public static class ParkBench
 
     public sealed record Result(double EmptyFps, double ParkFps, int Visitors, int Cars, int Movers, int Labels)
     {
+        /// <summary>The window the park was drawn in, in pixels.</summary>
+        public (int Width, int Height) Window { get; init; }
+
         /// <summary>Frames per second with one layer drawn: statics, movers, world labels and the UI, and the tick alone.</summary>
         public (double Statics, double Movers, double Overlays, double TickOnly) Layers { get; init; }
 
@@ -44,6 +47,7 @@ public static class ParkBench
             $"one layer alone: statics {Layers.Statics:0} fps, movers {Layers.Movers:0} fps, labels and UI {Layers.Overlays:0} fps, tick only {Layers.TickOnly:0} fps");
     }
 
+    /// <summary>Measures the park in a window of <paramref name="width"/> × <paramref name="height"/>; 0 for the display's own size.</summary>
     public static Result Run(int width = 1280, int height = 720, bool msaa = false, int frames = 300, int warmup = 30)
     {
         using var world = World.Create(new WorldOptions { Seed = 5 });
@@ -76,6 +80,7 @@ public static class ParkBench
             });
             var result = new Result(empty, park, visitors, cars, renderer.LastMovers, renderer.LastLabels)
             {
+                Window = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
                 FarFigures = renderer.LastFarFigures,
                 StaticRedraws = renderer.StaticRedraws - redrawsBefore,
                 Frames = frames + warmup,

@@ -60,7 +60,10 @@ public static class RenderBench
         });
     }
 
-    /// <summary>Opens an uncapped window with the game's renderers, runs <paramref name="measure"/> in it, and closes it.</summary>
+    /// <summary>
+    /// Opens an uncapped window with the game's renderers, runs <paramref name="measure"/> in it, and closes it. A
+    /// width or height of 0 opens the window at the display's own size.
+    /// </summary>
     internal static T InWindow<T>(World world, int width, int height, bool msaa, string title, Func<SceneRenderer, UiRenderer, T> measure)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -68,6 +71,8 @@ public static class RenderBench
         Raylib.InitWindow(width, height, title);
         try
         {
+            width = Raylib.GetScreenWidth();
+            height = Raylib.GetScreenHeight();
             Raylib.SetTargetFPS(0);
             using var fonts = new FontSet(world.Log, FontSet.FindWithFontconfig());
             var measureText = new TextMeasure(fonts);

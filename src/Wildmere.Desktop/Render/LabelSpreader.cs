@@ -5,7 +5,7 @@ namespace Wildmere.Desktop.Render;
 /// <summary>
 /// Lifts world labels whose plates would cover one already placed lower on the screen, so neighbours stay
 /// readable; labels nearer the bottom (nearer the camera) keep their place. A label is lifted just above every
-/// placed plate it touches, up to four times. Placed plates are kept in a coarse grid of screen cells, so a label
+/// placed plate it touches, up to sixteen times. Placed plates are kept in a coarse grid of screen cells, so a label
 /// is only compared with the few plates near it rather than with every label placed before it.
 /// </summary>
 public sealed class LabelSpreader
@@ -15,7 +15,8 @@ public sealed class LabelSpreader
 
     public const float PlateMarginY = 2;
 
-    private const int Attempts = 4;
+    /// <summary>How many times a label may rise to clear what it covers; a crowd of labels may need several.</summary>
+    public const int Attempts = 16;
     private const float CellWidth = 128;
     private const float CellHeight = 32;
 

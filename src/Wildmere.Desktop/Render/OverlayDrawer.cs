@@ -1,6 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
 using Wildmere.Platform;
+using Wildmere.Platform.Ui;
+using Color = Raylib_cs.Color;
 
 namespace Wildmere.Desktop.Render;
 
@@ -18,6 +20,9 @@ public sealed class OverlayDrawer : IDisposable
     private readonly LabelSpreader _spreader = new();
     private Vector2[] _positions = [];
     private Vector2[] _sizes = [];
+    private readonly List<OverlayBox> _boxes = [];
+    private readonly List<PlacedCanvas> _canvases = [];
+    private readonly List<(int Canvas, UiDrawItem Item)> _canvasItems = [];
 
     public OverlayDrawer(FontSet fonts, TextMeasure measure)
     {
@@ -33,6 +38,7 @@ public sealed class OverlayDrawer : IDisposable
         int height = Raylib.GetScreenHeight();
         const float margin = 64;
         var projection = new ScreenProjection(camera, width, height);
+        float labelScale = OverlayLayout.LabelScale(world.Ui.Scale);
 
         // Place the labels and bars first and picture any new text or bar, since that switches the render target.
         _atlas.BeginFrame();
@@ -44,7 +50,7 @@ public sealed class OverlayDrawer : IDisposable
             var at = projection.Project(label.Anchor);
             if (at.X < -margin * 4 || at.Y < -margin || at.X > width + margin * 4 || at.Y > height + margin)
                 continue;
-            int size = Math.Clamp(label.FontSize, 6, 160);
+            int size = Math.Clamp((int)MathF.Round(label.FontSize * labelScale), 6, 160);
             var extent = _measure.Measure(label.Text, size);
             var pos = new Vector2(MathF.Round(at.X - extent.X / 2), MathF.Round(at.Y - extent.Y / 2));
             bool cached = _atlas.TryGet(label.Text, size, out var slot);
@@ -64,6 +70,7 @@ public sealed class OverlayDrawer : IDisposable
             _bars.Add(new PlacedBar(back, fill, bar.BackColor, bar.FillColor, barSlot));
         }
         _atlas.RenderPending();
+        CollectCanvases(world, camera);
         SpreadOverlapping();
 
         // Plates come from the atlas as one quad each when they sit on whole pixels, as pictured; others are drawn here.
@@ -121,7 +128,50 @@ public sealed class OverlayDrawer : IDisposable
             if (p.Slot is null)
                 Raylib.DrawTextEx(_fonts.Get(p.PixelSize), p.Label.Text, p.Position, p.PixelSize, 0, p.Label.Color.ToColor());
         }
+        DrawCanvases(world.Ui.Scale);
         return _placed.Count;
+    }
+
+    /// <summary>
+    /// The world canvases (the service bars) as they are drawn this frame: sized with the zoom within limits,
+    /// round the point they hang at.
+    /// </summary>
+    private void CollectCanvases(World world, Camera3D camera)
+    {
+        _canvases.Clear();
+        _canvasItems.Clear();
+        float zoom = OverlayLayout.BarZoom(camera.FovY / 2);
+        UiCanvas? last = null;
+        foreach (var item in world.Ui.DrawList(CanvasSpace.World))
+        {
+            if (item.Canvas is not { Space: CanvasSpace.World } canvas || item.Alpha <= 0.003f)
+                continue;
+            if (canvas != last || _canvases.Count == 0)
+            {
+                last = canvas;
+                if (canvas.ScreenRect is not { } rect)
+                    continue;
+                var hang = rect.Position + rect.Size * canvas.Pivot;
+                var drawn = Scaled(rect, hang, zoom);
+                _canvases.Add(new PlacedCanvas(hang, new Rect(MathF.Round(drawn.X), MathF.Round(drawn.Y), MathF.Round(drawn.Width), MathF.Round(drawn.Height)), zoom, 0));
+            }
+            _canvasItems.Add((_canvases.Count - 1, item));
+        }
+    }
+
+    private static Rect Scaled(Rect r, Vector2 about, float k) =>
+        new(about.X + (r.X - about.X) * k, about.Y + (r.Y - about.Y) * k, r.Width * k, r.Height * k);
+
+    private void DrawCanvases(float uiScale)
+    {
+        foreach (var (index, item) in _canvasItems)
+        {
+            var c = _canvases[index];
+            if (item.Widget.Owner.GetComponent<Wildmere.Platform.Ui.Image>() is not { } image)
+                continue;
+            var r = Scaled(item.Rect, c.Hang, c.Zoom);
+            UiRenderer.DrawShape(image, r with { Y = r.Y + c.Shift }, image.Color, item.Alpha, uiScale * c.Zoom, shadow: false);
+        }
     }
 
     private const float PlateRoundness = 0.45f;
@@ -133,28 +183,27 @@ public sealed class OverlayDrawer : IDisposable
 
     private static bool IsWhole(Vector2 v) => v.X == MathF.Floor(v.X) && v.Y == MathF.Floor(v.Y);
 
-    /// <summary>Spreads the labels placed this frame, bottom of the screen first, as <see cref="LabelSpreader"/> does.</summary>
+    /// <summary>Spreads the labels and the bars placed this frame together, bottom of the screen first (<see cref="OverlayLayout"/>).</summary>
     private void SpreadOverlapping()
     {
-        if (_placed.Count < 2)
-            return;
-        _placed.Sort((a, b) => b.Position.Y.CompareTo(a.Position.Y));
-        if (_positions.Length < _placed.Count)
-        {
-            _positions = new Vector2[_placed.Count * 2];
-            _sizes = new Vector2[_placed.Count * 2];
-        }
+        _boxes.Clear();
         for (int i = 0; i < _placed.Count; i++)
+            _boxes.Add(new OverlayBox(_placed[i].Position, _placed[i].Size, true, i));
+        for (int i = 0; i < _canvases.Count; i++)
+            _boxes.Add(OverlayLayout.Bar(_canvases[i].Rect.Position, _canvases[i].Rect.Size, i));
+        OverlayLayout.Place(_spreader, _boxes, ref _positions, ref _sizes);
+        foreach (var box in _boxes)
         {
-            _positions[i] = _placed[i].Position;
-            _sizes[i] = _placed[i].Size;
+            if (box.IsLabel)
+                _placed[box.Index] = _placed[box.Index] with { Position = box.Position };
+            else
+                _canvases[box.Index] = _canvases[box.Index] with { Shift = OverlayLayout.BarCorner(box).Y - _canvases[box.Index].Rect.Y };
         }
-        _spreader.Spread(_positions.AsSpan(0, _placed.Count), _sizes.AsSpan(0, _placed.Count));
-        for (int i = 0; i < _placed.Count; i++)
-            _placed[i] = _placed[i] with { Position = _positions[i] };
     }
 
     public void Dispose() => _atlas.Dispose();
+
+    private readonly record struct PlacedCanvas(Vector2 Hang, Rect Rect, float Zoom, float Shift);
 
     private readonly record struct PlacedBar(Rectangle Back, Rectangle Fill, Rgba BackColor, Rgba FillColor, Rectangle? Slot);
 

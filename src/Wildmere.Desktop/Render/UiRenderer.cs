@@ -16,21 +16,27 @@ namespace Wildmere.Desktop.Render;
 public sealed class UiRenderer(FontSet fonts, TextMeasure measure, IconRenderer icons)
 {
     private Rect? _clip;
+    private float _minTextUnits;
 
     public void Draw(World world)
     {
         var ui = world.Ui;
         float scale = ui.Scale;
+        _minTextUnits = ui.MinTextUnits;
         _clip = null;
-        foreach (var item in ui.DrawList())
+        foreach (var item in ui.DrawList(CanvasSpace.Screen))
         {
-            if (item.Alpha <= 0.003f)
+            // World canvases (the bars over the park) are drawn with the park's labels, under everything here.
+            if (item.Alpha <= 0.003f || item.Canvas is { Space: CanvasSpace.World })
                 continue;
             SetClip(item.Clip);
             var owner = item.Widget.Owner;
             var r = item.Rect;
+            scale = item.Scale;
             if (owner.GetComponent<UiImage>() is { } image)
-                DrawImage(world, image, r, item.Alpha, owner.GetComponent<Button>());
+                DrawImage(world, image, r, item.Alpha, owner.GetComponent<Button>(), scale);
+            if (owner.GetComponent<Glyph>() is { } glyph)
+                DrawGlyph(glyph, r, item.Alpha);
             if (owner.GetComponent<Slider>() is { } slider)
                 DrawSlider(slider, r, item.Alpha);
             if (owner.GetComponent<Toggle>() is { } toggle)
@@ -54,7 +60,7 @@ public sealed class UiRenderer(FontSet fonts, TextMeasure measure, IconRenderer 
             Raylib.BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
     }
 
-    private void DrawImage(World world, UiImage image, Rect r, float alpha, Button? button)
+    private void DrawImage(World world, UiImage image, Rect r, float alpha, Button? button, float scale)
     {
         var tint = image.Color;
         if (button is not null)
@@ -64,16 +70,21 @@ public sealed class UiRenderer(FontSet fonts, TextMeasure measure, IconRenderer 
             else if (button.IsPressed)
                 tint = tint * new UiColor(0.8f, 0.8f, 0.8f);
         }
+        float radius = image.CornerRadius * scale;
+        if (image.ShadowColor.A > 0 && image.Fill == FillMethod.None)
+            DrawShadow(Px(r), radius, image.ShadowDepth * scale, image.ShadowColor, alpha);
         var part = image.FilledPart(r);
-        if (part.Width <= 0 || part.Height <= 0)
-            return;
         if (image.Picture is { } picture)
         {
+            if (part.Width <= 0 || part.Height <= 0)
+                return;
             IconRenderer.Draw(icons.Picture(image, picture, world.Lighting), Px(r), ToRaylib(tint, alpha));
             return;
         }
         if (image.Icon is { } name && world.Meshes.TryGet(name, out var mesh))
         {
+            if (part.Width <= 0 || part.Height <= 0)
+                return;
             // An icon drawn for the first time inside a clipping list would be cut by the list's scissor and kept so.
             var clip = _clip;
             if (clip is not null && !icons.IsDrawn(name))
@@ -83,31 +94,135 @@ public sealed class UiRenderer(FontSet fonts, TextMeasure measure, IconRenderer 
             IconRenderer.Draw(icon, Px(r), ToRaylib(tint, alpha));
             return;
         }
-        Raylib.DrawRectangleRec(Px(part), ToRaylib(tint, alpha));
+        DrawShape(image, r, tint, alpha, scale, shadow: false);
+    }
+
+    /// <summary>A plain image as a shape: its shadow (when asked), its filled part with rounded corners, its outline.</summary>
+    internal static void DrawShape(UiImage image, Rect r, UiColor tint, float alpha, float scale, bool shadow)
+    {
+        float radius = image.CornerRadius * scale;
+        if (shadow && image.ShadowColor.A > 0 && image.Fill == FillMethod.None)
+            DrawShadow(Px(r), radius, image.ShadowDepth * scale, image.ShadowColor, alpha);
+        var part = image.FilledPart(r);
+        if (part.Width > 0 && part.Height > 0 && tint.A > 0)
+            Rounded(Px(part), radius, ToRaylib(tint, alpha));
+        if (image.OutlineWidth > 0 && image.OutlineColor.A > 0)
+        {
+            float width = MathF.Max(1, MathF.Round(image.OutlineWidth * scale));
+            var box = Px(r);
+            ShapeBatch.RoundedOutline(box, radius, Segments(radius), width, ToRaylib(image.OutlineColor, alpha));
+        }
+    }
+
+    /// <summary>A soft shadow: a few widening, fading copies of the shape, fallen a little below it.</summary>
+    private static void DrawShadow(Rectangle box, float radius, float depth, UiColor color, float alpha)
+    {
+        if (depth <= 0)
+            return;
+        const int layers = 2;
+        for (int i = layers; i >= 1; i--)
+        {
+            float grow = depth * i / layers;
+            var layer = new Rectangle(box.X - grow / 2, box.Y + depth * 0.6f - grow / 2, box.Width + grow, box.Height + grow);
+            Rounded(layer, radius + grow / 2, ToRaylib(color with { A = color.A / layers }, alpha));
+        }
+    }
+
+    private static void Rounded(Rectangle box, float radius, Raylib_cs.Color color) =>
+        ShapeBatch.RoundedRect(box, radius, radius < 0.5f ? 0 : Segments(radius), color);
+
+
+    // Few segments a corner: every one is vertices the software renderer pays for on the main thread.
+    private static int Segments(float radius) => Math.Clamp((int)(radius / 3), 3, 8);
+
+    /// <summary>A filled circle with as few segments as its size in pixels allows to look round.</summary>
+    private static void Disc(Vector2 centre, float radius, Raylib_cs.Color color) =>
+        ShapeBatch.Disc(centre, radius, CircleSegments(radius), color);
+
+    private static int CircleSegments(float radius) => Math.Clamp((int)(radius * 0.8f), 6, 28);
+
+    private static void DrawGlyph(Glyph glyph, Rect r, float alpha)
+    {
+        var square = Glyph.Square(r);
+        float side = square.Width;
+        if (side <= 0)
+            return;
+        Vector2 At(Vector2 p) => new(square.X + p.X * side, square.Y + p.Y * side);
+        foreach (var part in glyph.Parts)
+        {
+            var colour = part.Tinted ? glyph.Color * part.Color : part.Color with { A = part.Color.A * glyph.Color.A };
+            var c = ToRaylib(colour, alpha);
+            switch (part.Shape)
+            {
+                case GlyphShape.Disc:
+                    Disc(At(part.A), part.Size.X * side, c);
+                    break;
+                case GlyphShape.Ring:
+                    float outer = part.Size.X * side, width = MathF.Max(1, part.Size.Y * side);
+                    ShapeBatch.Ring(At(part.A), MathF.Max(0, outer - width), outer, CircleSegments(outer), c);
+                    break;
+                case GlyphShape.Box:
+                {
+                    var a = At(part.A);
+                    var b = At(part.B);
+                    Rounded(new Rectangle(a.X, a.Y, b.X - a.X, b.Y - a.Y), part.Size.X * side, c);
+                    break;
+                }
+                case GlyphShape.Frame:
+                {
+                    var a = At(part.A);
+                    var b = At(part.B);
+                    float w = MathF.Max(1, part.Size.Y * side);
+                    ShapeBatch.RoundedOutline(new Rectangle(a.X, a.Y, b.X - a.X, b.Y - a.Y), part.Size.X * side, Segments(part.Size.X * side), w, c);
+                    break;
+                }
+                case GlyphShape.Line:
+                {
+                    var a = At(part.A);
+                    var b = At(part.B);
+                    float w = MathF.Max(1, part.Size.X * side);
+                    ShapeBatch.Line(a, b, w, c);
+                    // Round ends only where they show: a stroke a few pixels wide looks the same without them.
+                    if (w >= 4)
+                    {
+                        Disc(a, w / 2, c);
+                        Disc(b, w / 2, c);
+                    }
+                    break;
+                }
+                case GlyphShape.Triangle:
+                {
+                    var a = At(part.A);
+                    var b = At(part.B);
+                    var t = At(part.C);
+                    ShapeBatch.Triangle(a, b, t, c);
+                    break;
+                }
+            }
+        }
     }
 
     private static void DrawSlider(Slider slider, Rect r, float alpha)
     {
         var track = Px(r);
-        float radius = 1f;
-        Raylib.DrawRectangleRounded(track, radius, 8, ToRaylib(new UiColor(0.05f, 0.16f, 0.22f, 0.85f), alpha));
+        ShapeBatch.RoundedRect(track, track.Height / 2, Segments(track.Height / 2), ToRaylib(new UiColor(0.05f, 0.16f, 0.22f, 0.85f), alpha));
         float v = slider.NormalizedValue;
         if (v <= 0)
             return;
         var fill = track with { Width = MathF.Max(track.Height, MathF.Round(track.Width * v)) };
-        Raylib.DrawRectangleRounded(fill, radius, 8, ToRaylib(new UiColor(0.98f, 0.77f, 0.27f), alpha));
+        ShapeBatch.RoundedRect(fill, fill.Height / 2, Segments(fill.Height / 2), ToRaylib(new UiColor(0.98f, 0.77f, 0.27f), alpha));
     }
 
     private static void DrawToggle(Toggle toggle, Rect r, float alpha)
     {
         float side = MathF.Min(r.Width, r.Height);
         var box = new Rectangle(MathF.Round(r.X), MathF.Round(r.Y + (r.Height - side) / 2), MathF.Round(side), MathF.Round(side));
-        Raylib.DrawRectangleRounded(box, 0.3f, 6, ToRaylib(new UiColor(1, 1, 1, 0.95f), alpha));
-        Raylib.DrawRectangleRoundedLinesEx(box, 0.3f, 6, 2, ToRaylib(new UiColor(0.3f, 0.33f, 0.38f), alpha));
+        ShapeBatch.RoundedRect(box, side * 0.15f, 3, ToRaylib(new UiColor(1, 1, 1, 0.95f), alpha));
+        ShapeBatch.RoundedOutline(box, side * 0.15f, 3, 2, ToRaylib(new UiColor(0.3f, 0.33f, 0.38f), alpha));
         if (toggle.IsOn)
         {
             float inset = side * 0.25f;
-            Raylib.DrawRectangleRounded(new Rectangle(box.X + inset, box.Y + inset, box.Width - 2 * inset, box.Height - 2 * inset), 0.3f, 6, ToRaylib(new UiColor(0.25f, 0.6f, 0.35f), alpha));
+            ShapeBatch.RoundedRect(new Rectangle(box.X + inset, box.Y + inset, box.Width - 2 * inset, box.Height - 2 * inset), side * 0.08f, 3, ToRaylib(new UiColor(0.25f, 0.6f, 0.35f), alpha));
         }
     }
 
@@ -145,7 +260,7 @@ public sealed class UiRenderer(FontSet fonts, TextMeasure measure, IconRenderer 
         var lines = new List<List<(string Text, int Size, Vector2 Extent)>> { new() };
         foreach (var run in runs)
         {
-            int size = PixelSize(run.Size, scale);
+            int size = PixelSize(text.DrawnSize(run, _minTextUnits), scale);
             var parts = run.Text.Split('\n');
             for (int i = 0; i < parts.Length; i++)
             {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wildmere.Content.Look;
 using Wildmere.Economy;
 using Wildmere.Platform;
 using Wildmere.Platform.Ui;
@@ -42,15 +43,15 @@ public static class ConsoleScreen
         canvas.SortOrder = SortOrder;
 
         var card = canvas.AddWidget(ViewId, UiTree.Anchor.Top, new Vector2(0, 16), CardSize);
-        card.With<Image>().Color = Paper;
+        CardOf(card);
         var view = card.With<View>();
         Tag(card.Owner, ViewId, p =>
         {
             p.PickGameObject = true;
             p.PickView = true;
         });
-        Label(card.Owner, "title", new Vector2(24, 16), new Vector2(400, 40), 28, Ink, "Console");
-        var close = Button(card.Owner, "close", new Vector2(CardSize.X - 64, 16), new Vector2(44, 44), Close, "X", 22);
+        Label(card.Owner, "title", new Vector2(24, 16), new Vector2(400, 40), Theme.Title, Ink, "Console");
+        var close = CloseButton(card.Owner, CardSize.X);
         Tag(close.Owner, CloseId, p => p.PickGameObject = true);
         close.Click += view.Hide;
 
@@ -58,7 +59,7 @@ public static class ConsoleScreen
         output.RaycastTarget = false;
         var rows = new List<Text>();
         for (int i = 0; i < OutputRowCount; i++)
-            rows.Add(Label(output.Owner, "line " + i, new Vector2(12, 8 + i * 28), new Vector2(596, 28), 18, OnDark));
+            rows.Add(Label(output.Owner, "line " + i, new Vector2(12, 8 + i * 28), new Vector2(596, 28), Theme.Body, OnDark));
         var line = Box(card.Owner, InputId, new Vector2(24, 68 + OutputRowCount * 28 + 28), new Vector2(620, 44));
         var field = line.With<InputField>();
         field.MaxLength = 200;
@@ -66,13 +67,13 @@ public static class ConsoleScreen
         Tag(line.Owner, InputId, p => p.PickInputField = true);
 
         float x = 672;
-        Label(card.Owner, "values", new Vector2(x, 68), new Vector2(340, 32), 22, Ink, "Stored values");
+        Label(card.Owner, "values", new Vector2(x, 68), new Vector2(340, 32), Theme.Subtitle, Ink, "Stored values");
         var editors = new List<PrefEditor>();
         for (int i = 0; i < EditedKeys.Count; i++)
         {
             var (key, kind, defaultInt, defaultFloat) = EditedKeys[i];
             float y = 108 + i * 50;
-            var header = Label(card.Owner, "pref " + key, new Vector2(x, y), new Vector2(170, 42), 17, Muted);
+            var header = Label(card.Owner, "pref " + key, new Vector2(x, y), new Vector2(170, 42), Theme.Caption, Muted);
             var box = Box(card.Owner, "pref_" + key, new Vector2(x + 176, y), new Vector2(168, 42));
             var editField = box.With<InputField>();
             editField.MaxLength = 64;
@@ -96,15 +97,15 @@ public static class ConsoleScreen
 
         var cheats = card.Owner.AddComponent<CheatButtons>();
         float cheatY = 108 + EditedKeys.Count * 50 + 8;
-        var clear = Button(card.Owner, ClearCheatId, new Vector2(x, cheatY), new Vector2(168, 40), Close, "Reset all", 17);
+        var clear = Button(card.Owner, ClearCheatId, new Vector2(x, cheatY), new Vector2(168, 40), Close, "Reset all", Theme.Caption);
         Tag(clear.Owner, ClearCheatId, p => p.PickGameObject = true);
         clear.Click += cheats.ClearCache;
-        var money = Button(card.Owner, MoneyCheatId, new Vector2(x + 176, cheatY), new Vector2(168, 40), Gold, "Give money", 17);
+        var money = Button(card.Owner, MoneyCheatId, new Vector2(x + 176, cheatY), new Vector2(168, 40), Gold, "Give money", Theme.Caption);
         Tag(money.Owner, MoneyCheatId, p => p.PickGameObject = true);
         money.Click += cheats.GiveMoney;
 
         float logY = cheatY + 52;
-        var log = Label(card.Owner, ScreenLog.TextId, new Vector2(x, logY), new Vector2(344, CardSize.Y - logY - 20), 15, Muted, ScreenLog.Text);
+        var log = Label(card.Owner, ScreenLog.TextId, new Vector2(x, logY), new Vector2(344, CardSize.Y - logY - 20), Theme.Caption, Muted, ScreenLog.Text);
         log.Vertical = TextAlign.Start;
         Tag(log.Owner, ScreenLog.TextId, p => p.PickText = true);
 

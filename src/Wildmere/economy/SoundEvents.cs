@@ -19,4 +19,9 @@ public sealed class SoundEvents
     public void RaiseMoneySoundDue(Vector3 position) => MoneySoundDue?.Invoke(position);
 
     public void RaiseCoinSoundDue() => CoinSoundDue?.Invoke();
+
+    /// <summary>The park celebrates at a point (a department opened, a milestone level): a fanfare is due there.</summary>
+    public event Action<Vector3>? CelebrationSoundDue;
+
+    public void RaiseCelebrationSoundDue(Vector3 position) => CelebrationSoundDue?.Invoke(position);
 }

@@ -31,6 +31,9 @@ public static class LevelMilestones
         return (Lower[^1], Upper[^1]);
     }
 
+    /// <summary>Whether <paramref name="level"/> is a milestone: one past which the ticket doubles (the park celebrates it).</summary>
+    public static bool IsMilestone(int level) => level != Last && Array.IndexOf(Upper, level) >= 0;
+
     public static string CurrentText(int level) =>
         "LEVEL " + (level >= Last ? LastBuyable : level).ToString(CultureInfo.InvariantCulture);
 

@@ -54,7 +54,13 @@ public sealed class OfficeBuildPage : Component
             if (Rows[i].GetComponent<Widget>() is { } widget)
                 widget.Position = new Vector2(widget.Position.X, shown * RowHeight);
             if (i < Prices.Count)
-                Prices[i].Content = purchases?.BuyCost(id) is { } price ? "$" + price.ToText() : "";
+            {
+                var price = purchases?.BuyCost(id);
+                if (Prices[i].Owner.GetComponent<PriceDisplay>() is { } display && price is { } amount)
+                    display.SetMoney(amount);
+                else
+                    Prices[i].Content = price is { } p ? "$" + p.ToText() : "";
+            }
             shown++;
         }
         AllBuilt?.SetActive(shown == 0);

@@ -141,7 +141,11 @@ public sealed partial class PanelController
         WidgetRegistry.GetImage("i_build_icon").Icon = IconAt(idx);
         WidgetRegistry.GetText("dep_build_header").Content = NameAt(idx) + " Department";
         var price = DepartmentPurchases.Instance?.BuyCost(id);
-        WidgetRegistry.GetText("notbuild_money").Content = price?.ToText() ?? "";
+        var priceText = WidgetRegistry.GetText("notbuild_money");
+        if (priceText.Owner.GetComponent<PriceDisplay>() is { } shown && price is { } amount)
+            shown.SetMoney(amount);
+        else
+            priceText.Content = price?.ToText() ?? "";
         WidgetRegistry.ButtonClicks["buy_dep"] = () => DepartmentPurchases.Instance?.Buy(id);
     }
 

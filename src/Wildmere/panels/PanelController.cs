@@ -227,6 +227,7 @@ public sealed partial class PanelController : Component, IParkStep
         SetValues(id);
         BalanceDisplay.RefreshAll();
         LevelVisuals.UpdateLevel(id);
+        links.RaiseLevelRaised(id, level + 1);
     }
 
     /// <summary>Buys the next capacity step of the department shown.</summary>

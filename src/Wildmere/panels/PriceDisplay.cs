@@ -31,6 +31,18 @@ public sealed class PriceDisplay : Component, IMoneyDisplay
     /// <summary>The image of the button whose price this is, if any.</summary>
     public Image? ButtonImage;
 
+    /// <summary>
+    /// Shown while the balance cannot cover the amount, with how much is missing ("need $40 more"); hidden
+    /// otherwise. Optional.
+    /// </summary>
+    public Text? Shortfall;
+
+    /// <summary>What stands before the missing amount in the note; the display's own prefix when null ("HIRE $" writes "$" here).</summary>
+    public string? ShortfallPrefix;
+
+    /// <summary>Hidden while <see cref="Shortfall"/> shows (the button's caption, which the note replaces). Optional.</summary>
+    public SceneObject? ShortfallHides;
+
     /// <summary>The button image's own colour; all zero until it is known.</summary>
     public Color StandardColor;
     public bool IsInitialized;
@@ -48,13 +60,22 @@ public sealed class PriceDisplay : Component, IMoneyDisplay
             return;
         if (ShowArea is { } area)
             area.Content = Prefix + amount.ToText() + Suffix;
+        var balance = PlayerStore.Balance;
+        bool beyond = amount > balance;
+        if (Shortfall is { } note)
+        {
+            if (beyond)
+                note.Content = "need " + (ShortfallPrefix ?? Prefix) + (amount - balance).ToText() + Suffix + " more";
+            note.Owner.SetActive(beyond);
+        }
+        ShortfallHides?.SetActive(!beyond);
         if (ButtonImage is not { } image)
             return;
         // Learn the button's own colour before the first grey, so a price that was too dear when the image
         // first appeared does not leave the button grey once it becomes affordable.
         if (StandardColor == default)
             StandardColor = image.Color;
-        image.Color = amount > PlayerStore.Balance ? Grey : StandardColor;
+        image.Color = beyond ? Grey : StandardColor;
     }
 
     protected internal override void OnCreate()

@@ -52,6 +52,11 @@ public sealed class UiLinks
     /// <summary>Told when a panel opens.</summary>
     public event Action? SomeViewShown;
 
+    /// <summary>Told after a level was bought (department id, the new level), once the department shows it.</summary>
+    public event Action<string, int>? LevelRaised;
+
+    internal void RaiseLevelRaised(string id, int level) => LevelRaised?.Invoke(id, level);
+
     internal void RaiseUpdateSync() => UpdateSync?.Invoke();
 
     internal void RaiseSomeViewShown() => SomeViewShown?.Invoke();

@@ -161,6 +161,15 @@ public sealed class SceneObject
             PropagateActive(nowActive);
     }
 
+    /// <summary>Moves this object to the end of its parent's children: drawn after its siblings, hit before them.</summary>
+    public void SetAsLastSibling()
+    {
+        if (Parent is not { } parent || parent.ChildList[^1] == this)
+            return;
+        parent.ChildList.Remove(this);
+        parent.ChildList.Add(this);
+    }
+
     private void AttachTo(SceneObject parent)
     {
         if (parent.World != World)

@@ -93,6 +93,7 @@ public sealed class GameAudio : IWorldBound
         // A tapped money sign rings like money paid out, where the sign stood.
         events.Sounds.SignTapSoundDue += PlayMoney;
         events.Sounds.CoinSoundDue += PlayCoin;
+        events.Sounds.CelebrationSoundDue += _ => PlayFireworks();
         _world.State<LevelVisuals.Registry>().UpgradeSound.SetHandler(this, PlayUpgrade);
         UiLinks.Current.LevelUpVibration.SetHandler(this, Haptics.Level);
         StoredToggle.Bind(EffectsToggle, EffectsKey);

@@ -32,6 +32,11 @@ public sealed class CountdownBar : Component, ICountdownBar
     /// <summary>The bar's background.</summary>
     public Image? Content;
 
+    /// <summary>The look's own fill and background, in place of the standard green and brown; null keeps those.</summary>
+    public Color? Fill;
+
+    public Color? Back;
+
     /// <summary>Shown while triple speed runs.</summary>
     public SceneObject? Effect;
 
@@ -45,11 +50,14 @@ public sealed class CountdownBar : Component, ICountdownBar
         _boosted = World.State<BonusButtonsState>().IsSpeedBoostRunning(World.Clock.Time);
         bool boosted = _boosted;
         if (Progress is not null)
-            Progress.Color = StatePalette.Of(World).CountdownFill(boosted);
+            Progress.Color = FillColor(boosted);
         Effect?.SetActive(boosted);
         if (Content is not null)
-            Content.Color = Background;
+            Content.Color = Back ?? Background;
     }
+
+    /// <summary>The fill's colour: the boost's (from the palette in force) while boosted, else the look's own or the palette's.</summary>
+    private Color FillColor(bool boosted) => boosted || Fill is not { } own ? StatePalette.Of(World).CountdownFill(boosted) : own;
 
     protected internal override void OnCreate()
     {
@@ -79,7 +87,7 @@ public sealed class CountdownBar : Component, ICountdownBar
         {
             Progress.FillAmount = EndTime / MaxTime;
             // A palette switched while the bar runs shows at once.
-            Progress.Color = StatePalette.Of(World).CountdownFill(_boosted);
+            Progress.Color = FillColor(_boosted);
         }
     }
 }

@@ -82,7 +82,7 @@ public sealed class LabelSpreaderTests
         for (int i = 1; i < at.Length; i++)
         {
             var p = at[i];
-            for (int attempt = 0; attempt < 4; attempt++)
+            for (int attempt = 0; attempt < LabelSpreader.Attempts; attempt++)
             {
                 float lift = 0;
                 for (int j = 0; j < i; j++)

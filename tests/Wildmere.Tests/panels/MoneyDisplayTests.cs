@@ -62,6 +62,46 @@ public sealed class MoneyDisplayTests
         Assert.Equal("1K", RichText.StripTags(label.Content));
     }
 
+    [Theory]
+    [InlineData(600, true, "need $400 more")]
+    [InlineData(1000, false, "")]
+    [InlineData(5000, false, "")]
+    public void A_price_out_of_reach_says_how_much_is_missing_in_place_of_its_caption(int balance, bool shown, string note)
+    {
+        using var world = World.Create();
+        var (price, _, _) = Price(world, Orange);
+        var shortfall = world.Scene.Create("shortfall").AddComponent<Text>();
+        var caption = world.Scene.Create("caption");
+        price.Prefix = "$";
+        price.Shortfall = shortfall;
+        price.ShortfallHides = caption;
+        PlayerStore.Balance = balance;
+        price.SetMoney(1000);
+        Assert.Equal(shown, shortfall.Owner.ActiveSelf);
+        Assert.Equal(!shown, caption.ActiveSelf);
+        if (shown)
+            Assert.Equal(note, RichText.StripTags(shortfall.Content));
+
+        // The balance catches up: the note goes and the caption comes back on the next refresh.
+        PlayerStore.Balance = 2000;
+        BalanceDisplay.RefreshAll();
+        Assert.False(shortfall.Owner.ActiveSelf);
+        Assert.True(caption.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(30f, 0f, 23.4f)]  // the decimal of a 30-unit figure is drawn at 78 % of it, not at 12
+    [InlineData(30f, 26f, 26f)]   // nor below the UI's smallest size
+    [InlineData(16f, 18f, 16f)]   // and never above the text's own size
+    public void The_small_decimal_of_a_money_figure_is_drawn_at_a_readable_size(float fontSize, float minUnits, float expected)
+    {
+        var text = new Text { FontSize = fontSize, Content = "1.<size=12>5</size>K" };
+        var runs = text.Runs;
+        Assert.Equal(12, runs[1].Size);
+        Assert.Equal(expected, text.DrawnSize(runs[1], minUnits), 3);
+        Assert.Equal(fontSize, text.DrawnSize(runs[0], minUnits));
+    }
+
     [Fact]
     public void A_grey_price_returns_to_its_colour_when_a_refresh_finds_the_balance_enough()
     {

@@ -87,7 +87,7 @@ public sealed class PanelControllerTests
         Assert.False(park.Shown("g_dep_isbuilded"));
         Assert.True(park.Shown("g_dep_isnotbuilded"));
         Assert.Equal("Zebra Department", park.Text("dep_build_header"));
-        Assert.Equal(DepartmentPurchases.Instance!.BuyCost("zebra")!.Value.ToText(), park.Text("notbuild_money"));
+        Assert.Equal("$" + DepartmentPurchases.Instance!.BuyCost("zebra")!.Value.ToText(), park.Text("notbuild_money"));
         Assert.Equal("icon.zebra", WidgetRegistry.GetImage("i_build_icon").Icon);
     }
 

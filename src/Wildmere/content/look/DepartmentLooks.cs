@@ -51,7 +51,7 @@ public static class DepartmentLooks
             var obj = root.World.Scene.Create(place.DepartmentId ?? "plot " + place.Node, holder);
             if (place.DepartmentId is not { } id)
             {
-                Plot(obj, place, place.Label);
+                FreePlot(obj, place);
                 continue;
             }
             SceneObject built;
@@ -85,6 +85,23 @@ public static class DepartmentLooks
         ParkDressing.BuildingEffect(effect);
         effect.SetActive(false);
         Registered(effect, id + DepartmentPurchases.BuildEffectSuffix);
+    }
+
+    /// <summary>
+    /// A place no department uses yet: a mown meadow with a few shrubs and a bench, named in plain text, with no
+    /// sale sign and no badge, so nothing about it asks to be tapped.
+    /// </summary>
+    private static void FreePlot(SceneObject parent, DepartmentPlace place)
+    {
+        var area = place.Area.Inflate(-1f);
+        Scenery.Slab(parent, "meadow", area, ParkGround.GrassTop + 0.02f, LookPalette.Grass.Scaled(1.06f), 0.1f);
+        var c = area.Center;
+        Scenery.Static(parent, "shrub", MeshShape.Sphere, c + new Vector3(-area.Width * 0.28f, 0.5f, -area.Depth * 0.2f), new Vector3(1.6f, 1f, 1.6f), LookPalette.LightLeaves);
+        Scenery.Static(parent, "shrub", MeshShape.Sphere, c + new Vector3(area.Width * 0.3f, 0.45f, area.Depth * 0.25f), new Vector3(1.3f, 0.9f, 1.3f), LookPalette.Leaves);
+        Scenery.Static(parent, "flowers", MeshShape.Cylinder, c + new Vector3(area.Width * 0.15f, 0.1f, -area.Depth * 0.28f), new Vector3(2f, 0.2f, 2f), LookPalette.Flowers);
+        Scenery.Static(parent, "bench", MeshShape.Box, c + new Vector3(-1.5f, 0.35f, area.Depth * 0.3f), new Vector3(2f, 0.15f, 0.6f), LookPalette.Wood);
+        // Called "sign" like a sale sign, so a garden laid over the plot (the fountain's) takes it away too.
+        Scenery.Label(parent, "sign", c + new Vector3(0, 0.8f, 0), place.Label, 14, Rgba.Transparent, new Rgba(244, 250, 236, 210));
     }
 
     private static void Plot(SceneObject parent, DepartmentPlace place, string text)

@@ -32,7 +32,10 @@ public static class ParkGround
         world.Meshes.Register(GrassMesh, Scenery.Prism(layout.BeachOutline, 0.3f, Centre(layout.BeachOutline)));
         world.Meshes.Register(ShallowsMesh, Scenery.Prism(layout.IslandOutline, 0.3f, centre, 1.1f));
 
-        Scenery.Static(ground, "sea", MeshShape.Box, new Vector3(centre.X, -1.1f, centre.Z), new Vector3(700, 1, 700), LookPalette.Sea);
+        // The sea reaches past any window's view of the island, and the window's own background is the sea's
+        // lit colour, so no band of another blue shows at the edges of a tall or wide window.
+        Scenery.Static(ground, "sea", MeshShape.Box, new Vector3(centre.X, -1.1f, centre.Z), new Vector3(2400, 1, 2400), LookPalette.Sea);
+        world.Lighting.Background = world.Lighting.Shade(Vector3.UnitY, LookPalette.Sea);
         var swell = world.Scene.Create("shallows", ground);
         swell.Transform.LocalPosition = centre with { Y = 0 };
         var water = Scenery.Model(swell, "water", ShallowsMesh, new Vector3(0, -0.56f, 0), 0, LookPalette.Shallows, isStatic: false);
@@ -48,6 +51,7 @@ public static class ParkGround
         foreach (var street in layout.Streets)
             Scenery.Strip(ground, street.Name, street.A, street.B, street.Width, PathTop, LookPalette.Footpath, extend: street.Width / 2);
         RoadMarkings(ground, layout);
+        Bridges(ground, layout);
 
         ParkingLook.Build(ground, layout);
         Entrance(ground, layout);
@@ -74,23 +78,98 @@ public static class ParkGround
         return mean with { Y = 0 };
     }
 
+    /// <summary>How many foam crests roll in along the shore, and how long one takes from forming to breaking.</summary>
+    public const int WaveCount = 96;
+
+    public const float WaveSeconds = 4.5f;
+
     private static void Waves(SceneObject ground, ParkLayout layout, Vector3 centre)
     {
-        // Short foam crests out at sea, each bobbing on its own beat.
+        // Foam crests that form out beyond the shallows, roll in along the shore, lie parallel to it and break
+        // there, each on its own beat: the sea moves all round the island.
         var clips = ground.World.Scene.Create("waves", ground);
         var random = new GameRandom(41);
-        for (int i = 0; i < 26; i++)
+        var outline = layout.IslandOutline;
+        for (int i = 0; i < WaveCount; i++)
         {
-            float angle = random.Range(0f, MathF.Tau);
-            float reach = random.Range(1.2f, 1.45f);
-            var edge = layout.IslandOutline[(int)(angle / MathF.Tau * layout.IslandOutline.Count) % layout.IslandOutline.Count];
-            var at = centre + (edge - centre) * reach;
-            var crest = Scenery.Mover(clips, "crest", MeshShape.Box, at with { Y = -0.55f }, new Vector3(random.Range(2f, 5f), 0.08f, 0.35f), LookPalette.Foam, random.Range(0f, 180f));
-            var bob = new AnimationClip("bob" + i, WrapMode.Loop)
-                .Position("", (0, at with { Y = -0.62f }), (1.5f, at with { Y = -0.5f }), (3f, at with { Y = -0.62f }));
-            var animation = crest.AddComponent<Animation>().WithClips(bob);
+            float along = (i + random.Range(0f, 0.8f)) / WaveCount * outline.Count;
+            int k = (int)along % outline.Count;
+            var a = outline[k];
+            var b = outline[(k + 1) % outline.Count];
+            var edge = Vector3.Lerp(a, b, along - MathF.Floor(along));
+            var tangent = b - a;
+            // The crest's length is its x: turned a quarter from the direction the tangent gives a strip.
+            float yaw = MathF.Atan2(tangent.X, tangent.Z) * 180f / MathF.PI - 90f;
+            var outward = Vector3.Normalize((edge - centre) with { Y = 0 });
+            var far = edge + outward * random.Range(7f, 10f);
+            var near = edge + outward * random.Range(1.2f, 2.2f);
+            float length = random.Range(4f, 8f);
+            var crest = Scenery.Mover(clips, "crest", MeshShape.Box, far with { Y = -0.5f }, new Vector3(length, 0.08f, 0.4f), LookPalette.Foam, yaw);
+            var roll = new AnimationClip("roll" + i, WrapMode.Loop)
+                .Position("", (0, far with { Y = -0.56f }), (WaveSeconds * 0.5f, Vector3.Lerp(far, near, 0.6f) with { Y = -0.2f }), (WaveSeconds * 0.8f, near with { Y = -0.1f }), (WaveSeconds, near with { Y = -0.3f }))
+                .Scale("", (0, new Vector3(0.2f, 1f, 0.6f)), (WaveSeconds * 0.45f, new Vector3(1f, 1f, 1f)), (WaveSeconds * 0.8f, new Vector3(1.2f, 1f, 1.6f)), (WaveSeconds, new Vector3(0.05f, 1f, 0.2f)));
+            var animation = crest.AddComponent<Animation>().WithClips(roll);
             animation.PlayOnEnable = true;
-            animation[bob.Name]!.Time = random.Range(0f, 3f);
+            animation[roll.Name]!.Time = random.Range(0f, WaveSeconds);
+        }
+    }
+
+    /// <summary>How far the sea road runs on over its bridges beyond its ends, past any window's view.</summary>
+    public const float BridgeReach = 320f;
+
+    /// <summary>
+    /// The sea road leaves the island over a bridge at each end: its deck runs on past the view, on piers standing
+    /// in the sea, with a railing on both sides wherever it is over water.
+    /// </summary>
+    private static void Bridges(SceneObject ground, ParkLayout layout)
+    {
+        var bridges = ground.World.Scene.Create("bridges", ground);
+        var road = layout.Roads[0];
+        var dir = Vector3.Normalize(road.B - road.A);
+        var side = new Vector3(-dir.Z, 0, dir.X);
+        var west = road.A - dir * BridgeReach;
+        var east = road.B + dir * BridgeReach;
+        Scenery.Strip(bridges, "deck west", west, road.A, road.Width, RoadTop, LookPalette.Asphalt, 0.1f);
+        Scenery.Strip(bridges, "deck east", road.B, east, road.Width, RoadTop, LookPalette.Asphalt, 0.1f);
+        float total = (east - west).Length();
+        bool Over(Vector3 p) => !ParkPlan.Inside(layout.IslandOutline, p, -1f);
+        // The spans over water: from each far end back to where the road meets the shore.
+        float start = -1;
+        for (float t = 0; t <= total; t += 2f)
+        {
+            var p = west + dir * t;
+            bool over = Over(p);
+            if (over && start < 0)
+                start = t;
+            if ((!over || t + 2f > total) && start >= 0)
+            {
+                Span(bridges, west + dir * start, west + dir * t, side, road.Width);
+                start = -1;
+            }
+        }
+        for (float t = 2; t < total - 2; t += 4)
+        {
+            var a = west + dir * t;
+            if (Over(a) && (t < BridgeReach || t > total - BridgeReach))
+                Scenery.Strip(bridges, "dash", a, a + dir * 2, 0.18f, RoadTop + 0.012f, LookPalette.LaneMark, 0.02f);
+        }
+    }
+
+    private static void Span(SceneObject parent, Vector3 from, Vector3 to, Vector3 side, float width)
+    {
+        if ((to - from).Length() < 1f)
+            return;
+        // A concrete edge just wider than the deck, down to the water, and a railing on posts along both sides.
+        Scenery.Strip(parent, "girder", from, to, width + 0.8f, RoadTop - 0.02f, LookPalette.Concrete.Scaled(0.8f), 0.6f);
+        var dir = Vector3.Normalize(to - from);
+        float length = (to - from).Length();
+        foreach (float s in new[] { -1f, 1f })
+        {
+            var offset = side * s * (width / 2 + 0.2f);
+            Scenery.Strip(parent, "kerb", from + offset, to + offset, 0.4f, RoadTop + 0.2f, LookPalette.Kerb, 0.2f);
+            Scenery.Strip(parent, "rail", from + offset, to + offset, 0.22f, RoadTop + 0.9f, LookPalette.Wall, 0.18f);
+            for (float t = 1; t < length; t += 3f)
+                Scenery.Static(parent, "post", MeshShape.Box, from + offset + dir * t + new Vector3(0, RoadTop + 0.5f, 0), new Vector3(0.18f, 0.8f, 0.18f), LookPalette.Wall);
         }
     }
 

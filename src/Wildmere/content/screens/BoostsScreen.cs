@@ -1,4 +1,6 @@
 using System.Numerics;
+using Wildmere.Content.Look;
+using Wildmere.Panels;
 using Wildmere.Platform;
 using Wildmere.Platform.Ui;
 using Wildmere.Progression;
@@ -14,12 +16,10 @@ namespace Wildmere.Content.Screens;
 /// </summary>
 public static class BoostsScreen
 {
-    public static readonly Vector2 CardSize = new(300, 96);
+    public static readonly Vector2 CardSize = new(HudScreen.MainButtonsWidth, 80);
     public static readonly Vector2 OfferSize = new(236, 132);
     public const string EnterClip = "BonusEnter";
 
-    /// <summary>Where the income card starts: right of the main buttons and the settings gear.</summary>
-    public const float CardLeft = ScreenLayout.Margin + 312 + 16;
     public const float EnterSeconds = 0.35f;
 
     public static void Build(SceneObject hud)
@@ -32,21 +32,22 @@ public static class BoostsScreen
 
     private static void BuildIncomeCard(SceneObject hud)
     {
-        var card = hud.AddWidget("x2 income", UiTree.Anchor.BottomLeft, new Vector2(CardLeft, -ScreenLayout.Margin), CardSize);
-        card.With<Image>().Color = Bar;
-        Label(card.Owner, "title", new Vector2(14, 6), new Vector2(130, 30), 22, Gold, "x2 INCOME");
-        var timer = Label(card.Owner, "timer", new Vector2(150, 4), new Vector2(CardSize.X - 164, 34), 26, OnDark, "00:00", TextAlign.End);
+        // Over the main buttons, in their group, so it slides away with them while a panel is open.
+        var mainButtons = hud.Children.Single(c => c.Name == PanelController.MainButtonsAnimation);
+        var card = Plate(mainButtons, "x2 income", Vector2.Zero, CardSize);
+        Label(card.Owner, "title", new Vector2(12, 4), new Vector2(130, 30), Theme.Label, Theme.CoinGold, "x2 INCOME");
+        var timer = Label(card.Owner, "timer", new Vector2(142, 4), new Vector2(CardSize.X - 154, 30), Theme.Value, OnDark, "00:00", TextAlign.End);
         Tag(timer.Owner, DoubleIncome.TimerId, p => p.PickText = true);
         // The countdown and the watch button take turns in the lower half: the boost hides the button while it runs.
-        var countdown = Box(card.Owner, "countdown", new Vector2(8, 40), new Vector2(CardSize.X - 16, 50)).Owner;
+        var countdown = Box(card.Owner, "countdown", new Vector2(8, 36), new Vector2(CardSize.X - 16, 40)).Owner;
         var slider = Box(countdown, "slider", new Vector2(6, 4), new Vector2(CardSize.X - 28, 14)).With<Slider>();
         slider.WholeNumbers = true;
         slider.MaxValue = DoubleIncome.FinishTime;
         Tag(slider.Owner, DoubleIncome.SliderId, p => p.PickSlider = true);
-        var left = Label(countdown, "time left", new Vector2(6, 22), new Vector2(CardSize.X - 28, 26), 17, OnDark, "", TextAlign.Start);
+        var left = Label(countdown, "time left", new Vector2(6, 20), new Vector2(CardSize.X - 28, 20), Theme.Caption, OnDark, "", TextAlign.Start);
         Tag(left.Owner, DoubleIncome.SliderTimeId, p => p.PickText = true);
 
-        var watch = Button(card.Owner, "watch", new Vector2(8, 40), new Vector2(CardSize.X - 16, 50), Go, "Sponsor break: x2 for 2 hours", 18);
+        var watch = Button(card.Owner, "watch", new Vector2(8, 36), new Vector2(CardSize.X - 16, 38), Go, "Break: x2 for 2 h", Theme.Body);
         Tag(watch.Owner, DoubleIncome.WatchButtonId, p =>
         {
             p.PickGameObject = true;
@@ -69,20 +70,25 @@ public static class BoostsScreen
             p.PickGameObject = true;
             p.PickAnimations = true;
         });
-        Offer(group.Owner, BonusButtons.VipButtonId, BonusButtons.VipWatchId, "VIP VISITOR", "A VIP car: income while\nthe VIP tours the park", new Color(0.55f, 0.3f, 0.7f));
-        Offer(group.Owner, BonusButtons.SpeedButtonId, BonusButtons.SpeedWatchId, "x3 SPEED", "Departments serve three\ntimes as fast for 60 s", Close);
-        Offer(group.Owner, BonusButtons.BusButtonId, BonusButtons.BusWatchId, "BUS OF VISITORS", "A bus brings 25 to 34\nvisitors to the park", new Color(0.2f, 0.5f, 0.75f));
+        Offer(group.Owner, BonusButtons.VipButtonId, BonusButtons.VipWatchId, "VIP VISITOR", "A VIP car: income while\nthe VIP tours the park", Theme.Royal);
+        Offer(group.Owner, BonusButtons.SpeedButtonId, BonusButtons.SpeedWatchId, "x3 SPEED", "Departments serve three\ntimes as fast for 60 s", Theme.Danger);
+        Offer(group.Owner, BonusButtons.BusButtonId, BonusButtons.BusWatchId, "BUS OF VISITORS", "A bus brings 25 to 34\nvisitors to the park", Theme.Accent);
     }
 
     private static void Offer(SceneObject group, string objectId, string watchId, string title, string hint, Color color)
     {
         var offer = group.AddFill(objectId);
-        offer.With<Image>().Color = Bar;
+        var plate = offer.With<Image>();
+        plate.Color = Theme.Plate;
+        plate.CornerRadius = Theme.PlateRadius;
+        plate.ShadowColor = Theme.Shadow;
+        plate.ShadowDepth = Theme.PlateShadow;
+        offer.ClipsChildren = true;
         Tag(offer.Owner, objectId, p => p.PickGameObject = true);
         Panel(offer.Owner, "stripe", Vector2.Zero, new Vector2(OfferSize.X, 8), color).RaycastTarget = false;
-        Label(offer.Owner, "title", new Vector2(12, 14), new Vector2(OfferSize.X - 24, 30), 22, Gold, title, TextAlign.Center);
-        Label(offer.Owner, "hint", new Vector2(12, 44), new Vector2(OfferSize.X - 24, 36), 14, OnDark, hint, TextAlign.Center);
-        var watch = Button(offer.Owner, "watch", new Vector2(12, 84), new Vector2(OfferSize.X - 24, 40), Go, "Watch a sponsor break", 17);
+        Label(offer.Owner, "title", new Vector2(12, 12), new Vector2(OfferSize.X - 24, 30), Theme.Subtitle, Theme.CoinGold, title, TextAlign.Center);
+        Label(offer.Owner, "hint", new Vector2(12, 42), new Vector2(OfferSize.X - 24, 40), Theme.Caption, OnDark, hint, TextAlign.Center);
+        var watch = Button(offer.Owner, "watch", new Vector2(12, 86), new Vector2(OfferSize.X - 24, 38), Go, "Watch a sponsor break", Theme.Caption);
         Tag(watch.Owner, watchId, p =>
         {
             p.PickGameObject = true;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wildmere.Content.Look;
 using Wildmere.Platform;
 using Wildmere.Platform.Input;
 using Wildmere.Platform.Ui;
@@ -40,22 +41,23 @@ public sealed class HelpOverlay : Component
         canvas.SortOrder = SortOrder;
         var size = new Vector2(720, 104 + Lines.Count * 44);
         var card = canvas.AddWidget(ViewId, UiTree.Anchor.Center, Vector2.Zero, size);
-        card.With<Image>().Color = Paper;
+        CardOf(card);
+        card.Owner.AddComponent(new CenteredFrame { Size = size });
         var view = card.With<View>();
         Tag(card.Owner, ViewId, p =>
         {
             p.PickGameObject = true;
             p.PickView = true;
         });
-        Label(card.Owner, "title", new Vector2(24, 20), new Vector2(size.X - 112, 48), 32, Ink, "Keys and mouse");
-        var close = Button(card.Owner, "close", new Vector2(size.X - 72, 20), new Vector2(48, 48), Close, "X", 24);
+        Label(card.Owner, "title", new Vector2(24, 20), new Vector2(size.X - 112, 48), Theme.Heading, Ink, "Keys and mouse");
+        var close = CloseButton(card.Owner, size.X);
         Tag(close.Owner, CloseId, p => p.PickGameObject = true);
         close.Click += view.Hide;
         for (int i = 0; i < Lines.Count; i++)
         {
             float y = 84 + i * 44;
-            Label(card.Owner, "control " + i, new Vector2(24, y), new Vector2(300, 40), 20, Ink, Lines[i].Control);
-            Label(card.Owner, "action " + i, new Vector2(332, y), new Vector2(size.X - 356, 40), 20, Muted, Lines[i].Action);
+            Label(card.Owner, "control " + i, new Vector2(24, y), new Vector2(300, 40), Theme.Label, Ink, Lines[i].Control);
+            Label(card.Owner, "action " + i, new Vector2(332, y), new Vector2(size.X - 356, 40), Theme.Label, Muted, Lines[i].Action);
         }
         card.Owner.SetActive(false);
         return canvas.Owner.AddComponent(new HelpOverlay { View = view });

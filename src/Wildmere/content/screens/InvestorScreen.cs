@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wildmere.Content.Look;
 using Wildmere.Panels;
 using Wildmere.Platform;
 using Wildmere.Platform.Ui;
@@ -21,30 +22,28 @@ public static class InvestorScreen
     public static Investor Build(SceneObject canvas)
     {
         var card = PanelView(canvas, PanelController.InvestorView, "investor_close", "Investor").Owner;
-        Label(card, "pitch", new Vector2(24, 84), new Vector2(Inner, 64), 20, Muted,
+        Label(card, "pitch", new Vector2(24, 84), new Vector2(Inner, 64), Theme.Label, Muted,
             "A visitor from the city has landed.\nShe wants a share of your park.", TextAlign.Start);
 
         var money = Panel(card, "money offer", new Vector2(24, 168), new Vector2(Inner, 180), Card).Owner;
-        Label(money, "label", new Vector2(0, 16), new Vector2(Inner, 32), 22, Muted, "She offers", TextAlign.Center);
-        var cost = Label(money, "amount", new Vector2(0, 60), new Vector2(Inner, 80), 52, Go, "", TextAlign.Center);
+        Label(money, "label", new Vector2(0, 16), new Vector2(Inner, 32), Theme.Subtitle, Muted, "She offers", TextAlign.Center);
+        var cost = Label(money, "amount", new Vector2(0, 60), new Vector2(Inner, 80), Theme.Huge, Go, "", TextAlign.Center);
 
         var coins = Panel(card, "coin offer", new Vector2(24, 168), new Vector2(Inner, 180), Card).Owner;
-        Label(coins, "label", new Vector2(0, 16), new Vector2(Inner, 32), 22, Muted, "She offers coins", TextAlign.Center);
-        var coinIcon = Panel(coins, "icon", new Vector2(Inner / 2 - 96, 70), new Vector2(60, 60), new Color(0.95f, 0.8f, 0.3f));
-        coinIcon.RaycastTarget = false;
-        Label(coinIcon.Owner, "sign", Vector2.Zero, new Vector2(60, 60), 34, Ink, "C", TextAlign.Center);
-        var coinCount = Label(coins, "amount", new Vector2(Inner / 2 - 28, 60), new Vector2(160, 80), 52, Ink, "", TextAlign.Start);
+        Label(coins, "label", new Vector2(0, 16), new Vector2(Inner, 32), Theme.Subtitle, Muted, "She offers coins", TextAlign.Center);
+        Icon(coins, "icon", new Vector2(Inner / 2 - 96, 70), 60, UiGlyphs.Coin, Color.White);
+        var coinCount = Label(coins, "amount", new Vector2(Inner / 2 - 28, 60), new Vector2(160, 80), Theme.Huge, Ink, "", TextAlign.Start);
         coins.SetActive(false);
 
-        Label(card, "terms", new Vector2(24, 372), new Vector2(Inner, 56), 18, Muted,
+        Label(card, "terms", new Vector2(24, 372), new Vector2(Inner, 56), Theme.Body, Muted,
             "Her terms: you watch one sponsor break.\nTurn her down and she flies off, and comes back later.", TextAlign.Start);
-        var accept = Button(card, "accept", new Vector2(24, 452), new Vector2(Inner, 84), Go, "Watch a sponsor break and take it", 24);
+        var accept = Button(card, "accept", new Vector2(24, 452), new Vector2(Inner, 84), Go, "Watch a sponsor break and take it", Theme.Value);
         Tag(accept.Owner, Investor.AcceptId, p =>
         {
             p.PickGameObject = true;
             p.SyncButton = true;
         });
-        var decline = Button(card, "decline", new Vector2(24, 556), new Vector2(Inner, 64), Close, "No, thank you", 22);
+        var decline = Button(card, "decline", new Vector2(24, 556), new Vector2(Inner, 64), Close, "No, thank you", Theme.Subtitle);
         Tag(decline.Owner, Investor.DeclineId, p =>
         {
             p.PickGameObject = true;
@@ -52,7 +51,7 @@ public static class InvestorScreen
         });
 
         var moneyEffects = Effects(canvas, "investor money effects", "+$", ScreenKit.Gold);
-        var coinEffects = Effects(canvas, "investor coin effects", "+C", new Color(0.95f, 0.8f, 0.3f));
+        var coinEffects = Effects(canvas, "investor coin effects", "+C", Theme.CoinGold);
         return canvas.AddComponent(new Investor
         {
             MoneyPart = money,
@@ -73,7 +72,7 @@ public static class InvestorScreen
         {
             var at = new Vector2(-190 + i * 64, 60 + (i % 2) * 40);
             var text = holder.AddWidget("burst " + i, UiTree.Anchor.Center, at, new Vector2(72, 56)).With<Text>();
-            text.FontSize = 40;
+            text.FontSize = Theme.Big;
             text.Color = color;
             text.Content = glyph;
             var rise = new AnimationClip("rise")

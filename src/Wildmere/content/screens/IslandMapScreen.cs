@@ -23,8 +23,8 @@ public static class IslandMapScreen
 
     private const float Inner = 472;
     private static readonly Vector2 NodeSize = new(124, 124);
-    private static readonly Color Strip = new(0.72f, 0.86f, 0.92f);
-    private static readonly Color Sky = new(0.25f, 0.48f, 0.72f);
+    private static readonly Color Strip = Theme.MapStrip;
+    private static readonly Color Sky = Theme.Accent;
 
     /// <summary>What a purchase keeps and what it starts over, as the card tells it.</summary>
     public const string ResetNote =
@@ -45,8 +45,8 @@ public static class IslandMapScreen
         var nodes = strip.Owner.AddFill("map nodes");
         for (int i = 0; i <= IslandLooks.Themes.Count; i++)
             Node(nodes.Owner, i);
-        var prev = Button(strip.Owner, "prev", new Vector2(6, 96), new Vector2(44, 48), Bar, "<", 26);
-        var next = Button(strip.Owner, "next", new Vector2(Inner - 50, 96), new Vector2(44, 48), Bar, ">", 26);
+        var prev = Button(strip.Owner, "prev", new Vector2(6, 96), new Vector2(44, 48), Bar, "<", Theme.Value);
+        var next = Button(strip.Owner, "next", new Vector2(Inner - 50, 96), new Vector2(44, 48), Bar, ">", Theme.Value);
         Tag(prev.Owner, PrevButton, p =>
         {
             p.PickGameObject = true;
@@ -72,8 +72,8 @@ public static class IslandMapScreen
         Part(third, "map_info_2_earned", "You own this island.");
         var later = Box(info, "map_info_3", Vector2.Zero, new Vector2(Inner, 334)).Owner;
         Tag(later, "map_info_3", p => p.PickGameObject = true);
-        Label(later, "title", Vector2.Zero, new Vector2(Inner, 36), 26, Ink, "More islands");
-        Label(later, "text", new Vector2(0, 44), new Vector2(Inner, 60), 17, Muted, "Further islands are on their way.");
+        Label(later, "title", Vector2.Zero, new Vector2(Inner, 36), Theme.Value, Ink, "More islands");
+        Label(later, "text", new Vector2(0, 44), new Vector2(Inner, 60), Theme.Caption, Muted, "Further islands are on their way.");
         later.SetActive(false);
 
         var close = card.Find("close")!.GetComponent<Button>()!;
@@ -129,7 +129,7 @@ public static class IslandMapScreen
         image.RaycastTarget = false;
         var text = badge.Owner.AddFill("caption").With<Text>();
         text.Content = caption;
-        text.FontSize = 15;
+        text.FontSize = Theme.Caption;
         text.Color = OnDark;
         return badge.Owner;
     }
@@ -139,9 +139,9 @@ public static class IslandMapScreen
         string id = "map_info_" + island.ToString(CultureInfo.InvariantCulture);
         var panel = Box(info, id, Vector2.Zero, new Vector2(Inner, 334)).Owner;
         Tag(panel, id, p => p.PickGameObject = true);
-        Label(panel, "title", Vector2.Zero, new Vector2(Inner - 150, 36), 26, Ink, Islands.Names[island]);
-        Label(panel, "income", new Vector2(Inner - 150, 4), new Vector2(150, 30), 19, Go, "income x" + (1 << island).ToString(CultureInfo.InvariantCulture), TextAlign.End);
-        Label(panel, "about", new Vector2(0, 40), new Vector2(Inner, 44), 16, Muted, about);
+        Label(panel, "title", Vector2.Zero, new Vector2(Inner - 150, 36), Theme.Value, Ink, Islands.Names[island]);
+        Label(panel, "income", new Vector2(Inner - 150, 4), new Vector2(150, 30), Theme.Label, Go, "income x" + (1 << island).ToString(CultureInfo.InvariantCulture), TextAlign.End);
+        Label(panel, "about", new Vector2(0, 40), new Vector2(Inner, 44), Theme.Caption, Muted, about);
         panel.SetActive(island == 0);
         return panel;
     }
@@ -150,7 +150,7 @@ public static class IslandMapScreen
     {
         var part = Box(panel, id, new Vector2(0, 96), new Vector2(Inner, 230)).Owner;
         Tag(part, id, p => p.PickGameObject = true);
-        Label(part, "line", Vector2.Zero, new Vector2(Inner, 60), 19, Ink, line);
+        Label(part, "line", Vector2.Zero, new Vector2(Inner, 60), Theme.Label, Ink, line);
         part.SetActive(false);
     }
 
@@ -159,9 +159,9 @@ public static class IslandMapScreen
     {
         var part = Box(panel, id, new Vector2(0, 96), new Vector2(Inner, 230)).Owner;
         Tag(part, id, p => p.PickGameObject = true);
-        Label(part, "note", Vector2.Zero, new Vector2(Inner, 96), 16, Ink, ResetNote);
+        Label(part, "note", Vector2.Zero, new Vector2(Inner, 96), Theme.Caption, Ink, ResetNote);
         var buy = Button(part, "buy", new Vector2(0, 110), new Vector2(Inner, 64), Go, "");
-        var price = Price(buy.Owner, "price", new Vector2(0, 4), new Vector2(Inner, 56), 24, OnDark, buy.Owner.GetComponent<Image>());
+        var price = Price(buy.Owner, "price", new Vector2(0, 4), new Vector2(Inner, 56), Theme.Value, OnDark, buy.Owner.GetComponent<Image>());
         price.Prefix = "Buy " + Islands.Names[index] + " for $";
         price.DefaultValue = Islands.IslandCosts[index - 1].ToStorageText();
         price.SetFromDefault = true;
@@ -171,7 +171,7 @@ public static class IslandMapScreen
             p.PickGameObject = true;
             p.SyncButton = true;
         });
-        Label(part, "rule", new Vector2(0, 182), new Vector2(Inner, 40), 14, Muted, "Buying needs a balance above the price.", TextAlign.Center);
+        Label(part, "rule", new Vector2(0, 182), new Vector2(Inner, 40), Theme.Caption, Muted, "Buying needs a balance above the price.", TextAlign.Center);
         part.SetActive(false);
         return buy;
     }
@@ -183,8 +183,8 @@ public static class IslandMapScreen
         var image = banner.With<Image>();
         image.Color = Gold;
         image.RaycastTarget = false;
-        var title = Label(banner.Owner, "welcome", new Vector2(0, 6), new Vector2(520, 40), 30, Ink, "", TextAlign.Center);
-        var income = Label(banner.Owner, "income", new Vector2(0, 46), new Vector2(520, 30), 18, Ink, "", TextAlign.Center);
+        var title = Label(banner.Owner, "welcome", new Vector2(0, 6), new Vector2(520, 40), Theme.Heading, Ink, "", TextAlign.Center);
+        var income = Label(banner.Owner, "income", new Vector2(0, 46), new Vector2(520, 30), Theme.Body, Ink, "", TextAlign.Center);
         banner.Owner.AddComponent(new IslandWelcome { Title = title, Income = income });
         var fade = new AnimationClip("welcome")
             .Position("", (0, new Vector3(0, -40, 0)), (0.4f, Vector3.Zero), (4.2f, Vector3.Zero), (5f, new Vector3(0, -30, 0)))

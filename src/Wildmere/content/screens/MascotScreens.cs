@@ -18,9 +18,9 @@ public static class MascotScreens
 {
     private const float Inner = 472;
     private static readonly Vector2 RevealSize = new(760, 580);
-    private static readonly Color Sky = new(0.25f, 0.48f, 0.72f);
-    private static readonly Color Violet = new(0.55f, 0.3f, 0.62f);
-    private static readonly Color Track = new(0.82f, 0.79f, 0.72f);
+    private static readonly Color Sky = Theme.Accent;
+    private static readonly Color Violet = Theme.Violet;
+    private static readonly Color Track = Theme.Track;
 
     public static void Build(SceneObject hud, SceneObject canvas)
     {
@@ -30,10 +30,10 @@ public static class MascotScreens
         var card = PanelView(canvas, PanelController.ShopView, "shop_close", "Shop").Owner;
         Offer(card, 0, "Small box", "3 mascot cards", MascotLooks.SmallBoxIcon, Mascots.SmallBoxButton, "100 coins", Sky);
         Offer(card, 1, "Big box", "20 mascot cards", MascotLooks.BigBoxIcon, Mascots.BigBoxButton, "500 coins", Violet);
-        var note = Label(card, "note", new Vector2(24, 286), new Vector2(Inner, 24), 16, ScreenKit.Close, "", TextAlign.Center);
+        var note = Label(card, "note", new Vector2(24, 286), new Vector2(Inner, 24), Theme.Caption, ScreenKit.Close, "", TextAlign.Center);
         Tag(note.Owner, Mascots.ShopNoteId, p => p.PickText = true);
-        Label(card, "list title", new Vector2(24, 312), new Vector2(Inner, 28), 22, Ink, "Your mascots");
-        Label(card, "empty", new Vector2(24, 352), new Vector2(Inner, 48), 16, Muted, "No mascot yet: every box holds cards\nfor the mascots of your departments.", TextAlign.Center);
+        Label(card, "list title", new Vector2(24, 312), new Vector2(Inner, 28), Theme.Subtitle, Ink, "Your mascots");
+        Label(card, "empty", new Vector2(24, 352), new Vector2(Inner, 48), Theme.Caption, Muted, "No mascot yet: every box holds cards\nfor the mascots of your departments.", TextAlign.Center);
         var area = Box(card, "mascot list", new Vector2(24, 344), new Vector2(Inner, 328));
         area.ClipsChildren = true;
         area.Owner.AddComponent(new ListLayout { Spacing = 6 });
@@ -43,7 +43,7 @@ public static class MascotScreens
 
     private static void MainButton(SceneObject hud)
     {
-        var shop = Button(MissionScreen.SideButtons(hud), "shop", new Vector2(120, 0), new Vector2(112, 64), Violet, "Shop", 20);
+        var shop = Button(MissionScreen.SideButtons(hud), "shop", new Vector2(120, 0), new Vector2(112, 64), Violet, "Shop", Theme.Label);
         Tag(shop.Owner, PanelController.ShopButton, p =>
         {
             p.PickGameObject = true;
@@ -58,9 +58,9 @@ public static class MascotScreens
         var picture = Panel(offer.Owner, "box", new Vector2(66, 6), new Vector2(100, 100), Color.White);
         picture.Icon = icon;
         picture.RaycastTarget = false;
-        Label(offer.Owner, "title", new Vector2(8, 104), new Vector2(216, 26), 21, Ink, title, TextAlign.Center);
-        Label(offer.Owner, "contents", new Vector2(8, 128), new Vector2(216, 20), 15, Muted, contents, TextAlign.Center);
-        var buy = Button(offer.Owner, "buy", new Vector2(16, 150), new Vector2(200, 40), color, price, 19);
+        Label(offer.Owner, "title", new Vector2(8, 104), new Vector2(216, 26), Theme.Label, Ink, title, TextAlign.Center);
+        Label(offer.Owner, "contents", new Vector2(8, 128), new Vector2(216, 20), Theme.Caption, Muted, contents, TextAlign.Center);
+        var buy = Button(offer.Owner, "buy", new Vector2(16, 150), new Vector2(200, 40), color, price, Theme.Label);
         Tag(buy.Owner, buttonId, p =>
         {
             p.PickGameObject = true;
@@ -75,15 +75,15 @@ public static class MascotScreens
         var item = row.Owner.AddComponent<ListItem>();
         var picture = Panel(row.Owner, "picture", new Vector2(6, 5), new Vector2(64, 64), Color.White);
         picture.RaycastTarget = false;
-        item.Texts.Add(Label(row.Owner, "name", new Vector2(78, 4), new Vector2(226, 26), 19, Ink));
-        item.Texts.Add(Label(row.Owner, "level", new Vector2(310, 4), new Vector2(156, 24), 18, Ink, "", TextAlign.End));
-        item.Texts.Add(Label(row.Owner, "bonus", new Vector2(78, 30), new Vector2(226, 20), 13, Muted));
-        item.Texts.Add(Label(row.Owner, "per minute", new Vector2(78, 50), new Vector2(226, 20), 14, Go));
+        item.Texts.Add(Label(row.Owner, "name", new Vector2(78, 4), new Vector2(226, 26), Theme.Label, Ink));
+        item.Texts.Add(Label(row.Owner, "level", new Vector2(310, 4), new Vector2(156, 24), Theme.Body, Ink, "", TextAlign.End));
+        item.Texts.Add(Label(row.Owner, "bonus", new Vector2(78, 30), new Vector2(226, 20), Theme.Caption, Muted));
+        item.Texts.Add(Label(row.Owner, "per minute", new Vector2(78, 50), new Vector2(226, 20), Theme.Caption, Go));
         var track = Panel(row.Owner, "bar", new Vector2(310, 32), new Vector2(156, 14), Track);
         var fill = Panel(track.Owner, "fill", Vector2.Zero, new Vector2(156, 14), Gold);
         fill.Fill = FillMethod.Horizontal;
-        item.Texts.Add(Label(row.Owner, "cards", new Vector2(310, 50), new Vector2(70, 20), 14, Muted));
-        item.Texts.Add(Label(row.Owner, "next", new Vector2(380, 50), new Vector2(86, 20), 14, Muted, "", TextAlign.End));
+        item.Texts.Add(Label(row.Owner, "cards", new Vector2(310, 50), new Vector2(70, 20), Theme.Caption, Muted));
+        item.Texts.Add(Label(row.Owner, "next", new Vector2(380, 50), new Vector2(86, 20), Theme.Caption, Muted, "", TextAlign.End));
         item.Images.Add(fill);
         item.Images.Add(picture);
         row.Owner.MarkAsTemplate();
@@ -93,7 +93,9 @@ public static class MascotScreens
     private static MascotReveal BuildReveal(SceneObject canvas)
     {
         var widget = canvas.AddWidget(PanelController.MascotRevealView, UiTree.Anchor.Center, Vector2.Zero, RevealSize);
-        widget.With<Image>().Color = Paper;
+        widget.Owner.AddComponent<ScrollArea>();
+        widget.Owner.AddComponent(new CenteredFrame { Size = RevealSize });
+        CardOf(widget);
         var view = widget.With<View>();
         var card = widget.Owner;
         Tag(card, PanelController.MascotRevealView, p =>
@@ -101,7 +103,7 @@ public static class MascotScreens
             p.PickGameObject = true;
             p.PickView = true;
         });
-        Label(card, "title", new Vector2(24, 18), new Vector2(RevealSize.X - 48, 44), 32, Ink, "Mascot box", TextAlign.Center);
+        Label(card, "title", new Vector2(24, 18), new Vector2(RevealSize.X - 48, 44), Theme.Heading, Ink, "Mascot box", TextAlign.Center);
         var reveal = new MascotReveal { View = view };
 
         // The closed box.
@@ -117,18 +119,18 @@ public static class MascotScreens
             p.SyncButton = true;
         });
         Tooltip.On(open.Owner, "Open the box");
-        Label(boxScene, "hint", new Vector2(24, 364), new Vector2(RevealSize.X - 48, 32), 22, Muted, "Tap the box to open it", TextAlign.Center);
+        Label(boxScene, "hint", new Vector2(24, 364), new Vector2(RevealSize.X - 48, 32), Theme.Subtitle, Muted, "Tap the box to open it", TextAlign.Center);
 
         // One mascot after another.
         var models = Box(card, "model scene", new Vector2(0, 70), new Vector2(RevealSize.X, 420)).Owner;
         reveal.ModelScene = models;
-        var glow = Panel(models, "glow", new Vector2(RevealSize.X / 2 - 150, 6), new Vector2(300, 300), new Color(1f, 0.93f, 0.7f));
+        var glow = Panel(models, "glow", new Vector2(RevealSize.X / 2 - 150, 6), new Vector2(300, 300), Theme.Glow);
         glow.RaycastTarget = false;
         var model = Panel(models, "model", new Vector2(RevealSize.X / 2 - 140, 16), new Vector2(280, 280), Color.White);
         model.RaycastTarget = false;
         reveal.Model = model;
-        reveal.ModelName = Label(models, "name", new Vector2(24, 308), new Vector2(RevealSize.X - 48, 34), 26, Ink, "", TextAlign.Center);
-        var additional = Label(models, "additional", new Vector2(RevealSize.X / 2 + 164, 120), new Vector2(180, 70), 48, Gold, "", TextAlign.Start);
+        reveal.ModelName = Label(models, "name", new Vector2(24, 308), new Vector2(RevealSize.X - 48, 34), Theme.Value, Ink, "", TextAlign.Center);
+        var additional = Label(models, "additional", new Vector2(RevealSize.X / 2 + 164, 120), new Vector2(180, 70), Theme.Big, Gold, "", TextAlign.Start);
         Tag(additional.Owner, "newmascot_additional", p => p.PickText = true);
         reveal.Additional = additional;
         var track = Panel(models, "bar", new Vector2(RevealSize.X / 2 - 220, 352), new Vector2(440, 30), Track);
@@ -136,7 +138,7 @@ public static class MascotScreens
         fill.Fill = FillMethod.Horizontal;
         Tag(fill.Owner, "newmascot_progress", p => p.PickImage = true);
         reveal.Progress = fill;
-        var next = Label(models, "next level", new Vector2(RevealSize.X / 2 + 230, 350), new Vector2(110, 34), 22, Ink);
+        var next = Label(models, "next level", new Vector2(RevealSize.X / 2 + 230, 350), new Vector2(110, 34), Theme.Subtitle, Ink);
         Tag(next.Owner, "newmascot_nextlevel", p => p.PickText = true);
         reveal.NextLevelText = next;
         reveal.ParticleTemplate = Burst(models);
@@ -145,7 +147,7 @@ public static class MascotScreens
         // The summary.
         var summary = Box(card, "summary scene", new Vector2(0, 70), new Vector2(RevealSize.X, 490)).Owner;
         reveal.SkipScene = summary;
-        Label(summary, "won", new Vector2(24, 0), new Vector2(RevealSize.X - 48, 30), 22, Muted, "Mascots in this box", TextAlign.Center);
+        Label(summary, "won", new Vector2(24, 0), new Vector2(RevealSize.X - 48, 30), Theme.Subtitle, Muted, "Mascots in this box", TextAlign.Center);
         var list = Box(summary, "summary list", new Vector2(60, 38), new Vector2(RevealSize.X - 120, 370));
         list.ClipsChildren = true;
         list.Owner.AddComponent(new ListLayout { Spacing = 6 });
@@ -159,7 +161,10 @@ public static class MascotScreens
         });
         summary.SetActive(false);
 
-        var skip = Button(card, "skip", new Vector2(RevealSize.X - 156, RevealSize.Y - 64), new Vector2(132, 48), Bar, "Skip", 20);
+        var skip = Button(card, "skip", new Vector2(RevealSize.X - 156, RevealSize.Y - 64), new Vector2(132, 48), Bar, "Skip", Theme.Label);
+        // At the card's corner whatever size a small window leaves it, and never scrolled away.
+        skip.Owner.GetComponent<Widget>()!.Place(UiTree.Anchor.BottomRight, new Vector2(-24, -16), new Vector2(132, 48));
+        card.GetComponent<ScrollArea>()!.Pinned.Add(skip.Owner);
         Tag(skip.Owner, MascotReveal.SkipButtonId, p =>
         {
             p.PickGameObject = true;
@@ -221,9 +226,9 @@ public static class MascotScreens
         var item = row.Owner.AddComponent<ListItem>();
         var picture = Panel(row.Owner, "picture", new Vector2(8, 2), new Vector2(52, 52), Color.White);
         picture.RaycastTarget = false;
-        item.Texts.Add(Label(row.Owner, "cards", new Vector2(250, 8), new Vector2(80, 40), 26, Gold));
-        item.Texts.Add(Label(row.Owner, "next", new Vector2(540, 8), new Vector2(90, 40), 20, Ink, "", TextAlign.End));
-        item.Texts.Add(Label(row.Owner, "name", new Vector2(70, 8), new Vector2(180, 40), 21, Ink));
+        item.Texts.Add(Label(row.Owner, "cards", new Vector2(250, 8), new Vector2(80, 40), Theme.Value, Gold));
+        item.Texts.Add(Label(row.Owner, "next", new Vector2(540, 8), new Vector2(90, 40), Theme.Label, Ink, "", TextAlign.End));
+        item.Texts.Add(Label(row.Owner, "name", new Vector2(70, 8), new Vector2(180, 40), Theme.Label, Ink));
         var track = Panel(row.Owner, "bar", new Vector2(340, 20), new Vector2(190, 16), Track);
         var fill = Panel(track.Owner, "fill", Vector2.Zero, new Vector2(190, 16), Go);
         fill.Fill = FillMethod.Horizontal;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wildmere.Content.Look;
 using Wildmere.Content.Balance;
 using Wildmere.Panels;
 using Wildmere.Platform;
@@ -17,8 +18,8 @@ namespace Wildmere.Content.Screens;
 public static class MissionScreen
 {
     private const float Inner = 472;
-    private static readonly Color Track = new(0.82f, 0.79f, 0.72f);
-    private static readonly Color Alert = new(0.86f, 0.22f, 0.2f);
+    private static readonly Color Track = Theme.Track;
+    private static readonly Color Alert = Theme.Alert;
 
     public static void Build(SceneObject hud, SceneObject canvas)
     {
@@ -26,11 +27,12 @@ public static class MissionScreen
         // Under the balance, on the side of the window no panel covers.
         var notices = hud.AddWidget(Missions.NoticeAreaId, UiTree.Anchor.TopLeft, new Vector2(ScreenLayout.Margin, 84), new Vector2(460, 170));
         notices.Owner.AddComponent(new ListLayout { Spacing = 6, WheelStep = 0 });
+        notices.Owner.AddComponent<HiddenUnderStackedPanel>();
         Tag(notices.Owner, Missions.NoticeAreaId, p => p.PickGameObject = true);
 
         var card = PanelView(canvas, PanelController.MissionsView, "mission_close", "Missions").Owner;
-        Label(card, "intro", new Vector2(24, 76), new Vector2(Inner, 44), 16, Muted, "Reach a goal, then claim its coins;\nthe next goal takes its place.");
-        Label(card, "empty", new Vector2(24, 140), new Vector2(Inner, 40), 16, Muted, "Every mission is claimed for now.", TextAlign.Center);
+        Label(card, "intro", new Vector2(24, 76), new Vector2(Inner, 44), Theme.Caption, Muted, "Reach a goal, then claim its coins;\nthe next goal takes its place.");
+        Label(card, "empty", new Vector2(24, 140), new Vector2(Inner, 40), Theme.Caption, Muted, "Every mission is claimed for now.", TextAlign.Center);
         var area = Box(card, "mission list", new Vector2(24, 128), new Vector2(Inner, 3 * 112));
         area.Owner.AddComponent(new ListLayout { Spacing = 10, WheelStep = 0 });
         Tag(area.Owner, Missions.AreaId, p => p.PickGameObject = true);
@@ -50,14 +52,17 @@ public static class MissionScreen
     {
         if (hud.Children.FirstOrDefault(c => c.Name == SideButtonsName) is { } made)
             return made;
-        return hud.AddWidget(SideButtonsName, UiTree.Anchor.BottomLeft, new Vector2(ScreenLayout.Margin, -(ScreenLayout.Margin + 96 + 10)), new Vector2(232, 64)).Owner;
+        // On the bottom row, right of the main buttons; under a panel that covers the bottom (a narrow window) it hides.
+        var row = hud.AddWidget(SideButtonsName, UiTree.Anchor.BottomLeft, new Vector2(ScreenLayout.Margin + HudScreen.MainButtonsWidth + HudScreen.MainButtonGap, -ScreenLayout.Margin), new Vector2(232, 64));
+        row.Owner.AddComponent<HiddenUnderStackedPanel>();
+        return row.Owner;
     }
 
     private const string SideButtonsName = "progress buttons";
 
     private static void MainButton(SceneObject hud)
     {
-        var button = Button(SideButtons(hud), "missions", Vector2.Zero, new Vector2(112, 64), Gold, "Missions", 18);
+        var button = Button(SideButtons(hud), "missions", Vector2.Zero, new Vector2(112, 64), Gold, "Missions", Theme.Body);
         Tag(button.Owner, PanelController.MissionsButton, p =>
         {
             p.PickGameObject = true;
@@ -67,7 +72,7 @@ public static class MissionScreen
         // Inside the caption that fills the button, so it neither sticks out nor lies beside the caption.
         var badge = Panel(button.Owner.Find("caption")!, "alert", new Vector2(112 - 22, 2), new Vector2(20, 20), Alert);
         badge.RaycastTarget = false;
-        Label(badge.Owner, "mark", Vector2.Zero, new Vector2(20, 20), 15, OnDark, "!", TextAlign.Center);
+        Label(badge.Owner, "mark", Vector2.Zero, new Vector2(20, 20), Theme.Caption, OnDark, "!", TextAlign.Center);
         Tag(badge.Owner, Missions.AlertId, p => p.PickGameObject = true);
         badge.Owner.SetActive(false);
     }
@@ -77,17 +82,15 @@ public static class MissionScreen
     {
         var row = Panel(card, "mission row", Vector2.Zero, new Vector2(Inner, 102), Card);
         var item = row.Owner.AddComponent<ListItem>();
-        var coin = Panel(row.Owner, "coin", new Vector2(Inner - 112, 12), new Vector2(28, 28), new Color(0.95f, 0.8f, 0.3f));
-        coin.RaycastTarget = false;
-        Label(coin.Owner, "sign", Vector2.Zero, new Vector2(28, 28), 17, Ink, "C", TextAlign.Center);
-        item.Texts.Add(Label(row.Owner, "reward", new Vector2(Inner - 78, 8), new Vector2(66, 36), 24, Ink));
-        item.Texts.Add(Label(row.Owner, "title", new Vector2(14, 8), new Vector2(Inner - 136, 36), 20, Ink));
-        item.Texts.Add(Label(row.Owner, "count", new Vector2(Inner - 142, 56), new Vector2(112, 30), 18, Muted, "", TextAlign.Center));
+        Icon(row.Owner, "coin", new Vector2(Inner - 112, 10), 32, UiGlyphs.Coin, Color.White);
+        item.Texts.Add(Label(row.Owner, "reward", new Vector2(Inner - 78, 8), new Vector2(66, 36), Theme.Value, Ink));
+        item.Texts.Add(Label(row.Owner, "title", new Vector2(14, 8), new Vector2(Inner - 136, 36), Theme.Label, Ink));
+        item.Texts.Add(Label(row.Owner, "count", new Vector2(Inner - 142, 56), new Vector2(112, 30), Theme.Body, Muted, "", TextAlign.Center));
         var progress = Box(row.Owner, "progress", new Vector2(14, 58), new Vector2(Inner - 170, 26)).Owner;
         var track = Panel(progress, "track", new Vector2(0, 4), new Vector2(Inner - 170, 18), Track);
         var fill = Panel(track.Owner, "fill", Vector2.Zero, new Vector2(Inner - 170, 18), Go);
         fill.Fill = FillMethod.Horizontal;
-        var claim = Button(row.Owner, "claim", new Vector2(14, 52), new Vector2(Inner - 170, 40), Go, "Claim", 21);
+        var claim = Button(row.Owner, "claim", new Vector2(14, 52), new Vector2(Inner - 170, 40), Go, "Claim", Theme.Label);
         item.Objects.Add(progress);
         item.Objects.Add(claim.Owner);
         item.Images.Add(fill);
@@ -103,8 +106,8 @@ public static class MissionScreen
         var strip = Panel(hud, "mission notice", Vector2.Zero, new Vector2(460, 52), Gold);
         strip.RaycastTarget = false;
         var item = strip.Owner.AddComponent<ListItem>();
-        Label(strip.Owner, "head", new Vector2(14, 4), new Vector2(432, 18), 14, Ink, "Mission complete");
-        item.Texts.Add(Label(strip.Owner, "what", new Vector2(14, 22), new Vector2(432, 28), 20, Ink));
+        Label(strip.Owner, "head", new Vector2(14, 4), new Vector2(432, 18), Theme.Caption, Ink, "Mission complete");
+        item.Texts.Add(Label(strip.Owner, "what", new Vector2(14, 22), new Vector2(432, 28), Theme.Label, Ink));
         var hide = new AnimationClip(Missions.HideNoticeClip)
             .Position("", (0, Vector3.Zero), (1.6f, new Vector3(0, -30, 0)))
             .Color("", (0, new Vector4(0.93f, 0.66f, 0.16f, 1)), (1.6f, new Vector4(0.93f, 0.66f, 0.16f, 0)))

@@ -44,6 +44,7 @@ public static class ParkScreens
         var targets = ParkTapTargets.Place(root, layout);
         ParkLifeBuilder.Build(root, layout);
         ServiceBars.Build(root, layout);
+        Look.Celebrations.Build(root, layout);
         var ui = Build(root, layout);
         // The investor's helicopter lands on its pad; the pad's tap target, hidden until then, carries the marker.
         var marker = targets.FirstOrDefault(t => t.TargetName == ParkTapTargets.Investor)?.Owner;
@@ -96,6 +97,7 @@ public static class ParkScreens
         root.AddComponent<Analytics>();
         root.AddComponent(new AttributionStarter { IsDebug = false, GetConversionData = true });
         root.AddComponent<ParkStartup>();
+        root.AddComponent<OutsideTapCloser>();
         var ui = root.AddComponent(new PanelController
         {
             DepartmentNames = [.. Names],

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wildmere.Content.Look;
 using Wildmere.Panels;
 using Wildmere.Platform;
 using Wildmere.Platform.Ui;
@@ -18,13 +19,13 @@ public static class ParkingScreen
     public static void Build(SceneObject canvas)
     {
         var card = PanelView(canvas, PanelController.ParkingView, "parking_close", "Parking").Owner;
-        Named(Label(card, "level", new Vector2(24, 84), new Vector2(Inner, 34), 24, Ink), "parking_level");
-        Label(card, "fee label", new Vector2(24, 126), new Vector2(200, 30), 20, Muted, "Income per car");
-        var fee = Price(card, "fee", new Vector2(224, 126), new Vector2(272, 30), 22, Ink, null, TextAlign.End);
+        Named(Label(card, "level", new Vector2(24, 84), new Vector2(Inner, 34), Theme.Value, Ink), "parking_level");
+        Label(card, "fee label", new Vector2(24, 126), new Vector2(200, 30), Theme.Label, Muted, "Income per car");
+        var fee = Price(card, "fee", new Vector2(224, 126), new Vector2(272, 30), Theme.Subtitle, Ink, null, TextAlign.End);
         fee.Prefix = "$";
         Tag(fee.Owner, "parking_ticked_price", p => p.PickMoney = true);
-        Label(card, "cars label", new Vector2(24, 162), new Vector2(200, 30), 20, Muted, "Cars parked");
-        Named(Label(card, "cars", new Vector2(224, 162), new Vector2(272, 30), 22, Ink, "", TextAlign.End), "parking_space_slider_status");
+        Label(card, "cars label", new Vector2(24, 162), new Vector2(200, 30), Theme.Label, Muted, "Cars parked");
+        Named(Label(card, "cars", new Vector2(224, 162), new Vector2(272, 30), Theme.Subtitle, Ink, "", TextAlign.End), "parking_space_slider_status");
         var slider = Box(card, "cars bar", new Vector2(24, 198), new Vector2(Inner, 16)).With<Slider>();
         slider.WholeNumbers = true;
         Tag(slider.Owner, "parking_space_slider", p => p.PickSlider = true);
@@ -39,19 +40,21 @@ public static class ParkingScreen
     private static void Offer(SceneObject card, float y, string title, string note, string buttonId, string costId, string boughtId, string boughtText)
     {
         var block = Panel(card, buttonId + " card", new Vector2(24, y), new Vector2(Inner, 112), Card);
-        Label(block.Owner, "title", new Vector2(16, 12), new Vector2(220, 32), 22, Ink, title);
-        Label(block.Owner, "note", new Vector2(16, 48), new Vector2(220, 52), 16, Muted, note);
+        Label(block.Owner, "title", new Vector2(16, 12), new Vector2(220, 32), Theme.Subtitle, Ink, title);
+        Label(block.Owner, "note", new Vector2(16, 48), new Vector2(220, 52), Theme.Caption, Muted, note);
         var button = Button(block.Owner, "buy", new Vector2(240, 14), new Vector2(216, 84), Go, "");
         Tag(button.Owner, buttonId, p =>
         {
             p.PickGameObject = true;
             p.SyncButton = true;
         });
-        var price = Price(button.Owner, "cost", new Vector2(0, 8), new Vector2(216, 40), 28, OnDark, button.Owner.GetComponent<Image>());
+        var price = Price(button.Owner, "cost", new Vector2(0, 8), new Vector2(216, 40), Theme.Title, OnDark, button.Owner.GetComponent<Image>());
         price.Prefix = "$";
         Tag(price.Owner, costId, p => p.PickMoney = true);
-        Named(Label(button.Owner, "payback", new Vector2(0, 50), new Vector2(216, 26), 16, OnDark, "", TextAlign.Center), buttonId + "_payback");
-        var bought = Label(block.Owner, "bought", new Vector2(240, 14), new Vector2(216, 84), 24, Go, boughtText, TextAlign.Center);
+        var payback = Label(button.Owner, "payback", new Vector2(0, 50), new Vector2(216, 26), Theme.Caption, OnDark, "", TextAlign.Center);
+        Named(payback, buttonId + "_payback");
+        Shortfall(price, button.Owner, new Vector2(0, 50), new Vector2(216, 26), payback.Owner);
+        var bought = Label(block.Owner, "bought", new Vector2(240, 14), new Vector2(216, 84), Theme.Value, Go, boughtText, TextAlign.Center);
         Tag(bought.Owner, boughtId, p => p.PickGameObject = true);
         bought.Owner.SetActive(false);
     }

@@ -25,6 +25,7 @@ public sealed class ScreenScale : Component
     private void Fit()
     {
         var ui = World.Ui;
+        ui.MinTextUnits = Look.Theme.Caption;
         ui.Scale = ScreenLayout.FitScale(ui.WindowSize, World.Prefs.GetFloat(GameSettings.UiScaleKey.Name, GameSettings.UiScaleKey.Default));
     }
 }

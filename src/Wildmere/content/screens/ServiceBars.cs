@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wildmere.Content.Layout;
+using Wildmere.Content.Look;
 using Wildmere.Economy;
 using Wildmere.Platform;
 using Wildmere.Platform.Ui;
@@ -29,7 +30,7 @@ public static class ServiceBars
         {
             if (place.DepartmentId is not { } id)
                 continue;
-            var bar = Bar(bars, "bar " + id, place.Door + new Vector3(0, DepartmentHeight, 0));
+            var bar = Bar(bars, "bar " + id, place.Door + new Vector3(0, DepartmentHeight, 0), Theme.DepartmentColor(id));
             foreach (var department in scene.FindComponents<Department>())
             {
                 if (string.Equals(department.Id, id, StringComparison.Ordinal))
@@ -40,10 +41,11 @@ public static class ServiceBars
         var cashiers = scene.Create(CashierGroup, bars);
         cashiers.AddComponent(new WidgetRegistry { Id = CashierGroup, PickGameObject = true });
         foreach (var window in layout.Windows)
-            Bar(cashiers, "window " + window.Index, window.Window + new Vector3(0, CashierHeight, 0));
+            Bar(cashiers, "window " + window.Index, window.Window + new Vector3(0, CashierHeight, 0), Theme.Go);
     }
 
-    private static CountdownBar Bar(SceneObject parent, string name, Vector3 at)
+    /// <summary>A rounded bar on a pale back, outlined in <paramref name="accent"/> (the department's colour); the fill keeps the palette's green, or the boost's orange.</summary>
+    private static CountdownBar Bar(SceneObject parent, string name, Vector3 at, Color accent)
     {
         var obj = parent.World.Scene.Create(name, parent);
         var canvas = obj.AddComponent<UiCanvas>();
@@ -52,15 +54,21 @@ public static class ServiceBars
         canvas.Size = Size;
         var back = obj.AddFill("back").With<Image>();
         back.RaycastTarget = false;
-        var fill = back.Owner.AddFill("fill").With<Image>();
+        back.CornerRadius = Size.Y / 2;
+        back.OutlineWidth = 3;
+        back.OutlineColor = Theme.Darker(accent, 0.15f);
+        var fill = back.Owner.AddFill("fill").Stretch(3, 3, 3, 3).With<Image>();
         fill.Fill = FillMethod.Horizontal;
         fill.RaycastTarget = false;
+        fill.CornerRadius = Size.Y / 2 - 3;
         var effect = parent.World.Scene.Create("boost", obj);
         var sparkle = effect.AddComponent<Widget>().Place(UiTree.Anchor.Right, new Vector2(10, 0), new Vector2(14, 14));
-        sparkle.With<Image>().Color = new Color(1f, 0.95f, 0.6f);
+        var shine = sparkle.With<Image>();
+        shine.Color = Theme.Sparkle;
+        shine.CornerRadius = 7;
         sparkle.Owner.GetComponent<Image>()!.RaycastTarget = false;
         effect.SetActive(false);
-        var bar = obj.AddComponent(new CountdownBar { Progress = fill, Content = back, Effect = effect });
+        var bar = obj.AddComponent(new CountdownBar { Progress = fill, Content = back, Effect = effect, Back = Theme.BarBack });
         obj.SetActive(false);
         return bar;
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Wildmere.Content.Look;
 using Wildmere.Economy;
 using Wildmere.Panels;
 using Wildmere.Platform;
@@ -44,13 +45,8 @@ public static class SettingsScreen
     {
         // One of the main buttons, so it slides away with them while a panel is open.
         var mainButtons = hud.Children.Single(c => c.Name == PanelController.MainButtonsAnimation);
-        var gear = mainButtons.AddWidget(GearId, UiTree.Anchor.TopLeft, new Vector2(240, 0), new Vector2(72, 96));
-        gear.With<Image>().Color = Bar;
-        var gearButton = gear.With<Button>();
-        var glyph = gear.Owner.AddFill("caption").With<Text>();
-        glyph.Content = "⚙";
-        glyph.FontSize = 44;
-        glyph.Color = OnDark;
+        var gearButton = IconButton(mainButtons, GearId, HudScreen.MainButtonAt(2), new Vector2(HudScreen.MainButtonSize, HudScreen.MainButtonSize), Theme.Slate, UiGlyphs.Gear, "Settings");
+        var gear = gearButton.Owner.GetComponent<Widget>()!;
         Tag(gear.Owner, GearId, p => p.PickGameObject = true);
         Tooltip.On(gear.Owner, "Settings (Esc)");
 
@@ -96,7 +92,7 @@ public static class SettingsScreen
     private static ToggleSwitch ToggleRow(SceneObject card, int row, string label, string id)
     {
         float y = RowY(row);
-        Label(card, id + " label", new Vector2(24, y), new Vector2(ControlX - 32, RowHeight), 20, Ink, label);
+        Label(card, id + " label", new Vector2(24, y), new Vector2(ControlX - 32, RowHeight), Theme.Label, Ink, label);
         var size = new Vector2(ControlWidth, RowHeight);
         var button = Box(card, id, new Vector2(ControlX, y), size);
         button.With<Image>().Color = Card;
@@ -127,13 +123,13 @@ public static class SettingsScreen
     private static SettingsControl.Stepper StepperRow(SceneObject card, int row, string label, string id, Action<int> step, Func<string> show)
     {
         float y = RowY(row);
-        Label(card, id + " label", new Vector2(24, y), new Vector2(ControlX - 32, RowHeight), 20, Ink, label);
-        var down = Button(card, id + "_down", new Vector2(ControlX, y), new Vector2(RowHeight, RowHeight), Bar, "-", 24);
+        Label(card, id + " label", new Vector2(24, y), new Vector2(ControlX - 32, RowHeight), Theme.Label, Ink, label);
+        var down = Button(card, id + "_down", new Vector2(ControlX, y), new Vector2(RowHeight, RowHeight), Bar, "-", Theme.Value);
         Tag(down.Owner, id + "_down", p => p.PickGameObject = true);
         Tooltip.On(down.Owner, label + ": less");
-        var value = Label(card, id + "_value", new Vector2(ControlX + RowHeight, y), new Vector2(ControlWidth - 2 * RowHeight, RowHeight), 20, Ink, "", TextAlign.Center);
+        var value = Label(card, id + "_value", new Vector2(ControlX + RowHeight, y), new Vector2(ControlWidth - 2 * RowHeight, RowHeight), Theme.Label, Ink, "", TextAlign.Center);
         Tag(value.Owner, id + "_value", p => p.PickText = true);
-        var up = Button(card, id + "_up", new Vector2(ControlX + ControlWidth - RowHeight, y), new Vector2(RowHeight, RowHeight), Bar, "+", 24);
+        var up = Button(card, id + "_up", new Vector2(ControlX + ControlWidth - RowHeight, y), new Vector2(RowHeight, RowHeight), Bar, "+", Theme.Value);
         Tag(up.Owner, id + "_up", p => p.PickGameObject = true);
         Tooltip.On(up.Owner, label + ": more");
         return new SettingsControl.Stepper(down, up, value, step, show);

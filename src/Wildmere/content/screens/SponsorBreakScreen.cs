@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wildmere.Content.Look;
 using Wildmere.Platform;
 using Wildmere.Platform.Ui;
 using Wildmere.Progression;
@@ -33,7 +34,7 @@ public static class SponsorBreakScreen
         });
         // The park itself, framed: a clear window that takes the clicks on the break.
         var picture = view.Owner.AddFill("picture").Stretch(Side, Band, Side, Side + 40);
-        picture.With<Image>().Color = new Color(1, 1, 1, 0.04f);
+        picture.With<Image>().Color = Theme.Glaze;
         var card = picture.With<Button>();
         Tag(picture.Owner, SponsorBreak.CardId, p => p.PickGameObject = true);
         // Bands longer than any window, so the frame closes at every size.
@@ -43,14 +44,14 @@ public static class SponsorBreakScreen
         Frame(view.Owner, "right", UiTree.Anchor.Right, new Vector2(Side, 8000));
 
         var banner = view.Owner.AddWidget("banner", UiTree.Anchor.Top, new Vector2(0, 14), new Vector2(900, 96));
-        Label(banner.Owner, "title", Vector2.Zero, new Vector2(900, 44), 32, Gold, "Sponsor break: a look at your own park", TextAlign.Center);
-        var countdown = Label(banner.Owner, "countdown", new Vector2(0, 48), new Vector2(900, 40), 26, OnDark, "", TextAlign.Center);
+        Label(banner.Owner, "title", Vector2.Zero, new Vector2(900, 44), Theme.Heading, Gold, "Sponsor break: a look at your own park", TextAlign.Center);
+        var countdown = Label(banner.Owner, "countdown", new Vector2(0, 48), new Vector2(900, 40), Theme.Value, OnDark, "", TextAlign.Center);
         Tag(countdown.Owner, SponsorBreak.CountdownId, p => p.PickText = true);
         var footer = view.Owner.AddWidget("footer", UiTree.Anchor.Bottom, new Vector2(0, -14), new Vector2(900, 40));
-        Label(footer.Owner, "note", Vector2.Zero, new Vector2(900, 40), 18, OnDark, "Stay to the end for your reward. Closing early gives nothing.", TextAlign.Center);
+        Label(footer.Owner, "note", Vector2.Zero, new Vector2(900, 40), Theme.Body, OnDark, "Stay to the end for your reward. Closing early gives nothing.", TextAlign.Center);
 
-        var close = Button(view.Owner, "close", Vector2.Zero, new Vector2(64, 64), Close, "X", 28);
-        close.Owner.GetComponent<Widget>()!.Place(UiTree.Anchor.TopRight, new Vector2(-24, 28), new Vector2(64, 64));
+        var close = CloseButton(view.Owner, 0);
+        close.Owner.GetComponent<Widget>()!.Place(UiTree.Anchor.TopRight, new Vector2(-24, 28), new Vector2(48, 48));
         Tag(close.Owner, SponsorBreak.CloseId, p => p.PickGameObject = true);
         Tooltip.On(close.Owner, "Close the break (no reward)");
         view.Owner.SetActive(false);
@@ -62,5 +63,5 @@ public static class SponsorBreakScreen
     }
 
     private static void Frame(SceneObject view, string name, Vector2 anchor, Vector2 size) =>
-        view.AddWidget(name, anchor, Vector2.Zero, size).With<Image>().Color = new Color(0.05f, 0.12f, 0.17f, 0.94f);
+        view.AddWidget(name, anchor, Vector2.Zero, size).With<Image>().Color = Theme.Frame;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wildmere.Content.Look;
 using Wildmere.Platform;
 using Wildmere.Platform.Ui;
 using Wildmere.Ui;
@@ -30,7 +31,7 @@ public sealed class StoreNotice : Component
         var banner = canvas.AddWidget("store_notice", UiTree.Anchor.Top, new Vector2(0, ScreenLayout.Margin + 68), new Vector2(720, 72));
         banner.With<Image>().Color = Close;
         var button = banner.With<Button>();
-        var text = Label(banner.Owner, "message", new Vector2(12, 6), new Vector2(696, 60), 20, OnDark, "", TextAlign.Center);
+        var text = Label(banner.Owner, "message", new Vector2(12, 6), new Vector2(696, 60), Theme.Label, OnDark, "", TextAlign.Center);
         text.RichText = false;
         Tag(banner.Owner, WidgetId, p =>
         {

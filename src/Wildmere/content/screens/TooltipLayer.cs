@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wildmere.Content.Look;
 using Wildmere.Panels;
 using Wildmere.Platform;
 using Wildmere.Platform.Input;
@@ -38,7 +39,7 @@ public sealed class TooltipLayer : Component
         [HelpOverlay.CloseId] = "Close (Esc or F1)",
     };
 
-    private const float FontSize = 18;
+    private const float FontSize = Theme.Body;
 
     private Image _box = null!;
     private Text _text = null!;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wildmere.Content.Look;
 using Wildmere.CameraControl;
 using Wildmere.Content.Layout;
 using Wildmere.Content.Texts;
@@ -28,8 +29,8 @@ public static class TutorialScreen
     /// <summary>Park hints hang at this height over their object.</summary>
     public const float HintHeight = 6f;
 
-    public static readonly Color Dim = new(0.02f, 0.05f, 0.08f, 0.42f);
-    public static readonly Color Glow = new(1f, 0.84f, 0.2f);
+    public static readonly Color Dim = Theme.Scrim;
+    public static readonly Color Glow = Theme.Sun;
 
     /// <summary>The pointing hand's pictures: a white glove pointing down, and the same pointing up.</summary>
     public const string HandDown = ScreenIcons.Prefix + "hand_down";
@@ -150,17 +151,16 @@ public static class TutorialScreen
         for (int i = 0; i < places.Length; i++)
         {
             var card = canvas.AddWidget(FirstRunTutorial.DialogId(i + 1), places[i].Anchor, places[i].At, size);
-            var paper = card.With<Image>();
-            paper.Color = Paper;
+            var paper = CardOf(card);
             paper.RaycastTarget = false;
             var edge = Panel(card.Owner, "edge", Vector2.Zero, new Vector2(8, size.Y), Gold);
             edge.RaycastTarget = false;
             var guide = Panel(card.Owner, "guide", new Vector2(22, 27), new Vector2(96, 96), Color.White);
             guide.Icon = ScreenIcons.IdOf(DepartmentIds.Echki);
             guide.RaycastTarget = false;
-            var text = Label(card.Owner, "content", new Vector2(136, 14), new Vector2(size.X - 152, 96), 22, Ink);
+            var text = Label(card.Owner, "content", new Vector2(136, 14), new Vector2(size.X - 152, 96), Theme.Subtitle, Ink);
             Tag(text.Owner, FirstRunTutorial.ContentId(i + 1), p => p.PickText = true);
-            var more = Label(card.Owner, "continue", new Vector2(136, 112), new Vector2(size.X - 152, 26), 16, Muted, TutorialTexts.Continue + " ▶", TextAlign.End);
+            var more = Label(card.Owner, "continue", new Vector2(136, 112), new Vector2(size.X - 152, 26), Theme.Caption, Muted, TutorialTexts.Continue + " ▶", TextAlign.End);
             more.Owner.SetActive(false);
             lines.Add(more.Owner);
             Tag(card.Owner, FirstRunTutorial.DialogId(i + 1), p => p.PickGameObject = true);
@@ -216,7 +216,7 @@ public static class TutorialScreen
         var holder = parent.AddFill(name).Owner;
         var shadow = holder.AddFill("shadow").With<Image>();
         shadow.Icon = icon;
-        shadow.Color = new Color(0, 0, 0, 0.35f);
+        shadow.Color = Theme.Shadow;
         shadow.RaycastTarget = false;
         shadow.Owner.Transform.LocalPosition = new Vector3(4, 5, 0);
         var hand = holder.AddFill("hand").With<Image>();
@@ -279,7 +279,7 @@ public static class TutorialScreen
     }
 
     /// <summary>A tutorial-only button over a panel's own button, in gold with a glowing frame; it starts hidden.</summary>
-    public static Button FreeButton(SceneObject parent, string name, Vector2 at, Vector2 size, string caption, float fontSize = 26)
+    public static Button FreeButton(SceneObject parent, string name, Vector2 at, Vector2 size, string caption, float fontSize = Theme.Value)
     {
         var button = Button(parent, name, at, size, Gold, caption, fontSize);
         Frame(button.Owner, "glow", Vector2.Zero, size);
@@ -296,7 +296,7 @@ public static class TutorialScreen
             const float inner = 472;
             if (department.Find("open") is { } open)
             {
-                var upgrade = FreeButton(open, "tutorial upgrade", Vector2.Zero, new Vector2(inner, 84), TutorialTexts.FreeUpgrade, 30);
+                var upgrade = FreeButton(open, "tutorial upgrade", Vector2.Zero, new Vector2(inner, 84), TutorialTexts.FreeUpgrade, Theme.Heading);
                 Tag(upgrade.Owner, Ids.GazelleUpgrade, p =>
                 {
                     p.PickGameObject = true;
@@ -306,7 +306,7 @@ public static class TutorialScreen
             }
             if (department.Find("closed") is { } closed)
             {
-                var build = FreeButton(closed, "tutorial build", new Vector2(0, 360), new Vector2(inner, 84), TutorialTexts.FreeBuild, 30);
+                var build = FreeButton(closed, "tutorial build", new Vector2(0, 360), new Vector2(inner, 84), TutorialTexts.FreeBuild, Theme.Heading);
                 Tag(build.Owner, Ids.BurgerBuild, p =>
                 {
                     p.PickGameObject = true;
@@ -322,7 +322,7 @@ public static class TutorialScreen
         {
             if (parking.Find("parking_level_upgrade card") is { } card)
             {
-                var free = FreeButton(card, "tutorial upgrade", new Vector2(240, 14), new Vector2(216, 84), TutorialTexts.Free, 30);
+                var free = FreeButton(card, "tutorial upgrade", new Vector2(240, 14), new Vector2(216, 84), TutorialTexts.Free, Theme.Heading);
                 Tag(free.Owner, Ids.ParkingUpgrade, p =>
                 {
                     p.PickGameObject = true;
@@ -336,7 +336,7 @@ public static class TutorialScreen
         }
         if (panels.Find(PanelIds.Office)?.FindDeep("build " + DepartmentIds.Burger) is { } burgerRow)
         {
-            var free = FreeButton(burgerRow, "tutorial build", new Vector2(316, 8), new Vector2(148, 48), TutorialTexts.Free, 22);
+            var free = FreeButton(burgerRow, "tutorial build", new Vector2(316, 8), new Vector2(148, 48), TutorialTexts.Free, Theme.Subtitle);
             Tag(free.Owner, Ids.BuildMenuBurger, p =>
             {
                 p.PickGameObject = true;
@@ -382,7 +382,7 @@ public static class TutorialScreen
         canvas.Pivot = new Vector2(0.5f, 1f);
         var badge = Panel(obj, "badge", new Vector2(0, 0), new Vector2(150, 36), Bar);
         badge.RaycastTarget = false;
-        Label(badge.Owner, "caption", Vector2.Zero, new Vector2(150, 36), 18, Glow, caption, TextAlign.Center);
+        Label(badge.Owner, "caption", Vector2.Zero, new Vector2(150, 36), Theme.Body, Glow, caption, TextAlign.Center);
         var hand = Box(obj, "hand", new Vector2(37, 40), new Vector2(76, 76)).Owner;
         Glyph(hand, "down", HandDown, 1);
         obj.AddComponent(new ObjectGroups { Groups = [group] });

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wildmere.Content.Look;
 using Wildmere.Panels;
 using Wildmere.Platform;
 using Wildmere.Platform.Ui;
@@ -20,7 +21,8 @@ public static class WelcomeBackScreen
     public static void Build(SceneObject canvas, RewardedBreaks breaks)
     {
         var widget = canvas.AddWidget(OfflineEarnings.ViewId, UiTree.Anchor.Center, Vector2.Zero, Size);
-        widget.With<Image>().Color = Paper;
+        CardOf(widget);
+        widget.Owner.AddComponent(new CenteredFrame { Size = Size });
         var view = widget.With<View>();
         var card = widget.Owner;
         Tag(card, OfflineEarnings.ViewId, p =>
@@ -28,16 +30,16 @@ public static class WelcomeBackScreen
             p.PickGameObject = true;
             p.PickView = true;
         });
-        Label(card, "title", new Vector2(24, 18), new Vector2(Size.X - 48, 44), 32, Ink, "Welcome back!", TextAlign.Center);
-        var info = Label(card, "info", new Vector2(24, 70), new Vector2(Size.X - 48, 64), 18, Muted, "", TextAlign.Center);
+        Label(card, "title", new Vector2(24, 18), new Vector2(Size.X - 48, 44), Theme.Heading, Ink, "Welcome back!", TextAlign.Center);
+        var info = Label(card, "info", new Vector2(24, 70), new Vector2(Size.X - 48, 64), Theme.Body, Muted, "", TextAlign.Center);
         Tag(info.Owner, OfflineEarnings.InfoId, p => p.PickText = true);
-        var cost = Price(card, "earned", new Vector2(24, 140), new Vector2(Size.X - 48, 52), 38, Go, null);
+        var cost = Price(card, "earned", new Vector2(24, 140), new Vector2(Size.X - 48, 52), Theme.Big, Go, null);
         cost.Prefix = "$";
         Tag(cost.Owner, OfflineEarnings.CostId, p => p.PickMoney = true);
 
         float width = (Size.X - 48 - 24) / 3;
         var take = Choice(card, OfflineEarnings.TakeId, 0, width, Go, "Take");
-        var twice = Choice(card, OfflineEarnings.DoubleId, 1, width, new Color(0.25f, 0.48f, 0.72f), "x2 Sponsor break");
+        var twice = Choice(card, OfflineEarnings.DoubleId, 1, width, Theme.Accent, "x2 Sponsor break");
         Choice(card, OfflineEarnings.TripleId, 2, width, Gold, "x3 for 50 coins");
         Tooltip.On(twice.Owner, "Watch a sponsor break to double it");
         Tooltip.On(take.Owner, "Take what the park earned");

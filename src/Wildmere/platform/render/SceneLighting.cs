@@ -20,6 +20,9 @@ public sealed class SceneLighting
     /// <summary>Sunlight strength per channel, added on faces turned towards the sun.</summary>
     public Vector3 SunColor { get; set; } = new(0.62f, 0.6f, 0.55f);
 
+    /// <summary>What shows where no scenery is drawn (beyond the edge of the sea).</summary>
+    public Rgba Background { get; set; } = new(70, 150, 196);
+
     /// <summary>Light every face gets, whichever way it faces.</summary>
     public Vector3 Ambient { get; set; } = new(0.48f, 0.5f, 0.55f);
 

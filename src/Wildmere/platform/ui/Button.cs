@@ -13,6 +13,12 @@ namespace Wildmere.Platform.Ui;
 public sealed class Button : Component, IPointerTarget
 {
     private bool _longClickFired;
+    private long _bounceFrom = long.MinValue;
+
+    /// <summary>How long the bounce after a click lasts, in ticks, and how far a press sinks the button.</summary>
+    public const int BounceTicks = 14;
+
+    public const float PressedScale = 0.94f;
 
     public bool Interactable { get; set; } = true;
 
@@ -20,6 +26,26 @@ public sealed class Button : Component, IPointerTarget
 
     /// <summary>Held down by the pointer right now.</summary>
     public bool IsPressed { get; private set; }
+
+    /// <summary>
+    /// How large the button is drawn against its layout: a held button sinks a little, and after a click it
+    /// springs back past its size and settles, over <see cref="BounceTicks"/>. Always 1 while motion is reduced.
+    /// </summary>
+    public float VisualScale
+    {
+        get
+        {
+            if (MotionPreference.Of(World).Reduced)
+                return 1;
+            if (IsPressed)
+                return PressedScale;
+            long age = World.Clock.Frame - _bounceFrom;
+            if (age < 0 || age >= BounceTicks)
+                return 1;
+            float t = age / (float)BounceTicks;
+            return 1 - (1 - PressedScale) * MathF.Cos(2.5f * MathF.PI * t) * (1 - t);
+        }
+    }
 
     public event Action? Click;
 
@@ -34,6 +60,7 @@ public sealed class Button : Component, IPointerTarget
     {
         if (!Interactable || IsDestroyed)
             return;
+        _bounceFrom = World.Clock.Frame;
         UiSystem.Raise(this, Click, nameof(Click));
         World.Ui.OnButtonClicked(this);
     }
@@ -72,6 +99,7 @@ public sealed class Button : Component, IPointerTarget
     {
         IsPressed = false;
         _longClickFired = false;
+        _bounceFrom = long.MinValue;
         Click = CloneHandlers.Remap(Click, map);
         LongClick = CloneHandlers.Remap(LongClick, map);
         PointerDown = CloneHandlers.Remap(PointerDown, map);

@@ -48,6 +48,20 @@ public sealed class Image : Component, IColorTarget
         set => _fillAmount = float.IsNaN(value) ? 0 : Math.Clamp(value, 0, 1);
     }
 
+    /// <summary>Radius of the rounded corners, in UI units; 0 for square corners. Clamped to half the short side when drawn.</summary>
+    public float CornerRadius { get; set; }
+
+    /// <summary>A soft shadow under the rectangle; none while its colour is clear.</summary>
+    public Color ShadowColor { get; set; } = Color.Clear;
+
+    /// <summary>How far the shadow falls below the rectangle and how far it spreads, in UI units.</summary>
+    public float ShadowDepth { get; set; } = 4;
+
+    /// <summary>An outline drawn inside the edge; none while its width is 0.</summary>
+    public float OutlineWidth { get; set; }
+
+    public Color OutlineColor { get; set; } = Color.Black;
+
     /// <summary>Whether this image stops presses (see <see cref="Widget.BlocksPointer"/>).</summary>
     public bool RaycastTarget { get; set; } = true;
 

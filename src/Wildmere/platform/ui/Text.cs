@@ -67,6 +67,21 @@ public sealed class Text : Component, IColorTarget
     public IReadOnlyList<TextRun> Runs => _runs ??= _richText ? Ui.RichText.Parse(_content, _fontSize)
         : _content.Length == 0 ? [] : [new TextRun(_content, _fontSize)];
 
+    /// <summary>
+    /// The smallest share of <see cref="FontSize"/> a smaller run is drawn at. The markup of a money figure asks
+    /// for a tiny decimal digit ("1.&lt;size=12&gt;5&lt;/size&gt;K"); drawn that small it reads as a smudge, so
+    /// the smaller run keeps at least this share of the text's size and stays visibly smaller.
+    /// </summary>
+    public const float SmallRunShare = 0.78f;
+
+    /// <summary>
+    /// The size a run is drawn at, in UI units: its own, but a smaller run never below <see cref="SmallRunShare"/>
+    /// of the text's size nor below <paramref name="minUnits"/> (the UI's smallest readable size), and never
+    /// above the text's own size.
+    /// </summary>
+    public float DrawnSize(TextRun run, float minUnits = 0) =>
+        run.Size < _fontSize ? MathF.Min(_fontSize, MathF.Max(run.Size, MathF.Max(_fontSize * SmallRunShare, minUnits))) : run.Size;
+
     /// <summary>What the reader sees, tags removed.</summary>
     public string PlainText => _richText ? Ui.RichText.StripTags(_content) : _content;
 

@@ -4,7 +4,8 @@ using Wildmere.Platform.Input;
 namespace Wildmere.Platform.Ui;
 
 /// <summary>One element to draw: its rectangle, the clip it is drawn inside (if any) and its opacity.</summary>
-public readonly record struct UiDrawItem(Widget Widget, Rect Rect, Rect? Clip, float Alpha);
+/// <summary>One element to draw: its rectangle, the clip it is drawn inside (if any), its opacity and the pixels per UI unit it is drawn at (the UI scale, times the press scale of the buttons around it).</summary>
+public readonly record struct UiDrawItem(Widget Widget, Rect Rect, Rect? Clip, float Alpha, float Scale = 1, UiCanvas? Canvas = null);
 
 /// <summary>
 /// The world's UI: window size and UI scale, the canvases, pointer routing and keyboard focus.
@@ -19,6 +20,7 @@ public sealed class UiSystem : IWorldBound
 {
     private readonly List<UiCanvas> _canvases = [];
     private readonly List<ListLayout> _lists = [];
+    private readonly List<ScrollArea> _scrollAreas = [];
     private readonly List<View> _animating = [];
     private readonly List<View> _stepping = [];
     private readonly List<UiDrawItem> _draw = [];
@@ -56,6 +58,12 @@ public sealed class UiSystem : IWorldBound
         }
     }
 
+    /// <summary>
+    /// The smallest size, in UI units, that the smaller run of a text (a money figure's decimal digit) is drawn
+    /// at; 0 for no floor. The screens set it to their smallest type size.
+    /// </summary>
+    public float MinTextUnits { get; set; }
+
     /// <summary>Projects a world point to window pixels for world canvases; null when it is not on screen.</summary>
     public Func<Vector3, Vector2?>? WorldToScreen { get; set; }
 
@@ -90,6 +98,9 @@ public sealed class UiSystem : IWorldBound
 
     // ---- Queries
 
+    /// <summary>Every canvas enabled now, in no particular order.</summary>
+    public IReadOnlyList<UiCanvas> Canvases => _canvases;
+
     /// <summary>The top-most visible widget at <paramref name="point"/> that blocks the pointer, or null.</summary>
     public Widget? HitTest(Vector2 point)
     {
@@ -100,21 +111,26 @@ public sealed class UiSystem : IWorldBound
             var canvas = canvases[i];
             if (canvas.ScreenRect is not { } rect)
                 continue;
-            if (HitIn(canvas.Owner, point, rect, null, isRoot: true) is { } hit)
+            if (HitIn(canvas.Owner, point, rect, null, _scale, isRoot: true) is { } hit)
                 return hit;
         }
         return null;
     }
 
     /// <summary>Every visible widget in drawing order (canvases by sort order, parents before children, siblings in order).</summary>
-    public IReadOnlyList<UiDrawItem> DrawList()
+    public IReadOnlyList<UiDrawItem> DrawList() => DrawList(null);
+
+    /// <summary>The same, for the canvases of one kind only (the window's, or those hanging over the park); null for all.</summary>
+    public IReadOnlyList<UiDrawItem> DrawList(CanvasSpace? space)
     {
         ArrangeLists();
         _draw.Clear();
         foreach (var canvas in SortedCanvases())
         {
+            if (space is { } only && canvas.Space != only)
+                continue;
             if (canvas.ScreenRect is { } rect)
-                Collect(canvas.Owner, rect, null, 1, isRoot: true);
+                Collect(canvas, canvas.Owner, rect, null, 1, _scale, isRoot: true);
         }
         return _draw;
     }
@@ -235,6 +251,8 @@ public sealed class UiSystem : IWorldBound
         {
             if (o.GetComponent<ListLayout>() is { } list && list.IsActiveAndEnabled && list.Scroll(notches))
                 return;
+            if (o.GetComponent<ScrollArea>() is { } area && area.IsActiveAndEnabled && area.Scroll(notches))
+                return;
             if (o.GetComponent<UiCanvas>() is not null)
                 return;
         }
@@ -255,7 +273,7 @@ public sealed class UiSystem : IWorldBound
 
     // ---- Tree walks (rectangles handed down, so each is computed once per walk)
 
-    private Widget? HitIn(SceneObject obj, Vector2 point, Rect parentRect, Rect? clip, bool isRoot)
+    private Widget? HitIn(SceneObject obj, Vector2 point, Rect parentRect, Rect? clip, float scale, bool isRoot)
     {
         if (!obj.ActiveInHierarchy || obj.IsDestroyed)
             return null;
@@ -264,7 +282,7 @@ public sealed class UiSystem : IWorldBound
         if (obj.GetComponent<View>() is { IsHiding: true })
             return null;
         var widget = isRoot ? null : obj.GetComponent<Widget>();
-        var rect = widget?.LayOut(parentRect, _scale) ?? parentRect;
+        var rect = widget is null ? parentRect : Pressed(obj, widget.LayOut(parentRect, scale), ref scale);
         var childClip = clip;
         if (widget is { ClipsChildren: true })
         {
@@ -275,7 +293,7 @@ public sealed class UiSystem : IWorldBound
         var children = obj.Children;
         for (int i = children.Count - 1; i >= 0; i--)
         {
-            if (HitIn(children[i], point, rect, childClip, isRoot: false) is { } hit)
+            if (HitIn(children[i], point, rect, childClip, scale, isRoot: false) is { } hit)
                 return hit;
         }
         if (widget is { Enabled: true, BlocksPointer: true } && rect.Contains(point) && (clip?.Contains(point) ?? true) && widget.LetsThrough?.Invoke(point) != true)
@@ -283,7 +301,20 @@ public sealed class UiSystem : IWorldBound
         return null;
     }
 
-    private void Collect(SceneObject obj, Rect parentRect, Rect? clip, float alpha, bool isRoot)
+    /// <summary>A button's rectangle grown or shrunk round its centre by its press scale; its children follow at that scale.</summary>
+    private static Rect Pressed(SceneObject obj, Rect rect, ref float scale)
+    {
+        if (obj.GetComponent<Button>() is not { } button)
+            return rect;
+        float k = button.VisualScale;
+        if (k == 1)
+            return rect;
+        scale *= k;
+        var centre = rect.Center;
+        return new Rect(centre.X - rect.Width * k / 2, centre.Y - rect.Height * k / 2, rect.Width * k, rect.Height * k);
+    }
+
+    private void Collect(UiCanvas canvas, SceneObject obj, Rect parentRect, Rect? clip, float alpha, float scale, bool isRoot)
     {
         if (!obj.ActiveInHierarchy || obj.IsDestroyed)
             return;
@@ -292,14 +323,14 @@ public sealed class UiSystem : IWorldBound
         if (obj.GetComponent<View>() is { } view)
             alpha *= view.Progress;
         var widget = isRoot ? null : obj.GetComponent<Widget>();
-        var rect = widget?.LayOut(parentRect, _scale) ?? parentRect;
+        var rect = widget is null ? parentRect : Pressed(obj, widget.LayOut(parentRect, scale), ref scale);
         if (widget is { Enabled: true })
-            _draw.Add(new UiDrawItem(widget, rect, clip, alpha));
+            _draw.Add(new UiDrawItem(widget, rect, clip, alpha, scale, canvas));
         var childClip = clip;
         if (widget is { ClipsChildren: true })
             childClip = clip is { } c ? c.Intersect(rect) : rect;
         foreach (var child in obj.Children)
-            Collect(child, rect, childClip, alpha, isRoot: false);
+            Collect(canvas, child, rect, childClip, alpha, scale, isRoot: false);
     }
 
     private List<UiCanvas> SortedCanvases()
@@ -313,6 +344,8 @@ public sealed class UiSystem : IWorldBound
     {
         for (int i = 0; i < _lists.Count; i++)
             _lists[i].Arrange();
+        for (int i = 0; i < _scrollAreas.Count; i++)
+            _scrollAreas[i].Arrange();
     }
 
     private void StepAnimations()
@@ -348,6 +381,14 @@ public sealed class UiSystem : IWorldBound
     }
 
     internal void Remove(ListLayout list) => _lists.Remove(list);
+
+    internal void Add(ScrollArea area)
+    {
+        if (!_scrollAreas.Contains(area))
+            _scrollAreas.Add(area);
+    }
+
+    internal void Remove(ScrollArea area) => _scrollAreas.Remove(area);
 
     internal void Animate(View view)
     {

@@ -149,4 +149,34 @@ public sealed class ButtonTests
         button.PerformClick();
         Assert.Equal([button, button], clicked);
     }
+
+    [Fact]
+    public void A_held_button_sinks_and_a_click_springs_it_past_its_size_and_back_drawn_round_its_centre()
+    {
+        var (world, button, _) = Fixture();
+        using var w = world;
+        var child = button.AddWidget("caption", UiTree.Anchor.TopLeft, Vector2.Zero, new Vector2(100, 100)).With<Text>();
+        Assert.Equal(1, button.VisualScale);
+        UiKit.Press(world, 50, 50);
+        Assert.Equal(Button.PressedScale, button.VisualScale);
+        var pressed = world.Ui.DrawList().Single(i => i.Widget.Owner == button.Owner);
+        Assert.Equal(new Rect(3, 3, 94, 94), pressed.Rect);
+        // The caption inside is laid out and drawn at the same scale.
+        var caption = world.Ui.DrawList().Single(i => i.Widget.Owner == child.Owner);
+        Assert.Equal(Button.PressedScale, caption.Scale, 4);
+
+        UiKit.Release(world, 50, 50);
+        var seen = new List<float>();
+        for (int t = 0; t < Button.BounceTicks + 2; t++)
+        {
+            seen.Add(button.VisualScale);
+            world.Tick();
+        }
+        Assert.Contains(seen, k => k > 1.01f);
+        Assert.Equal(1, button.VisualScale);
+
+        MotionPreference.Of(world).Reduced = true;
+        UiKit.Press(world, 50, 50);
+        Assert.Equal(1, button.VisualScale);
+    }
 }
