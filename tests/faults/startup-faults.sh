@@ -104,7 +104,10 @@ if [ "$(id -u)" -eq 0 ] && mkdir -p "$work/tmpfs" && mount -t tmpfs -o size=16m 
   for _ in $(seq 1 100); do grep -q "Data directory" "$out/disk-full.out" 2>/dev/null && break; sleep 0.1; done
   sleep 1
   dd if=/dev/zero of="$work/tmpfs/filler" bs=64k 2>/dev/null
-  sleep 2
+  # The log reuses its own space between checkpoints, so the first refused write can take a while on a busy machine:
+  # the disk stays full until the game says so (or 20 s pass), then frees.
+  for _ in $(seq 1 200); do grep -q "could not be saved" "$out/disk-full.err" 2>/dev/null && break; sleep 0.1; done
+  sleep 1
   rm -f "$work/tmpfs/filler"
   wait "$run"
   rc=$?
