@@ -59,6 +59,6 @@ public static class OverlayLayout
     public const float MinBarZoom = 0.6f;
     public const float MaxBarZoom = 1.2f;
 
-    /// <summary>How much larger than their own size the park's labels are drawn at a UI scale of <paramref name="uiScale"/>.</summary>
-    public static float LabelScale(float uiScale) => Math.Clamp(uiScale, 1f, 1.4f);
+    /// <summary>How much larger (or, in a small window, smaller: a 16 px label to 14 px) than their own size the park's labels are drawn at a UI scale of <paramref name="uiScale"/>.</summary>
+    public static float LabelScale(float uiScale) => Math.Clamp(uiScale, 0.875f, 1.4f);
 }

@@ -79,7 +79,7 @@ public static class ParkGround
     }
 
     /// <summary>How many foam crests roll in along the shore, and how long one takes from forming to breaking.</summary>
-    public const int WaveCount = 96;
+    public const int WaveCount = 64;
 
     public const float WaveSeconds = 4.5f;
 

@@ -41,7 +41,7 @@ public static class GoldenPhotographScreen
         sun.RaycastTarget = false;
 
         Label(card, "pitch", new Vector2(244, 76), new Vector2(Size.X - 268, 60), Theme.Label, Muted, "The gold photographer caught\nyour park at its best. Its worth:", TextAlign.Start);
-        var cost = Label(card, "prize", new Vector2(244, 140), new Vector2(Size.X - 268, 70), 46, Go, "", TextAlign.Start);
+        var cost = Label(card, "prize", new Vector2(244, 140), new Vector2(Size.X - 268, 70), Theme.Huge, Go, "", TextAlign.Start);
         Tag(cost.Owner, GoldenPhotograph.CostId, p => p.PickText = true);
 
         float width = (Size.X - 48 - 16) / 2;

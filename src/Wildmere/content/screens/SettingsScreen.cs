@@ -115,7 +115,7 @@ public static class SettingsScreen
     {
         var face = Panel(parent, name, Vector2.Zero, size, color);
         face.RaycastTarget = false;
-        Label(face.Owner, "caption", Vector2.Zero, size, 20, OnDark, caption, TextAlign.Center);
+        Label(face.Owner, "caption", Vector2.Zero, size, Theme.Label, OnDark, caption, TextAlign.Center);
         return face.Owner;
     }
 

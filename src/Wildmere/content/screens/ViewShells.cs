@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wildmere.Content.Look;
 using Wildmere.Panels;
 using Wildmere.Platform;
 using Wildmere.Platform.Ui;
@@ -28,7 +29,7 @@ public static class ViewShells
         var card = PanelView(canvas, PanelController.OfficeView, "management_close", "").Owner;
         var control = new ManagementControl
         {
-            Title = Label(card, "title", new Vector2(24, 20), new Vector2(ScreenLayout.PanelSize.X - 112, 48), 32, Ink, ManagementControl.BuildText),
+            Title = Label(card, "title", new Vector2(24, 20), new Vector2(ScreenLayout.PanelSize.X - 112, 48), Theme.Heading, Ink, ManagementControl.BuildText),
             SelectedButtonColor = Bar,
             SelectedLabelColor = OnDark,
             DefaultLabelColor = Ink,
