@@ -19,14 +19,14 @@ public static class ParkEconomy
     /// </summary>
     public static IReadOnlyList<DepartmentValues> Departments { get; } =
     [
-        new(DepartmentIds.Burger, BasicIncome: 2, BasicCost: 2, EnterFinishTime: 10f, BuildPrice: "100"),
+        new(DepartmentIds.Burger, BasicIncome: 2, BasicCost: 2, EnterFinishTime: 15f, BuildPrice: "100"),
         new(DepartmentIds.Echki, BasicIncome: 1, BasicCost: 1, EnterFinishTime: 15f, BuildPrice: "0"),
-        new(DepartmentIds.Karkidon, BasicIncome: 4, BasicCost: 4, EnterFinishTime: 20f, BuildPrice: "1K"),
-        new(DepartmentIds.Fill, BasicIncome: 16, BasicCost: 16, EnterFinishTime: 25f, BuildPrice: "60K"),
-        new(DepartmentIds.Tualet, BasicIncome: 8, BasicCost: 8, EnterFinishTime: 8f, BuildPrice: "8K"),
-        new(DepartmentIds.SafariCars, BasicIncome: 32, BasicCost: 32, EnterFinishTime: 30f, BuildPrice: "400K"),
-        new(DepartmentIds.Zebra, BasicIncome: 64, BasicCost: 64, EnterFinishTime: 20f, BuildPrice: "3M"),
-        new(DepartmentIds.Monkey, BasicIncome: 128, BasicCost: 128, EnterFinishTime: 25f, BuildPrice: "20M"),
+        new(DepartmentIds.Karkidon, BasicIncome: 4, BasicCost: 4, EnterFinishTime: 15f, BuildPrice: "1K"),
+        new(DepartmentIds.Fill, BasicIncome: 16, BasicCost: 16, EnterFinishTime: 15f, BuildPrice: "60K"),
+        new(DepartmentIds.Tualet, BasicIncome: 8, BasicCost: 8, EnterFinishTime: 15f, BuildPrice: "8K"),
+        new(DepartmentIds.SafariCars, BasicIncome: 32, BasicCost: 32, EnterFinishTime: 15f, BuildPrice: "400K"),
+        new(DepartmentIds.Zebra, BasicIncome: 64, BasicCost: 64, EnterFinishTime: 15f, BuildPrice: "3M"),
+        new(DepartmentIds.Monkey, BasicIncome: 128, BasicCost: 128, EnterFinishTime: 15f, BuildPrice: "20M"),
     ];
 
     /// <summary>
