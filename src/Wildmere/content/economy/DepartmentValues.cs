@@ -12,10 +12,11 @@ public sealed record DepartmentValues(string Id, int BasicIncome, int BasicCost,
 public static class ParkEconomy
 {
     /// <summary>
-    /// Index-aligned with <see cref="DepartmentIds.All"/>. Each tier pays about four times the one before and
-    /// costs five times its own income to level, so these pay back their next level in the same time at the same
-    /// level; building the next tier is what moves the park on. The gazelles level at the price of their ticket,
-    /// so the first car's parking fee already buys the first upgrade.
+    /// Index-aligned with <see cref="DepartmentIds.All"/>. Each tier pays twice the one before, and every department
+    /// levels at the price of its own ticket (base cost = base income), so all of them pay back their next level in
+    /// the same time at the same level: none runs away from the others, and building the next tier is what moves
+    /// the park on. The gazelles' first level costs 1, so the first car's parking fee already buys it. Every
+    /// department serves a batch in 15 s.
     /// </summary>
     public static IReadOnlyList<DepartmentValues> Departments { get; } =
     [
