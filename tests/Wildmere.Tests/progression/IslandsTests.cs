@@ -294,4 +294,39 @@ public sealed class IslandsTests
         Assert.Equal(map.Nodes.Count - 1, map.CurrentMapInfo);
         Assert.False(map.IsTouched);
     }
+
+    [Fact]
+    public void The_arrow_keys_step_the_open_map_and_leave_the_park_view_alone_until_it_closes()
+    {
+        using var world = World.Create();
+        var park = new Panels.PanelPark(world);
+        park.Click(Wildmere.Panels.PanelController.IslandsButton);
+        park.Settle();
+        var map = IslandMap.Instance!;
+        var camera = Wildmere.CameraControl.ParkCamera.Camera!.Transform;
+        void Hold(Key key, int ticks)
+        {
+            world.Input.PressKey(key);
+            world.RunTicks(ticks);
+            world.Input.ReleaseKey(key);
+            world.Tick();
+        }
+        var before = camera.Position;
+        Assert.Equal(1, map.CurrentMapInfo);
+        // Each way on its own: a step there and back would bring a panned view back to its place.
+        Hold(Key.Right, 20);
+        world.RunSeconds(0.5);
+        Assert.Equal(2, map.CurrentMapInfo);
+        Assert.Equal(before, camera.Position);
+        Hold(Key.Left, 20);
+        world.RunSeconds(0.5);
+        Assert.Equal(1, map.CurrentMapInfo);
+        Assert.Equal(before, camera.Position);
+
+        // Closed, the map gives the keys back to the view.
+        park.Click("islands_map_close");
+        park.Settle();
+        Hold(Key.Right, 20);
+        Assert.NotEqual(before, camera.Position);
+    }
 }
