@@ -329,4 +329,20 @@ public sealed class IslandsTests
         Hold(Key.Right, 20);
         Assert.NotEqual(before, camera.Position);
     }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void Palms_grow_on_the_warm_islands_and_snowy_firs_take_their_places_on_the_cold_one(int island, bool palms)
+    {
+        using var world = FullPark.Start(p => p.SetInt(PrefKeys.CurrentIsland.Name, island));
+        var looks = world.Scene.FindComponents<IslandLooks>().Single();
+        Assert.Equal(island, looks.Shown);
+        Assert.NotEmpty(looks.Palms);
+        Assert.All(looks.Palms, palm => Assert.Equal(palms, palm.ActiveInHierarchy));
+        int firs = looks.Sets[2].GetComponentsInChildren<MeshRenderer>(includeInactive: true).Count(r => r.Owner.Name == "fir trunk");
+        Assert.Equal(looks.Palms.Count, firs);
+        Assert.Equal(!palms, looks.Sets[2].ActiveInHierarchy);
+    }
 }
