@@ -158,13 +158,12 @@ public static class GameStartup
     }
 
     /// <summary>
-    /// What the command line asks of the stored park before it starts: --no-tutorial stores the tutorials as done,
-    /// and so does --bot, which plays the park's economy through its buttons (the first-run tutorial's blockers
-    /// would leave it nothing to press).
+    /// What the command line asks of the stored park before it starts: --no-tutorial stores the tutorials as done.
+    /// A --bot run goes through the first-run tutorial as a player does, following its pointing hands.
     /// </summary>
     public static void ApplyStartOptions(World world, LaunchOptions options)
     {
-        if (options.NoTutorial || options.Bot is not null)
+        if (options.NoTutorial)
             Wildmere.Tutorial.TutorialKeys.MarkAllDone(world.Prefs);
     }
 

@@ -12,13 +12,20 @@ public enum BotStepKind
 {
     Tap,
     Click,
+    ClickAt,
+    Key,
     Escape,
     Wait,
 }
 
 /// <summary>One step of the hand; <see cref="Target"/> is a tap target's name or a widget's id (or a list row's button name).</summary>
-public readonly record struct BotStep(BotStepKind Kind, string Target = "", double Seconds = 0)
+public readonly record struct BotStep(BotStepKind Kind, string Target = "", double Seconds = 0, Vector2 Point = default, Key Key = Key.None)
 {
+    /// <summary>A click on a pixel of the window: where a tutorial's hand points.</summary>
+    public static BotStep ClickAt(Vector2 point) => new(BotStepKind.ClickAt, "", 0, point);
+
+    public static BotStep Press(Key key) => new(BotStepKind.Key, "", 0, default, key);
+
     public static BotStep Tap(string target) => new(BotStepKind.Tap, target);
 
     public static BotStep Click(string id) => new(BotStepKind.Click, id);
@@ -127,6 +134,19 @@ public sealed class BotHand(World world)
                 input.TapKey(Key.Escape);
                 // The panel's hide starts in the coming tick; the park takes taps again once it has gone.
                 _waitTicks = 1 + FrameClock.SecondsToTicks(PanelHideSeconds);
+                return false;
+            case BotStepKind.ClickAt:
+                _plan.RemoveFirst();
+                input.SetPointer(step.Point);
+                input.PressPointer();
+                input.ReleasePointer();
+                Clicks++;
+                _waitTicks = 1;
+                return false;
+            case BotStepKind.Key:
+                _plan.RemoveFirst();
+                input.TapKey(step.Key);
+                _waitTicks = 1;
                 return false;
             case BotStepKind.Click:
                 if (WidgetCentre(world, step.Target) is not { } at)

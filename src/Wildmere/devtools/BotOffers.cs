@@ -77,24 +77,21 @@ public static class BotOffers
     }
 
     /// <summary>The prices of the islands after the first, in order.</summary>
-    public static IReadOnlyList<BigNumber> IslandPrices { get; } = [BigNumber.Parse("20B"), BigNumber.Parse("700B")];
+    public static IReadOnlyList<BigNumber> IslandPrices => Progression.Islands.IslandCosts;
 
-    /// <summary>
-    /// The next island, bought on the island map; null when there is none left. While the park has no island map
-    /// yet the offer is only weighed: <see cref="BotOffer.IsBought"/> holds once the balance could pay it.
-    /// </summary>
+    /// <summary>The next island, bought on the island map; null when there is none left or the park has no map.</summary>
     public static BotOffer? NextIsland()
     {
         int island = PlayerStore.GetInt(PrefKeys.CurrentIsland);
-        if (island >= IslandPrices.Count)
+        if (island >= IslandPrices.Count || !HasIslandMap)
             return null;
-        string button = "buy_island_" + (island + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string button = Progression.Islands.BuyButtonPrefix + (island + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         return new BotOffer(BotOfferKind.Island, (island + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), IslandPrices[island],
             BotPanel.Islands, button, () => PlayerStore.GetInt(PrefKeys.CurrentIsland) > island);
     }
 
     /// <summary>Whether the park has its island map's buy buttons (the islands may not be part of this build).</summary>
-    public static bool HasIslandMap => Ui.WidgetRegistry.ButtonClicks.ContainsKey("buy_island_1");
+    public static bool HasIslandMap => Ui.WidgetRegistry.ButtonClicks.ContainsKey(Progression.Islands.BuyButtonPrefix + "1");
 
     private static void WeighNewDepartment(BotOffer offer, BotFlow flow, BotFlow.State now, double income, Department department)
     {

@@ -27,24 +27,21 @@ public sealed class PacingLog
     private int _estimateSamples;
     private BigNumber _flowAtMinute = BigNumber.Zero;
 
+    /// <summary>
+    /// The first time the park got something through a buy button: a level, a department, a window or a parking
+    /// level, paid for or given by the first-run tutorial's own buttons (its gifts come first on a new park).
+    /// </summary>
     public double? FirstPurchase { get; private set; }
+
+    /// <summary>The first purchase paid for with money.</summary>
+    public double? FirstPaidPurchase { get; private set; }
+
+    private int _parkSize = -1;
 
     /// <summary>When each department was first seen open, in department order.</summary>
     public SortedDictionary<int, double> DepartmentsOpen { get; } = [];
 
     public List<double> Islands { get; } = [];
-
-    /// <summary>The first island was only affordable, not bought: the park has no island map to buy it on.</summary>
-    public bool IslandOnlyAffordable { get; private set; }
-
-    /// <summary>Notes the moment the first island became affordable in a park that cannot buy it.</summary>
-    public void IslandAffordable(double time)
-    {
-        if (Islands.Count > 0)
-            return;
-        Islands.Add(time);
-        IslandOnlyAffordable = true;
-    }
 
     /// <summary>Earnings of the minute before each mark reached so far.</summary>
     public Dictionary<int, BigNumber> IncomeAt { get; } = [];
@@ -80,6 +77,7 @@ public sealed class PacingLog
         var kind = offer.Kind;
         History.Add((time, offer.Name, offer.Price));
         FirstPurchase ??= time;
+        FirstPaidPurchase ??= time;
         Purchases++;
         PurchasesByKind[kind] = PurchasesByKind.GetValueOrDefault(kind) + 1;
     }
@@ -92,6 +90,10 @@ public sealed class PacingLog
     {
         _earnedBySecond[_second % 60] = earned;
         _second++;
+        int size = ParkSize();
+        if (_parkSize >= 0 && size > _parkSize)
+            FirstPurchase ??= time;
+        _parkSize = size;
         foreach (string id in DepartmentIds.All)
         {
             int index = DepartmentIds.IndexOf(id);
@@ -99,7 +101,7 @@ public sealed class PacingLog
                 DepartmentsOpen[index] = DepartmentsOpen.Count == 0 ? 0 : time;
         }
         int island = PlayerStore.GetInt(PrefKeys.CurrentIsland);
-        while (!IslandOnlyAffordable && Islands.Count < island)
+        while (Islands.Count < island)
             Islands.Add(time);
         if (Islands.Count > 0)
             _deadStretchOver = true;
@@ -125,6 +127,44 @@ public sealed class PacingLog
             IncomeAt[minute] = EarnedLastMinute;
     }
 
+    /// <summary>Minutes the flow and the estimate are averaged over before a mark: single minutes swing with every bus.</summary>
+    public const int MarkMinutes = 5;
+
+    /// <summary>
+    /// The first minutes of a run never count for the estimate's check: the estimate counts a full flow from the
+    /// first second, while the first car parks after half a minute and its visitors reach the departments later.
+    /// </summary>
+    public const int WarmUpMinutes = 2;
+
+    /// <summary>The visitor flow's pay a minute and the estimate's mean over the <see cref="MarkMinutes"/> minutes up to <paramref name="minute"/>.</summary>
+    public (BigNumber Flow, BigNumber Estimate) AroundMark(int minute)
+    {
+        var flow = BigNumber.Zero;
+        var estimate = BigNumber.Zero;
+        int from = Math.Min(Math.Max(WarmUpMinutes, minute - MarkMinutes), minute - 1);
+        for (int i = from; i < minute && i < Minutes.Count; i++)
+        {
+            flow += Minutes[i].Flow;
+            estimate += Minutes[i].Estimate;
+        }
+        float share = 1f / Math.Max(1, Math.Min(minute, Minutes.Count) - from);
+        return (flow * share, estimate * share);
+    }
+
+    /// <summary>Levels, departments, windows and parking levels the park has: it grows with every purchase and gift.</summary>
+    private static int ParkSize()
+    {
+        int size = PlayerStore.GetInt(PrefKeys.ParkingLevel);
+        foreach (string id in DepartmentIds.All)
+        {
+            if (DepartmentPurchases.IsUnlocked(id))
+                size += 1 + PlayerStore.GetInt(PrefKeys.CurrentLevelOf(id));
+        }
+        for (int w = 0; w < Entrance.WindowCount; w++)
+            size += PlayerStore.GetInt(PrefKeys.WindowLevel(w));
+        return size;
+    }
+
     /// <summary>The figures for the run report.</summary>
     public JsonObject ToJson()
     {
@@ -144,8 +184,9 @@ public sealed class PacingLog
                 income[key] = amount.ToStorageText();
             if (minute - 1 < Minutes.Count)
             {
-                flow[key] = Minutes[minute - 1].Flow.ToStorageText();
-                estimate[key] = Minutes[minute - 1].Estimate.ToStorageText();
+                var (f, e) = AroundMark(minute);
+                flow[key] = f.ToStorageText();
+                estimate[key] = e.ToStorageText();
             }
         }
         var bought = new JsonObject();
@@ -154,15 +195,17 @@ public sealed class PacingLog
         return new JsonObject
         {
             ["first_purchase_s"] = FirstPurchase is { } first ? Math.Round(first, 1) : null,
+            ["first_paid_purchase_s"] = FirstPaidPurchase is { } paid ? Math.Round(paid, 1) : null,
             ["departments_open_s"] = departments,
             ["islands_s"] = islands,
-            ["islands_only_affordable"] = IslandOnlyAffordable,
             ["income_per_minute"] = income,
             ["longest_dead_s"] = Math.Round(LongestDead, 1),
             ["longest_dead_at_s"] = Math.Round(LongestDeadAt, 1),
+            // Both averaged over the five minutes up to each mark.
             ["flow_per_minute"] = flow,
             ["estimate_per_minute"] = estimate,
             ["purchases"] = bought,
+            ["by_minute"] = new JsonArray([.. Minutes.Select(m => (JsonNode)new JsonArray(m.Flow.ToStorageText(), m.Estimate.ToStorageText()))]),
             ["history"] = new JsonArray([.. History.Select(h => (JsonNode)new JsonArray(Math.Round(h.Time, 1), h.Name, h.Price.ToStorageText()))]),
         };
     }
@@ -173,22 +216,26 @@ public sealed class PacingLog
         var text = new StringBuilder();
         text.Append(title).Append('\n');
         Line(text, "first purchase", FirstPurchase is { } first ? Clock(first) : "-");
+        Line(text, "first paid purchase", FirstPaidPurchase is { } paid ? Clock(paid) : "-");
         foreach (string id in DepartmentIds.All)
         {
             int index = DepartmentIds.IndexOf(id);
             Line(text, "open " + id, DepartmentsOpen.TryGetValue(index, out double time) ? Clock(time) : "-");
         }
         for (int i = 0; i < Islands.Count; i++)
-            Line(text, "island " + (i + 1).ToString(CultureInfo.InvariantCulture), Clock(Islands[i]) + (IslandOnlyAffordable ? " (affordable; no island map)" : ""));
+            Line(text, "island " + (i + 1).ToString(CultureInfo.InvariantCulture), Clock(Islands[i]));
         if (Islands.Count == 0)
             Line(text, "island 1", "-");
         foreach (int minute in IncomeMinutes)
         {
             if (!IncomeAt.TryGetValue(minute, out var amount))
                 continue;
-            string estimate = minute - 1 < Minutes.Count
-                ? $"  (flow {Minutes[minute - 1].Flow.ToStorageText()}, estimate {Minutes[minute - 1].Estimate.ToStorageText()})"
-                : "";
+            string estimate = "";
+            if (minute - 1 < Minutes.Count)
+            {
+                var (f, e) = AroundMark(minute);
+                estimate = $"  (flow {f.ToStorageText()}, estimate {e.ToStorageText()})";
+            }
             Line(text, "earned/min at " + minute.ToString(CultureInfo.InvariantCulture) + " min", amount.ToStorageText() + estimate);
         }
         Line(text, "longest dead", Clock(LongestDead) + " from " + Clock(LongestDeadAt));

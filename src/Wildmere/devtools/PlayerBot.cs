@@ -38,6 +38,8 @@ public sealed class PlayerBot
     private const int MostEscapes = 3;
 
     private readonly World _world;
+
+    private World World => _world;
     private readonly BotFlow _flow;
     private long _nextSecond;
     private int _budget;
@@ -138,9 +140,24 @@ public sealed class PlayerBot
         _earnedThisSecond = BigNumber.Zero;
     }
 
+    /// <summary>Game seconds the bot follows the first-run tutorial before it gives up on it and plays on.</summary>
+    public const double MostTutorialSeconds = 900;
+
+    /// <summary>When the first-run tutorial ended, in game seconds; null while it runs or when it never ran.</summary>
+    public double? TutorialDoneAt { get; private set; }
+
+    private bool _tutorialSeen;
+
     /// <summary>The next thing the hand does, or null when there is nothing to do before the next second.</summary>
     private List<BotStep>? NextPlan()
     {
+        if (World.State<Park.FirstRunTutorialState>() is { IsActive: true } tutorial && _world.Clock.Time < MostTutorialSeconds)
+        {
+            _tutorialSeen = true;
+            return FollowTutorial(tutorial.Step);
+        }
+        if (_tutorialSeen && TutorialDoneAt is null)
+            TutorialDoneAt = _world.Clock.Time;
         if (FreeTake() is { } free)
             return free;
         if (_budget <= 0 || Choose() is not { } offer)
@@ -189,6 +206,26 @@ public sealed class PlayerBot
         if (plan is [{ Kind: BotStepKind.Escape }])
             _tried.Remove(key);
         return plan;
+    }
+
+    /// <summary>
+    /// One move of a player going through the first-run tutorial: where a hand points, the bot taps the park
+    /// object or clicks the place it points at; with no hand up, a step that waits for a click gets a key press
+    /// (Space moves a dialog on), and one that waits for its own timer or camera move gets nothing.
+    /// </summary>
+    private List<BotStep>? FollowTutorial(int step)
+    {
+        foreach (var hand in _world.Scene.FindComponents<Tutorial.PointingHand>(includeInactive: false))
+        {
+            if (hand.LastTarget is not { } place)
+                continue;
+            if (hand.ParkTarget is { } target)
+                return [BotStep.Tap(target), BotStep.Wait(0.5)];
+            return [BotStep.ClickAt(place.Center), BotStep.Wait(0.3)];
+        }
+        if (Tutorial.FirstRunTutorial.TapSteps.Contains(step))
+            return [BotStep.Press(Platform.Input.Key.Space), BotStep.Wait(0.5)];
+        return null;
     }
 
     /// <summary>A gold photographer's icon that takes a tap, by its tap target's name.</summary>
@@ -241,20 +278,10 @@ public sealed class PlayerBot
         SavingFor = "";
         var island = offers.Find(o => o.Kind == BotOfferKind.Island);
         if (island is not null)
-        {
             offers.Remove(island);
-            if (!BotOffers.HasIslandMap && Pacing.Islands.Count > 0)
-                island = null;
-        }
         // The next island comes first whenever it is affordable, whatever the bot would buy otherwise.
         if (island is not null && balance > island.Price)
-        {
-            if (BotOffers.HasIslandMap)
-                return island;
-            // A park without the island map: the moment is noted, and the bot plays on.
-            Pacing.IslandAffordable(_world.Clock.Time);
-            island = null;
-        }
+            return island;
         if (Strategy == BotStrategy.Cheapest)
         {
             BotOffer? cheapest = null;
@@ -362,6 +389,7 @@ public sealed class PlayerBot
             ["given_up"] = Hand.Failures,
             ["last_given_up"] = Hand.Failure,
             ["breaks_watched"] = Breaks?.Watched ?? 0,
+            ["tutorial_done_s"] = TutorialDoneAt is { } done ? Math.Round(done, 1) : null,
         };
         return json;
     }

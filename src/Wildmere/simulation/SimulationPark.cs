@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wildmere.Content;
 using Wildmere.Content.Layout;
 using Wildmere.Economy;
 using Wildmere.Platform;
@@ -101,7 +102,17 @@ public static class SimulationPark
     public static void BuildEconomy(SceneObject root, ParkLayout layout)
     {
         var scene = root.World.Scene;
-        scene.Create("costs", root).AddComponent<CostTable>();
+        scene.Create("costs", root).AddComponent(new CostTable
+        {
+            GazelleCosts = [.. ParkEconomy.SizeStepPrices[DepartmentIds.Echki]],
+            BurgerCosts = [.. ParkEconomy.SizeStepPrices[DepartmentIds.Burger]],
+            RhinoCosts = [.. ParkEconomy.SizeStepPrices[DepartmentIds.Karkidon]],
+            WcCosts = [.. ParkEconomy.SizeStepPrices[DepartmentIds.Tualet]],
+            ElephantCosts = [.. ParkEconomy.SizeStepPrices[DepartmentIds.Fill]],
+            SafariCosts = [.. ParkEconomy.SizeStepPrices[DepartmentIds.SafariCars]],
+            ZebraCosts = [.. ParkEconomy.SizeStepPrices[DepartmentIds.Zebra]],
+            MonkeyCosts = [.. ParkEconomy.SizeStepPrices[DepartmentIds.Monkey]],
+        });
 
         var parkRoot = scene.Create("park root", root);
         var departmentAnchors = scene.Create("money_effect_address", parkRoot);

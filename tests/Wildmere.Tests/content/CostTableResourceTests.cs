@@ -58,7 +58,26 @@ public sealed class CostTableResourceTests
     [Theory]
     [InlineData(0, "1")]
     [InlineData(1, "1")]
-    [InlineData(11, "2")]
+    [InlineData(11, "272")]
     public void Early_factors_stay_small(int level, string expected) =>
         Assert.Equal(expected, CostTableGenerator.Generate().Split('\n')[level]);
+
+    /// <summary>
+    /// From one doubling of the ticket to the next the factor grows at least as much as the ticket does (the level
+    /// times the doubling), so a level never pays back sooner than the levels below it did: no department's levels,
+    /// the gazelles' cheap ones included, run away from the others.
+    /// </summary>
+    [Fact]
+    public void Every_doubling_span_costs_at_least_the_growth_of_the_ticket()
+    {
+        var factors = CostTableGenerator.Factors();
+        int[] doublings = [10, 25, 50, 75, 100, 150, 200, 250, 300, 400, 500, 750, 1000, 1250, 1500, 1750, 2000];
+        for (int i = 0; i + 1 < doublings.Length; i++)
+        {
+            int from = doublings[i], to = doublings[i + 1];
+            double cost = (double)factors[to] / (double)factors[from];
+            double ticket = (double)to / from * 2;
+            Assert.True(cost >= ticket * 0.999, $"levels {from} to {to}: the factor grows {cost:0.00}x, the ticket {ticket:0.00}x");
+        }
+    }
 }

@@ -35,8 +35,8 @@ public sealed class DepartmentPurchasesTests
 
     [Theory]
     [InlineData(DepartmentIds.Burger, "100")]
-    [InlineData(DepartmentIds.Fill, "500K")]
-    [InlineData(DepartmentIds.Monkey, "1B")]
+    [InlineData(DepartmentIds.Fill, "60K")]
+    [InlineData(DepartmentIds.Monkey, "20M")]
     public void Building_prices_come_from_the_parks_values(string id, string price)
     {
         using var world = World.Create();
@@ -161,7 +161,7 @@ public sealed class DepartmentPurchasesTests
         Assert.True(PurchasePark.IsOpen(DepartmentIds.Karkidon));
         Assert.True(PurchasePark.LooksBuilt(DepartmentIds.Karkidon));
         Assert.True(PurchasePark.LooksUnbuilt(DepartmentIds.Burger));
-        Assert.Equal(BigNumber.Parse("97K"), PlayerStore.Balance);
+        Assert.Equal(BigNumber.Parse("99K"), PlayerStore.Balance);
         Assert.Equal([1, 2], DepartmentPurchases.AvailableDepartments());
         // Reopening what was open before is no new building.
         Assert.Empty(again.Built);

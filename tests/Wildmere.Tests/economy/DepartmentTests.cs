@@ -47,7 +47,7 @@ public sealed class DepartmentTests
         var park = new TestPark(world, DepartmentIds.Monkey) { Boost = boost };
         PlayerStore.SetInt(PrefKeys.CurrentIsland.Name, island);
         SetLevel(DepartmentIds.Monkey, 3);
-        Assert.Equal(new BigNumber(4000 * 3 * factor), park[DepartmentIds.Monkey].TicketCost);
+        Assert.Equal(new BigNumber(128 * 3 * factor), park[DepartmentIds.Monkey].TicketCost);
     }
 
     [Theory]
@@ -76,8 +76,8 @@ public sealed class DepartmentTests
         SetLevel(DepartmentIds.Fill, 11);
         PlayerStore.Balance = new BigNumber(7);
         park[DepartmentIds.Fill].AddMoney();
-        Assert.Equal(new BigNumber(7 + 60 * 11 * 2), PlayerStore.Balance);
-        Assert.Equal("1K327", world.Prefs.GetString("zcoin", ""));
+        Assert.Equal(new BigNumber(7 + 16 * 11 * 2), PlayerStore.Balance);
+        Assert.Equal("359", world.Prefs.GetString("zcoin", ""));
     }
 
     [Theory]

@@ -32,8 +32,8 @@ public sealed class ParkRootTests
 
         ParkEvents.Current.Visitors.RaisePaidDepartmentTicket(7);
 
-        Assert.Equal(new BigNumber(4000 * 11 * 2), PlayerStore.Balance);
-        Assert.Equal(["$88K"], park.ParticleTexts());
+        Assert.Equal(new BigNumber(128 * 11 * 2), PlayerStore.Balance);
+        Assert.Equal(["$2K"], park.ParticleTexts());
         var particle = world.Scene.Roots.Single(o => o.Name == "money_particle");
         Assert.Equal(new Vector3(70, 0, 0), particle.Transform.Position);
         Assert.Equal([new Vector3(70, 0, 0)], sounds);
@@ -56,7 +56,7 @@ public sealed class ParkRootTests
         ParkEvents.Current.Visitors.RaiseReachedCashierWindow(0, visitor);
         ParkEvents.Current.Visitors.RaisePaidDepartmentTicket(7);
 
-        Assert.Equal(["$88K", "$20", "$192K", "$40", "$192K"], park.ParticleTexts());
+        Assert.Equal(["$2K", "$20", "$6K", "$40", "$6K"], park.ParticleTexts());
     }
 
     [Theory]
@@ -142,8 +142,8 @@ public sealed class ParkRootTests
         Assert.Equal(new BigNumber(6 * 1), ParkRoot.CalculateFullIncome());
 
         PlayerStore.SetInt(PrefKeys.DepartmentOpened(DepartmentIds.Zebra).Name, 1);
-        // Closed departments add nothing; the zebras now add 6 tickets of 1000.
-        Assert.Equal(new BigNumber(6 * 1 + 6 * 1000), ParkRoot.CalculateFullIncome());
+        // Closed departments add nothing; the zebras now add 6 tickets of 64.
+        Assert.Equal(new BigNumber(6 * 1 + 6 * 64), ParkRoot.CalculateFullIncome());
     }
 
     [Fact]
@@ -279,10 +279,10 @@ public sealed class ParkRootTests
         ParkEvents.Current.Visitors.RaiseReachedCashierWindow(0, park.Visitor("v"));
         Assert.Equal("20", text.Content);
         ParkEvents.Current.Visitors.RaisePaidDepartmentTicket(6);
-        Assert.Equal("1K", text.Content);
+        Assert.Equal("84", text.Content);
         ParkEvents.Current.Vehicles.RaiseCarParked(Vector3.Zero);
-        Assert.Equal("1K", text.Content);
-        Assert.Equal(new BigNumber(1022), PlayerStore.Balance);
+        Assert.Equal("86", text.Content);
+        Assert.Equal(new BigNumber(86), PlayerStore.Balance);
     }
 
     [Fact]

@@ -35,8 +35,21 @@ public sealed class PurchaseCurve
     private readonly double[] _factors;
     private readonly CostTable _prices = new();
 
-    public PurchaseCurve()
+    /// <summary>
+    /// What a player who takes every reward earns a minute on top of the visitor flow, as a share of the park's full
+    /// income estimate: the money signs over eight departments (a sign every 40 to 120 s paying 5 to 30 % of it,
+    /// about 1 a minute), the photographer (about 0.1), the investor (a visit every 90 s or so, five in six paying 3
+    /// to 10 minutes of it: about 2.5) and the golden photograph (3 to 6 minutes of it about every minute: about
+    /// 4.9), as the player bot counts them on the real park.
+    /// </summary>
+    public const double RewardsPerMinute = 8.5;
+
+    private readonly bool _boosts;
+
+    /// <summary>A model of a player who takes every boost (double income, the rewards paid as shares of the estimate) or, with <paramref name="boosts"/> false, none.</summary>
+    public PurchaseCurve(bool boosts = true)
     {
+        _boosts = boosts;
         _factors = [.. CostTableGenerator.Factors().Select(f => (double)f)];
         Array.Fill(_level, 1);
         Array.Fill(_sizeLevel, 1);
@@ -222,8 +235,35 @@ public sealed class PurchaseCurve
         return after - income;
     }
 
-    /// <summary>Income per minute of the park as it stands, on the first island with no boost and no mascot.</summary>
+    /// <summary>
+    /// Income per minute of the park as it stands, on the first island with no mascot: the visitor flow, and with
+    /// the boosts taken, the rewards paid as shares of the estimate and double income on all of it.
+    /// </summary>
     public double IncomePerMinute()
+    {
+        double flow = FlowPerMinute();
+        return _boosts ? 2 * (flow + RewardsPerMinute * EstimatePerMinute()) : flow;
+    }
+
+    /// <summary>The park's full income estimate as the game computes it: each open department's ticket times the least of three batches a minute, twice the cars and the windows' rate.</summary>
+    public double EstimatePerMinute()
+    {
+        int open = _open.Count(o => o);
+        double cap = Math.Min(2 * (open + 4), (int)_window.Where(l => l > 0).Sum(l => l * 0.3f + 6f));
+        double sum = 0;
+        for (int d = 0; d < DepartmentIds.Count; d++)
+        {
+            if (!_open[d])
+                continue;
+            var values = ParkEconomy.Departments[d];
+            int batch = 2 * _sizeLevel[d] + 2;
+            sum += (double)values.BasicIncome * _level[d] * Department.DoublingFactor(_level[d]) * Math.Min(3 * batch, cap);
+        }
+        return sum;
+    }
+
+    /// <summary>What the visitors pay a minute: entrance tickets, department tickets, parking fees.</summary>
+    public double FlowPerMinute()
     {
         int open = _open.Count(o => o);
         double cars = open + 4;

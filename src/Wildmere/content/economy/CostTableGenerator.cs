@@ -23,8 +23,25 @@ public static class CostTableGenerator
 {
     public const int LastLevel = 2001;
 
-    /// <summary>The last level of the steep part of the curve.</summary>
-    public const int KneeLevel = 120;
+    /// <summary>
+    /// The levels at which a department's ticket doubles (it doubles when its level passes one of them); the same
+    /// list as the departments' own.
+    /// </summary>
+    private static readonly int[] Doublings = [10, 25, 50, 75, 100, 150, 200, 250, 300, 400, 500, 750, 1000, 1250, 1500, 1750, 2000];
+
+    /// <summary>
+    /// How much more than the ticket's own growth each level costs, in thousandths, by the last level each share
+    /// holds for: a share holds from the level after the previous entry's up to and including its own.
+    /// </summary>
+    public static IReadOnlyList<(int UpTo, int PerMille)> Shares { get; } =
+    [
+        (10, 321),
+        (50, 33),
+        (100, 14),
+        (300, 2),
+        (1000, 1),
+        (LastLevel, 2),
+    ];
 
     private static readonly BigInteger Scale = BigInteger.Pow(10, 12);
 
@@ -32,6 +49,30 @@ public static class CostTableGenerator
     public static IReadOnlyList<BigInteger> Factors() => CachedFactors.Value;
 
     private static readonly Lazy<BigInteger[]> CachedFactors = new(ComputeFactors);
+
+    /// <summary>The share, in thousandths, by which level <paramref name="level"/> costs more than the ticket's growth to it.</summary>
+    public static int ShareAt(int level)
+    {
+        foreach (var (upTo, perMille) in Shares)
+        {
+            if (level <= upTo)
+                return perMille;
+        }
+        return Shares[^1].PerMille;
+    }
+
+    /// <summary>How many levels the doubling that level <paramref name="level"/> works towards is spread over.</summary>
+    public static int DoublingSpan(int level)
+    {
+        int previous = 0;
+        foreach (int at in Doublings)
+        {
+            if (level <= at)
+                return at - previous;
+            previous = at;
+        }
+        return 250;
+    }
 
     private static BigInteger[] ComputeFactors()
     {
@@ -41,7 +82,10 @@ public static class CostTableGenerator
         factors[1] = BigInteger.One;
         for (int level = 2; level <= LastLevel; level++)
         {
-            scaled = level <= KneeLevel ? scaled * 107 / 100 : scaled * 1032 / 1000;
+            // The ticket grows by level / (level - 1) and doubles over the span of its next doubling (a level's
+            // share of it is 1 + ln 2 / span, close enough); the price grows by that and by the share on top.
+            int span = DoublingSpan(level - 1);
+            scaled = scaled * level * (span * 1000 + 693) * (1000 + ShareAt(level)) / ((BigInteger)(level - 1) * span * 1000 * 1000);
             var rounded = BigInteger.Max(BigInteger.One, (scaled + Scale / 2) / Scale);
             factors[level] = KeepTwoGroups(rounded);
         }

@@ -30,8 +30,10 @@ public sealed class PurchaseCurveTests(ITestOutputHelper output)
         Assert.InRange(result.BuiltAtMinute[DepartmentIds.Burger], 0, 5);
         Assert.Equal(ParkEconomy.BuyableNames.Order(), result.BuiltAtMinute.Keys.Order());
         Assert.True(result.BuiltAtMinute.Values.All(at => at < result.IslandMinute));
-        // A careful player reaches the first island in two to four hours; the model plays faster than a person.
-        Assert.InRange(result.IslandMinute, 110, 240);
+        // A careful player who takes every boost reaches the first island in two to four hours; the model plays
+        // faster than the real park (its visitors never wait for a parking box), so its island comes a little
+        // sooner: the player bot measures the real park at two and a half hours.
+        Assert.InRange(result.IslandMinute, 80, 240);
     }
 
     [Fact]
@@ -53,7 +55,7 @@ public sealed class PurchaseCurveTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void The_top_levels_cost_decillions()
+    public void The_top_levels_cost_tens_of_trillions()
     {
         double top = 0;
         foreach (var values in ParkEconomy.Departments)
@@ -61,7 +63,7 @@ public sealed class PurchaseCurveTests(ITestOutputHelper output)
             var price = new BigNumber(values.BasicCost) * CostTableGenerator.Factor(CostTableGenerator.LastLevel - 1);
             top = Math.Max(top, price.GroupCount);
         }
-        // Decillions are the twelfth group (1000^11).
-        Assert.Equal(12, top);
+        // Trillions are the fifth group (1000^4): the cost table grows with the ticket, a little faster.
+        Assert.Equal(5, top);
     }
 }
