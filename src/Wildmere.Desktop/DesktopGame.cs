@@ -84,6 +84,7 @@ public sealed class DesktopGame
         using var renderer = new SceneRenderer(fonts);
         using var icons = new IconRenderer(renderer.Instancing);
         var ui = new UiRenderer(fonts, measure, icons);
+        renderer.Widgets = ui;
         using var input = new DesktopInput(world.Log);
         using var notifier = new DBusNotifier();
         var reminders = new DesktopReminders(world, notifier);

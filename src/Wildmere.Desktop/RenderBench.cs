@@ -79,6 +79,7 @@ public static class RenderBench
             using var renderer = new SceneRenderer(fonts);
             using var icons = new IconRenderer(renderer.Instancing);
             var ui = new UiRenderer(fonts, measureText, icons);
+            renderer.Widgets = ui;
             world.Cameras.ScreenSize = new Vector2(width, height);
             world.Ui.WindowSize = new Vector2(width, height);
             return measure(renderer, ui);

@@ -128,49 +128,69 @@ public sealed class OverlayDrawer : IDisposable
             if (p.Slot is null)
                 Raylib.DrawTextEx(_fonts.Get(p.PixelSize), p.Label.Text, p.Position, p.PixelSize, 0, p.Label.Color.ToColor());
         }
-        DrawCanvases(world.Ui.Scale);
+        DrawCanvases(world);
         return _placed.Count;
     }
 
     /// <summary>
-    /// The world canvases (the service bars) as they are drawn this frame: sized with the zoom within limits,
-    /// round the point they hang at.
+    /// Draws the widgets of the canvases over the park (a service bar, a hint's caption and hand) in full; set once
+    /// the window's widget renderer exists. Until then only their plain shapes are drawn.
     /// </summary>
-    private void CollectCanvases(World world, Camera3D camera)
+    public UiRenderer? Widgets { get; set; }
+
+    /// <summary>
+    /// The world canvases (the service bars, the tutorial's hints) as they are drawn this frame: sized with the zoom
+    /// within limits, round the point they hang at.
+    /// </summary>
+    private void CollectCanvases(World world, Camera3D camera) =>
+        CollectCanvases(world, OverlayLayout.BarZoom(camera.FovY / 2), _canvases, _canvasItems);
+
+    public static void CollectCanvases(World world, float zoom, List<PlacedCanvas> canvases, List<(int Canvas, UiDrawItem Item)> items)
     {
-        _canvases.Clear();
-        _canvasItems.Clear();
-        float zoom = OverlayLayout.BarZoom(camera.FovY / 2);
+        canvases.Clear();
+        items.Clear();
         UiCanvas? last = null;
         foreach (var item in world.Ui.DrawList(CanvasSpace.World))
         {
             if (item.Canvas is not { Space: CanvasSpace.World } canvas || item.Alpha <= 0.003f)
                 continue;
-            if (canvas != last || _canvases.Count == 0)
+            if (canvas != last || canvases.Count == 0)
             {
                 last = canvas;
                 if (canvas.ScreenRect is not { } rect)
                     continue;
                 var hang = rect.Position + rect.Size * canvas.Pivot;
                 var drawn = Scaled(rect, hang, zoom);
-                _canvases.Add(new PlacedCanvas(hang, new Rect(MathF.Round(drawn.X), MathF.Round(drawn.Y), MathF.Round(drawn.Width), MathF.Round(drawn.Height)), zoom, 0));
+                canvases.Add(new PlacedCanvas(hang, new Rect(MathF.Round(drawn.X), MathF.Round(drawn.Y), MathF.Round(drawn.Width), MathF.Round(drawn.Height)), zoom, 0));
             }
-            _canvasItems.Add((_canvases.Count - 1, item));
+            items.Add((canvases.Count - 1, item));
         }
     }
 
     private static Rect Scaled(Rect r, Vector2 about, float k) =>
         new(about.X + (r.X - about.X) * k, about.Y + (r.Y - about.Y) * k, r.Width * k, r.Height * k);
 
-    private void DrawCanvases(float uiScale)
+    /// <summary>Where a widget of a placed canvas is drawn: scaled round the canvas's hang point, moved with the canvas's shift.</summary>
+    public static Rect Placed(PlacedCanvas c, Rect r)
+    {
+        var scaled = Scaled(r, c.Hang, c.Zoom);
+        return scaled with { Y = scaled.Y + c.Shift };
+    }
+
+    private void DrawCanvases(World world)
     {
         foreach (var (index, item) in _canvasItems)
         {
             var c = _canvases[index];
-            if (item.Widget.Owner.GetComponent<Wildmere.Platform.Ui.Image>() is not { } image)
-                continue;
-            var r = Scaled(item.Rect, c.Hang, c.Zoom);
-            UiRenderer.DrawShape(image, r with { Y = r.Y + c.Shift }, image.Color, item.Alpha, uiScale * c.Zoom, shadow: false);
+            var r = Placed(c, item.Rect);
+            float scale = item.Scale * c.Zoom;
+            if (Widgets is { } widgets)
+            {
+                var clip = item.Clip is { } k ? Placed(c, k) : (Rect?)null;
+                widgets.DrawWorldWidget(world, item.Widget, r, clip, item.Alpha, scale);
+            }
+            else if (item.Widget.Owner.GetComponent<Wildmere.Platform.Ui.Image>() is { Icon: null, Picture: null } image)
+                UiRenderer.DrawShape(image, r, image.Color, item.Alpha, scale, shadow: false);
         }
     }
 
@@ -203,7 +223,7 @@ public sealed class OverlayDrawer : IDisposable
 
     public void Dispose() => _atlas.Dispose();
 
-    private readonly record struct PlacedCanvas(Vector2 Hang, Rect Rect, float Zoom, float Shift);
+    public readonly record struct PlacedCanvas(Vector2 Hang, Rect Rect, float Zoom, float Shift);
 
     private readonly record struct PlacedBar(Rectangle Back, Rectangle Fill, Rgba BackColor, Rgba FillColor, Rectangle? Slot);
 

@@ -62,6 +62,13 @@ public sealed class SceneRenderer : IDisposable
 
     public bool ShowOverlays { get; set; } = true;
 
+    /// <summary>The window's widget renderer, which also draws the widgets of the canvases over the park.</summary>
+    public UiRenderer? Widgets
+    {
+        get => _overlays.Widgets;
+        set => _overlays.Widgets = value;
+    }
+
     /// <summary>
     /// Whether a still park is drawn from a picture of its scenery; on unless the window is multisampled, where the
     /// scenery's depth cannot be copied back.

@@ -21,7 +21,6 @@ public sealed class UiRenderer(FontSet fonts, TextMeasure measure, IconRenderer 
     public void Draw(World world)
     {
         var ui = world.Ui;
-        float scale = ui.Scale;
         _minTextUnits = ui.MinTextUnits;
         _clip = null;
         foreach (var item in ui.DrawList(CanvasSpace.Screen))
@@ -30,23 +29,38 @@ public sealed class UiRenderer(FontSet fonts, TextMeasure measure, IconRenderer 
             if (item.Alpha <= 0.003f || item.Canvas is { Space: CanvasSpace.World })
                 continue;
             SetClip(item.Clip);
-            var owner = item.Widget.Owner;
-            var r = item.Rect;
-            scale = item.Scale;
-            if (owner.GetComponent<UiImage>() is { } image)
-                DrawImage(world, image, r, item.Alpha, owner.GetComponent<Button>(), scale);
-            if (owner.GetComponent<Glyph>() is { } glyph)
-                DrawGlyph(glyph, r, item.Alpha);
-            if (owner.GetComponent<Slider>() is { } slider)
-                DrawSlider(slider, r, item.Alpha);
-            if (owner.GetComponent<Toggle>() is { } toggle)
-                DrawToggle(toggle, r, item.Alpha);
-            if (owner.GetComponent<InputField>() is { } field)
-                DrawField(world, field, r, item.Alpha, scale);
-            if (owner.GetComponent<Text>() is { } text)
-                DrawText(text, r, item.Alpha, scale);
+            DrawWidget(world, item.Widget.Owner, item.Rect, item.Alpha, item.Scale);
         }
         SetClip(null);
+    }
+
+    /// <summary>
+    /// Draws one widget of a canvas over the park where the overlay placed it: <paramref name="r"/> and
+    /// <paramref name="clip"/> in window pixels, <paramref name="scale"/> pixels per UI unit (the bar zoom applied).
+    /// Everything a widget can hold is drawn, as in the window's canvases: a caption or an icon shows there too.
+    /// </summary>
+    public void DrawWorldWidget(World world, Widget widget, Rect r, Rect? clip, float alpha, float scale)
+    {
+        _minTextUnits = world.Ui.MinTextUnits;
+        SetClip(clip);
+        DrawWidget(world, widget.Owner, r, alpha, scale);
+        SetClip(null);
+    }
+
+    private void DrawWidget(World world, SceneObject owner, Rect r, float alpha, float scale)
+    {
+        if (owner.GetComponent<UiImage>() is { } image)
+            DrawImage(world, image, r, alpha, owner.GetComponent<Button>(), scale);
+        if (owner.GetComponent<Glyph>() is { } glyph)
+            DrawGlyph(glyph, r, alpha);
+        if (owner.GetComponent<Slider>() is { } slider)
+            DrawSlider(slider, r, alpha);
+        if (owner.GetComponent<Toggle>() is { } toggle)
+            DrawToggle(toggle, r, alpha);
+        if (owner.GetComponent<InputField>() is { } field)
+            DrawField(world, field, r, alpha, scale);
+        if (owner.GetComponent<Text>() is { } text)
+            DrawText(text, r, alpha, scale);
     }
 
     private void SetClip(Rect? clip)

@@ -9,7 +9,8 @@ namespace Wildmere.CameraControl;
 /// <summary>
 /// Pans the view with WASD or the arrow keys, Shift for faster, through the camera controller on the same object,
 /// so the controller's bounds hold and switching the controller off stops the keys too. The speed is in screen
-/// pixels, so the view crosses the window in the same time at any zoom. Keys typed into a text field do not pan.
+/// pixels, so the view crosses the window in the same time at any zoom. Keys typed into a text field do not pan,
+/// nor do keys pressed while a panel or card is open.
 /// </summary>
 public sealed class KeyboardCameraPan : Component, IParkStep
 {
@@ -38,6 +39,10 @@ public sealed class KeyboardCameraPan : Component, IParkStep
             Axis(input, Key.D, Key.Right) - Axis(input, Key.A, Key.Left),
             Axis(input, Key.S, Key.Down) - Axis(input, Key.W, Key.Up));
         if (direction == Vector2.Zero)
+            return;
+        // While a panel or a card is open the keys are its own (the island map steps its islands with the
+        // arrows, Escape closes it): the view behind stays where it is.
+        if (ui.TopView() is not null)
             return;
         float speed = PixelsPerSecond * (input.IsShiftDown ? ShiftFactor : 1f);
         var step = Vector2.Normalize(direction) * (speed * World.Clock.DeltaTime);

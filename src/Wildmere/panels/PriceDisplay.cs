@@ -9,8 +9,8 @@ namespace Wildmere.Panels;
 /// <summary>
 /// Shows an amount (a price, an income, a reward) and greys the button it belongs to while the balance does
 /// not cover it. It redraws on every balance refresh (<see cref="BalanceDisplay.RefreshAll"/>) and whenever it is set.
-/// The grey means "more than the balance": a price equal to the balance shows in the normal colour although
-/// buying needs strictly more.
+/// The grey follows the purchase rule, which takes a balance strictly greater than the price: a price equal to
+/// the balance is grey too, and its note asks for the one dollar more that buying needs.
 /// </summary>
 public sealed class PriceDisplay : Component, IMoneyDisplay
 {
@@ -32,8 +32,8 @@ public sealed class PriceDisplay : Component, IMoneyDisplay
     public Image? ButtonImage;
 
     /// <summary>
-    /// Shown while the balance cannot cover the amount, with how much is missing ("need $40 more"); hidden
-    /// otherwise. Optional.
+    /// Shown while the balance cannot pay the amount, with the least that would let it ("need $40 more"; never
+    /// "$0", since the balance must exceed the price); hidden otherwise. Optional.
     /// </summary>
     public Text? Shortfall;
 
@@ -61,11 +61,13 @@ public sealed class PriceDisplay : Component, IMoneyDisplay
         if (ShowArea is { } area)
             area.Content = Prefix + amount.ToText() + Suffix;
         var balance = PlayerStore.Balance;
-        bool beyond = amount > balance;
+        // Every purchase takes a balance strictly greater than its price (Balance.TryPay): with whole dollars,
+        // the least that pays is the price and one more.
+        bool beyond = !(balance > amount);
         if (Shortfall is { } note)
         {
             if (beyond)
-                note.Content = "need " + (ShortfallPrefix ?? Prefix) + (amount - balance).ToText() + Suffix + " more";
+                note.Content = "need " + (ShortfallPrefix ?? Prefix) + (amount - balance + 1).ToText() + Suffix + " more";
             note.Owner.SetActive(beyond);
         }
         ShortfallHides?.SetActive(!beyond);

@@ -57,8 +57,8 @@ public sealed class ManagementControl : Component
             tab?.SetActive(tab == panel);
     }
 
-    // A tab button is tinted together with its first child when that is an icon; a caption on it takes the label
-    // colour instead, so the selected tab never paints its own caption away.
+    // A tab button is tinted together with its first child when that is an image; a caption on it takes the label
+    // colour instead, so the selected tab never paints its own caption away, and so does a drawn mark beside it.
     private static void Paint(SceneObject? button, Color color, Color label)
     {
         if (button is null)
@@ -72,6 +72,11 @@ public sealed class ManagementControl : Component
             inner.Color = color;
         if (first.GetComponent<Text>() is { } caption)
             caption.Color = label;
+        foreach (var child in button.Children)
+        {
+            if (child.GetComponent<Glyph>() is { } mark)
+                mark.Color = label;
+        }
     }
 }
 

@@ -50,9 +50,9 @@ public sealed class MoneyDisplayTests
 
     [Theory]
     [InlineData(999, true)]
-    [InlineData(1000, false)]
+    [InlineData(1000, true)]   // buying takes strictly more than the price
     [InlineData(1001, false)]
-    public void A_price_is_grey_only_while_it_is_more_than_the_balance(int balance, bool grey)
+    public void A_price_is_grey_until_the_balance_is_more_than_it(int balance, bool grey)
     {
         using var world = World.Create();
         var (price, image, label) = Price(world, Orange);
@@ -63,8 +63,10 @@ public sealed class MoneyDisplayTests
     }
 
     [Theory]
-    [InlineData(600, true, "need $400 more")]
-    [InlineData(1000, false, "")]
+    [InlineData(600, true, "need $401 more")]
+    [InlineData(999, true, "need $2 more")]
+    [InlineData(1000, true, "need $1 more")]   // equal does not pay: never "need $0 more"
+    [InlineData(1001, false, "")]
     [InlineData(5000, false, "")]
     public void A_price_out_of_reach_says_how_much_is_missing_in_place_of_its_caption(int balance, bool shown, string note)
     {
@@ -81,6 +83,8 @@ public sealed class MoneyDisplayTests
         Assert.Equal(!shown, caption.ActiveSelf);
         if (shown)
             Assert.Equal(note, RichText.StripTags(shortfall.Content));
+        // The note shows exactly while the purchase itself would be refused.
+        Assert.Equal(shown, !Wildmere.Economy.Balance.TryPay(1000));
 
         // The balance catches up: the note goes and the caption comes back on the next refresh.
         PlayerStore.Balance = 2000;
@@ -111,7 +115,7 @@ public sealed class MoneyDisplayTests
         price.SetMoney(1000);
         Assert.Equal(PriceDisplay.Grey, image.Color);
 
-        PlayerStore.Balance = 1000;
+        PlayerStore.Balance = 1001;
         BalanceDisplay.RefreshAll();
         Assert.Equal(Orange, image.Color);
     }

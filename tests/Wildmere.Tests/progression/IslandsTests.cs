@@ -294,4 +294,55 @@ public sealed class IslandsTests
         Assert.Equal(map.Nodes.Count - 1, map.CurrentMapInfo);
         Assert.False(map.IsTouched);
     }
+
+    [Fact]
+    public void The_arrow_keys_step_the_open_map_and_leave_the_park_view_alone_until_it_closes()
+    {
+        using var world = World.Create();
+        var park = new Panels.PanelPark(world);
+        park.Click(Wildmere.Panels.PanelController.IslandsButton);
+        park.Settle();
+        var map = IslandMap.Instance!;
+        var camera = Wildmere.CameraControl.ParkCamera.Camera!.Transform;
+        void Hold(Key key, int ticks)
+        {
+            world.Input.PressKey(key);
+            world.RunTicks(ticks);
+            world.Input.ReleaseKey(key);
+            world.Tick();
+        }
+        var before = camera.Position;
+        Assert.Equal(1, map.CurrentMapInfo);
+        // Each way on its own: a step there and back would bring a panned view back to its place.
+        Hold(Key.Right, 20);
+        world.RunSeconds(0.5);
+        Assert.Equal(2, map.CurrentMapInfo);
+        Assert.Equal(before, camera.Position);
+        Hold(Key.Left, 20);
+        world.RunSeconds(0.5);
+        Assert.Equal(1, map.CurrentMapInfo);
+        Assert.Equal(before, camera.Position);
+
+        // Closed, the map gives the keys back to the view.
+        park.Click("islands_map_close");
+        park.Settle();
+        Hold(Key.Right, 20);
+        Assert.NotEqual(before, camera.Position);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void Palms_grow_on_the_warm_islands_and_snowy_firs_take_their_places_on_the_cold_one(int island, bool palms)
+    {
+        using var world = FullPark.Start(p => p.SetInt(PrefKeys.CurrentIsland.Name, island));
+        var looks = world.Scene.FindComponents<IslandLooks>().Single();
+        Assert.Equal(island, looks.Shown);
+        Assert.NotEmpty(looks.Palms);
+        Assert.All(looks.Palms, palm => Assert.Equal(palms, palm.ActiveInHierarchy));
+        int firs = looks.Sets[2].GetComponentsInChildren<MeshRenderer>(includeInactive: true).Count(r => r.Owner.Name == "fir trunk");
+        Assert.Equal(looks.Palms.Count, firs);
+        Assert.Equal(!palms, looks.Sets[2].ActiveInHierarchy);
+    }
 }

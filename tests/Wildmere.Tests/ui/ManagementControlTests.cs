@@ -138,6 +138,35 @@ public sealed class ManagementControlTests
     }
 
     [Fact]
+    public void A_tabs_caption_and_its_drawn_mark_take_the_label_colour_of_its_state()
+    {
+        using var world = World.Create();
+        SceneObject Tab(string name)
+        {
+            var button = world.Scene.Create(name);
+            button.AddComponent<Image>();
+            world.Scene.Create("caption", button).AddComponent<Text>();
+            world.Scene.Create("icon", button).AddComponent<Glyph>();
+            return button;
+        }
+        var (statistics, marketing) = (Tab("statistics_btn"), Tab("marketing_btn"));
+        var (on, off) = (Color.White, Color.Black);
+        var tabs = world.Scene.Create("view").AddComponent(new ManagementControl
+        {
+            StatisticsButton = statistics,
+            MarketingButton = marketing,
+            SelectedLabelColor = on,
+            DefaultLabelColor = off,
+        });
+        tabs.OpenMarketing();
+        foreach (var (tab, expected) in new[] { (marketing, on), (statistics, off) })
+        {
+            Assert.Equal(expected, tab.GetChild(0).GetComponent<Text>()!.Color);
+            Assert.Equal(expected, tab.GetChild(1).GetComponent<Glyph>()!.Color);
+        }
+    }
+
+    [Fact]
     public void A_tab_button_without_a_child_or_image_is_skipped()
     {
         using var world = World.Create();

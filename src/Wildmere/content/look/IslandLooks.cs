@@ -8,20 +8,21 @@ namespace Wildmere.Content.Look;
 /// <summary>
 /// Each island looks like a place of its own, so the player sees at once where the park stands: Sunny Cove's
 /// golden sand, green grass and palms; Red Rock Isle's red sand and dry grass with boulders along the shore,
-/// autumn trees, cacti and flat-topped acacias; Frost Isle's snow, frosted grass and snowy trees, ice floes in
-/// the shallows, snowmen and ice crystals. It recolours the island's ground and trees and switches each island's
+/// autumn trees, cacti and flat-topped acacias; Frost Isle's snow, frosted grass and snowy trees with snowy firs
+/// where the palms stood, ice floes in the shallows, snowmen and ice crystals. It recolours the island's ground and trees and switches each island's
 /// shoreline and decorations, when the park starts and whenever a new island is bought. The map's pictures of
 /// the islands come from here too.
 /// </summary>
 public sealed class IslandLooks : Component
 {
-    public sealed record Theme(string Name, Rgba Sea, Rgba Shallows, Rgba Sand, Rgba Grass, Rgba Leaves, Rgba LightLeaves, Rgba Fronds);
+    /// <param name="Palms">Whether the shore's palms grow here; where they do not, the island's own trees stand in their place.</param>
+    public sealed record Theme(string Name, Rgba Sea, Rgba Shallows, Rgba Sand, Rgba Grass, Rgba Leaves, Rgba LightLeaves, Rgba Fronds, bool Palms = true);
 
     public static IReadOnlyList<Theme> Themes { get; } =
     [
         new("Sunny Cove", LookPalette.Sea, LookPalette.Shallows, LookPalette.Sand, LookPalette.Grass, LookPalette.Leaves, LookPalette.LightLeaves, LookPalette.Leaves.Scaled(1.15f)),
         new("Red Rock Isle", new Rgba(40, 118, 160), new Rgba(92, 172, 168), new Rgba(214, 142, 96), new Rgba(178, 170, 86), new Rgba(190, 104, 44), new Rgba(222, 156, 58), new Rgba(168, 156, 72)),
-        new("Frost Isle", new Rgba(34, 92, 146), new Rgba(150, 204, 222), new Rgba(232, 238, 244), new Rgba(160, 196, 182), new Rgba(236, 244, 246), new Rgba(206, 228, 234), new Rgba(124, 164, 146)),
+        new("Frost Isle", new Rgba(34, 92, 146), new Rgba(150, 204, 222), new Rgba(232, 238, 244), new Rgba(160, 196, 182), new Rgba(236, 244, 246), new Rgba(206, 228, 234), new Rgba(124, 164, 146), Palms: false),
     ];
 
     public const string IconPrefix = "island.";
@@ -33,6 +34,9 @@ public sealed class IslandLooks : Component
 
     /// <summary>Trees that a decoration takes the place of on an island other than the first.</summary>
     public List<SceneObject> GivenWay = [];
+
+    /// <summary>The palms that stand where no decoration does: shown on an island whose theme has palms only.</summary>
+    public List<SceneObject> Palms = [];
 
     private readonly List<(MeshRenderer Renderer, int Kind)> _leaves = [];
 
@@ -71,14 +75,22 @@ public sealed class IslandLooks : Component
                     shoreTrees.Add(tree);
             }
         }
+        for (int i = 0; i < shoreTrees.Count; i += 3)
+            looks.GivenWay.Add(shoreTrees[i]);
+        if (trees is not null)
+        {
+            foreach (var tree in trees.Children)
+            {
+                if (tree.Find("frond") is not null && !looks.GivenWay.Contains(tree))
+                    looks.Palms.Add(tree);
+            }
+        }
         var holder = world.Scene.Create("island looks", ground);
         looks.Sets.Add(world.Scene.Create("sunny cove", holder));
         looks.Sets.Add(RedRock(holder, layout, shoreTrees));
-        looks.Sets.Add(Frost(holder, layout, shoreTrees));
+        looks.Sets.Add(Frost(holder, layout, shoreTrees, looks.Palms));
         foreach (var set in looks.Sets)
             set.SetActive(false);
-        for (int i = 0; i < shoreTrees.Count; i += 3)
-            looks.GivenWay.Add(shoreTrees[i]);
         return ground.AddComponent(looks);
     }
 
@@ -110,6 +122,8 @@ public sealed class IslandLooks : Component
             Paint(renderer, kind switch { 0 => theme.Leaves, 1 => theme.LightLeaves, _ => theme.Fronds });
         for (int i = 0; i < Sets.Count; i++)
             Sets[i].SetActive(i == island);
+        foreach (var palm in Palms)
+            palm.SetActive(theme.Palms);
         foreach (var tree in GivenWay)
             tree.SetActive(island == 0);
     }
@@ -173,7 +187,7 @@ public sealed class IslandLooks : Component
         return set;
     }
 
-    private static SceneObject Frost(SceneObject holder, ParkLayout layout, List<SceneObject> shoreTrees)
+    private static SceneObject Frost(SceneObject holder, ParkLayout layout, List<SceneObject> shoreTrees, List<SceneObject> palms)
     {
         var set = holder.World.Scene.Create("frost isle", holder);
         var random = new GameRandom(23);
@@ -198,6 +212,9 @@ public sealed class IslandLooks : Component
             else
                 Crystal(set, at);
         }
+        // No palm grows in the cold: a snowy fir stands in each one's place.
+        foreach (var palm in palms)
+            SnowyFir(set, palm.Transform.LocalPosition, random.Range(0.8f, 1.15f));
         return set;
     }
 
@@ -224,6 +241,19 @@ public sealed class IslandLooks : Component
         Scenery.Static(set, "snowman", MeshShape.Sphere, at + new Vector3(0, 2.2f, 0), new Vector3(0.65f, 0.62f, 0.65f), snow);
         Scenery.Static(set, "carrot", MeshShape.Cone, at + new Vector3(0.25f, 2.2f, 0.25f), new Vector3(0.12f, 0.4f, 0.12f), new Rgba(240, 130, 40), 45f);
         Scenery.Static(set, "hat", MeshShape.Cylinder, at + new Vector3(0, 2.62f, 0), new Vector3(0.5f, 0.35f, 0.5f), new Rgba(40, 40, 46));
+    }
+
+    /// <summary>A dark fir of two tiers, each under a cap of snow, on a little drift.</summary>
+    private static void SnowyFir(SceneObject set, Vector3 at, float h)
+    {
+        var needles = new Rgba(46, 92, 78);
+        var snow = new Rgba(244, 248, 252);
+        Scenery.Static(set, "fir trunk", MeshShape.Cylinder, at + new Vector3(0, 0.5f * h, 0), new Vector3(0.35f, 1f * h, 0.35f), LookPalette.Trunk);
+        Scenery.Static(set, "fir", MeshShape.Cone, at + new Vector3(0, 1.9f * h, 0), new Vector3(2.4f * h, 2.6f * h, 2.4f * h), needles);
+        Scenery.Static(set, "fir snow", MeshShape.Cone, at + new Vector3(0, 2.55f * h, 0), new Vector3(1.5f * h, 1.3f * h, 1.5f * h), snow);
+        Scenery.Static(set, "fir", MeshShape.Cone, at + new Vector3(0, 3.1f * h, 0), new Vector3(1.7f * h, 2f * h, 1.7f * h), needles.Scaled(1.1f));
+        Scenery.Static(set, "fir snow", MeshShape.Cone, at + new Vector3(0, 3.65f * h, 0), new Vector3(0.9f * h, 0.9f * h, 0.9f * h), snow);
+        Scenery.Static(set, "drift", MeshShape.Sphere, at + new Vector3(0, 0.05f, 0), new Vector3(1.8f * h, 0.35f, 1.8f * h), snow);
     }
 
     private static void Crystal(SceneObject set, Vector3 at)

@@ -6,7 +6,7 @@ namespace Wildmere.Content.Look;
 
 /// <summary>
 /// The screens' icons, drawn from shapes in a unit square so they are crisp at every scale: the cash note and the
-/// coin of the HUD, the close cross, the main buttons' office, map and gear, and the panels' section marks.
+/// coin of the HUD, the close cross, the main buttons' office, map and gear, the missions' checklist and the shop's gift, and the panels' section marks.
 /// Parts in <see cref="Ink"/> take the colour the glyph is given; the others keep their own.
 /// </summary>
 public static class UiGlyphs
@@ -69,6 +69,21 @@ public static class UiGlyphs
         Disc(V(0.5f, 0.42f), 0.1f, Theme.Danger),
         Triangle(V(0.42f, 0.46f), V(0.58f, 0.46f), V(0.5f, 0.62f), Theme.Danger),
         Disc(V(0.5f, 0.42f), 0.04f, Color.White),
+    ];
+
+    /// <summary>A clipboard with three ticked lines: the missions.</summary>
+    public static readonly IReadOnlyList<GlyphPart> Checklist = BuildChecklist();
+
+    /// <summary>A gift box tied with a red ribbon and bow: the shop.</summary>
+    public static readonly IReadOnlyList<GlyphPart> Gift =
+    [
+        Tint(Box(V(0.18f, 0.5f), V(0.82f, 0.88f), 0.04f, Ink)),
+        Tint(Box(V(0.12f, 0.34f), V(0.88f, 0.5f), 0.04f, Ink)),
+        Line(V(0.2f, 0.52f), V(0.8f, 0.52f), 0.03f, new Color(0, 0, 0, 0.25f)),
+        Box(V(0.44f, 0.34f), V(0.56f, 0.88f), 0.01f, Theme.Danger),
+        Ring(V(0.37f, 0.24f), 0.09f, 0.05f, Theme.Danger),
+        Ring(V(0.63f, 0.24f), 0.09f, 0.05f, Theme.Danger),
+        Disc(V(0.5f, 0.31f), 0.06f, Theme.Danger),
     ];
 
     /// <summary>A gear: a ring with eight teeth round a hole.</summary>
@@ -177,6 +192,23 @@ public static class UiGlyphs
             yield return Triangle(tip, l, r, color);
             yield return Triangle(centre, l, r, color);
         }
+    }
+
+    private static IReadOnlyList<GlyphPart> BuildChecklist()
+    {
+        var dark = new Color(0, 0, 0, 0.4f);
+        var parts = new List<GlyphPart>
+        {
+            Tint(Box(V(0.2f, 0.14f), V(0.8f, 0.9f), 0.06f, Ink)),
+            Box(V(0.38f, 0.08f), V(0.62f, 0.2f), 0.04f, dark),
+        };
+        foreach (float y in (ReadOnlySpan<float>)[0.36f, 0.55f, 0.74f])
+        {
+            parts.Add(Line(V(0.29f, y), V(0.35f, y + 0.05f), 0.05f, dark));
+            parts.Add(Line(V(0.35f, y + 0.05f), V(0.45f, y - 0.06f), 0.05f, dark));
+            parts.Add(Line(V(0.53f, y), V(0.71f, y), 0.05f, dark));
+        }
+        return parts;
     }
 
     private static IReadOnlyList<GlyphPart> BuildGear()

@@ -11,7 +11,7 @@ namespace Wildmere.Content.Screens;
 /// <summary>
 /// The always-on layer over the park: the balance with the income a minute and the coins at the top left, on
 /// translucent plates with drawn cash and coin icons; the speed-boost badge at the top; and the main icon
-/// buttons (office, map, settings) at the bottom left, which slide away while a panel is open.
+/// buttons (office, map, settings, missions, shop) at the bottom left, which slide away while a panel is open.
 /// </summary>
 public static class HudScreen
 {
@@ -32,7 +32,10 @@ public static class HudScreen
     /// <summary>The width of the main buttons' row.</summary>
     public const float MainButtonsWidth = 3 * MainButtonSize + 2 * MainButtonGap;
 
-    /// <summary>Where the main button number <paramref name="index"/> (0 office, 1 map, 2 settings) sits in their group.</summary>
+    /// <summary>The width of the whole group: the main buttons, then the missions' and the shop's.</summary>
+    public const float GroupWidth = 5 * MainButtonSize + 4 * MainButtonGap;
+
+    /// <summary>Where the button number <paramref name="index"/> (0 office, 1 map, 2 settings, 3 missions, 4 shop) sits in their group.</summary>
     public static Vector2 MainButtonAt(int index) => new(index * (MainButtonSize + MainButtonGap), OverButtons);
 
     public static void Build(SceneObject canvas)
@@ -67,8 +70,9 @@ public static class HudScreen
         boost.Owner.SetActive(false);
 
         var group = canvas.AddWidget(PanelController.MainButtonsAnimation, UiTree.Anchor.BottomLeft, new Vector2(ScreenLayout.Margin, -ScreenLayout.Margin),
-            new Vector2(MainButtonsWidth, OverButtons + MainButtonSize));
-        // The third place holds the settings gear (SettingsScreen), the room above the double-income card (BoostsScreen):
+            new Vector2(GroupWidth, OverButtons + MainButtonSize));
+        // The third place holds the settings gear (SettingsScreen), the fourth and fifth the missions (MissionScreen)
+        // and the shop (MascotScreens), the room above the double-income card (BoostsScreen):
         // all of them slide away together while a panel is open.
         var slide = new AnimationClip(PanelController.HideMainButtonsClip)
             .Position("", (0, Vector3.Zero), (SlideSeconds, new Vector3(0, SlideDistance, 0)));

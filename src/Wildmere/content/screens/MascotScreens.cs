@@ -11,7 +11,7 @@ namespace Wildmere.Content.Screens;
 
 /// <summary>
 /// The shop with its two mascot boxes and the list of mascots won, the reveal show in a card in the middle of the
-/// window, and the shop's button beside the main buttons. <see cref="Mascots"/> and <see cref="MascotReveal"/> sit
+/// window, and the shop's button after the main buttons. <see cref="Mascots"/> and <see cref="MascotReveal"/> sit
 /// on the always-on panels canvas, so they are wired before the scene starts although both views start hidden.
 /// </summary>
 public static class MascotScreens
@@ -43,7 +43,8 @@ public static class MascotScreens
 
     private static void MainButton(SceneObject hud)
     {
-        var shop = Button(MissionScreen.SideButtons(hud), "shop", new Vector2(120, 0), new Vector2(112, 64), Violet, "Shop", Theme.Label);
+        var size = new Vector2(HudScreen.MainButtonSize, HudScreen.MainButtonSize);
+        var shop = IconButton(MissionScreen.SideButtons(hud), "shop", HudScreen.MainButtonAt(4), size, Violet, UiGlyphs.Gift, "Shop");
         Tag(shop.Owner, PanelController.ShopButton, p =>
         {
             p.PickGameObject = true;

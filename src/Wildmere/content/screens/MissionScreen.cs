@@ -45,32 +45,27 @@ public static class MissionScreen
     }
 
     /// <summary>
-    /// The row of the missions' and the shop's buttons, just above the main buttons at the left edge, where no panel
-    /// and no bonus offer ever lies; it stays while a panel is open, so one can go from the shop to the missions.
+    /// The group of the main buttons, where the missions' and the shop's buttons take the places after the gear;
+    /// they slide away with the main buttons while a panel is open.
     /// </summary>
-    internal static SceneObject SideButtons(SceneObject hud)
-    {
-        if (hud.Children.FirstOrDefault(c => c.Name == SideButtonsName) is { } made)
-            return made;
-        // On the bottom row, right of the main buttons; under a panel that covers the bottom (a narrow window) it hides.
-        var row = hud.AddWidget(SideButtonsName, UiTree.Anchor.BottomLeft, new Vector2(ScreenLayout.Margin + HudScreen.MainButtonsWidth + HudScreen.MainButtonGap, -ScreenLayout.Margin), new Vector2(232, 64));
-        row.Owner.AddComponent<HiddenUnderStackedPanel>();
-        return row.Owner;
-    }
-
-    private const string SideButtonsName = "progress buttons";
+    internal static SceneObject SideButtons(SceneObject hud) =>
+        hud.Children.Single(c => c.Name == PanelController.MainButtonsAnimation);
 
     private static void MainButton(SceneObject hud)
     {
-        var button = Button(SideButtons(hud), "missions", Vector2.Zero, new Vector2(112, 64), Gold, "Missions", Theme.Body);
+        var size = new Vector2(HudScreen.MainButtonSize, HudScreen.MainButtonSize);
+        var button = IconButton(SideButtons(hud), "missions", HudScreen.MainButtonAt(3), size, Gold, UiGlyphs.Checklist, "Missions");
         Tag(button.Owner, PanelController.MissionsButton, p =>
         {
             p.PickGameObject = true;
             p.SyncButton = true;
         });
         Tooltip.On(button.Owner, "Goals that pay coins");
-        // Inside the caption that fills the button, so it neither sticks out nor lies beside the caption.
-        var badge = Panel(button.Owner.Find("caption")!, "alert", new Vector2(112 - 22, 2), new Vector2(20, 20), Alert);
+        // On the icon's top right corner, inside the icon, so it neither sticks out nor lies beside the icon.
+        var icon = button.Owner.Find("icon")!;
+        float side = icon.GetComponent<Widget>()!.SizeDelta.X;
+        var badge = Panel(icon, "alert", new Vector2(side - 20, 0), new Vector2(20, 20), Alert);
+        badge.CornerRadius = 10;
         badge.RaycastTarget = false;
         Label(badge.Owner, "mark", Vector2.Zero, new Vector2(20, 20), Theme.Caption, OnDark, "!", TextAlign.Center);
         Tag(badge.Owner, Missions.AlertId, p => p.PickGameObject = true);

@@ -35,15 +35,18 @@ public static class ViewShells
             DefaultLabelColor = Ink,
         };
         float width = (ScreenLayout.PanelSize.X - 48 - 16) / 3;
-        var tabs = new (string Name, Action<SceneObject, SceneObject> Set)[]
+        var tabs = new (string Name, IReadOnlyList<GlyphPart> Icon, Action<SceneObject, SceneObject> Set)[]
         {
-            (ManagementControl.StatisticsText, (b, p) => (control.StatisticsButton, control.StatisticsPanel) = (b, p)),
-            (ManagementControl.MarketingText, (b, p) => (control.MarketingButton, control.MarketingPanel) = (b, p)),
-            (ManagementControl.BuildText, (b, p) => (control.BuildButton, control.BuildPanel) = (b, p)),
+            (ManagementControl.StatisticsText, UiGlyphs.Chart, (b, p) => (control.StatisticsButton, control.StatisticsPanel) = (b, p)),
+            (ManagementControl.MarketingText, UiGlyphs.Megaphone, (b, p) => (control.MarketingButton, control.MarketingPanel) = (b, p)),
+            (ManagementControl.BuildText, UiGlyphs.Build, (b, p) => (control.BuildButton, control.BuildPanel) = (b, p)),
         };
         for (int i = 0; i < tabs.Length; i++)
         {
-            var button = Button(card, tabs[i].Name.ToLowerInvariant() + " tab", new Vector2(24 + i * (width + 8), 84), new Vector2(width, 48), Bar, tabs[i].Name, 20);
+            // The caption first, the section's mark beside it: the control paints both in the label colour.
+            var button = Button(card, tabs[i].Name.ToLowerInvariant() + " tab", new Vector2(24 + i * (width + 8), 84), new Vector2(width, 48), Bar, "");
+            Label(button.Owner, "caption", new Vector2(40, 0), new Vector2(width - 48, 48), Theme.Label, OnDark, tabs[i].Name, TextAlign.Center);
+            Icon(button.Owner, "icon", new Vector2(14, 12), 24, tabs[i].Icon, OnDark);
             var page = Box(card, tabs[i].Name.ToLowerInvariant() + " page", new Vector2(24, 148), new Vector2(ScreenLayout.PanelSize.X - 48, 516)).Owner;
             page.SetActive(false);
             tabs[i].Set(button.Owner, page);
