@@ -104,7 +104,7 @@ public sealed class DepartmentTests
         Assert.Equal(visitors.Skip(admitted), zebra.Waiters);
         Assert.Equal(left, zebra.Waiters.Count);
         Assert.Equal(Enumerable.Repeat(DepartmentIds.Zebra, admitted), park.Arrivals);
-        Assert.Equal([20f], zebra.ServiceBar!.GetComponent<FakeBar>()!.Starts);
+        Assert.Equal([zebra.EnterFinishTime], zebra.ServiceBar!.GetComponent<FakeBar>()!.Starts);
     }
 
     [Fact]
@@ -124,6 +124,7 @@ public sealed class DepartmentTests
     {
         using var world = World.Create();
         var park = new TestPark(world, DepartmentIds.Zebra);
+        park[DepartmentIds.Zebra].EnterFinishTime = 20f;
         var finished = new List<Component>();
         ParkEvents.Current.Visitors.ServiceEnded += finished.Add;
         var first = park.Visitor("first");
@@ -148,6 +149,8 @@ public sealed class DepartmentTests
     {
         using var world = World.Create();
         var park = new TestPark(world, DepartmentIds.Zebra, DepartmentIds.Monkey);
+        park[DepartmentIds.Zebra].EnterFinishTime = 20f;
+        park[DepartmentIds.Monkey].EnterFinishTime = 25f;
         ParkEvents.Current.Visitors.RaiseStoodInDepartmentQueue(park.Visitor("m"), 7);
         world.Tick();
         ParkEvents.Current.Boosts.RaiseSpeedBoostStarted(60f);
@@ -164,6 +167,7 @@ public sealed class DepartmentTests
     {
         using var world = World.Create();
         var park = new TestPark(world, DepartmentIds.Tualet);
+        park[DepartmentIds.Tualet].EnterFinishTime = 8f;
         SetLevel(DepartmentIds.Tualet, 12);
         var ticket = park[DepartmentIds.Tualet].TicketCost;
         for (int i = 0; i < 3; i++)

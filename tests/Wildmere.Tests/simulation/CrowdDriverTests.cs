@@ -24,8 +24,14 @@ public sealed class CrowdDriverTests
         return text.ToString();
     }
 
-    // The authored park late in the game, filling up with cars every two to four seconds and one bus.
-    // Beside the states it counts the visitors waiting, angry, by a queue that was full.
+    // The authored park late in the game, filling up with cars every two to four seconds and one bus, its
+    // departments serving from 8 to 30 s a batch, so some queues fill and refuse visitors while others let their
+    // visitors through and out. Beside the states it counts the visitors waiting, angry, by a queue that was full.
+    private static readonly Dictionary<string, float> ServiceSeconds = new()
+    {
+        ["burger"] = 10, ["echki"] = 15, ["karkidon"] = 20, ["fill"] = 25, ["tualet"] = 8, ["safaricars"] = 30, ["zebra"] = 20, ["monkey"] = 25,
+    };
+
     private static (List<string> Prints, Dictionary<VisitorState, int> States, int Refused) RunBusyPark(bool steady)
     {
         using var world = World.Create(new WorldOptions { Seed = 21 });
@@ -36,6 +42,8 @@ public sealed class CrowdDriverTests
         }
         var worker = world.Single<Spawner>()!;
         worker.Driver.SteadySteps = steady;
+        foreach (var department in Department.All)
+            department.EnterFinishTime = ServiceSeconds[department.Id];
         world.Tick();
         worker.SetCarInterval(2f, 4f);
         ParkEvents.Current.Boosts.RaiseBusBoostStarted();

@@ -10,14 +10,14 @@ namespace Wildmere.Content;
 /// A department's upgrade from level L costs its base cost × factor(L).
 /// </summary>
 /// <remarks>
-/// factor(1) = 1, and each level costs a fixed share more than the one before: 7 % up to level
-/// <see cref="KneeLevel"/>, then 3.2 %. The steep early rate keeps the first island a few hours long (income
-/// grows with the level and doubles at every ticket threshold, 25 levels apart early on, so a gentler rate lets the
-/// park race through the first hundred levels). Past the knee the thresholds are 50 to 250 levels apart and the
-/// gentler rate keeps the next level within reach of the later islands' doubled incomes, while the top levels
-/// still cost decillions. Each factor
-/// keeps its two leading groups ("1M234K"), so every line stays short and exact within 0.1 %. The arithmetic is
-/// integer only, so every machine writes the same file; a test compares it with the committed one.
+/// factor(1) = 1, and from level to level the factor grows as the ticket does (by level / (level - 1), and by its
+/// next doubling spread over the levels up to it) times a share on top (<see cref="Shares"/>). So a level's payback
+/// time, its price against the ticket it adds, changes only by the share: the first ten levels get cheaper to pay
+/// back (a new department catches up fast), the next ninety get dearer quickly (so the first island takes hours,
+/// not minutes), and from level 300 on it hardly grows, so the later islands' doubled incomes carry the park a long
+/// way further. Each factor keeps its two leading groups ("1M234K"), so every line stays short and exact within
+/// 0.1 %. The arithmetic is integer only, so every machine writes the same file; a test compares it with the
+/// committed one. README.md beside this file has the reasoning and the player bot's measurements.
 /// </remarks>
 public static class CostTableGenerator
 {
