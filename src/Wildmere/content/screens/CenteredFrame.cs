@@ -9,7 +9,7 @@ namespace Wildmere.Content.Screens;
 /// where the window has room, and no larger than that room where it has not, before every tick while it is shown;
 /// what no longer fits scrolls (<see cref="ScrollArea"/>, added when missing) instead of the text shrinking.
 /// </summary>
-public sealed class CenteredFrame : Component
+public sealed class CenteredFrame : WindowFittedCard
 {
     /// <summary>The card's size where it has room, in UI units.</summary>
     public Vector2 Size { get; set; }
@@ -20,24 +20,7 @@ public sealed class CenteredFrame : Component
             Owner.AddComponent<ScrollArea>();
     }
 
-    protected internal override void OnEnable()
-    {
-        World.BeforeTick -= Place;
-        World.BeforeTick += Place;
-        if (GetComponent<ScrollArea>() is { } scroll)
-        {
-            scroll.Offset = 0;
-            foreach (var pinned in scroll.Pinned)
-                pinned.SetAsLastSibling();
-        }
-        Place();
-    }
-
-    protected internal override void OnDisable() => World.BeforeTick -= Place;
-
-    protected internal override void OnDestroy() => World.BeforeTick -= Place;
-
-    public void Place()
+    public override void Place()
     {
         if (GetComponent<Widget>() is not { } widget)
             return;

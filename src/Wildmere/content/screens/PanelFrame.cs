@@ -10,30 +10,12 @@ namespace Wildmere.Content.Screens;
 /// aligned and as wide as the window allows; never taller than the window, whatever does not fit scrolling
 /// (<see cref="ScrollArea"/>). Its pinned children (the close button) are drawn last, over what scrolls.
 /// </summary>
-public sealed class PanelFrame : Component
+public sealed class PanelFrame : WindowFittedCard
 {
     /// <summary>The card's height where it has room, in UI units.</summary>
     public float Height { get; set; } = ScreenLayout.PanelSize.Y;
 
-    protected internal override void OnEnable()
-    {
-        World.BeforeTick -= Place;
-        World.BeforeTick += Place;
-        if (GetComponent<ScrollArea>() is { } scroll)
-        {
-            scroll.Offset = 0;
-            foreach (var pinned in scroll.Pinned)
-                pinned.SetAsLastSibling();
-        }
-        Place();
-    }
-
-    protected internal override void OnDisable() => World.BeforeTick -= Place;
-
-    protected internal override void OnDestroy() => World.BeforeTick -= Place;
-
-    /// <summary>Sets the card's anchors and size for the window as it is now.</summary>
-    public void Place()
+    public override void Place()
     {
         if (GetComponent<Widget>() is not { } widget)
             return;
