@@ -26,7 +26,7 @@ public sealed class DataDirectoryLockTests
     public void A_holder_killed_with_sigkill_frees_the_directory_for_the_next_game()
     {
         using var dir = new TempDirectory();
-        var start = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var start = new ProcessStartInfo(ChildProcesses.DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Wildmere.PrefsWriter.dll"));
         start.ArgumentList.Add(dir.Path);
         start.ArgumentList.Add("held");
@@ -47,11 +47,5 @@ public sealed class DataDirectoryLockTests
         }
         Assert.True(File.Exists(Path.Combine(dir.Path, DataDirectoryLock.FileName)));
         using var next = DataDirectoryLock.Acquire(dir.Path, "the next game");
-    }
-
-    private static string DotnetHost()
-    {
-        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        return !string.IsNullOrEmpty(host) && File.Exists(host) ? host : "dotnet";
     }
 }

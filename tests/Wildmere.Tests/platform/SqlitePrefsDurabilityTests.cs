@@ -58,7 +58,7 @@ public sealed class SqlitePrefsDurabilityTests
     /// <summary>Starts the writer, waits for <paramref name="rounds"/> acknowledgements, kills it mid-stream; returns the last round it acknowledged.</summary>
     private static int RunAndKill(string directory, string prefix, int rounds)
     {
-        var start = new ProcessStartInfo(DotnetHost())
+        var start = new ProcessStartInfo(ChildProcesses.DotnetHost())
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -88,19 +88,8 @@ public sealed class SqlitePrefsDurabilityTests
         }
         finally
         {
-            // The writer is still writing: the kill lands somewhere inside a round.
-            if (!process.HasExited)
-                process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-        }
-
-        // Lines written before the kill and not yet read were acknowledged too; a line cut short by the kill
-        // lacks its end mark and does not count.
-        string? rest;
-        while ((rest = process.StandardOutput.ReadLine()) is not null)
-        {
-            if (Writer.ParseAcknowledgement(rest) is int n)
-                last = n;
+            // The writer may still be writing: the kill lands somewhere inside a round.
+            last = ChildProcesses.KillAndReadLastAcknowledged(process, last);
         }
         return last;
     }
@@ -112,12 +101,5 @@ public sealed class SqlitePrefsDurabilityTests
         using var command = connection.CreateCommand();
         command.CommandText = "PRAGMA integrity_check";
         Assert.Equal("ok", command.ExecuteScalar());
-    }
-
-    /// <summary>The dotnet host that runs these tests (set by the test runner), else the one on the path.</summary>
-    private static string DotnetHost()
-    {
-        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        return !string.IsNullOrEmpty(host) && File.Exists(host) ? host : "dotnet";
     }
 }

@@ -53,7 +53,7 @@ public sealed class IslandWipeKillTests
     /// </summary>
     private static int RunAndKill(string directory, double share)
     {
-        var start = new ProcessStartInfo(DotnetHost())
+        var start = new ProcessStartInfo(ChildProcesses.DotnetHost())
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -99,22 +99,9 @@ public sealed class IslandWipeKillTests
         }
         finally
         {
-            if (!process.HasExited)
-                process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-        }
-        string? rest;
-        while ((rest = process.StandardOutput.ReadLine()) is not null)
-        {
-            if (Writer.ParseAcknowledgement(rest) is int n)
-                last = n;
+            // The writer may still be writing: the kill lands somewhere inside a round.
+            last = ChildProcesses.KillAndReadLastAcknowledged(process, last);
         }
         return last;
-    }
-
-    private static string DotnetHost()
-    {
-        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        return !string.IsNullOrEmpty(host) && File.Exists(host) ? host : "dotnet";
     }
 }
