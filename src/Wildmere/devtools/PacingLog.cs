@@ -127,28 +127,65 @@ public sealed class PacingLog
             IncomeAt[minute] = EarnedLastMinute;
     }
 
-    /// <summary>Minutes the flow and the estimate are averaged over before a mark: single minutes swing with every bus.</summary>
-    public const int MarkMinutes = 5;
+    /// <summary>
+    /// Minutes the flow and the estimate are averaged over. The rewards paid from the estimate cover three to
+    /// 120 minutes of it, and the flow comes in bursts: a bus brings 25 to 34 visitors at once, and with every bus
+    /// taken buses bring nearly half the visitors, so five minutes with one bus more or less swing by a half.
+    /// </summary>
+    public const int MarkMinutes = 15;
 
     /// <summary>
-    /// The first minutes of a run never count for the estimate's check: the estimate counts a full flow from the
+    /// The first minutes of a park never count for the estimate's check: the estimate counts a full flow from the
     /// first second, while the first car parks after half a minute and its visitors reach the departments later.
     /// </summary>
     public const int WarmUpMinutes = 2;
 
+    /// <summary>How far the estimate may stray from the flow's pay and still count as agreeing.</summary>
+    public const double EstimateTolerance = 0.25;
+
     /// <summary>The visitor flow's pay a minute and the estimate's mean over the <see cref="MarkMinutes"/> minutes up to <paramref name="minute"/>.</summary>
     public (BigNumber Flow, BigNumber Estimate) AroundMark(int minute)
     {
+        int from = Math.Min(Math.Max(WarmUpMinutes, minute - MarkMinutes), minute - 1);
+        return Mean(from, Math.Min(minute, Minutes.Count));
+    }
+
+    private (BigNumber Flow, BigNumber Estimate) Mean(int from, int to)
+    {
         var flow = BigNumber.Zero;
         var estimate = BigNumber.Zero;
-        int from = Math.Min(Math.Max(WarmUpMinutes, minute - MarkMinutes), minute - 1);
-        for (int i = from; i < minute && i < Minutes.Count; i++)
+        for (int i = from; i < to; i++)
         {
             flow += Minutes[i].Flow;
             estimate += Minutes[i].Estimate;
         }
-        float share = 1f / Math.Max(1, Math.Min(minute, Minutes.Count) - from);
+        float share = 1f / Math.Max(1, to - from);
         return (flow * share, estimate * share);
+    }
+
+    /// <summary>
+    /// The estimate against the flow's pay over every <see cref="MarkMinutes"/> minutes of the run that lie on one
+    /// island past its first <see cref="WarmUpMinutes"/> (a new island starts the park over): the ratio estimate ÷
+    /// flow of each stretch, sorted.
+    /// </summary>
+    public List<double> EstimateRatios()
+    {
+        var starts = new List<int> { 0 };
+        starts.AddRange(Islands.Select(t => (int)Math.Ceiling(t / 60)));
+        var ratios = new List<double>();
+        for (int from = 0; from + MarkMinutes <= Minutes.Count; from++)
+        {
+            int to = from + MarkMinutes;
+            // The last island start at or before the stretch's end must lie far enough before its beginning.
+            int start = starts.Last(s => s < to);
+            if (from < start + WarmUpMinutes)
+                continue;
+            var (flow, estimate) = Mean(from, to);
+            if (flow > BigNumber.Zero)
+                ratios.Add(Payback.Approximate(estimate) / Payback.Approximate(flow));
+        }
+        ratios.Sort();
+        return ratios;
     }
 
     /// <summary>Levels, departments, windows and parking levels the park has: it grows with every purchase and gift.</summary>
@@ -201,14 +238,35 @@ public sealed class PacingLog
             ["income_per_minute"] = income,
             ["longest_dead_s"] = Math.Round(LongestDead, 1),
             ["longest_dead_at_s"] = Math.Round(LongestDeadAt, 1),
-            // Both averaged over the five minutes up to each mark.
+            // Both averaged over the minutes up to each mark (MarkMinutes).
             ["flow_per_minute"] = flow,
             ["estimate_per_minute"] = estimate,
+            ["estimate_check"] = EstimateCheckJson(),
             ["purchases"] = bought,
             ["by_minute"] = new JsonArray([.. Minutes.Select(m => (JsonNode)new JsonArray(m.Flow.ToStorageText(), m.Estimate.ToStorageText()))]),
             ["history"] = new JsonArray([.. History.Select(h => (JsonNode)new JsonArray(Math.Round(h.Time, 1), h.Name, h.Price.ToStorageText()))]),
         };
     }
+
+    private JsonObject EstimateCheckJson()
+    {
+        var ratios = EstimateRatios();
+        var json = new JsonObject
+        {
+            ["minutes"] = MarkMinutes,
+            ["stretches"] = ratios.Count,
+            ["within"] = ratios.Count(Agrees),
+        };
+        if (ratios.Count > 0)
+        {
+            json["lowest"] = Math.Round(ratios[0], 2);
+            json["median"] = Math.Round(ratios[ratios.Count / 2], 2);
+            json["highest"] = Math.Round(ratios[^1], 2);
+        }
+        return json;
+    }
+
+    private static bool Agrees(double ratio) => ratio >= 1 - EstimateTolerance && ratio <= 1 + EstimateTolerance;
 
     /// <summary>The pacing as a table for a person: one line per figure.</summary>
     public string Table(string title)
@@ -237,6 +295,12 @@ public sealed class PacingLog
                 estimate = $"  (flow {f.ToStorageText()}, estimate {e.ToStorageText()})";
             }
             Line(text, "earned/min at " + minute.ToString(CultureInfo.InvariantCulture) + " min", amount.ToStorageText() + estimate);
+        }
+        var ratios = EstimateRatios();
+        if (ratios.Count > 0)
+        {
+            Line(text, "estimate ÷ flow", string.Create(CultureInfo.InvariantCulture,
+                $"{ratios.Count(Agrees)} of {ratios.Count} stretches of {MarkMinutes} min within {EstimateTolerance:P0}; lowest {ratios[0]:F2}, median {ratios[ratios.Count / 2]:F2}, highest {ratios[^1]:F2}"));
         }
         Line(text, "longest dead", Clock(LongestDead) + " from " + Clock(LongestDeadAt));
         Line(text, "purchases", Purchases.ToString(CultureInfo.InvariantCulture));

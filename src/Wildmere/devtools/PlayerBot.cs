@@ -42,6 +42,7 @@ public sealed class PlayerBot
     private World World => _world;
     private readonly BotFlow _flow;
     private long _nextSecond;
+    private long _nextSample;
     private int _budget;
     private BotOffer? _pending;
     private int _escapes;
@@ -85,7 +86,16 @@ public sealed class PlayerBot
                 return;
             _started = true;
             _nextSecond = _world.Clock.Frame;
+            _nextSample = _world.Clock.Frame;
             Breaks = InstantBreaks.Install(_world);
+        }
+        // The figures are taken every game second whatever the hand is doing: a plan can take several seconds
+        // (a camera glide to an off-screen target), and a minute counted in the bot's own seconds would then last
+        // longer than a minute of the park.
+        if (_world.Clock.Frame >= _nextSample)
+        {
+            _nextSample += Platform.FrameClock.TicksPerSecond;
+            TakeFigures();
         }
         if (!Hand.IsIdle)
         {
@@ -101,11 +111,13 @@ public sealed class PlayerBot
         }
         if (_world.Clock.Frame >= _nextSecond)
         {
+            // A second spent on a long plan is not made up afterwards with a purchase every tick.
             _nextSecond += Platform.FrameClock.TicksPerSecond;
+            if (_nextSecond <= _world.Clock.Frame)
+                _nextSecond = _world.Clock.Frame + Platform.FrameClock.TicksPerSecond;
             _budget = PurchasesPerSecond;
             _tried.Clear();
             _lookAgain = true;
-            OneSecond();
         }
         // The bot looks at the park once a second, and again each time its hand has done what it set out to do.
         if (_lookAgain)
@@ -130,7 +142,7 @@ public sealed class PlayerBot
         _balanceBeforeTick = balance;
     }
 
-    private void OneSecond()
+    private void TakeFigures()
     {
         _flow.Sample(ParkRoot.Instance?.ParkingCount ?? 0);
         var balance = PlayerStore.Balance;
