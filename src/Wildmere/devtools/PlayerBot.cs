@@ -320,7 +320,7 @@ public sealed class PlayerBot
         if (best is null)
             return null;
         if (balance > best.Price)
-            return best;
+            return best.Kind == BotOfferKind.Island ? best : OnTheOpenPanel(best, offers, balance) ?? best;
         // Saving for the best: anything affordable that pays itself back before the best could be bought anyway
         // does not delay it.
         double wait = (best.Outlay - Payback.Approximate(balance)) / earning;
@@ -333,6 +333,28 @@ public sealed class PlayerBot
                 meanwhile = offer;
         }
         return meanwhile;
+    }
+
+    /// <summary>
+    /// How much longer than the best an offer on the panel already open may take to pay back and still be bought
+    /// first: a player clicks on in the panel in front of them rather than crossing the park for a slightly
+    /// better upgrade, and every crossing costs seconds of camera glide.
+    /// </summary>
+    public const double OpenPanelLeeway = 1.25;
+
+    /// <summary>The best affordable offer on the panel open now, when it pays back nearly as soon as <paramref name="best"/>; else null.</summary>
+    private BotOffer? OnTheOpenPanel(BotOffer best, List<BotOffer> offers, BigNumber balance)
+    {
+        if (_world.Ui.TopView() is not { } top || IsOpen(best.Panel, top))
+            return null;
+        BotOffer? here = null;
+        foreach (var offer in offers)
+        {
+            if (offer.Gain > 0 && balance > offer.Price && offer.PaybackMinutes <= best.PaybackMinutes * OpenPanelLeeway
+                && IsOpen(offer.Panel, top) && (here is null || offer.PaybackMinutes < here.PaybackMinutes))
+                here = offer;
+        }
+        return here;
     }
 
     /// <summary>

@@ -16,18 +16,18 @@ public static class ParkEconomy
     /// levels at the price of its own ticket (base cost = base income), so all of them pay back their next level in
     /// the same time at the same level: none runs away from the others, and building the next tier is what moves
     /// the park on. The gazelles' first level costs 1, so the first car's parking fee already buys it. Every
-    /// department serves a batch in 15 s.
+    /// department serves a batch in 10 s.
     /// </summary>
     public static IReadOnlyList<DepartmentValues> Departments { get; } =
     [
-        new(DepartmentIds.Burger, BasicIncome: 2, BasicCost: 2, EnterFinishTime: 15f, BuildPrice: "100"),
-        new(DepartmentIds.Echki, BasicIncome: 1, BasicCost: 1, EnterFinishTime: 15f, BuildPrice: "0"),
-        new(DepartmentIds.Karkidon, BasicIncome: 4, BasicCost: 4, EnterFinishTime: 15f, BuildPrice: "1K"),
-        new(DepartmentIds.Fill, BasicIncome: 16, BasicCost: 16, EnterFinishTime: 15f, BuildPrice: "60K"),
-        new(DepartmentIds.Tualet, BasicIncome: 8, BasicCost: 8, EnterFinishTime: 15f, BuildPrice: "8K"),
-        new(DepartmentIds.SafariCars, BasicIncome: 32, BasicCost: 32, EnterFinishTime: 15f, BuildPrice: "400K"),
-        new(DepartmentIds.Zebra, BasicIncome: 64, BasicCost: 64, EnterFinishTime: 15f, BuildPrice: "3M"),
-        new(DepartmentIds.Monkey, BasicIncome: 128, BasicCost: 128, EnterFinishTime: 15f, BuildPrice: "20M"),
+        new(DepartmentIds.Burger, BasicIncome: 2, BasicCost: 2, EnterFinishTime: 10f, BuildPrice: "100"),
+        new(DepartmentIds.Echki, BasicIncome: 1, BasicCost: 1, EnterFinishTime: 10f, BuildPrice: "0"),
+        new(DepartmentIds.Karkidon, BasicIncome: 4, BasicCost: 4, EnterFinishTime: 10f, BuildPrice: "1K"),
+        new(DepartmentIds.Fill, BasicIncome: 16, BasicCost: 16, EnterFinishTime: 10f, BuildPrice: "60K"),
+        new(DepartmentIds.Tualet, BasicIncome: 8, BasicCost: 8, EnterFinishTime: 10f, BuildPrice: "8K"),
+        new(DepartmentIds.SafariCars, BasicIncome: 32, BasicCost: 32, EnterFinishTime: 10f, BuildPrice: "400K"),
+        new(DepartmentIds.Zebra, BasicIncome: 64, BasicCost: 64, EnterFinishTime: 10f, BuildPrice: "3M"),
+        new(DepartmentIds.Monkey, BasicIncome: 128, BasicCost: 128, EnterFinishTime: 10f, BuildPrice: "20M"),
     ];
 
     /// <summary>
