@@ -170,15 +170,12 @@ public sealed class PacingLog
     /// </summary>
     public List<double> EstimateRatios()
     {
-        var starts = new List<int> { 0 };
-        starts.AddRange(Islands.Select(t => (int)Math.Ceiling(t / 60)));
         var ratios = new List<double>();
-        for (int from = 0; from + MarkMinutes <= Minutes.Count; from++)
+        for (int from = WarmUpMinutes; from + MarkMinutes <= Minutes.Count; from++)
         {
             int to = from + MarkMinutes;
-            // The last island start at or before the stretch's end must lie far enough before its beginning.
-            int start = starts.Last(s => s < to);
-            if (from < start + WarmUpMinutes)
+            // A stretch ends before an island's purchase or starts its warm-up after it.
+            if (Islands.Any(t => t < to * 60.0 && from * 60.0 < t + WarmUpMinutes * 60.0))
                 continue;
             var (flow, estimate) = Mean(from, to);
             if (flow > BigNumber.Zero)

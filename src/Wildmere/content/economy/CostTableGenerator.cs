@@ -37,8 +37,8 @@ public static class CostTableGenerator
     [
         (10, 321),
         (50, 33),
-        (100, 14),
-        (300, 2),
+        (100, 17),
+        (300, 1),
         (1000, 1),
         (LastLevel, 2),
     ];
