@@ -17,7 +17,7 @@ dotnet "$game_dll" --headless --frames 1 --no-tutorial --data-dir "$out/data" >"
 for dep in burger karkidon fill tualet safaricars zebra monkey; do
   sqlite3 "$out/data/prefs.db" "INSERT OR REPLACE INTO prefs VALUES ('elementOpened_$dep', 0, 1);"
 done
-start_game --play "$here/post-view.play" --seed 3 --mute --no-tutorial --data-dir "$out/data" --report "$out/report.json"
+start_game --play "$here/post-view.play" --seed 1 --mute --no-tutorial --data-dir "$out/data" --report "$out/report.json"
 # The first post sign on screen after the fast stretch.
 post=""
 for _ in $(seq 1 300); do
