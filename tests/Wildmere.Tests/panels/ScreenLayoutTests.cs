@@ -15,7 +15,7 @@ public sealed class ScreenLayoutTests
         var data = new TheoryData<int, int, string>();
         foreach (var (w, h) in new[] { (640, 360), (1280, 720), (1920, 1080), (480, 700), (1024, 600), (1280, 1024) })
         {
-            foreach (string shown in new[] { "", "echki", "echki@300", "echki@2001", "zebra", "enterence", "parking", "office", "office/Statistics_btn", "office/Marketing_btn", "investor" })
+            foreach (string shown in new[] { "", "offer", "echki", "echki@300", "echki@2001", "zebra", "enterence", "parking", "office", "office/Statistics_btn", "office/Marketing_btn", "investor" })
                 data.Add(w, h, shown);
         }
         return data;
@@ -35,7 +35,9 @@ public sealed class ScreenLayoutTests
         if (shown.Split('/') is [var panelId, var tabId])
             (shown, tab) = (panelId, tabId);
         var park = new PanelPark(world, width, height);
-        if (shown.Length > 0)
+        if (shown == "offer")
+            WidgetRegistry.GetGameObject(Wildmere.Progression.BonusButtons.SpeedButtonId)!.SetActive(true);
+        else if (shown.Length > 0)
             park.Ui.SetValues(shown);
         park.Settle();
         if (tab is not null)
@@ -88,6 +90,13 @@ public sealed class ScreenLayoutTests
                         $"{Path(siblings[a].Widget.Owner)} {siblings[a].Rect} overlaps {Path(siblings[b].Widget.Owner)} {siblings[b].Rect}");
                 }
             }
+        }
+        // A bonus offer comes up beside the mission notices' column, never over it.
+        if (shown == "offer")
+        {
+            var offer = WidgetRegistry.GetGameObject(Wildmere.Progression.BonusButtons.SpeedButtonId)!.GetComponent<Widget>()!.ScreenRect;
+            var notices = WidgetRegistry.GetGameObject(Wildmere.Progression.Missions.NoticeAreaId)!.GetComponent<Widget>()!.ScreenRect;
+            Assert.False(Overlap(offer, notices), $"the offer {offer} is over the mission notices' column {notices}");
         }
         if (panel is not null)
         {

@@ -17,7 +17,7 @@ namespace Wildmere.Content.Screens;
 public static class BoostsScreen
 {
     public static readonly Vector2 CardSize = new(HudScreen.MainButtonsWidth, 80);
-    public static readonly Vector2 OfferSize = new(236, 132);
+    public static readonly Vector2 OfferSize = new(236, 128);
     public const string EnterClip = "BonusEnter";
 
     public const float EnterSeconds = 0.35f;
@@ -60,8 +60,9 @@ public static class BoostsScreen
 
     private static void BuildOffers(SceneObject hud)
     {
-        // The offers wait out of the window and slide in at the left edge, halfway down.
+        // The offers wait out of the window and slide in at the left edge, halfway down (OfferFrame places them).
         var group = hud.AddWidget(BonusButtons.EnterAnimationId, UiTree.Anchor.Left, new Vector2(ScreenLayout.Margin, 0), OfferSize);
+        group.Owner.AddComponent<OfferFrame>();
         var enter = new AnimationClip(EnterClip)
             .Position("", (0, new Vector3(-(OfferSize.X + ScreenLayout.Margin + 40), 0, 0)), (EnterSeconds, Vector3.Zero));
         group.Owner.AddComponent(new Animation { DefaultClip = EnterClip }).AddClip(enter);
@@ -86,9 +87,9 @@ public static class BoostsScreen
         offer.ClipsChildren = true;
         Tag(offer.Owner, objectId, p => p.PickGameObject = true);
         Panel(offer.Owner, "stripe", Vector2.Zero, new Vector2(OfferSize.X, 8), color).RaycastTarget = false;
-        Label(offer.Owner, "title", new Vector2(12, 12), new Vector2(OfferSize.X - 24, 30), Theme.Subtitle, Theme.CoinGold, title, TextAlign.Center);
-        Label(offer.Owner, "hint", new Vector2(12, 42), new Vector2(OfferSize.X - 24, 40), Theme.Caption, OnDark, hint, TextAlign.Center);
-        var watch = Button(offer.Owner, "watch", new Vector2(12, 86), new Vector2(OfferSize.X - 24, 38), Go, "Watch a sponsor break", Theme.Caption);
+        Label(offer.Owner, "title", new Vector2(12, 10), new Vector2(OfferSize.X - 24, 28), Theme.Subtitle, Theme.CoinGold, title, TextAlign.Center);
+        Label(offer.Owner, "hint", new Vector2(12, 38), new Vector2(OfferSize.X - 24, 40), Theme.Caption, OnDark, hint, TextAlign.Center);
+        var watch = Button(offer.Owner, "watch", new Vector2(12, 82), new Vector2(OfferSize.X - 24, 38), Go, "Watch a sponsor break", Theme.Caption);
         Tag(watch.Owner, watchId, p =>
         {
             p.PickGameObject = true;

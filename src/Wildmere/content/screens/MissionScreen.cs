@@ -25,7 +25,8 @@ public static class MissionScreen
     {
         MainButton(hud);
         // Under the balance, on the side of the window no panel covers.
-        var notices = hud.AddWidget(Missions.NoticeAreaId, UiTree.Anchor.TopLeft, new Vector2(ScreenLayout.Margin, 84), new Vector2(460, 170));
+        var notices = hud.AddWidget(Missions.NoticeAreaId, UiTree.Anchor.TopLeft, new Vector2(ScreenLayout.Margin, NoticeFrame.Top), NoticeFrame.Size);
+        notices.Owner.AddComponent<NoticeFrame>();
         notices.Owner.AddComponent(new ListLayout { Spacing = 6, WheelStep = 0 });
         notices.Owner.AddComponent<HiddenUnderStackedPanel>();
         Tag(notices.Owner, Missions.NoticeAreaId, p => p.PickGameObject = true);
