@@ -19,11 +19,7 @@ for _ in $(seq 1 300); do
   sleep 0.2
 done
 wait_for_target gold_0
-xdotool mousemove "$cx" "$cy"
-sleep 0.3
-xdotool mousedown 1
-sleep 0.1
-xdotool mouseup 1
+press_at "$cx" "$cy"
 
 wait "$game"
 python3 - "$out/report.json" <<'PY'

@@ -28,11 +28,7 @@ done
 [ -n "$post" ] || { echo "no post sign showed up in --list-targets"; kill "$game" 2>/dev/null; exit 1; }
 name=$(sed 's/"name":"\([^"]*\)".*/\1/' <<<"$post")
 wait_for_target "$name"
-xdotool mousemove "$cx" "$cy"
-sleep 0.3
-xdotool mousedown 1
-sleep 0.1
-xdotool mouseup 1
+press_at "$cx" "$cy"
 
 wait "$game"
 python3 - "$out/report.json" <<'PY'

@@ -15,14 +15,12 @@ cd "$out"
 start_game --play "$here/real-click.play" --seed 3 --mute --no-tutorial --data-dir "$out/data" --report "$out/report.json"
 wait_for_target echki
 sleep 4
-xdotool mousemove "$cx" "$cy"
-sleep 0.3
 if [ "${2:-}" = quick ]; then
+  xdotool mousemove "$cx" "$cy"
+  sleep 0.3
   xdotool click 1
 else
-  xdotool mousedown 1
-  sleep 0.1
-  xdotool mouseup 1
+  press_at "$cx" "$cy"
 fi
 
 wait "$game"

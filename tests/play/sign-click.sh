@@ -20,11 +20,7 @@ start_game --play "$here/sign-click.play" --seed 3 --mute --no-tutorial --data-d
 # The sign shows once its bonus timer ran out.
 sleep 3
 wait_for_target sign_echki
-xdotool mousemove "$cx" "$cy"
-sleep 0.3
-xdotool mousedown 1
-sleep 0.1
-xdotool mouseup 1
+press_at "$cx" "$cy"
 
 wait "$game"
 python3 - "$out/report.json" <<'PY'

@@ -22,29 +22,21 @@ wait_for_step() {
   echo "the tutorial never reached step $1"; kill "$game" 2>/dev/null; exit 1
 }
 
-x_click() {
-  xdotool mousemove "$1" "$2"
-  sleep 0.2
-  xdotool mousedown 1
-  sleep 0.05
-  xdotool mouseup 1
-}
-
 cd "$out"
 start_game --play "$here/tutorial-x-pointer.play" --seed 3 --mute --data-dir "$out/data" --report "$out/report.json"
 wait_for_step 2
 sleep 0.5
 import -window root "$out/shots/x-01-welcome.png"
-x_click 80 330
+press_at 80 330 0.05 0.2
 wait_for_step 3
 sleep 0.5
 import -window root "$out/shots/x-02-visitors.png"
-x_click 80 330
+press_at 80 330 0.05 0.2
 wait_for_step 5
 wait_for_target echki
 sleep 0.5
 import -window root "$out/shots/x-03-tap-gazelles.png"
-x_click "$cx" "$cy"
+press_at "$cx" "$cy" 0.05 0.2
 wait_for_step 6
 
 wait "$game"

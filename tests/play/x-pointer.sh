@@ -2,6 +2,7 @@
 # and `out`; it builds the game, starts a virtual display (stopped on exit) and offers:
 #   start_game ARGS...       runs the game with --list-targets in the background (pid in $game, output in $out)
 #   wait_for_target NAME     waits until --list-targets shows NAME and sets $cx and $cy to where it can be clicked
+#   press_at X Y [HOLD [REST]] moves the pointer there, waits REST (0.3 s), then presses and releases HOLD (0.1 s) apart
 game_dll="$repo/src/Wildmere.Desktop/bin/Release/net10.0/Wildmere.Desktop.dll"
 dotnet build -c Release "$repo/src/Wildmere.Desktop" >"$out/build.log"
 
@@ -28,4 +29,13 @@ wait_for_target() {
   [ -n "$target" ] || { echo "$1 never showed up in --list-targets"; kill "$game" 2>/dev/null; exit 1; }
   cx=$(sed 's/.*"cx":\([0-9]*\).*/\1/' <<<"$target")
   cy=$(sed 's/.*"cy":\([0-9]*\).*/\1/' <<<"$target")
+}
+
+# A player's click: the pointer comes to rest first, then the button is held a moment.
+press_at() {
+  xdotool mousemove "$1" "$2"
+  sleep "${4:-0.3}"
+  xdotool mousedown 1
+  sleep "${3:-0.1}"
+  xdotool mouseup 1
 }
